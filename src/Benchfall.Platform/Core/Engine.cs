@@ -1,0 +1,465 @@
+namespace Benchfall.Platform;
+
+/// <summary>Something outside the components that follows the frame loop (the store's flusher, the host).</summary>
+public interface IEngineHook
+{
+    /// <summary>After the last step of every frame.</summary>
+    void FrameEnded() { }
+    /// <summary>Before the current scene's objects end for a scene change.</summary>
+    void SceneChanging(Scene from, SceneEntry to) { }
+    /// <summary>The app lost (true) or regained (false) focus.</summary>
+    void ApplicationPaused(bool paused) { }
+    /// <summary>The app is about to exit.</summary>
+    void Quitting() { }
+}
+
+/// <summary>
+/// The frame loop. One engine runs per process (<see cref="Current"/>); the window host and the
+/// headless host both drive it through <see cref="Tick"/>. See <see cref="Component"/> for the
+/// order of the steps within a frame.
+/// </summary>
+public sealed class Engine
+{
+    public static Engine? Current { get; private set; }
+
+    readonly List<Component> live = new();
+    readonly List<Component> pendingAwake = new();
+    readonly List<GameObject> destroyObjects = new();
+    readonly List<Component> destroyComponents = new();
+    readonly List<AsyncOperation> loading = new();
+    readonly List<IEngineHook> hooks = new();
+    SceneEntry? pendingSwitch;
+    AsyncOperation? switchingOp;
+    float physicsAccumulator;
+    bool compactNeeded;
+
+    internal Scene? sceneUnderConstruction;
+    internal Scene? activeScene;
+    /// <summary>Objects kept across scene changes live in this scene.</summary>
+    public Scene KeptScene { get; } = new("DontDestroyOnLoad", -1);
+    public Scene? ActiveScene => activeScene;
+    /// <summary>True after <see cref="Shutdown"/>.</summary>
+    public bool IsShutDown { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Most fixed physics steps run in one frame (a slow frame drops the rest).</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 5;
+
+    public Engine()
+    {
+        Current?.Shutdown();
+        Current = this;
+        KeptScene.isLoaded = true;
+    }
+
+    public void AddHook(IEngineHook hook) { if (!hooks.Contains(hook)) hooks.Add(hook); }
+    public void RemoveHook(IEngineHook hook) => hooks.Remove(hook);
+
+    /// <summary>Loads a scene at once (used by hosts for the first scene and by tests).</summary>
+    public void LoadNow(string name)
+    {
+        var entry = SceneManager.Entry(name) ?? throw new ArgumentException($"scene '{name}' is not in the build table");
+        SwitchTo(entry);
+    }
+
+    public void LoadNow(int buildIndex)
+    {
+        var entry = SceneManager.Entry(buildIndex) ?? throw new ArgumentException($"scene {buildIndex} is not in the build table");
+        SwitchTo(entry);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Tick(float realDelta)
+    {
+        if (IsShutDown) return;
+        Time.BeginFrame(realDelta);
+        Input.BeginFrame();
+
+        AdvanceLoads();
+        if (pendingSwitch != null)
+        {
+            var entry = pendingSwitch;
+            pendingSwitch = null;
+            SwitchTo(entry);
+            if (switchingOp != null) { switchingOp.progress = 1f; switchingOp.isDone = true; switchingOp = null; }
+        }
+
+        RunStarts();
+        StepPhysics();
+        PointerDispatch.Process(this);
+        RunUpdates();
+        RunRoutines(false);
+        RunRoutines(true);
+        FinishDestroys();
+        for (int i = 0; i < hooks.Count; i++) hooks[i].FrameEnded();
+    }
+
+    // ---------------- scenes ----------------
+
+    internal void RequestSwitch(SceneEntry entry) { pendingSwitch = entry; switchingOp = null; }
+    internal void RequestAsync(AsyncOperation op) => loading.Add(op);
+
+    void AdvanceLoads()
+    {
+        for (int i = loading.Count - 1; i >= 0; i--)
+        {
+            var op = loading[i];
+            if (op.progress < 0.9f)
+            {
+                op.framesLoading++;
+                op.progress = MathF.Min(0.9f, op.framesLoading * 0.3f);
+            }
+            else if (op.allowSceneActivation)
+            {
+                loading.RemoveAt(i);
+                pendingSwitch = op.Entry;
+                switchingOp = op;
+            }
+        }
+    }
+
+    void SwitchTo(SceneEntry entry)
+    {
+        if (activeScene != null)
+        {
+            for (int i = 0; i < hooks.Count; i++) hooks[i].SceneChanging(activeScene, entry);
+            var old = activeScene;
+            for (int i = old.roots.Count - 1; i >= 0; i--) DestroyNow(old.roots[i]);
+            old.roots.Clear();
+            old.isLoaded = false;
+            old.physics.Clear();
+            CompactLive();
+        }
+        loading.Clear();
+        physicsAccumulator = 0;
+        var scene = new Scene(entry.Name, entry.BuildIndex);
+        activeScene = scene;
+        sceneUnderConstruction = scene;
+        try { entry.Build(scene); }
+        catch (Exception e) { Log.Info($"scene '{entry.Name}' failed to build: {e}"); }
+        finally { sceneUnderConstruction = null; }
+        scene.isLoaded = true;
+        AwakePending();
+    }
+
+    void AwakePending()
+    {
+        // Awake and OnEnable of the new scene's components, in creation order; components added
+        // by an Awake are appended to the list and awoken in the same pass.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            if (c.destroyed || c.gameObjectField == null || !c.gameObjectField.activeInHierarchy) continue;
+            AwakeAndEnable(c);
+        }
+        pendingAwake.Clear();
+    }
+
+    // ---------------- components ----------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.HasUpdate = Overrides(c.GetType(), nameof(Component.Update));
+        live.Add(c);
+        var go = c.gameObject;
+        if (sceneUnderConstruction != null && go.scene == sceneUnderConstruction) { pendingAwake.Add(c); return; }
+        if (go.activeInHierarchy) AwakeAndEnable(c);
+    }
+
+    static readonly Dictionary<(Type, string), bool> overrideCache = new();
+    static bool Overrides(Type t, string method)
+    {
+        if (overrideCache.TryGetValue((t, method), out bool v)) return v;
+        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        v = m != null && m.DeclaringType != typeof(Component);
+        overrideCache[(t, method)] = v;
+        return v;
+    }
+
+    void AwakeAndEnable(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Safe(c, static x => x.Awake(), "Awake");
+        }
+        if (!c.destroyed && c.enabledFlag && !c.isEnabledNow && c.gameObject.activeInHierarchy)
+        {
+            c.isEnabledNow = true;
+            Safe(c, static x => x.OnEnable(), "OnEnable");
+        }
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.isEnabledNow) return;
+        c.isEnabledNow = false;
+        c.StopAllCoroutines();
+        Safe(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (sceneUnderConstruction != null && c.gameObject.scene == sceneUnderConstruction) return;
+        if (c.enabledFlag) { if (c.gameObject.activeInHierarchy) AwakeAndEnable(c); }
+        else Disable(c);
+    }
+
+    internal void OnActivationChanged(GameObject go, bool nowActive)
+    {
+        if (sceneUnderConstruction != null && go.scene == sceneUnderConstruction) return;
+        Propagate(go, nowActive);
+    }
+
+    void Propagate(GameObject go, bool nowActive)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (nowActive) AwakeAndEnable(c); else Disable(c);
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.activeSelf) Propagate(child, nowActive);
+        }
+    }
+
+    static void Safe(Component c, Action<Component> step, string what)
+    {
+        try { step(c); }
+        catch (Exception e) { Log.Info($"{what} of {c.GetType().Name} on '{c.gameObjectField?.name}' failed: {e}"); }
+    }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c.started || !c.awoken || c.destroyed || !c.isEnabledNow) continue;
+            c.started = true;
+            Safe(c, static x => x.Start(), "Start");
+        }
+    }
+
+    void StepPhysics()
+    {
+        var scene = activeScene;
+        if (scene == null) return;
+        physicsAccumulator += Time.deltaTime;
+        float step = Time.fixedDeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= step;
+            scene.physics.Step(step);
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > step) physicsAccumulator = 0;
+    }
+
+    void RunUpdates()
+    {
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            if (!c.HasUpdate || !c.started || c.destroyed || !c.isEnabledNow) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Info($"Update of {c.GetType().Name} on '{c.gameObjectField?.name}' failed: {e}"); }
+        }
+    }
+
+    void RunRoutines(bool endOfFrame)
+    {
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            var list = c.routines;
+            if (list.Count == 0) continue;
+            int m = list.Count;
+            for (int j = 0; j < m && j < list.Count; j++)
+            {
+                var co = list[j];
+                if (co.Ready(endOfFrame)) co.Advance();
+            }
+            for (int j = list.Count - 1; j >= 0; j--)
+                if (list[j].Finished) list.RemoveAt(j);
+        }
+    }
+
+    /// <summary>Runs the routines of every component once more without a new frame (a host's end-of-frame pass).</summary>
+    internal void RunEndOfFrameRoutines() => RunRoutines(true);
+
+    // ---------------- destruction ----------------
+
+    internal void Destroy(GameObject go) { if (!go.destroyed && !destroyObjects.Contains(go)) destroyObjects.Add(go); }
+    internal void Destroy(Component c) { if (!c.destroyed && !destroyComponents.Contains(c)) destroyComponents.Add(c); }
+
+    void FinishDestroys()
+    {
+        for (int i = 0; i < destroyComponents.Count; i++) DestroyComponentNow(destroyComponents[i]);
+        destroyComponents.Clear();
+        for (int i = 0; i < destroyObjects.Count; i++) DestroyNow(destroyObjects[i]);
+        destroyObjects.Clear();
+        if (compactNeeded) CompactLive();
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        Disable(c);
+        if (c.awoken) Safe(c, static x => x.OnDestroy(), "OnDestroy");
+        c.destroyed = true;
+        c.StopAllCoroutines();
+        c.gameObjectField?.components.Remove(c);
+        compactNeeded = true;
+    }
+
+    /// <summary>Ends an object, its children and its components now.</summary>
+    public void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        var t = go.transform;
+        for (int i = t.childCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).gameObject);
+        for (int i = go.components.Count - 1; i >= 0; i--)
+        {
+            var c = go.components[i];
+            if (c.destroyed) continue;
+            Disable(c);
+            if (c.awoken) Safe(c, static x => x.OnDestroy(), "OnDestroy");
+            c.destroyed = true;
+            c.StopAllCoroutines();
+        }
+        go.destroyed = true;
+        if (t.parent != null) t.parent.DetachChildForDestroy(t);
+        else go.scene?.RemoveRoot(go);
+        compactNeeded = true;
+    }
+
+    void CompactLive()
+    {
+        live.RemoveAll(static c => c.destroyed);
+        compactNeeded = false;
+    }
+
+    internal void Keep(GameObject go)
+    {
+        if (go.transform.parent != null) { Log.Info($"'{go.name}' is not a root object and cannot be kept across scenes"); return; }
+        if (go.scene == KeptScene) return;
+        go.scene?.RemoveRoot(go);
+        go.MoveToScene(KeptScene);
+        KeptScene.AddRoot(go);
+    }
+
+    // ---------------- app state ----------------
+
+    /// <summary>The app lost (true) or regained (false) focus: every live component hears it.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c.destroyed || !c.awoken) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Info($"OnApplicationPause of {c.GetType().Name} failed: {e}"); }
+        }
+        for (int i = 0; i < hooks.Count; i++) hooks[i].ApplicationPaused(paused);
+    }
+
+    /// <summary>Ends the run: hooks hear it (the store flushes), every object ends.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        for (int i = 0; i < hooks.Count; i++)
+        {
+            try { hooks[i].Quitting(); }
+            catch (Exception e) { Log.Info($"quit hook failed: {e}"); }
+        }
+        IsShutDown = true;
+        if (activeScene != null) { for (int i = activeScene.roots.Count - 1; i >= 0; i--) DestroyNow(activeScene.roots[i]); activeScene.physics.Clear(); }
+        for (int i = KeptScene.roots.Count - 1; i >= 0; i--) DestroyNow(KeptScene.roots[i]);
+        live.Clear();
+        if (Current == this) Current = null;
+    }
+
+    // ---------------- lookups ----------------
+
+    /// <summary>Every root object of the active scene, then of the kept objects.</summary>
+    public IEnumerable<GameObject> AllRoots()
+    {
+        if (activeScene != null) foreach (var r in activeScene.roots) yield return r;
+        foreach (var r in KeptScene.roots) yield return r;
+    }
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        string first = slash < 0 ? nameOrPath : nameOrPath.Substring(0, slash);
+        string? rest = slash < 0 ? null : nameOrPath.Substring(slash + 1);
+        GameObject? result = null;
+        if (activeScene != null) result = FindIn(activeScene.roots, first, rest);
+        return result ?? FindIn(KeptScene.roots, first, rest);
+    }
+
+    static GameObject? FindIn(List<GameObject> roots, string first, string? rest)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var hit = FindBelow(roots[i], first, rest);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static GameObject? FindBelow(GameObject go, string first, string? rest)
+    {
+        if (!go.activeSelf || go.destroyed) return null;
+        if (go.name == first)
+        {
+            if (rest == null) return go;
+            var t = go.transform.Find(rest);
+            if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+        }
+        var tr = go.transform;
+        for (int i = 0; i < tr.childCount; i++)
+        {
+            var hit = FindBelow(tr.GetChild(i).gameObject, first, rest);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    internal GameObject[] FindWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var r in AllRoots()) Collect(r, tag, list);
+        return list.ToArray();
+    }
+
+    static void Collect(GameObject go, string tag, List<GameObject> into)
+    {
+        if (!go.activeSelf || go.destroyed) return;
+        if (go.tag == tag) into.Add(go);
+        for (int i = 0; i < go.transform.childCount; i++) Collect(go.transform.GetChild(i).gameObject, tag, into);
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var r in AllRoots())
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component (for hosts and tests).</summary>
+    public IReadOnlyList<Component> LiveComponents => live;
+}

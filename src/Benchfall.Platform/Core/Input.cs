@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Benchfall.Platform;
+
+/// <summary>Keys the game can react to (the host maps real keys onto these).</summary>
+public enum Key
+{
+    None, Escape, Space, Enter, Backspace, Tab,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Left, Right, Up, Down, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>
+/// Pointer and keyboard state of the current frame, set by the host before the frame runs
+/// (real devices in the window, injected input headless). The pointer position is in window
+/// pixels with the origin at the top left.
+/// </summary>
+public static class Input
+{
+    static readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    static readonly bool[] pendingKeys = new bool[Enum.GetValues<Key>().Length];
+    static bool pendingDown, pendingUp, held;
+
+    public static Vector2 mousePosition { get; private set; }
+    /// <summary>Wheel movement this frame (y: positive = away from the player, scrolls up).</summary>
+    public static Vector2 mouseScrollDelta { get; private set; }
+    static Vector2 pendingScroll;
+    static bool down, up;
+
+    /// <summary>Primary button (the finger): 0. Other buttons read as never pressed.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && down;
+    public static bool GetMouseButton(int button) => button == 0 && held;
+    public static bool GetMouseButtonUp(int button) => button == 0 && up;
+    public static bool GetKeyDown(Key key) => keysDown[(int)key];
+    public static bool anyKeyDown { get; private set; }
+
+    // ---- host side ----
+
+    public static void SetPointer(Vector2 position) => mousePosition = position;
+
+    /// <summary>The primary button went down (it counts in the next frame, even if released before it).</summary>
+    public static void PressPrimary() { pendingDown = true; }
+    /// <summary>The primary button went up.</summary>
+    public static void ReleasePrimary() { pendingUp = true; }
+    public static void PressKey(Key key) { if (key != Key.None) pendingKeys[(int)key] = true; }
+    public static void Scroll(Vector2 delta) { pendingScroll += delta; }
+
+    /// <summary>Moves the pending events into this frame's state. Called by the loop at the start of a frame.</summary>
+    internal static void BeginFrame()
+    {
+        down = pendingDown && !held;
+        if (pendingDown) held = true;
+        // a release in the same frame as the press is kept for the next frame, so the press is seen
+        if (pendingUp && !down) { up = held; held = false; pendingUp = false; }
+        else up = false;
+        pendingDown = false;
+        anyKeyDown = false;
+        for (int i = 0; i < keysDown.Length; i++)
+        {
+            keysDown[i] = pendingKeys[i];
+            anyKeyDown |= pendingKeys[i];
+            pendingKeys[i] = false;
+        }
+        mouseScrollDelta = pendingScroll;
+        pendingScroll = Vector2.Zero;
+    }
+
+    public static void Reset()
+    {
+        Array.Clear(keysDown); Array.Clear(pendingKeys);
+        pendingDown = pendingUp = held = down = up = false;
+        mousePosition = Vector2.Zero; mouseScrollDelta = Vector2.Zero; pendingScroll = Vector2.Zero;
+    }
+}
+
+/// <summary>
+/// The window's drawing area. The 1080×1920 interface canvas and the 3D view fill the same
+/// letterboxed <see cref="ViewRect"/>; headless the window is exactly the canvas.
+/// </summary>
+public static class Screen
+{
+    public static int width { get; private set; } = 1080;
+    public static int height { get; private set; } = 1920;
+    /// <summary>The letterboxed game area in window pixels (x, y, width, height).</summary>
+    public static (float X, float Y, float W, float H) ViewRect { get; private set; } = (0, 0, 1080, 1920);
+    /// <summary>The safe area in window pixels: the whole game area on a desktop.</summary>
+    public static (float X, float Y, float W, float H) safeArea => ViewRect;
+
+    /// <summary>Window size in pixels; the game area is the largest 9:16 rectangle centred in it.</summary>
+    public static void SetWindow(int w, int h)
+    {
+        width = Math.Max(1, w); height = Math.Max(1, h);
+        float aspect = 1080f / 1920f;
+        float vw = width, vh = width / aspect;
+        if (vh > height) { vh = height; vw = height * aspect; }
+        ViewRect = ((width - vw) / 2f, (height - vh) / 2f, vw, vh);
+    }
+
+    /// <summary>Window pixels → canvas units (1080×1920, origin top left).</summary>
+    public static Vector2 ToCanvas(Vector2 p)
+    {
+        var r = ViewRect;
+        return new Vector2((p.X - r.X) * 1080f / r.W, (p.Y - r.Y) * 1920f / r.H);
+    }
+
+    /// <summary>Canvas units → window pixels.</summary>
+    public static Vector2 FromCanvas(Vector2 c)
+    {
+        var r = ViewRect;
+        return new Vector2(r.X + c.X * r.W / 1080f, r.Y + c.Y * r.H / 1920f);
+    }
+}
