@@ -1,1 +1,6 @@
-﻿Console.WriteLine("Hello, World!");
+namespace Benchfall.Desktop;
+
+internal static class Program
+{
+    static int Main(string[] args) => CommandLine.Run(args, options => new WindowHost(options).Run());
+}

@@ -13,8 +13,8 @@ public sealed class AudioSource : Component
     float vol = 1f;
     bool muted;
     int voice;
-    bool playingFlag;
-    double startedAt;
+    bool playingFlag, paused;
+    double startedAt, pausedAt;
 
     /// <summary>0 … 1; other values are clamped. Applies at once to a playing sound.</summary>
     public float volume
@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (!playingFlag || clip == null) return false;
+            if (!playingFlag || paused || clip == null) return false;
             var b = Audio.Backend;
             if (b != null && voice != 0) return b.IsPlaying(voice);
             return loop || Time.unscaledTime - startedAt < clip.length;
@@ -56,6 +56,7 @@ public sealed class AudioSource : Component
         if (clip == null) { Log.Info($"audio source on '{name}' has no clip"); return; }
         StopVoice();
         playingFlag = true;
+        paused = false;
         startedAt = Time.unscaledTime;
         AudioLog.Record(new AudioLogEntry(clip.name, name, Effective, false, Time.unscaledTime, Time.frameCount));
         var b = Audio.Backend;
@@ -71,8 +72,26 @@ public sealed class AudioSource : Component
         Audio.Backend?.PlayOneShot(oneShot, v);
     }
 
+    /// <summary>Holds the playing clip where it is; <see cref="UnPause"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (!playingFlag || paused) return;
+        paused = true;
+        pausedAt = Time.unscaledTime;
+        if (voice != 0) Audio.Backend?.Pause(voice, true);
+    }
+
+    public void UnPause()
+    {
+        if (!paused) return;
+        paused = false;
+        startedAt += Time.unscaledTime - pausedAt;
+        if (voice != 0) Audio.Backend?.Pause(voice, false);
+    }
+
     public void Stop()
     {
+        paused = false;
         playingFlag = false;
         StopVoice();
     }

@@ -1,0 +1,180 @@
+using Benchfall.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Benchfall.Desktop.Audio;
+
+/// <summary>
+/// Plays clips on the sound device: each clip becomes a raylib sound with a few voices (aliases)
+/// so it can overlap itself; a looping clip (the music) is streamed. Voice ids carry a
+/// generation, so a voice taken over by a newer sound reads as stopped.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    const int VoicesPerClip = 4;
+
+    sealed class ClipSounds
+    {
+        public Sound baseSound;
+        public readonly Sound[] voices = new Sound[VoicesPerClip];
+        public readonly int[] owner = new int[VoicesPerClip];
+        public int next;
+        public Music music;
+        public bool hasMusic;
+        public byte* musicData;
+        public int musicOwner;
+    }
+
+    readonly List<ClipSounds> clips = new();
+    readonly Dictionary<int, (ClipSounds c, int slot)> voiceMap = new();
+    int nextId = 1;
+    bool allPaused;
+
+    ClipSounds Load(AudioClip clip)
+    {
+        if (clip.backendHandle is ClipSounds known) return known;
+        var cs = new ClipSounds();
+        fixed (short* p = clip.samples)
+        {
+            var wave = new Wave { SampleCount = (uint)clip.samples.Length, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = p };
+            cs.baseSound = LoadSoundFromWave(wave); // copies the samples
+        }
+        for (int i = 0; i < VoicesPerClip; i++) cs.voices[i] = LoadSoundAlias(cs.baseSound);
+        clip.backendHandle = cs;
+        clips.Add(cs);
+        return cs;
+    }
+
+    void LoadMusic(AudioClip clip, ClipSounds cs)
+    {
+        if (cs.hasMusic) return;
+        var wav = Wav(clip);
+        cs.musicData = (byte*)MemAlloc((uint)wav.Length);
+        fixed (byte* src = wav) System.Buffer.MemoryCopy(src, cs.musicData, wav.Length, wav.Length);
+        fixed (byte* ext = ".wav\0"u8)
+            cs.music = LoadMusicStreamFromMemory((sbyte*)ext, cs.musicData, wav.Length);
+        cs.music.Looping = true;
+        cs.hasMusic = true;
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var cs = Load(clip);
+        int id = nextId++;
+        if (loop)
+        {
+            LoadMusic(clip, cs);
+            StopMusicStream(cs.music);
+            SetMusicVolume(cs.music, volume);
+            PlayMusicStream(cs.music);
+            if (allPaused) PauseMusicStream(cs.music);
+            cs.musicOwner = id;
+            voiceMap[id] = (cs, -1);
+            return id;
+        }
+        int slot = cs.next;
+        cs.next = (cs.next + 1) % VoicesPerClip;
+        cs.owner[slot] = id;
+        SetSoundVolume(cs.voices[slot], volume);
+        PlaySound(cs.voices[slot]);
+        voiceMap[id] = (cs, slot);
+        return id;
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (volume <= 0f) return;
+        var cs = Load(clip);
+        int slot = cs.next;
+        cs.next = (cs.next + 1) % VoicesPerClip;
+        cs.owner[slot] = 0;
+        SetSoundVolume(cs.voices[slot], volume);
+        PlaySound(cs.voices[slot]);
+    }
+
+    bool Owns(int voice, out ClipSounds cs, out int slot)
+    {
+        cs = null!; slot = 0;
+        if (!voiceMap.TryGetValue(voice, out var v)) return false;
+        cs = v.c; slot = v.slot;
+        bool owned = slot < 0 ? cs.musicOwner == voice : cs.owner[slot] == voice;
+        if (!owned) voiceMap.Remove(voice);
+        return owned;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!Owns(voice, out var cs, out int slot)) return;
+        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; }
+        else { StopSound(cs.voices[slot]); cs.owner[slot] = 0; }
+        voiceMap.Remove(voice);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!Owns(voice, out var cs, out int slot)) return;
+        if (slot < 0) SetMusicVolume(cs.music, volume); else SetSoundVolume(cs.voices[slot], volume);
+    }
+
+    public void Pause(int voice, bool paused)
+    {
+        if (!Owns(voice, out var cs, out int slot)) return;
+        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+        else { if (paused) PauseSound(cs.voices[slot]); else ResumeSound(cs.voices[slot]); }
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!Owns(voice, out var cs, out int slot)) return false;
+        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || allPaused : IsSoundPlaying(cs.voices[slot]) || allPaused;
+        if (!playing && slot >= 0) { cs.owner[slot] = 0; voiceMap.Remove(voice); }
+        return playing;
+    }
+
+    /// <summary>Feeds the music streams; called once per frame.</summary>
+    public void Update()
+    {
+        for (int i = 0; i < clips.Count; i++)
+            if (clips[i].hasMusic && clips[i].musicOwner != 0) UpdateMusicStream(clips[i].music);
+    }
+
+    /// <summary>Holds or resumes every sound (the window was minimised or restored).</summary>
+    public void SetAllPaused(bool paused)
+    {
+        if (allPaused == paused) return;
+        allPaused = paused;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var cs = clips[i];
+            if (cs.hasMusic && cs.musicOwner != 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+            for (int k = 0; k < VoicesPerClip; k++) { if (paused) PauseSound(cs.voices[k]); else ResumeSound(cs.voices[k]); }
+        }
+    }
+
+    /// <summary>A mono 16-bit WAV file of the clip.</summary>
+    internal static byte[] Wav(AudioClip clip)
+    {
+        int dataBytes = clip.samples.Length * 2;
+        var b = new byte[44 + dataBytes];
+        void U32(int at, uint v) { b[at] = (byte)v; b[at + 1] = (byte)(v >> 8); b[at + 2] = (byte)(v >> 16); b[at + 3] = (byte)(v >> 24); }
+        void U16(int at, ushort v) { b[at] = (byte)v; b[at + 1] = (byte)(v >> 8); }
+        "RIFF"u8.CopyTo(b.AsSpan(0)); U32(4, (uint)(36 + dataBytes)); "WAVE"u8.CopyTo(b.AsSpan(8));
+        "fmt "u8.CopyTo(b.AsSpan(12)); U32(16, 16); U16(20, 1); U16(22, 1); U32(24, (uint)clip.sampleRate);
+        U32(28, (uint)(clip.sampleRate * 2)); U16(32, 2); U16(34, 16);
+        "data"u8.CopyTo(b.AsSpan(36)); U32(40, (uint)dataBytes);
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.samples.AsSpan()).CopyTo(b.AsSpan(44));
+        return b;
+    }
+
+    public void Dispose()
+    {
+        foreach (var cs in clips)
+        {
+            if (cs.hasMusic) { UnloadMusicStream(cs.music); MemFree(cs.musicData); }
+            for (int i = 0; i < VoicesPerClip; i++) UnloadSoundAlias(cs.voices[i]);
+            UnloadSound(cs.baseSound);
+        }
+        clips.Clear();
+        voiceMap.Clear();
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Benchfall.Platform;
+using Raylib_cs;
+
+namespace Benchfall.Desktop.Rendering;
+
+/// <summary>
+/// Simulates and draws the particles of every <see cref="ParticleSystem"/> as camera-facing
+/// sprites. Each system gets a fixed pool of particles the first time it is seen.
+/// </summary>
+internal sealed class ParticleDrawer : IDisposable
+{
+    const int PoolSize = 160;
+
+    struct Particle
+    {
+        public Vector3 pos, vel;
+        public float age, life, size, grow, spin, angle;
+        public Vector4 color;
+        public byte sprite; // 0 puff, 1 spark, 2 star, 3 coin
+        public bool additive;
+    }
+
+    sealed class Emitter
+    {
+        public readonly Particle[] pool = new Particle[PoolSize];
+        public int live, playSerial, clearSerial;
+        public float carry;
+        public int lastSeenFrame;
+        public uint seed = 12345;
+        public float Rand() { seed = seed * 1664525u + 1013904223u; return (seed >> 8) / 16777216f; }
+        public float Rand(float a, float b) => a + (b - a) * Rand();
+        public Vector3 Sphere()
+        {
+            float z = Rand(-1f, 1f), a = Rand(0f, MathF.PI * 2f), r = MathF.Sqrt(1f - z * z);
+            return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
+        }
+    }
+
+    readonly Dictionary<ParticleSystem, Emitter> emitters = new();
+    readonly List<ParticleSystem> gone = new();
+    readonly Texture2D[] sprites;
+    int frame;
+
+    public ParticleDrawer()
+    {
+        sprites = new[] { SpriteTextures.Puff(), SpriteTextures.Spark(), SpriteTextures.Star(), SpriteTextures.Coin() };
+    }
+
+    public void Draw(List<ParticleSystem> systems, Vector3 camPos, Vector3 camRight, Vector3 camUp)
+    {
+        frame++;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!emitters.TryGetValue(ps, out var e))
+            {
+                e = new Emitter { playSerial = ps.playSerial, clearSerial = ps.clearSerial, seed = (uint)ps.GetHashCode() | 1u };
+                // a system that was started before it was first drawn still shows its burst
+                if (ps.isPlaying) e.playSerial = ps.playSerial - 1;
+                emitters[ps] = e;
+            }
+            e.lastSeenFrame = frame;
+            Simulate(ps, e);
+        }
+        // forget systems that are no longer drawn (their objects ended or were hidden)
+        if (frame % 60 == 0)
+        {
+            gone.Clear();
+            foreach (var kv in emitters) if (kv.Value.lastSeenFrame < frame - 30 || kv.Key.IsDestroyed) gone.Add(kv.Key);
+            for (int i = 0; i < gone.Count; i++) emitters.Remove(gone[i]);
+        }
+
+        // alpha-blended first, then the glowing ones added on top
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Raylib.BeginBlendMode(pass == 0 ? BlendMode.Alpha : BlendMode.Additive);
+            for (int s = 0; s < sprites.Length; s++)
+            {
+                bool begun = false;
+                for (int i = 0; i < systems.Count; i++)
+                {
+                    if (!emitters.TryGetValue(systems[i], out var e)) continue;
+                    for (int k = 0; k < e.live; k++)
+                    {
+                        ref var p = ref e.pool[k];
+                        if (p.sprite != s || p.additive != (pass == 1)) continue;
+                        if (!begun) { Rlgl.SetTexture(sprites[s].Id); Rlgl.Begin(DrawMode.Quads); begun = true; }
+                        Quad(ref p, camRight, camUp);
+                    }
+                }
+                if (begun) { Rlgl.End(); Rlgl.SetTexture(0); }
+            }
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+        }
+    }
+
+    static void Quad(ref Particle p, Vector3 right, Vector3 up)
+    {
+        float t = p.life > 0 ? p.age / p.life : 1f;
+        float size = p.size * (1f + p.grow * t);
+        float fade = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
+        if (p.sprite == 1 || p.sprite == 0) fade *= MathF.Min(1f, p.age * 20f);
+        var c = p.color;
+        Rlgl.Color4ub(B(c.X), B(c.Y), B(c.Z), B(c.W * fade));
+        float ca = MathF.Cos(p.angle), sa = MathF.Sin(p.angle);
+        var r = (right * ca + up * sa) * size * 0.5f;
+        var u = (up * ca - right * sa) * size * 0.5f;
+        if (p.sprite == 3) r *= MathF.Abs(MathF.Cos(p.angle * 1.7f)) * 0.8f + 0.2f; // a coin turning over
+        var a = p.pos - r - u; var b = p.pos + r - u; var d = p.pos - r + u; var e = p.pos + r + u;
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    void Simulate(ParticleSystem ps, Emitter e)
+    {
+        float dt = ps.unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        if (ps.clearSerial != e.clearSerial) { e.clearSerial = ps.clearSerial; e.live = 0; }
+        var origin = ps.transform.position;
+        if (ps.playSerial != e.playSerial)
+        {
+            e.playSerial = ps.playSerial;
+            if (!ps.loop) Burst(ps, e, origin);
+        }
+        if (ps.loop && ps.isPlaying && dt > 0)
+        {
+            e.carry += Math.Max(1, ps.count) * dt;
+            while (e.carry >= 1f) { e.carry -= 1f; Spawn(ps, e, origin, true); }
+        }
+        float gravityScale = 1f;
+        for (int k = 0; k < e.live; k++)
+        {
+            ref var p = ref e.pool[k];
+            p.age += dt;
+            if (p.age >= p.life)
+            {
+                e.pool[k] = e.pool[e.live - 1];
+                e.live--; k--;
+                continue;
+            }
+            float g = p.sprite switch { 2 => -5f, 3 => -9f, 1 => -7f, _ => 0f } * gravityScale;
+            if (p.sprite == 0) { p.vel *= MathF.Max(0f, 1f - 2.2f * dt); p.vel.Y += (p.additive ? 2.2f : 0.9f) * dt; }
+            else p.vel *= MathF.Max(0f, 1f - 0.6f * dt);
+            p.vel.Y += g * dt;
+            p.pos += p.vel * dt;
+            p.angle += p.spin * dt;
+        }
+    }
+
+    void Burst(ParticleSystem ps, Emitter e, Vector3 origin)
+    {
+        int n = Math.Clamp(ps.count, 1, PoolSize);
+        if (ps.kind == ParticleKind.Blast)
+        {
+            // a flash, fire and smoke
+            Add(e, origin, Vector3.Zero, 0.25f, 3.2f * ps.scale, 0.6f, 0, new Vector4(1f, 0.95f, 0.7f, 0.9f), true, 0);
+            for (int i = 0; i < n; i++) Spawn(ps, e, origin, false);
+            for (int i = 0; i < n / 2; i++)
+            {
+                var d = e.Sphere(); d.Y = MathF.Abs(d.Y) * 0.6f + 0.2f;
+                Add(e, origin + d * 0.3f, d * e.Rand(1f, 2.5f), e.Rand(1.2f, 2f), e.Rand(0.9f, 1.5f) * ps.scale, 1.4f, e.Rand(-1, 1),
+                    new Vector4(0.45f, 0.45f, 0.48f, 0.55f) * new Vector4(ps.tint.r, ps.tint.g, ps.tint.b, ps.tint.a), false, 0);
+            }
+            return;
+        }
+        for (int i = 0; i < n; i++) Spawn(ps, e, origin, false);
+    }
+
+    void Spawn(ParticleSystem ps, Emitter e, Vector3 origin, bool continuous)
+    {
+        var tint = new Vector4(ps.tint.r, ps.tint.g, ps.tint.b, ps.tint.a);
+        float s = ps.scale;
+        switch (ps.kind)
+        {
+            case ParticleKind.Stars:
+            {
+                var d = e.Sphere();
+                var col = e.Rand() < 0.7f ? new Vector4(1f, 0.84f, 0.25f, 1f) : new Vector4(1f, 0.96f, 0.7f, 1f);
+                Add(e, origin, d * e.Rand(2.5f, 5.5f) + Vector3.UnitY * 1.5f, e.Rand(0.7f, 1.2f), e.Rand(0.22f, 0.42f) * s, -0.3f, e.Rand(-5, 5), col * tint, false, 2);
+                break;
+            }
+            case ParticleKind.Coins:
+            {
+                var d = e.Sphere(); d.Y = MathF.Abs(d.Y) + 0.8f;
+                Add(e, origin, d * e.Rand(2.5f, 4.5f), e.Rand(0.9f, 1.4f), e.Rand(0.3f, 0.42f) * s, 0f, e.Rand(3, 8), new Vector4(1f, 0.82f, 0.3f, 1f) * tint, false, 3);
+                break;
+            }
+            case ParticleKind.Smoke:
+            {
+                var d = e.Sphere() * 0.4f; d.Y = MathF.Abs(d.Y) + 0.4f;
+                float gr = e.Rand(0.75f, 0.9f);
+                Add(e, origin + e.Sphere() * 0.15f * s, d * s, e.Rand(1.2f, 2f), e.Rand(0.5f, 0.8f) * s, 1.5f, e.Rand(-1, 1), new Vector4(gr, gr, gr + 0.03f, 0.5f) * tint, false, 0);
+                break;
+            }
+            case ParticleKind.Sparks:
+            {
+                var d = e.Sphere();
+                Add(e, origin, d * e.Rand(3f, 7f), e.Rand(0.3f, 0.6f), e.Rand(0.08f, 0.14f) * s, -0.5f, 0, new Vector4(1f, e.Rand(0.7f, 0.95f), 0.4f, 1f) * tint, true, 1);
+                break;
+            }
+            case ParticleKind.Flame:
+            {
+                var d = e.Sphere() * 0.25f; d.Y = MathF.Abs(d.Y) + 0.5f;
+                var col = new Vector4(1f, e.Rand(0.45f, 0.75f), 0.15f, 0.8f);
+                Add(e, origin + e.Sphere() * 0.12f * s, d * s, e.Rand(0.35f, 0.6f), e.Rand(0.35f, 0.55f) * s, -0.6f, e.Rand(-2, 2), col * tint, true, 0);
+                break;
+            }
+            case ParticleKind.Blast:
+            {
+                var d = e.Sphere();
+                var col = new Vector4(1f, e.Rand(0.45f, 0.8f), 0.15f, 0.9f);
+                Add(e, origin + d * 0.2f, d * e.Rand(3f, 6f), e.Rand(0.4f, 0.8f), e.Rand(0.6f, 1.1f) * s, 0.8f, e.Rand(-2, 2), col * tint, true, 0);
+                if (e.Rand() < 0.5f) Add(e, origin, e.Sphere() * e.Rand(5f, 9f), e.Rand(0.4f, 0.7f), 0.12f * s, 0f, 0, new Vector4(1f, 0.9f, 0.5f, 1f) * tint, true, 1);
+                break;
+            }
+        }
+        _ = continuous;
+    }
+
+    static void Add(Emitter e, Vector3 pos, Vector3 vel, float life, float size, float grow, float spin, Vector4 color, bool additive, byte sprite)
+    {
+        if (e.live >= PoolSize) return;
+        e.pool[e.live++] = new Particle
+        {
+            pos = pos, vel = vel, life = life, size = size, grow = grow, spin = spin, color = color,
+            additive = additive, sprite = sprite, angle = e.Rand(0f, MathF.PI * 2f),
+        };
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in sprites) Raylib.UnloadTexture(t);
+    }
+}

@@ -1,0 +1,84 @@
+using Raylib_cs;
+
+namespace Benchfall.Desktop.Rendering;
+
+/// <summary>Small textures made in code for shadows and particles.</summary>
+internal static class SpriteTextures
+{
+    public static Texture2D Blob() => Make(64, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float a = Math.Clamp(1f - r, 0f, 1f);
+        return (1f, 1f, 1f, a * a * (3f - 2f * a));
+    });
+
+    public static Texture2D Puff() => Make(64, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float a = Math.Clamp(1f - r, 0f, 1f);
+        return (1f, 1f, 1f, a * a);
+    });
+
+    public static Texture2D Spark() => Make(32, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float core = Math.Clamp(1f - r * 2.2f, 0f, 1f);
+        float glow = Math.Clamp(1f - r, 0f, 1f);
+        return (1f, 1f, 1f, Math.Clamp(core + glow * glow * 0.5f, 0f, 1f));
+    });
+
+    public static Texture2D Star() => Make(64, (u, v) =>
+    {
+        float d = StarDistance(u, v, 0.92f, 0.42f);
+        float a = Math.Clamp(0.5f - d * 24f, 0f, 1f);
+        float shade = 0.85f + 0.15f * (1f - MathF.Sqrt(u * u + v * v));
+        return (shade, shade, shade, a);
+    });
+
+    public static Texture2D Coin() => Make(64, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float a = Math.Clamp((0.95f - r) * 32f, 0f, 1f);
+        float s = r > 0.78f ? 0.78f : 1f;                              // rim
+        float star = StarDistance(u, v, 0.5f, 0.23f);
+        if (star < 0f) s = 0.82f;                                      // embossed star
+        s *= 0.9f + 0.1f * (-(u + v) * 0.7f + 0.5f);
+        return (s, s, s, a);
+    });
+
+    /// <summary>Signed distance-like value to a five-pointed star (negative inside), in unit space.</summary>
+    public static float StarDistance(float u, float v, float outer, float inner)
+    {
+        float ang = MathF.Atan2(u, -v);
+        float seg = MathF.PI * 2f / 5f;
+        float a = ((ang % seg) + seg) % seg - seg / 2f;
+        float t = MathF.Abs(a) / (seg / 2f);
+        float edge = inner + (outer - inner) * (1f - t);
+        // sharpen: straight edges between tips and notches
+        float r = MathF.Sqrt(u * u + v * v);
+        return (r - edge) / MathF.Max(outer, 1e-3f) * 0.5f;
+    }
+
+    static unsafe Texture2D Make(int size, Func<float, float, (float r, float g, float b, float a)> f)
+    {
+        var data = new uint[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                var (r, g, b, a) = f(u, v);
+                data[y * size + x] = P(r) | (P(g) << 8) | (P(b) << 16) | (P(a) << 24);
+            }
+        fixed (uint* p = data)
+        {
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+    }
+
+    static uint P(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Benchfall.Desktop.Audio;
+using Benchfall.Desktop.Rendering;
+using Benchfall.Desktop.Ui;
+using Benchfall.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Benchfall.Desktop;
+
+/// <summary>
+/// The game's window: runs the engine once per frame (vsync, at most 60 frames a second),
+/// feeds it the mouse, wheel and keyboard, draws the 3D view and the interface into the
+/// letterboxed 9:16 game area, plays the sound, and tells the engine when the window loses or
+/// regains focus and when it closes.
+/// </summary>
+internal sealed class WindowHost
+{
+    readonly WindowOptions options;
+    static readonly Raylib_cs.Color Letterbox = new(24, 28, 38, 255);
+
+    public WindowHost(WindowOptions options) { this.options = options; }
+
+    public int Run()
+    {
+        var startClock = Stopwatch.StartNew();
+        var dataDir = DataPaths.Resolve(options.DataDir);
+        Log.Echo = options.Dev;
+        try { Directory.CreateDirectory(dataDir); Log.AttachFile(Path.Combine(dataDir, "benchfall.log")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
+        Log.Info($"Benchfall starting; data in {dataDir}");
+
+        SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, "Benchfall");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("the window could not be opened (is a display available?)");
+            return 1;
+        }
+        SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(60);
+        if (options.Fullscreen) GoFullscreen();
+
+        RaylibAudioBackend? audio = null;
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); Platform.Audio.Backend = audio; }
+        else Log.Info("no sound device: the game runs silent");
+
+        var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
+        var engine = StartEngine(dataDir);
+        int exitCode = 0;
+
+        bool screenshotMode = options.ScreenshotFile != null;
+        double played = 0;
+        bool firstFrameLogged = false;
+        bool minimised = false;
+        var fps = new FpsMeter();
+
+        while (!WindowShouldClose() && !engine.IsShutDown)
+        {
+            // focus and minimising: the engine hears it; nothing runs while minimised
+            bool nowMinimised = IsWindowMinimized();
+            bool focused = IsWindowFocused() && !nowMinimised;
+            if (!screenshotMode) engine.SetPaused(!focused);
+            if (nowMinimised != minimised) { minimised = nowMinimised; audio?.SetAllPaused(minimised); }
+            if (minimised && !screenshotMode)
+            {
+                PollInputEvents();
+                WaitTime(0.05);
+                continue;
+            }
+
+            float dt = GetFrameTime();
+            int fbW = GetRenderWidth(), fbH = GetRenderHeight();
+            Screen.SetWindow(fbW, fbH);
+            DesktopInput.Poll();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+            engine.Tick(dt);
+            audio?.Update();
+            played += Time.unscaledDeltaTime;
+
+            BeginDrawing();
+            ClearBackground(Letterbox);
+            renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+            ui.Draw(engine);
+            if (options.Dev) fps.Draw(dt);
+
+            if (!firstFrameLogged)
+            {
+                firstFrameLogged = true;
+                Log.Info($"first frame drawn {startClock.ElapsedMilliseconds} ms after start");
+            }
+            if (screenshotMode && played >= options.ScreenshotAfter)
+            {
+                exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
+                EndDrawing();
+                break;
+            }
+            EndDrawing();
+        }
+
+        engine.Shutdown();
+        Log.Info($"Benchfall closed ({fps.Summary})");
+        ui.Dispose();
+        renderer.Dispose();
+        Platform.Audio.Backend = null;
+        audio?.Dispose();
+        CloseAudioDevice();
+        CloseWindow();
+        Log.DetachFile();
+        return exitCode;
+    }
+
+    /// <summary>Creates the engine and loads the first scene.</summary>
+    Engine StartEngine(string dataDir)
+    {
+        _ = dataDir; // the key–value store opens in this folder
+        Game.DemoScene.Register();
+        var engine = new Engine();
+        string? scene = options.Scene;
+        try
+        {
+            if (scene != null && int.TryParse(scene, out int index)) engine.LoadNow(index);
+            else if (scene != null) engine.LoadNow(scene);
+            else if (SceneManager.Entry(0) != null) engine.LoadNow(0);
+            else engine.LoadNow(Game.DemoScene.Name);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Info($"{e.Message}; starting the first scene instead");
+            Console.Error.WriteLine(e.Message);
+            if (SceneManager.BuildTable.Count > 0) engine.LoadNow(SceneManager.BuildTable.MinBy(s => s.BuildIndex)!.BuildIndex);
+        }
+        return engine;
+    }
+
+    static void GoFullscreen()
+    {
+        int monitor = GetCurrentMonitor();
+        SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        ToggleFullscreen();
+    }
+
+    /// <summary>Saves what has been drawn so far in this frame as a PNG.</summary>
+    static bool SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(file);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"cannot write {path}: {e.Message}"); return false; }
+        var img = LoadImageFromScreen();
+        bool ok = ExportImage(img, path);
+        UnloadImage(img);
+        if (ok) Log.Info($"screenshot saved to {path}");
+        else Console.Error.WriteLine($"the screenshot could not be saved to {path}");
+        return ok;
+    }
+
+    /// <summary>A small frame-rate readout for developer mode (no strings made per frame).</summary>
+    sealed class FpsMeter
+    {
+        readonly char[] digits = new char[8];
+        float acc; int frames; int shown; long total; double totalTime;
+        public string Summary => totalTime > 0 ? $"{total / totalTime:0} fps average over {total} frames" : "no frames";
+
+        public void Draw(float dt)
+        {
+            acc += dt; frames++; total++; totalTime += dt;
+            if (acc >= 0.5f) { shown = (int)MathF.Round(frames / acc); acc = 0; frames = 0; }
+            DrawRectangle(6, 6, 74, 24, new Raylib_cs.Color(0, 0, 0, 140));
+            int n = 0, v = shown;
+            do { digits[n++] = (char)('0' + v % 10); v /= 10; } while (v > 0 && n < 6);
+            int x = 12;
+            for (int i = n - 1; i >= 0; i--) { DrawTextCodepoint(GetFontDefault(), digits[i], new(x, 9), 20, Raylib_cs.Color.White); x += 12; }
+            DrawTextCodepoint(GetFontDefault(), 'f', new(x + 4, 9), 20, Raylib_cs.Color.White);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Benchfall.Game;
+
+/// <summary>
+/// The names of the pictures the interface draws (the value of an image's sprite). The window
+/// draws each as a vector picture; any other name draws as a plain rounded rectangle.
+/// </summary>
+public static class Icons
+{
+    public const string Coin = "coin", Energy = "energy", Bomb = "bomb", Extra = "extra", Force = "force",
+        Star = "star", StarEmpty = "star_empty", Medal = "medal", Lock = "lock", Chest = "chest", Gift = "gift",
+        SoundOn = "sound_on", SoundOff = "sound_off", MusicOn = "music_on", MusicOff = "music_off",
+        Play = "play", Pause = "pause", Home = "home", Restart = "restart", Next = "next", Close = "close",
+        Video = "video", Plus = "plus", Check = "check";
+
+    public static readonly string[] All =
+    {
+        Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
+        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check,
+    };
+}
