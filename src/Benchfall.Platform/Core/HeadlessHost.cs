@@ -78,6 +78,7 @@ public static class ProcessState
         Camera.ResetAll();
         PointerDispatch.Reset();
         Physics.Reset();
+        EventSystem.Reset();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var r in extra) r();
