@@ -87,7 +87,8 @@ internal sealed class WindowHost
             ClearBackground(Letterbox);
             renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
             ui.Draw(engine);
-            if (options.Dev) fps.Draw(dt);
+            fps.Count(dt);
+            if (options.Dev) fps.Draw();
 
             if (!firstFrameLogged)
             {
@@ -167,10 +168,14 @@ internal sealed class WindowHost
         float acc; int frames; int shown; long total; double totalTime;
         public string Summary => totalTime > 0 ? $"{total / totalTime:0} fps average over {total} frames" : "no frames";
 
-        public void Draw(float dt)
+        public void Count(float dt)
         {
             acc += dt; frames++; total++; totalTime += dt;
             if (acc >= 0.5f) { shown = (int)MathF.Round(frames / acc); acc = 0; frames = 0; }
+        }
+
+        public void Draw()
+        {
             DrawRectangle(6, 6, 74, 24, new Raylib_cs.Color(0, 0, 0, 140));
             int n = 0, v = shown;
             do { digits[n++] = (char)('0' + v % 10); v /= 10; } while (v > 0 && n < 6);

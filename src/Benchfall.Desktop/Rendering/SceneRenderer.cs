@@ -118,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(engine);
+        DrawShadows(engine, skybox);
         for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
         trails.Draw(query.trails, camPos);
@@ -203,10 +203,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMesh(meshes[m.mesh], material, Matrix4x4.Transpose(world));
     }
 
-    void DrawShadows(Engine engine)
+    void DrawShadows(Engine engine, Skybox? sky)
     {
         var scene = engine.ActiveScene;
         if (scene == null) return;
+        // the blob falls a little away from the sun, as a real shadow would
+        var sun = Vector3.Normalize(sky?.sunDirection ?? new Vector3(-0.45f, -1f, 0.55f));
+        var slant = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z) / -sun.Y : Vector2.Zero;
         var list = query.meshes;
         Rlgl.SetTexture(blob.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -216,14 +219,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!m.castShadow) continue;
             var world = m.ShapeToWorld();
             var c = world.Translation;
+            // from the centre down: the object's own collider holds the origin and is not met
             float below = VerticalHalfExtent(m.mesh, world);
-            var ray = new Platform.Ray(new Vector3(c.X, c.Y - below - 0.02f, c.Z), -Vector3.UnitY);
+            var ray = new Platform.Ray(c, -Vector3.UnitY);
             if (!scene.physics.Raycast(ray, out var hit, 40f, includeTriggers: false)) continue;
-            float height = hit.distance;
-            float radius = m.WorldRadius * 1.25f + height * 0.08f;
-            float alpha = 0.42f * Math.Clamp(1f - height / 4f, 0f, 1f);
+            float height = MathF.Max(0f, hit.distance - below);
+            float radius = m.WorldRadius * 1.7f + height * 0.1f;
+            float alpha = 0.55f * Math.Clamp(1f - height / 5f, 0f, 1f);
             if (alpha <= 0.01f) continue;
             float y = hit.point.Y + 0.012f;
+            var off = slant * (below + height) * 0.25f;
+            c.X += off.X; c.Z += off.Y;
             Rlgl.Color4ub(20, 28, 40, (byte)(alpha * 255));
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - radius, y, c.Z - radius);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - radius, y, c.Z + radius);

@@ -221,8 +221,8 @@ internal sealed class TextureFactory : IDisposable
 
     void Grass()
     {
-        var a = PColor.Rgb(118, 184, 96);
-        var b = PColor.Rgb(92, 160, 80);
+        var a = PColor.Rgb(170, 220, 130);
+        var b = PColor.Rgb(138, 200, 112);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {

@@ -23,8 +23,8 @@ public static class DemoScene
         var palette = Palette.Spring;
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(0f, 3.1f, -12.6f);
-        cam.transform.localEulerAngles = new Vector3(11f, 0f, 0f);
+        cam.transform.localPosition = new Vector3(0f, 4.4f, -13.8f);
+        cam.transform.localEulerAngles = new Vector3(14f, 0f, 0f);
         cam.AddComponent<Camera>().fieldOfView = 50f;
 
         var sky = new GameObject("Sky");
@@ -32,10 +32,14 @@ public static class DemoScene
         box.topColor = palette.skyTop; box.horizonColor = palette.skyHorizon; box.bottomColor = palette.ground;
 
         // ground, bench and legs
-        Shape("Ground", MeshKind.Plane, new Vector3(0, -2.5f, 10), new Vector3(120, 1, 120), Mat("Grass", palette.ground, TextureIds.Grass, 6f));
+        Shape("Ground", MeshKind.Plane, new Vector3(0, -2.5f, 10), new Vector3(120, 1, 120), Mat("Grass", Color.white, TextureIds.Grass, 5f));
         var wood = Mat("Bench", Color.Rgb(214, 160, 104), TextureIds.Wood, 2.2f);
-        Shape("Bench", MeshKind.Box, new Vector3(0, BenchTop - 0.2f, 3f), new Vector3(6.4f, 0.4f, 2.2f), wood);
+        var bench = Shape("Bench", MeshKind.Box, new Vector3(0, BenchTop - 0.2f, 3f), new Vector3(6.4f, 0.4f, 2.2f), wood);
         var legWood = Mat("Leg", Color.Rgb(170, 118, 74), TextureIds.Wood, 1.5f);
+        Solid(bench, new Vector3(6.4f, 0.4f, 2.2f));
+        var floor = new GameObject("Floor");
+        floor.transform.localPosition = new Vector3(0, -2.6f, 10);
+        Solid(floor, new Vector3(120f, 0.2f, 120f));
         foreach (var (x, z) in new[] { (-2.8f, 2.2f), (2.8f, 2.2f), (-2.8f, 3.8f), (2.8f, 3.8f) })
             Shape("Leg", MeshKind.Box, new Vector3(x, (BenchTop - 0.4f - 2.5f) / 2f, z), new Vector3(0.3f, BenchTop - 0.4f + 2.5f, 0.3f), legWood);
 
@@ -49,27 +53,84 @@ public static class DemoScene
         }
 
         // targets: a pyramid of barrels, cans and crates
-        var barrel = Mat("Barrel", Color.white, "stripes:red:grey", 0);
-        var barrel2 = Mat("Barrel2", Color.white, "stripes:blue:grey", 0);
-        var can = Mat("Can", Color.white, "label:orange", 0);
         var crate = Mat("Crate", Color.white, TextureIds.Crate, 0);
         float y0 = BenchTop;
-        Target("Barrel1", MeshKind.Cylinder, new Vector3(-1.35f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), barrel);
-        Target("Crate1", MeshKind.Box, new Vector3(-0.45f, y0 + 0.35f, 3f), new Vector3(0.7f, 0.7f, 0.7f), crate);
-        Target("Barrel2", MeshKind.Cylinder, new Vector3(0.45f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), barrel2);
-        Target("Crate2", MeshKind.Box, new Vector3(1.35f, y0 + 0.35f, 3f), new Vector3(0.7f, 0.7f, 0.7f), crate);
-        Target("Can1", MeshKind.Cylinder, new Vector3(-0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), can);
+        Target("Barrel1", MeshKind.Cylinder, new Vector3(-1.35f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel", Color.white, "stripes:red:grey", 0));
+        Target("Crate1", MeshKind.Box, new Vector3(-0.45f, y0 + 0.4f, 3f), new Vector3(0.8f, 0.8f, 0.8f), crate);
+        Target("Barrel2", MeshKind.Cylinder, new Vector3(0.45f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel2", Color.white, "stripes:blue:grey", 0));
+        Target("Crate2", MeshKind.Box, new Vector3(1.35f, y0 + 0.4f, 3f), new Vector3(0.8f, 0.8f, 0.8f), crate);
+        Target("Can1", MeshKind.Cylinder, new Vector3(-0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can1", Color.white, "label:orange", 0, 0.6f));
         Target("Crate3", MeshKind.Box, new Vector3(0f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.6f, 0.6f, 0.6f), crate);
-        Target("Can2", MeshKind.Cylinder, new Vector3(0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can2", Color.white, "label:teal", 0));
+        Target("Can2", MeshKind.Cylinder, new Vector3(0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can2", Color.white, "label:teal", 0, 0.6f));
         Target("Barrel3", MeshKind.Cylinder, new Vector3(0f, y0 + 1.4f + 0.35f, 3f), new Vector3(0.5f, 0.7f, 0.5f), Mat("Barrel3", Color.white, "stripes:green:grey", 0));
 
-        // the ball
+        // the ball, its aim marker and the sounds
         var ball = Shape("Ball", MeshKind.Sphere, BallSpawn, new Vector3(0.7f), Mat("Ball", Color.white, "ball:7", 0, 0.6f));
         ball.tag = "Ball";
         ball.GetComponent<MeshRenderer>()!.castShadow = true;
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 1.5f;
+        body.isKinematic = true;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        ball.AddComponent<SphereCollider>().radius = 0.35f;
         var trail = ball.AddComponent<TrailRenderer>();
-        trail.width = 0.45f; trail.color = palette.accent.WithAlpha(0.55f); trail.endColor = palette.accent.WithAlpha(0f);
+        trail.width = 0.3f; trail.color = Color.white.WithAlpha(0.5f); trail.endColor = Color.white.WithAlpha(0f);
+        trail.emitting = false;
+        var fire = new GameObject("BallSparks", ball.transform).AddComponent<ParticleSystem>();
+        fire.kind = ParticleKind.Sparks; fire.count = 30;
+
+        var marker = Shape("AimMarker", MeshKind.Cylinder, new Vector3(0, 0, 0), new Vector3(0.35f, 0.04f, 0.35f),
+            new Material("Aim") { color = palette.accent.WithAlpha(0.75f), emissive = palette.accent.WithAlpha(1f) });
+        marker.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        marker.GetComponent<MeshRenderer>()!.enabled = false;
+
+        var audio = new GameObject("Audio");
+        var shoot = Sound(audio, "Shoot_Sound", AudioSynth.Throw);
+        var hit = Sound(audio, "Gndaky_Kubikin", AudioSynth.Hit);
+        var win = Sound(audio, "WinSound", AudioSynth.Win);
+        var music = Sound(audio, "Music", AudioSynth.Music);
+        music.loop = true; music.volume = 0.5f; music.playOnAwake = true;
+
+        var stars = new GameObject("WinStars");
+        stars.transform.localPosition = new Vector3(0, BenchTop + 1.6f, 3f);
+        var starBurst = stars.AddComponent<ParticleSystem>();
+        starBurst.kind = ParticleKind.Stars; starBurst.count = 40;
+
+        // the interface: title, a hint, a win banner and two buttons
+        var canvas = Ui.Canvas("Canvas");
+        var top = Ui.Panel(canvas, "TopBar", Anchor.StretchTop, new Vector2(0, -150), new Vector2(-96, 210), new Color(1, 1, 1, 0.82f), Palette.RadiusLarge);
+        Ui.Text(top, "Title", Anchor.Stretch, new Vector2(0, 28), new Vector2(-40, -70), "Benchfall", Palette.TitleSize, Palette.Ink, bold: true);
+        var hint = Ui.Text(top, "Hint", Anchor.StretchBottom, new Vector2(0, 42), new Vector2(-40, 60), "Drag the ball, aim and let go!", Palette.SmallSize, Palette.InkSoft);
+        var banner = Ui.Panel(canvas, "WinBanner", Anchor.Center, new Vector2(0, 260), new Vector2(720, 190), palette.primary, Palette.RadiusLarge);
+        Ui.Text(banner, "Text", Anchor.Stretch, new Vector2(0, 0), Vector2.Zero, "\u2605 Well done! \u2605", Palette.HeadingSize, Palette.TextLight, bold: true).outline = false;
+        banner.gameObject.SetActive(false);
+
+        var restart = Ui.Button(canvas, "Restart", Anchor.BottomLeft, new Vector2(150, 150), new Vector2(Palette.IconButton, Palette.IconButton), palette.primary, cornerRadius: Palette.RadiusMedium);
+        Ui.Image(restart, "Icon", Anchor.Stretch, Vector2.Zero, new Vector2(-30, -30), Icons.Restart);
+        restart.onClick.Add(() => SceneManager.LoadScene(Name));
+        var look = Ui.Button(canvas, "NextBall", Anchor.BottomRight, new Vector2(-200, 150), new Vector2(250, Palette.IconButton), Palette.Gold, cornerRadius: Palette.RadiusMedium);
+        Ui.Image(look, "Icon", Anchor.Left, new Vector2(75, 0), new Vector2(100, 100), Icons.Coin);
+        Ui.Text(look, "Text", Anchor.Right, new Vector2(-70, 0), new Vector2(120, 100), "1/14", Palette.BodySize, Palette.Ink, bold: true);
+
+        var thrower = ball.AddComponent<DemoBallThrow>();
+        thrower.marker = marker.transform;
+        thrower.shootSound = shoot;
+        thrower.hitSound = hit;
+        thrower.winSound = win;
+        thrower.winStars = starBurst;
+        thrower.sparks = fire;
+        thrower.winBanner = banner.gameObject;
+        thrower.hint = hint;
+        thrower.lookLabel = look.GetComponentInChildren<Text>();
+        look.onClick.Add(thrower.NextLook);
         _ = scene;
+    }
+
+    static AudioSource Sound(GameObject parent, string name, AudioClip clip)
+    {
+        var s = new GameObject(name, parent.transform).AddComponent<AudioSource>();
+        s.clip = clip;
+        return s;
     }
 
     static Material Mat(string name, Color color, string? texture, float scale, float smooth = 0.3f) =>
@@ -84,11 +145,22 @@ public static class DemoScene
         return go;
     }
 
+    static void Solid(GameObject go, Vector3 size) => go.AddComponent<BoxCollider>().size = size;
+
     static GameObject Target(string name, MeshKind kind, Vector3 pos, Vector3 size, Material mat)
     {
         var go = Shape(name, kind, pos, size, mat);
         go.tag = "Cube";
         go.GetComponent<MeshRenderer>()!.castShadow = true;
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = kind == MeshKind.Box ? 1.2f : 0.8f;
+        if (kind == MeshKind.Box) go.AddComponent<BoxCollider>().size = size;
+        else
+        {
+            var c = go.AddComponent<CylinderCollider>();
+            c.height = size.Y; c.radius = size.X / 2f;
+        }
+        body.Sleep();
         return go;
     }
 }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Benchfall.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Benchfall.Desktop.Ui;
+
+/// <summary>Lays out and draws interface texts glyph by glyph (wrapping at spaces, aligned in their rectangle) without making strings.</summary>
+internal sealed class TextDrawer
+{
+    readonly List<(int start, int end, float width)> lines = new(16);
+
+    /// <summary>Advance of one character at <paramref name="size"/> pixels.</summary>
+    static float Advance(Font font, int cp, float size)
+    {
+        int gi = GetGlyphIndex(font, cp);
+        float adv;
+        unsafe
+        {
+            var g = font.Glyphs[gi];
+            adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
+        }
+        return adv * size / font.BaseSize;
+    }
+
+    public void Draw(Font font, string text, Rect px, float size, TextAnchor anchor, bool wrap, RColor color, bool outline, RColor outlineColor)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f) return;
+        float spacing = size * 0.02f;
+        Layout(font, text, px.width, size, spacing, wrap);
+        float lineHeight = size * 1.16f;
+        float total = lines.Count * lineHeight;
+        int col = (int)anchor % 3, row = (int)anchor / 3;
+        float y = row switch { 0 => px.y, 1 => px.y + (px.height - total) / 2f, _ => px.yMax - total };
+        // the line box is taller than the letters: nudge so capitals look centred
+        y += size * 0.04f;
+        float o = MathF.Max(1f, size * 0.07f);
+        for (int pass = outline ? 0 : 1; pass < 2; pass++)
+        {
+            float ly = y;
+            for (int li = 0; li < lines.Count; li++)
+            {
+                var (start, end, width) = lines[li];
+                float x = col switch { 0 => px.x, 1 => px.x + (px.width - width) / 2f, _ => px.xMax - width };
+                for (int i = start; i < end; i++)
+                {
+                    int cp = text[i];
+                    if (cp == '\n') continue;
+                    if (cp != ' ')
+                    {
+                        if (pass == 0)
+                        {
+                            for (int k = 0; k < 8; k++)
+                            {
+                                float a = k * MathF.PI / 4f;
+                                DrawTextCodepoint(font, cp, new Vector2(x + MathF.Cos(a) * o, ly + MathF.Sin(a) * o), size, outlineColor);
+                            }
+                        }
+                        else DrawTextCodepoint(font, cp, new Vector2(x, ly), size, color);
+                    }
+                    x += Advance(font, cp, size) + spacing;
+                }
+                ly += lineHeight;
+            }
+        }
+    }
+
+    void Layout(Font font, string text, float maxWidth, float size, float spacing, bool wrap)
+    {
+        lines.Clear();
+        int lineStart = 0, lastSpace = -1;
+        float width = 0, widthAtSpace = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                lines.Add((lineStart, i, width));
+                lineStart = i + 1; width = 0; lastSpace = -1;
+                continue;
+            }
+            float adv = Advance(font, c, size) + spacing;
+            if (c == ' ') { lastSpace = i; widthAtSpace = width; }
+            if (wrap && width + adv > maxWidth && i > lineStart)
+            {
+                if (lastSpace > lineStart)
+                {
+                    lines.Add((lineStart, lastSpace, widthAtSpace));
+                    lineStart = lastSpace + 1;
+                    width = 0;
+                    for (int k = lineStart; k <= i; k++) width += Advance(font, text[k], size) + spacing;
+                    lastSpace = -1;
+                    continue;
+                }
+                lines.Add((lineStart, i, width));
+                lineStart = i; width = 0;
+            }
+            width += adv;
+        }
+        lines.Add((lineStart, text.Length, width));
+        // trailing spacing does not count for alignment
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l.end > l.start) lines[i] = (l.start, l.end, MathF.Max(0, l.width - spacing));
+        }
+    }
+}
