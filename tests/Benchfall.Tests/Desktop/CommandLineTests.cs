@@ -1,0 +1,68 @@
+using Benchfall.Desktop;
+
+namespace Benchfall.Tests.Desktop;
+
+public class CommandLineTests
+{
+    static (int code, WindowOptions? options) Run(params string[] args)
+    {
+        WindowOptions? got = null;
+        var err = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            int code = CommandLine.Run(args, o => { got = o; return 0; });
+            return (code, got);
+        }
+        finally { Console.SetError(err); }
+    }
+
+    [Fact]
+    public void DefaultsAreAPortraitWindowAndTheFirstScene()
+    {
+        var (code, o) = Run();
+        Assert.Equal(0, code);
+        Assert.NotNull(o);
+        Assert.Equal((540, 960, false, null, null), (o!.Width, o.Height, o.Fullscreen, o.Scene, o.ScreenshotFile));
+    }
+
+    [Fact]
+    public void EveryOptionIsPassedOn()
+    {
+        var (code, o) = Run("--size", "720x1280", "--fullscreen", "--scene", "Demo", "--screenshot", "/tmp/x.png", "--after", "2.5", "--data-dir", "/tmp/d", "--dev");
+        Assert.Equal(0, code);
+        Assert.Equal((720, 1280, true, "Demo", "/tmp/x.png", 2.5f, "/tmp/d", true),
+            (o!.Width, o.Height, o.Fullscreen, o.Scene, o.ScreenshotFile, o.ScreenshotAfter, o.DataDir, o.Dev));
+    }
+
+    [Theory]
+    [InlineData("100x100")]     // below the smallest window
+    [InlineData("540")]
+    [InlineData("540x")]
+    [InlineData("-540x960")]
+    [InlineData("540x960x2")]
+    [InlineData("wide")]
+    public void BadSizesAreRefusedWithoutOpeningTheWindow(string size)
+    {
+        var (code, o) = Run("--size", size);
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+    }
+
+    [Theory]
+    [InlineData("360x640", 360, 640)]
+    [InlineData("1080X1920", 1080, 1920)]
+    [InlineData(" 400x700 ", 400, 700)]
+    public void SizesParse(string text, int w, int h)
+    {
+        Assert.True(CommandLine.TryParseSize(text, out int pw, out int ph));
+        Assert.Equal((w, h), (pw, ph));
+    }
+
+    [Fact]
+    public void NegativeScreenshotDelayAndUnknownOptionsAreRefused()
+    {
+        Assert.NotEqual(0, Run("--after", "-1").code);
+        Assert.NotEqual(0, Run("--no-such-option").code);
+    }
+}

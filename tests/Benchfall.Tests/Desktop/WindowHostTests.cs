@@ -1,0 +1,116 @@
+using System.Diagnostics;
+
+namespace Benchfall.Tests.Desktop;
+
+/// <summary>
+/// Starts the real game window (under Xvfb when no display is set), lets the demo scene play
+/// for a moment and checks the screenshot it saves.
+/// </summary>
+public class WindowHostTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowHostTests() => Directory.CreateDirectory(dir);
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    static string GameDll()
+    {
+        // the game's own build output sits beside the tests' in the repository
+        var here = Path.GetDirectoryName(typeof(WindowHostTests).Assembly.Location)!;
+        var tfm = new DirectoryInfo(here).Name;
+        var config = new DirectoryInfo(here).Parent!.Name;
+        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+        var own = Path.Combine(root, "src", "Benchfall.Desktop", "bin", config, tfm, "Benchfall.dll");
+        return File.Exists(own) ? own : Path.Combine(here, "Benchfall.dll");
+    }
+
+    static string? Which(string tool)
+    {
+        foreach (var p in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (p.Length > 0 && File.Exists(Path.Combine(p, tool))) return Path.Combine(p, tool);
+        return null;
+    }
+
+    (int code, string output) RunGame(params string[] gameArgs)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display)
+        {
+            var xvfb = Which("xvfb-run");
+            Assert.True(xvfb != null, "no DISPLAY and no xvfb-run: install the packages xvfb and xauth (see .ci/run) to run the window test");
+            psi.FileName = xvfb!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(GameDll());
+        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(Path.Combine(dir, "data"));
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(90_000)) { p.Kill(true); Assert.Fail("the game did not exit within 90 s"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void DemoSceneScreenshotShowsADrawnScene()
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = RunGame("--scene", "Demo", "--size", "360x640", "--screenshot", shot, "--after", "0.8");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(shot), "no screenshot was written: " + output);
+        var (w, h, px) = PngReader.Read(shot);
+        Assert.Equal((360, 640), (w, h));
+
+        var colours = new HashSet<int>();
+        for (int i = 0; i < px.Length; i += 4) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
+        Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the frame looks blank");
+
+        // sky at the top is bluer than the grass at the bottom
+        var top = Mean(px, w, 0, h / 5);
+        var bottom = Mean(px, w, h * 4 / 5, h);
+        Assert.True(top.b > top.g - 5 && top.b > bottom.b + 20, $"top {top} bottom {bottom}");
+        Assert.True(bottom.g > bottom.b + 20, $"bottom {bottom}");
+
+        var log = File.ReadAllText(Path.Combine(dir, "data", "benchfall.log"));
+        Assert.Contains("first frame drawn", log);
+        Assert.Contains("Benchfall closed", log);
+    }
+
+    [Fact]
+    public void AWideWindowLetterboxesThePortraitGameArea()
+    {
+        var shot = Path.Combine(dir, "wide.png");
+        var (code, output) = RunGame("--scene", "Demo", "--size", "900x640", "--screenshot", shot, "--after", "0.3");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var (w, h, px) = PngReader.Read(shot);
+        Assert.Equal((900, 640), (w, h));
+        // the game area is 360 wide (640 × 9/16), centred: bars of one colour at both sides
+        var left = Pixel(px, w, 40, 320);
+        var right = Pixel(px, w, w - 40, 320);
+        var centre = Pixel(px, w, w / 2, 60);
+        Assert.Equal(left, right);
+        Assert.Equal(left, Pixel(px, w, 260, 600));
+        Assert.NotEqual(left, centre);
+        Assert.NotEqual(left, Pixel(px, w, 280, 300));
+    }
+
+    static (int r, int g, int b) Pixel(byte[] px, int w, int x, int y)
+    {
+        int i = (y * w + x) * 4;
+        return (px[i], px[i + 1], px[i + 2]);
+    }
+
+    static (double r, double g, double b) Mean(byte[] px, int w, int y0, int y1)
+    {
+        double r = 0, g = 0, b = 0; long n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                r += px[i]; g += px[i + 1]; b += px[i + 2]; n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+}
