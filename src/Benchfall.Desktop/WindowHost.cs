@@ -31,7 +31,8 @@ internal sealed class WindowHost
         Log.Info($"Benchfall starting; data in {dataDir}");
 
         SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
+        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (Environment.GetEnvironmentVariable("BENCHFALL_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint));
         InitWindow(options.Width, options.Height, "Benchfall");
         if (!IsWindowReady())
         {
@@ -40,7 +41,9 @@ internal sealed class WindowHost
         }
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
+        int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
+        var pacer = new FramePacer(cap);
         if (options.Fullscreen) GoFullscreen();
 
         RaylibAudioBackend? audio = null;
@@ -48,9 +51,12 @@ internal sealed class WindowHost
         if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); Platform.Audio.Backend = audio; }
         else Log.Info("no sound device: the game runs silent");
 
+        long windowMs = startClock.ElapsedMilliseconds;
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
+        long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir);
+        long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
         bool screenshotMode = options.ScreenshotFile != null;
@@ -79,21 +85,28 @@ internal sealed class WindowHost
             DesktopInput.Poll();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
+            long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
             audio?.Update();
             played += Time.unscaledDeltaTime;
+            long t1 = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(Letterbox);
             renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+            Rlgl.DrawRenderBatchActive();
+            long t2 = Stopwatch.GetTimestamp();
             ui.Draw(engine);
+            long t3 = Stopwatch.GetTimestamp();
+            fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
-                Log.Info($"first frame drawn {startClock.ElapsedMilliseconds} ms after start");
+                double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Info($"first frame drawn {sinceProcess:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
             }
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
@@ -101,7 +114,10 @@ internal sealed class WindowHost
                 EndDrawing();
                 break;
             }
+            long t4 = Stopwatch.GetTimestamp();
             EndDrawing();
+            fps.Presented(Stopwatch.GetTimestamp() - t4);
+            pacer.Wait();
         }
 
         engine.Shutdown();
@@ -121,6 +137,7 @@ internal sealed class WindowHost
     {
         _ = dataDir; // the key–value store opens in this folder
         Game.DemoScene.Register();
+        Game.IconSheetScene.Register();
         var engine = new Engine();
         string? scene = options.Scene;
         try
@@ -161,15 +178,49 @@ internal sealed class WindowHost
         return ok;
     }
 
+    /// <summary>
+    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame, then
+    /// spins the last millisecond (sleeps alone overshoot and cost whole frames).
+    /// </summary>
+    sealed class FramePacer
+    {
+        readonly long frameTicks;
+        long next;
+        public FramePacer(int fps) { frameTicks = fps > 0 ? Stopwatch.Frequency / fps : 0; next = Stopwatch.GetTimestamp(); }
+
+        public void Wait()
+        {
+            if (frameTicks == 0) return;
+            next += frameTicks;
+            long now = Stopwatch.GetTimestamp();
+            // fell behind (a slow frame, a pause): start counting afresh
+            if (now > next) { next = now; return; }
+            long msLeft = (next - now) * 1000 / Stopwatch.Frequency;
+            if (msLeft > 1) Thread.Sleep((int)(msLeft - 1));
+            while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(64);
+        }
+    }
+
     /// <summary>A small frame-rate readout for developer mode (no strings made per frame).</summary>
     sealed class FpsMeter
     {
         readonly char[] digits = new char[8];
         float acc; int frames; int shown; long total; double totalTime;
-        public string Summary => totalTime > 0 ? $"{total / totalTime:0} fps average over {total} frames" : "no frames";
+        long tick, scene, iface, present;
+        public string Summary => totalTime > 0
+            ? $"{total / totalTime:0} fps average over {total} frames; per frame {Ms(tick)} ms engine, {Ms(scene)} ms 3D, {Ms(iface)} ms interface, {Ms(present)} ms present"
+            : "no frames";
+        string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, total)).ToString("0.00");
+        public void Spent(long t, long s, long u) { if (Counting) { tick += t; scene += s; iface += u; } }
+        public void Presented(long p) { if (Counting) present += p; }
+
+        int warmup = 10;
+        public bool Counting => warmup == 0;
 
         public void Count(float dt)
         {
+            // the first frames carry the start-up and the first compiles: leave them out
+            if (warmup > 0) { warmup--; return; }
             acc += dt; frames++; total++; totalTime += dt;
             if (acc >= 0.5f) { shown = (int)MathF.Round(frames / acc); acc = 0; frames = 0; }
         }

@@ -22,12 +22,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly TrailDrawer trails = new();
     readonly List<MeshRenderer> transparent = new(32);
     readonly Shader lit, sky;
-    RMaterial material;
+    RMaterial material, skyMaterial;
+    readonly Texture2D clouds;
     readonly Texture2D blob;
 
     readonly int locObjSize, locTexScale, locLightDir, locLightColor, locSkyAmb, locGroundAmb, locViewPos, locEmissive,
         locSmooth, locFogColor, locFogRange;
-    readonly int skyViewport, skyForward, skyRight, skyUp, skyTurn, skyTop, skyHorizon, skyBottom, skyCloudColor, skyCloudAmount, skySun;
+    readonly int skyTurn, skyTop, skyHorizon, skyBottom, skyCloudColor, skyCloudAmount, skySun;
 
     public SceneRenderer()
     {
@@ -46,10 +47,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locSmooth = GetShaderLocation(lit, "smoothness");
         locFogColor = GetShaderLocation(lit, "fogColor");
         locFogRange = GetShaderLocation(lit, "fogRange");
-        skyViewport = GetShaderLocation(sky, "viewport");
-        skyForward = GetShaderLocation(sky, "camForward");
-        skyRight = GetShaderLocation(sky, "camRight");
-        skyUp = GetShaderLocation(sky, "camUp");
         skyTurn = GetShaderLocation(sky, "skyTurn");
         skyTop = GetShaderLocation(sky, "topColor");
         skyHorizon = GetShaderLocation(sky, "horizonColor");
@@ -59,6 +56,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skySun = GetShaderLocation(sky, "sunDir");
         material = LoadMaterialDefault();
         material.Shader = lit;
+        skyMaterial = LoadMaterialDefault();
+        skyMaterial.Shader = sky;
+        clouds = SpriteTextures.Clouds();
         blob = SpriteTextures.Blob();
         particles = new ParticleDrawer();
     }
@@ -85,7 +85,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tan = MathF.Tan(cam.fieldOfView * MathUtil.Deg2Rad / 2f);
         float aspect = vw / (float)vh;
 
-        DrawSky(skybox, cam, vx, fbHeight - vy - vh, vw, vh, fwd, right * tan * aspect, up * tan, vx, vy);
 
         // the engine's own matrices, in the game area
         Rlgl.DrawRenderBatchActive();
@@ -118,6 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        DrawSky(skybox, camPos, cam.farClipPlane);
         DrawShadows(engine, skybox);
         for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
@@ -135,32 +135,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
-    void DrawSky(Skybox? s, Camera cam, int glX, int glY, int w, int h, Vector3 fwd, Vector3 right, Vector3 up, int x, int y)
+    void DrawSky(Skybox? s, Vector3 camPos, float far)
     {
         var top = s?.topColor ?? PColor.Rgb(92, 160, 236);
         var horizon = s?.horizonColor ?? PColor.Rgb(200, 230, 250);
         var bottom = s?.bottomColor ?? PColor.Rgb(236, 242, 246);
         var turn = s != null ? Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(s.rotation)) : Matrix4x4.Identity;
+        var sun = Vector3.Normalize(-(s?.sunDirection ?? new Vector3(-0.45f, -1f, 0.55f)));
         // the shader multiplies column vectors: hand it the transposed (row-vector) matrix
-        var turnT = Matrix4x4.Transpose(turn);
-        var sun = -(s?.sunDirection ?? new Vector3(-0.45f, -1f, 0.55f));
-        sun = Vector3.Normalize(sun);
-        SetShaderValue(sky, skyViewport, new Vector4(glX, glY, w, h), ShaderUniformDataType.Vec4);
-        SetShaderValue(sky, skyForward, fwd, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyRight, right, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyUp, up, ShaderUniformDataType.Vec3);
-        Rlgl.EnableShader(sky.Id);
-        Rlgl.SetUniformMatrix(skyTurn, turnT);
+        SetShaderValueMatrix(sky, skyTurn, Matrix4x4.Transpose(turn));
         SetShaderValue(sky, skyTop, top.Rgb(), ShaderUniformDataType.Vec3);
         SetShaderValue(sky, skyHorizon, horizon.Rgb(), ShaderUniformDataType.Vec3);
         SetShaderValue(sky, skyBottom, bottom.Rgb(), ShaderUniformDataType.Vec3);
         SetShaderValue(sky, skyCloudColor, (s?.cloudColor ?? PColor.white).Rgb(), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyCloudAmount, s?.clouds ?? 0.4f, ShaderUniformDataType.Float);
+        SetShaderValue(sky, skyCloudAmount, Math.Clamp(s?.clouds ?? 0.4f, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(sky, skySun, sun, ShaderUniformDataType.Vec3);
-        BeginShaderMode(sky);
-        DrawRectangle(x, y, w, h, Raylib_cs.Color.White);
-        EndShaderMode();
-        _ = cam;
+        skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
+        float r = far * 0.5f;
+        var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(camPos);
+        DrawMesh(meshes[MeshKind.Sphere], skyMaterial, Matrix4x4.Transpose(model));
     }
 
     void SetLighting(Skybox? s, Vector3 camPos, float far)
@@ -266,6 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         meshes.Dispose();
         UnloadTexture(blob);
+        UnloadTexture(clouds);
         UnloadShader(lit);
         UnloadShader(sky);
     }

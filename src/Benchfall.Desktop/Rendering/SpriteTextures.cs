@@ -12,6 +12,52 @@ internal static class SpriteTextures
         return (1f, 1f, 1f, a * a * (3f - 2f * a));
     });
 
+    /// <summary>Tiling soft cloud cover in the alpha channel.</summary>
+    public static unsafe Texture2D Clouds()
+    {
+        const int size = 256;
+        var data = new uint[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size, v = y / (float)size, sum = 0, amp = 0.5f;
+                for (int o = 0; o < 5; o++)
+                {
+                    int period = 4 << o;
+                    sum += amp * Noise(u * period, v * period, period, 17 + o);
+                    amp *= 0.5f;
+                }
+                data[y * size + x] = 0x00FFFFFFu | (P((sum - 0.22f) / 0.56f) << 24);
+            }
+        fixed (uint* p = data)
+        {
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
+        }
+    }
+
+    static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    static float Noise(float x, float y, int period, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
+        int W(int v) => ((v % period) + period) % period;
+        float a = Hash(W(x0), W(y0), seed), b = Hash(W(x0 + 1), W(y0), seed);
+        float c = Hash(W(x0), W(y0 + 1), seed), d = Hash(W(x0 + 1), W(y0 + 1), seed);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
     public static Texture2D Puff() => Make(64, (u, v) =>
     {
         float r = MathF.Sqrt(u * u + v * v);

@@ -119,7 +119,9 @@ internal sealed class UiRenderer : IDisposable
                 var dim = col; dim.A = (byte)(dim.A * 0.3f);
                 Shape(img, r, radius, dim);
             }
-            Pie(r, fill, img.fillOrigin, img.fillClockwise, col);
+            // a round image (corners of half its size) fills as a disc
+            bool round = radius * 2f >= MathF.Min(r.width, r.height) * 0.9f;
+            Pie(r, fill, img.fillOrigin, img.fillClockwise, col, round);
             return;
         }
         Shape(img, r, radius, col);
@@ -146,7 +148,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A pie of the rectangle: <paramref name="fill"/> of a turn from the origin (0 bottom, 1 right, 2 top, 3 left).</summary>
-    static unsafe void Pie(Rect r, float fill, int origin, bool clockwise, RColor col)
+    static unsafe void Pie(Rect r, float fill, int origin, bool clockwise, RColor col, bool round)
     {
         var c = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         // screen angles (y down): bottom = 90°, right = 0°, top = −90°, left = 180°
@@ -161,6 +163,7 @@ internal sealed class UiRenderer : IDisposable
             float a = start + sweep * i / (n - 1);
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             // where the ray from the centre leaves the rectangle
+            if (round) { pie[i + 1] = c + new Vector2(d.X * hw, d.Y * hh); continue; }
             float tx = MathF.Abs(d.X) > 1e-5f ? hw / MathF.Abs(d.X) : float.MaxValue;
             float ty = MathF.Abs(d.Y) > 1e-5f ? hh / MathF.Abs(d.Y) : float.MaxValue;
             pie[i + 1] = c + d * MathF.Min(tx, ty);

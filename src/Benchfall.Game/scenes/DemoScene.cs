@@ -65,7 +65,7 @@ public static class DemoScene
         Target("Barrel3", MeshKind.Cylinder, new Vector3(0f, y0 + 1.4f + 0.35f, 3f), new Vector3(0.5f, 0.7f, 0.5f), Mat("Barrel3", Color.white, "stripes:green:grey", 0));
 
         // the ball, its aim marker and the sounds
-        var ball = Shape("Ball", MeshKind.Sphere, BallSpawn, new Vector3(0.7f), Mat("Ball", Color.white, "ball:7", 0, 0.6f));
+        var ball = Shape("Ball", MeshKind.Sphere, BallSpawn, new Vector3(0.7f), Mat("Ball", Color.white, "ball:1", 0, 0.6f));
         ball.tag = "Ball";
         ball.GetComponent<MeshRenderer>()!.castShadow = true;
         var body = ball.AddComponent<Rigidbody>();
