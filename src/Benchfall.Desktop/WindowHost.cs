@@ -17,6 +17,7 @@ namespace Benchfall.Desktop;
 internal sealed class WindowHost
 {
     readonly WindowOptions options;
+    volatile bool closeRequested;
     static readonly Raylib_cs.Color Letterbox = new(24, 28, 38, 255);
 
     public WindowHost(WindowOptions options) { this.options = options; }
@@ -24,6 +25,12 @@ internal sealed class WindowHost
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
+        // the sounds are made while the window opens
+        var sounds = Task.Run(Platform.AudioSynth.MakeAll);
+        // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; closeRequested = true; });
         var dataDir = DataPaths.Resolve(options.DataDir);
         Log.Echo = options.Dev;
         try { Directory.CreateDirectory(dataDir); Log.AttachFile(Path.Combine(dataDir, "benchfall.log")); }
@@ -65,7 +72,7 @@ internal sealed class WindowHost
         bool minimised = false;
         var fps = new FpsMeter();
 
-        while (!WindowShouldClose() && !engine.IsShutDown)
+        while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
         {
             // focus and minimising: the engine hears it; nothing runs while minimised
             bool nowMinimised = IsWindowMinimized();
@@ -97,6 +104,7 @@ internal sealed class WindowHost
             Rlgl.DrawRenderBatchActive();
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw(engine);
+            renderer.DrawInterfaceEffects(Screen.ViewRect);
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
@@ -121,6 +129,7 @@ internal sealed class WindowHost
         }
 
         engine.Shutdown();
+        _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
         renderer.Dispose();
@@ -206,9 +215,9 @@ internal sealed class WindowHost
     {
         readonly char[] digits = new char[8];
         float acc; int frames; int shown; long total; double totalTime;
-        long tick, scene, iface, present;
+        long tick, scene, iface, present, allocStart = -1, allocEnd;
         public string Summary => totalTime > 0
-            ? $"{total / totalTime:0} fps average over {total} frames; per frame {Ms(tick)} ms engine, {Ms(scene)} ms 3D, {Ms(iface)} ms interface, {Ms(present)} ms present"
+            ? $"{total / totalTime:0} fps average over {total} frames; per frame {Ms(tick)} ms engine, {Ms(scene)} ms 3D, {Ms(iface)} ms interface, {Ms(present)} ms present, {(allocEnd - allocStart) / Math.Max(1, total - 1)} bytes allocated"
             : "no frames";
         string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, total)).ToString("0.00");
         public void Spent(long t, long s, long u) { if (Counting) { tick += t; scene += s; iface += u; } }
@@ -221,6 +230,9 @@ internal sealed class WindowHost
         {
             // the first frames carry the start-up and the first compiles: leave them out
             if (warmup > 0) { warmup--; return; }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (allocStart < 0) allocStart = bytes;
+            allocEnd = bytes;
             acc += dt; frames++; total++; totalTime += dt;
             if (acc >= 0.5f) { shown = (int)MathF.Round(frames / acc); acc = 0; frames = 0; }
         }

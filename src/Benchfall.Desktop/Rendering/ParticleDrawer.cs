@@ -47,9 +47,32 @@ internal sealed class ParticleDrawer : IDisposable
         sprites = new[] { SpriteTextures.Puff(), SpriteTextures.Spark(), SpriteTextures.Star(), SpriteTextures.Coin() };
     }
 
+    /// <summary>Canvas units per simulation unit for effects on interface objects.</summary>
+    const float UiUnit = 100f;
+
+    /// <summary>Simulates and draws the effects of the 3D scene (inside the 3D view's matrices).</summary>
     public void Draw(List<ParticleSystem> systems, Vector3 camPos, Vector3 camRight, Vector3 camUp)
     {
         frame++;
+        Step(systems, false);
+        DrawAll(systems, camRight, camUp, false, 0, 0, 0);
+        _ = camPos;
+    }
+
+    /// <summary>
+    /// Simulates and draws the effects on interface objects, in canvas space mapped to window
+    /// pixels by scale <paramref name="k"/> and offset (<paramref name="ox"/>, <paramref name="oy"/>).
+    /// </summary>
+    public void DrawUi(List<ParticleSystem> systems, float k, float ox, float oy)
+    {
+        if (systems.Count == 0) return;
+        frame++;
+        Step(systems, true);
+        DrawAll(systems, Vector3.UnitX, Vector3.UnitY, true, k, ox, oy);
+    }
+
+    void Step(List<ParticleSystem> systems, bool ui)
+    {
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
@@ -61,7 +84,7 @@ internal sealed class ParticleDrawer : IDisposable
                 emitters[ps] = e;
             }
             e.lastSeenFrame = frame;
-            Simulate(ps, e);
+            Simulate(ps, e, ui);
         }
         // forget systems that are no longer drawn (their objects ended or were hidden)
         if (frame % 60 == 0)
@@ -70,7 +93,10 @@ internal sealed class ParticleDrawer : IDisposable
             foreach (var kv in emitters) if (kv.Value.lastSeenFrame < frame - 30 || kv.Key.IsDestroyed) gone.Add(kv.Key);
             for (int i = 0; i < gone.Count; i++) emitters.Remove(gone[i]);
         }
+    }
 
+    void DrawAll(List<ParticleSystem> systems, Vector3 camRight, Vector3 camUp, bool ui, float k, float ox, float oy)
+    {
         // alpha-blended first, then the glowing ones added on top
         for (int pass = 0; pass < 2; pass++)
         {
@@ -81,12 +107,12 @@ internal sealed class ParticleDrawer : IDisposable
                 for (int i = 0; i < systems.Count; i++)
                 {
                     if (!emitters.TryGetValue(systems[i], out var e)) continue;
-                    for (int k = 0; k < e.live; k++)
+                    for (int j = 0; j < e.live; j++)
                     {
-                        ref var p = ref e.pool[k];
+                        ref var p = ref e.pool[j];
                         if (p.sprite != s || p.additive != (pass == 1)) continue;
                         if (!begun) { Rlgl.SetTexture(sprites[s].Id); Rlgl.Begin(DrawMode.Quads); begun = true; }
-                        Quad(ref p, camRight, camUp);
+                        if (ui) Quad2D(ref p, k, ox, oy); else Quad(ref p, camRight, camUp);
                     }
                 }
                 if (begun) { Rlgl.End(); Rlgl.SetTexture(0); }
@@ -115,13 +141,40 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
+    /// <summary>A particle of an interface effect: simulation units are <see cref="UiUnit"/> canvas units, y up.</summary>
+    static void Quad2D(ref Particle p, float k, float ox, float oy)
+    {
+        float t = p.life > 0 ? p.age / p.life : 1f;
+        float size = p.size * (1f + p.grow * t) * UiUnit * k;
+        float fade = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
+        if (p.sprite == 1 || p.sprite == 0) fade *= MathF.Min(1f, p.age * 20f);
+        var c = p.color;
+        Rlgl.Color4ub(B(c.X), B(c.Y), B(c.Z), B(c.W * fade));
+        float ca = MathF.Cos(p.angle), sa = MathF.Sin(p.angle);
+        var r = new Vector2(ca, -sa) * size * 0.5f;
+        var u = new Vector2(-sa, -ca) * size * 0.5f;
+        if (p.sprite == 3) r *= MathF.Abs(MathF.Cos(p.angle * 1.7f)) * 0.8f + 0.2f;
+        var m = new Vector2(ox + p.pos.X * UiUnit * k, oy - p.pos.Y * UiUnit * k);
+        var a = m - r - u; var b = m + r - u; var d = m - r + u; var e = m + r + u;
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(e.X, e.Y);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(d.X, d.Y);
+    }
+
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    void Simulate(ParticleSystem ps, Emitter e)
+    void Simulate(ParticleSystem ps, Emitter e, bool ui)
     {
         float dt = ps.unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (ps.clearSerial != e.clearSerial) { e.clearSerial = ps.clearSerial; e.live = 0; }
-        var origin = ps.transform.position;
+        Vector3 origin;
+        if (ui)
+        {
+            var pivot = ps.GetComponent<RectTransform>()!.GetCanvasPivot();
+            origin = new Vector3(pivot.X / UiUnit, -pivot.Y / UiUnit, 0f);
+        }
+        else origin = ps.transform.position;
         if (ps.playSerial != e.playSerial)
         {
             e.playSerial = ps.playSerial;

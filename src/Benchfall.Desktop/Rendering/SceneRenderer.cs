@@ -63,6 +63,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particles = new ParticleDrawer();
     }
 
+    /// <summary>Particle effects on interface objects, drawn over the interface.</summary>
+    public void DrawInterfaceEffects((float X, float Y, float W, float H) view)
+    {
+        if (query.uiParticles.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        particles.DrawUi(query.uiParticles, view.W / Canvas.ReferenceWidth, view.X, view.Y);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>Draws the active scene's 3D content into <paramref name="view"/> (render pixels, origin top left).</summary>
     public void Draw(Engine engine, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
     {

@@ -91,10 +91,6 @@ public static class DemoScene
         var music = Sound(audio, "Music", AudioSynth.Music);
         music.loop = true; music.volume = 0.5f; music.playOnAwake = true;
 
-        var stars = new GameObject("WinStars");
-        stars.transform.localPosition = new Vector3(0, BenchTop + 1.6f, 3f);
-        var starBurst = stars.AddComponent<ParticleSystem>();
-        starBurst.kind = ParticleKind.Stars; starBurst.count = 40;
 
         // the interface: title, a hint, a win banner and two buttons
         var canvas = Ui.Canvas("Canvas");
@@ -103,6 +99,8 @@ public static class DemoScene
         var hint = Ui.Text(top, "Hint", Anchor.StretchBottom, new Vector2(0, 42), new Vector2(-40, 60), "Drag the ball, aim and let go!", Palette.SmallSize, Palette.InkSoft);
         var banner = Ui.Panel(canvas, "WinBanner", Anchor.Center, new Vector2(0, 260), new Vector2(720, 190), palette.primary, Palette.RadiusLarge);
         Ui.Text(banner, "Text", Anchor.Stretch, new Vector2(0, 0), Vector2.Zero, "\u2605 Well done! \u2605", Palette.HeadingSize, Palette.TextLight, bold: true).outline = false;
+        var starBurst = Ui.Rect(canvas, "WinStars", Anchor.Center, new Vector2(0, 260), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+        starBurst.kind = ParticleKind.Stars; starBurst.count = 40; starBurst.scale = 1.4f;
         banner.gameObject.SetActive(false);
 
         var restart = Ui.Button(canvas, "Restart", Anchor.BottomLeft, new Vector2(150, 150), new Vector2(Palette.IconButton, Palette.IconButton), palette.primary, cornerRadius: Palette.RadiusMedium);

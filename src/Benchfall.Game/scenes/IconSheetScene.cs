@@ -40,6 +40,8 @@ public static class IconSheetScene
         var pie = Ui.Fill(sheet, "Pie", Anchor.Bottom, new Vector2(300, 250), new Vector2(150, 150), Palette.Info, FillMethod.Radial360, 0.7f, 75f);
         pie.fillOrigin = 2;
         Ui.Image(sheet, "PieStar", Anchor.Bottom, new Vector2(300, 250), new Vector2(100, 100), Icons.Star);
+        var sparkle = Ui.Rect(sheet, "Sparkle", Anchor.Bottom, new Vector2(300, 250), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+        sparkle.kind = ParticleKind.Stars; sparkle.loop = true; sparkle.count = 12; sparkle.playOnAwake = true; sparkle.scale = 0.8f;
         var play = Ui.Button(sheet, "Play", Anchor.Bottom, new Vector2(-200, 110), new Vector2(400, Palette.ButtonHeight - 30), Palette.Spring.primary, "Play", Palette.BodySize, cornerRadius: Palette.RadiusMedium);
         play.GetComponentInChildren<Text>()!.bold = true;
         var buy = Ui.Button(sheet, "Buy", Anchor.Bottom, new Vector2(230, 110), new Vector2(380, Palette.ButtonHeight - 30), Palette.Gold, cornerRadius: Palette.RadiusMedium);

@@ -38,6 +38,12 @@ public static class AudioSynth
     /// <summary>The background music: a seamless loop of 16 bars.</summary>
     public static AudioClip Music => Get(MusicName)!;
 
+    /// <summary>Makes every clip now (a host calls it on a worker thread while its window opens).</summary>
+    public static void MakeAll()
+    {
+        foreach (var n in Names) Get(n);
+    }
+
     /// <summary>The clip of that name (made on first use), or null for an unknown name.</summary>
     public static AudioClip? Get(string name)
     {

@@ -8,12 +8,14 @@ public sealed class RenderQuery
 {
     public readonly List<MeshRenderer> meshes = new(256);
     public readonly List<ParticleSystem> particles = new(32);
+    /// <summary>Particle effects on interface objects (with a <see cref="RectTransform"/>): drawn over the interface, in canvas space.</summary>
+    public readonly List<ParticleSystem> uiParticles = new(16);
     public readonly List<TrailRenderer> trails = new(8);
     public Skybox? sky;
 
     public void Collect(Engine engine)
     {
-        meshes.Clear(); particles.Clear(); trails.Clear(); sky = null;
+        meshes.Clear(); particles.Clear(); uiParticles.Clear(); trails.Clear(); sky = null;
         var scene = engine.ActiveScene;
         if (scene != null)
             for (int i = 0; i < scene.RootObjects.Count; i++) Walk(scene.RootObjects[i]);
@@ -32,7 +34,7 @@ public sealed class RenderQuery
             switch (c)
             {
                 case MeshRenderer m: meshes.Add(m); break;
-                case ParticleSystem p: particles.Add(p); break;
+                case ParticleSystem p: (go.GetComponent<RectTransform>() != null ? uiParticles : particles).Add(p); break;
                 case TrailRenderer t: trails.Add(t); break;
                 case Skybox s: sky ??= s; break;
             }
