@@ -99,8 +99,13 @@ public sealed class DemoBallThrow : Component
         flying = true;
         hitThisThrow = false;
         body.isKinematic = false;
-        var dir = Vector3.Normalize(aim - transform.position + new Vector3(0, 0.6f, 0));
-        body.AddForce(dir * force * body.mass, ForceMode.Impulse);
+        // a lob through the aim point: flat speed `force`, the rise that gravity needs, a little lift
+        var from = transform.position;
+        var flat = new Vector3(aim.X - from.X, 0f, aim.Z - from.Z);
+        float t = MathF.Max(flat.Length() / force, 0.05f);
+        float g = -Physics.gravity.Y;
+        var v = flat / t + new Vector3(0f, (aim.Y - from.Y) / t + 0.5f * g * t + 0.8f, 0f);
+        body.AddForce(v * body.mass, ForceMode.Impulse);
         if (trail != null) { trail.Clear(); trail.emitting = true; }
         shootSound?.Play();
         if (hint != null) hint.text = "Knock every target off the bench";

@@ -52,6 +52,15 @@ public static class DemoScene
             Shape("Crown", MeshKind.Sphere, new Vector3(x, -2.5f + 2.6f * s, z), new Vector3(2.4f * s), crown);
         }
 
+        // soft hills on the horizon and bushes by the bench
+        var hill = Mat("Hill", Color.Rgb(126, 190, 110), null, 0, 0.05f);
+        var hill2 = Mat("Hill2", Color.Rgb(150, 204, 124), null, 0, 0.05f);
+        Scaled(Shape("Hill", MeshKind.Sphere, new Vector3(-30f, -9f, 75f), new Vector3(1f), hill), new Vector3(70f, 22f, 40f));
+        Scaled(Shape("Hill", MeshKind.Sphere, new Vector3(34f, -10f, 85f), new Vector3(1f), hill2), new Vector3(80f, 26f, 40f));
+        var bush = Mat("Bush", Color.Rgb(104, 176, 96), null, 0, 0.1f);
+        foreach (var (x, z, r) in new[] { (-3.9f, 7.5f, 1.5f), (-6.4f, 10f, 1.9f), (4.3f, 8.5f, 1.7f), (7f, 11.5f, 2.1f) })
+            Scaled(Shape("Bush", MeshKind.Sphere, new Vector3(x, -2.5f + r * 0.35f, z), new Vector3(1f), bush), new Vector3(r * 1.3f, r * 0.9f, r * 1.3f));
+
         // targets: a pyramid of barrels, cans and crates
         var crate = Mat("Crate", Color.white, TextureIds.Crate, 0);
         float y0 = BenchTop;
@@ -74,10 +83,10 @@ public static class DemoScene
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
         ball.AddComponent<SphereCollider>().radius = 0.35f;
         var trail = ball.AddComponent<TrailRenderer>();
-        trail.width = 0.3f; trail.color = Color.white.WithAlpha(0.5f); trail.endColor = Color.white.WithAlpha(0f);
+        trail.width = 0.32f; trail.color = Color.white.WithAlpha(0.45f); trail.endColor = Color.white.WithAlpha(0f);
         trail.emitting = false;
         var fire = new GameObject("BallSparks", ball.transform).AddComponent<ParticleSystem>();
-        fire.kind = ParticleKind.Sparks; fire.count = 30;
+        fire.kind = ParticleKind.Sparks; fire.count = 40; fire.scale = 1.8f;
 
         var marker = Shape("AimMarker", MeshKind.Cylinder, new Vector3(0, 0, 0), new Vector3(0.35f, 0.04f, 0.35f),
             new Material("Aim") { color = palette.accent.WithAlpha(0.75f), emissive = palette.accent.WithAlpha(1f) });
@@ -142,6 +151,8 @@ public static class DemoScene
         r.mesh = kind; r.size = size; r.sharedMaterial = mat;
         return go;
     }
+
+    static void Scaled(GameObject go, Vector3 scale) => go.transform.localScale = scale;
 
     static void Solid(GameObject go, Vector3 size) => go.AddComponent<BoxCollider>().size = size;
 
