@@ -73,7 +73,8 @@ public sealed class GameManager : Component
 
     static readonly WaitForSeconds wait2 = new(2f), wait1 = new(1f), wait15 = new(1.5f), wait09 = new(0.9f), wait08 = new(0.8f), wait145 = new(1.45f), wait043 = new(0.43f), wait0472 = new(0.472f);
     int shownCubes = int.MinValue, shownBalls = int.MinValue;
-    Renderer? ballRenderer;
+    internal int shownExtraCount = int.MinValue, shownForceCount = int.MinValue;
+    MeshRenderer? ballRenderer;
     Rigidbody? ballBody;
     Animator? ballIdle;
     int lastTunedIndex = -1;
@@ -134,7 +135,7 @@ public sealed class GameManager : Component
 
         if (ball != null)
         {
-            ballRenderer = ball.GetComponent<Renderer>();
+            ballRenderer = ball.GetComponent<MeshRenderer>();
             ballBody = ball.GetComponent<Rigidbody>();
             ballIdle = ball.GetComponent<Animator>();
         }
@@ -369,7 +370,7 @@ public sealed class GameManager : Component
 
         UnlockLevels(stars);
 
-        if (WinText != null) WinText.text = stars == 3 ? PraiseTexts[Random.Range(0, 2)] : PraiseTexts[Random.Range(2, 6)];
+        if (WinText != null) WinText.text = stars == 3 ? PraiseTexts[Rand.Range(0, 2)] : PraiseTexts[Rand.Range(2, 6)];
         get2X = true;
 
         if (PlayerPrefs.GetString("win") != "false") return;
@@ -379,9 +380,9 @@ public sealed class GameManager : Component
 
         cointext = stars switch
         {
-            3 => Random.Range(15, 20),
-            2 => Random.Range(10, 15),
-            _ => Random.Range(7, 10),
+            3 => Rand.Range(15, 20),
+            2 => Rand.Range(10, 15),
+            _ => Rand.Range(7, 10),
         };
 
         int index = PlayerPrefs.GetInt("index");
