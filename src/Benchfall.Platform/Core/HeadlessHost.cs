@@ -78,6 +78,7 @@ public static class ProcessState
         Camera.ResetAll();
         PointerDispatch.Reset();
         EventSystem.Reset();
+        Physics.Reset();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var r in extra) r();
