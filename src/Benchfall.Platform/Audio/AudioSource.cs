@@ -1,0 +1,96 @@
+namespace Benchfall.Platform;
+
+/// <summary>
+/// Plays a clip from its object. Sound runs in real time (the world time scale does not slow
+/// it). Every start is written to the <see cref="AudioLog"/> with the object's name.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public bool loop;
+    public bool playOnAwake;
+
+    float vol = 1f;
+    bool muted;
+    int voice;
+    bool playingFlag;
+    double startedAt;
+
+    /// <summary>0 … 1; other values are clamped. Applies at once to a playing sound.</summary>
+    public float volume
+    {
+        get => vol;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (v == vol) return;
+            vol = v;
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>Silences the source without stopping it.</summary>
+    public bool mute
+    {
+        get => muted;
+        set { if (muted == value) return; muted = value; ApplyVolume(); }
+    }
+
+    float Effective => muted ? 0f : vol;
+
+    /// <summary>True while the main clip plays (a looping one until stopped).</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            if (!playingFlag || clip == null) return false;
+            var b = Audio.Backend;
+            if (b != null && voice != 0) return b.IsPlaying(voice);
+            return loop || Time.unscaledTime - startedAt < clip.length;
+        }
+    }
+
+    /// <summary>Starts the clip from the beginning (restarts it if it plays).</summary>
+    public void Play()
+    {
+        if (clip == null) { Log.Info($"audio source on '{name}' has no clip"); return; }
+        StopVoice();
+        playingFlag = true;
+        startedAt = Time.unscaledTime;
+        AudioLog.Record(new AudioLogEntry(clip.name, name, Effective, false, Time.unscaledTime, Time.frameCount));
+        var b = Audio.Backend;
+        if (b != null) voice = b.Play(clip, Effective, loop);
+    }
+
+    /// <summary>Plays <paramref name="oneShot"/> once over whatever the source plays, at volume × <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null) { Log.Info($"audio source on '{name}' was given no clip to play"); return; }
+        float v = Effective * (float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f);
+        AudioLog.Record(new AudioLogEntry(oneShot.name, name, v, true, Time.unscaledTime, Time.frameCount));
+        Audio.Backend?.PlayOneShot(oneShot, v);
+    }
+
+    public void Stop()
+    {
+        playingFlag = false;
+        StopVoice();
+    }
+
+    void StopVoice()
+    {
+        if (voice != 0) { Audio.Backend?.Stop(voice); voice = 0; }
+    }
+
+    void ApplyVolume()
+    {
+        if (voice != 0) Audio.Backend?.SetVolume(voice, Effective);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+}
