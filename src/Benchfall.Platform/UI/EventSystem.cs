@@ -83,7 +83,8 @@ public static class EventSystem
         var p = Screen.ToCanvas(Input.mousePosition);
         data.delta = p - data.position;
         data.position = p;
-        if (pressTarget is { IsDestroyed: true }) pressTarget = null;
+        // a press on an object that was hidden (or ended) meanwhile is cancelled, even if it is shown again
+        if (pressTarget != null && !pressTarget.activeInHierarchy) { pressTarget = null; data.pointerPress = null; data.eligibleForClick = false; }
         if (dragTarget is { IsDestroyed: true }) { dragTarget = null; data.dragging = false; }
 
         if (Input.GetMouseButtonDown(0)) Press(p);
