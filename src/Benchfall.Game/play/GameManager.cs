@@ -168,9 +168,9 @@ public sealed class GameManager : Component
         var group = Group;
         if (group != null)
         {
-            float groupY = group.position.y;
+            float groupY = group.position.Y;
             for (int i = 0; i < group.childCount; i++)
-                _flyingBarrel = group.GetChild(i).position.y - groupY >= 5f;
+                _flyingBarrel = group.GetChild(i).position.Y - groupY >= 5f;
         }
 
         // 4. booster counts and button images; balls left
