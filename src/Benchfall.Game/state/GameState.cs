@@ -18,6 +18,7 @@ public static class GameState
     {
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         ProcessState.OnReset(ResetCounters);
+        ProcessState.OnReset(ResetLevelPlay);
     }
 
     static void ResetCounters()
@@ -29,5 +30,24 @@ public static class GameState
         LifeTimer.totalLife = 0;
         LockLevel.worlds = 1;
         LockLevel.levels = 121;
+    }
+
+    static void ResetLevelPlay()
+    {
+        GameManager.instance = null;
+        GameManager.AllCubes = 0;
+        GameManager._gamewin = GameManager._gameover = GameManager._ExtraUsed = GameManager._ForceUsed = false;
+        GameManager._readytoshoot = GameManager._GameOverifzeroBall = false;
+        GameManager.get2X = true;
+        GameManager.wincoin = false;
+        BallsCounter.Ball = 0;
+        Ball.mouseDown = Ball.mouseUp = false;
+        Can.isBombCan = Can.BombIsCan = false;
+        BarrelInBench._DatarkAtor = BarrelInBench._atorivra_ev_ansharj = false;
+        RandomExtra.extraName = "";
+        CoinTextAnimation.isComplete = false;
+        SkillPanelAnimation.isDone = false;
+        GameTimer.currentTime = 0;
+        DeveloperKeys.Enabled = false;
     }
 }
