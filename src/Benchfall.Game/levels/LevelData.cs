@@ -114,7 +114,7 @@ public sealed class TargetData
     /// <summary>Mass; 0 or absent takes the kind's usual mass.</summary>
     public float mass { get; set; }
 
-    public float Mass => mass > 0 ? mass : DefaultMass(kind);
+    [JsonIgnore] public float BodyMass => mass > 0 ? mass : DefaultMass(kind);
     public static float DefaultMass(TargetKind k) => k switch { TargetKind.Barrel => 8f, TargetKind.Can => 3f, _ => 5f };
 
     /// <summary>Height of the kind at scale 1.</summary>

@@ -51,11 +51,11 @@ public static class LevelWorld
         // the ground below and around the bench: the catch zone
         var ground = new GameObject("CatchZone") { tag = "Resetter" };
         ground.transform.localPosition = new Vector3(0f, BenchTop - 2.75f, 2f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 0.5f, 60f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 0.5f, 400f);
         var groundMesh = ground.AddComponent<MeshRenderer>();
         groundMesh.mesh = MeshKind.Box;
-        groundMesh.size = new Vector3(60f, 0.5f, 60f);
-        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 12f };
+        groundMesh.size = new Vector3(400f, 0.5f, 400f);
+        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 80f };
 
         float width = data?.bench.width ?? 6f, depth = data?.bench.depth ?? 2.4f;
         p.Bench = BuildBench(width, depth, palette);
@@ -155,7 +155,7 @@ public static class LevelWorld
             sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
-            body.mass = t.Mass;
+            body.mass = t.BodyMass;
             go.AddComponent<AllCubesGrounded>();
             go.AddComponent<Can>();
         }
