@@ -121,6 +121,7 @@ public sealed class GameManager : Component
         SkillBuy = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
 
         currentlevel = SceneManager.GetActiveScene().name;
+        Coin2x = FindBelow(WinPanel?.transform, "CoinImage", "2XCoin")?.gameObject.GetComponent<Text>();
 
         var group = Group;
         if (group != null)
@@ -141,6 +142,19 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>The child <paramref name="child"/> of the first descendant named <paramref name="name"/>, hidden ones included.</summary>
+    static Transform? FindBelow(Transform? root, string name, string child)
+    {
+        if (root == null) return null;
+        if (root.name == name) { var hit = root.Find(child); if (hit != null) return hit; }
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var found = FindBelow(root.GetChild(i), name, child);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>The level's target group: its direct children are the targets.</summary>
     public Transform? Group =>
         currentLevel >= 0 && currentLevel < CubesGroup.Length ? CubesGroup[currentLevel]?.transform : null;
@@ -154,8 +168,10 @@ public sealed class GameManager : Component
 
     protected override void Update()
     {
-        // 1. the multiplier label of the win panel
-        Coin2x = GameObject.Find("CoinImage/2XCoin")?.GetComponent<Text>();
+        // 1. the multiplier label of the win panel; while the panel is hidden the lookup fails
+        // and the label found at set-up is kept
+        var label = GameObject.Find("CoinImage/2XCoin")?.GetComponent<Text>();
+        if (label != null) Coin2x = label;
 
         // 2. out of balls: a loss test 2 s from now, started again every frame
         if (BallsCounter.Ball < 1)

@@ -216,7 +216,8 @@ public static class LevelHud
         buy.onClick.Add(shop.BuySkill);
         close.onClick.Add(shop.SkillBuyPanelClose);
 
-        var score = owned.gameObject.AddComponent<BestScore>();
+        // on the always-active holder, so "coins" follows the counter while the panel is closed
+        var score = holder.gameObject.AddComponent<BestScore>();
         score.CoinTextGame = coinText;
         var flash = coinText.gameObject.AddComponent<CoinTextAnimation>();
         flash.animator = LevelAnimations.CoinTextNone(coinText.gameObject);

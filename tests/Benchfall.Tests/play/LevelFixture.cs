@@ -9,6 +9,7 @@ public sealed class LevelFixture : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly long LogMark;
+    int drops;
 
     public LevelFixture(int level = 1, Action? beforeLoad = null, int seed = 7)
     {
@@ -52,7 +53,9 @@ public sealed class LevelFixture : IDisposable
     public void Drop(GameObject target)
     {
         var body = target.GetComponent<Rigidbody>()!;
-        target.transform.position = new Vector3(target.transform.position.X, LevelWorld.BenchTop - 2.1f, -4f);
+        // each target lands on a spot of its own, so none comes to rest on another
+        drops++;
+        target.transform.position = new Vector3(-6f + 1.5f * (drops % 9), LevelWorld.BenchTop - 2.25f, -4f - 1.5f * (drops / 9));
         body.velocity = Vector3.Zero;
         body.WakeUp();
         Host.Frames(3);
