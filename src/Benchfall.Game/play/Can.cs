@@ -108,7 +108,7 @@ public sealed class Can : Component
         if (hidden != null) hidden.enabled = false;
 
         var centre = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits);
+        int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits, includeTriggers: false);
         for (int i = 0; i < n; i++)
         {
             var body = blastHits[i].attachedRigidbody;
