@@ -70,6 +70,7 @@ public sealed class Rigidbody : Component
         get => massValue;
         set
         {
+            if (value == massValue) return; // set every frame by the level: no message text built for nothing
             float v = PhysicsMath.Positive(value, massValue, $"mass of '{gameObjectField?.name}'");
             if (v == massValue) return;
             massValue = v;
