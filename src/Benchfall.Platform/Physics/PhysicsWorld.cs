@@ -312,12 +312,7 @@ public sealed class PhysicsWorld
     void RemoveHost(BodyHost h)
     {
         var body = h.Body;
-        // bodies resting on this one must not hang in the air asleep
-        foreach (var arb in body.Contacts)
-        {
-            var other = arb.Body1 == body ? arb.Body2 : arb.Body1;
-            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
-        }
+        // the solver wakes the bodies that were touching it, so nothing hangs in the air asleep
         body.BeginCollide -= beginCollide;
         world!.Remove(body);
         hosts.Remove(h);
