@@ -303,7 +303,6 @@ public sealed class PhysicsWorld
                 h.MinHalfExtent = MathF.Min(h.MinHalfExtent, MathF.Min(s.X, MathF.Min(s.Y, s.Z)));
             }
             h.Body.SetActivationState(true);
-            dirty = true;
         }
         c.host = null;
         c.shape = null;
@@ -330,7 +329,7 @@ public sealed class PhysicsWorld
         if (h.Rb != null && !h.Rb.isKinematic) body.SetMassInertia(h.Rb.mass);
     }
 
-    /// <summary>The transform of <paramref name="rb"/> was set through the body: hand it to the solver now.</summary>
+    /// <summary>The transform of <paramref name="rb"/> was set through the body: the body is teleported there now.</summary>
     internal void FollowTransform(Rigidbody rb)
     {
         EnsureBuilt();
@@ -339,16 +338,13 @@ public sealed class PhysicsWorld
         var t = rb.transform;
         Vector3 pos = t.position;
         var rot = t.rotation;
-        if (!rb.isKinematic)
-        {
-            h.Body.Position = pos;
-            h.Body.Orientation = rot;
-            h.WrittenPos = pos;
-            h.WrittenRot = rot;
-            h.SyncedPos = pos;
-            h.SyncedRot = rot;
-            rb.sleepSteps = 0;
-        }
+        h.Body.Position = pos;
+        h.Body.Orientation = rot;
+        h.WrittenPos = pos;
+        h.WrittenRot = rot;
+        h.SyncedPos = pos;
+        h.SyncedRot = rot;
+        rb.sleepSteps = 0;
     }
 
     // ---------------- the step ----------------

@@ -82,6 +82,27 @@ public class PhysicsBodyTests : IDisposable
     }
 
     [Fact]
+    public void OddValuesAreRefusedWithALogLine_AndTheBodyKeepsWorking()
+    {
+        var box = Load(() => { Floor(); return Box("Crate", new Vector3(0, 2, 0), Vector3.One); });
+        var rb = box.Body();
+        var col = box.GetComponent<BoxCollider>()!;
+        long mark = Log.Count;
+        col.size = new Vector3(0, 1, float.NaN);
+        rb.AddForce(new Vector3(float.NaN, 0, 0), ForceMode.Impulse);
+        rb.velocity = new Vector3(float.PositiveInfinity, 0, 0);
+        rb.AddExplosionForce(float.NaN, Vector3.Zero, 5f);
+        Physics.gravity = new Vector3(0, float.NaN, 0);
+        Assert.Equal(Vector3.One, col.size);
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.gravity);
+        Assert.True(Log.Count - mark >= 5);
+
+        host.GameSeconds(2f);
+        Assert.Equal(0.5f, box.transform.position.Y, 1);
+        Assert.Equal(0f, box.transform.position.X, 2);
+    }
+
+    [Fact]
     public void ExplosionPushesBodiesInItsRadiusAway_StrongerNearer_AndSkipsTheFarOnes()
     {
         GameObject near = null!, mid = null!, far = null!;
@@ -92,9 +113,7 @@ public class PhysicsBodyTests : IDisposable
             far = Box("Far", new Vector3(-6, 0, 0), Vector3.One * 0.5f);
             return near;
         });
-        foreach (var go in new[] { near, mid, far }) go.Body().useGravity = false;
-        host.Frames(2);
-
+        // straight after the scene is set up, before any step
         var centre = Vector3.Zero;
         var hitColliders = Physics.OverlapSphere(centre, 5f);
         Assert.Equal(new[] { "Near", "Mid" }, hitColliders.Select(c => c.name));
