@@ -400,37 +400,37 @@ public sealed class Engine
 
     internal GameObject? Find(string nameOrPath)
     {
+        // no substrings: the game looks objects up by path every frame
         int slash = nameOrPath.IndexOf('/');
-        string first = slash < 0 ? nameOrPath : nameOrPath.Substring(0, slash);
-        string? rest = slash < 0 ? null : nameOrPath.Substring(slash + 1);
+        int firstLen = slash < 0 ? nameOrPath.Length : slash;
         GameObject? result = null;
-        if (activeScene != null) result = FindIn(activeScene.roots, first, rest);
-        return result ?? FindIn(KeptScene.roots, first, rest);
+        if (activeScene != null) result = FindIn(activeScene.roots, nameOrPath, firstLen);
+        return result ?? FindIn(KeptScene.roots, nameOrPath, firstLen);
     }
 
-    static GameObject? FindIn(List<GameObject> roots, string first, string? rest)
+    static GameObject? FindIn(List<GameObject> roots, string path, int firstLen)
     {
         for (int i = 0; i < roots.Count; i++)
         {
-            var hit = FindBelow(roots[i], first, rest);
+            var hit = FindBelow(roots[i], path, firstLen);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    static GameObject? FindBelow(GameObject go, string first, string? rest)
+    static GameObject? FindBelow(GameObject go, string path, int firstLen)
     {
         if (!go.activeSelf || go.destroyed) return null;
-        if (go.name == first)
+        if (go.name.Length == firstLen && path.AsSpan(0, firstLen).SequenceEqual(go.name))
         {
-            if (rest == null) return go;
-            var t = go.transform.Find(rest);
+            if (firstLen == path.Length) return go;
+            var t = go.transform.Find(path, firstLen + 1);
             if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
         }
         var tr = go.transform;
         for (int i = 0; i < tr.childCount; i++)
         {
-            var hit = FindBelow(tr.GetChild(i).gameObject, first, rest);
+            var hit = FindBelow(tr.GetChild(i).gameObject, path, firstLen);
             if (hit != null) return hit;
         }
         return null;

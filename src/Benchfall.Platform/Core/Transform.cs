@@ -112,10 +112,12 @@ public sealed class Transform
     }
 
     /// <summary>The descendant at a slash path of child names ("CoinImage/2XCoin"), inactive ones included; null if none.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path, 0);
+
+    /// <summary>The descendant at the part of <paramref name="path"/> from <paramref name="start"/> on.</summary>
+    public Transform? Find(string path, int start)
     {
         var t = this;
-        int start = 0;
         while (start <= path.Length)
         {
             int slash = path.IndexOf('/', start);
