@@ -56,6 +56,7 @@ public sealed class GameObject
         if (c.gameObjectField != null) throw new InvalidOperationException("component already attached");
         c.gameObjectField = this;
         components.Add(c);
+        if (c is RectTransform rt) transform.rectTransform = rt;
         Engine.Current?.OnComponentAdded(c);
         return c;
     }

@@ -25,7 +25,18 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
+    /// <summary>
+    /// Position relative to the parent. On an interface object (one with a <see cref="RectTransform"/>)
+    /// this is <see cref="RectTransform.localPosition"/>: the pivot relative to the parent's pivot.
+    /// </summary>
+    public Vector3 localPosition
+    {
+        get => rectTransform is { destroyed: false } rt ? rt.localPosition : localPos;
+        set { if (rectTransform is { destroyed: false } rt) rt.localPosition = value; else localPos = value; }
+    }
+
+    /// <summary>The interface rectangle of this object, if it has one.</summary>
+    internal RectTransform? rectTransform;
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); eulerValid = false; } }
     public Vector3 localScale { get => localScl; set => localScl = value; }
 
