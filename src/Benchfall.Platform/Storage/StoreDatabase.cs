@@ -363,7 +363,7 @@ internal sealed class StoreDatabase : IDisposable
         }
     }
 
-    // ---------------- helpers ----------------
+    // ---------------- utilities ----------------
 
     static void TryDelete(string path)
     {
