@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The game's process-wide fields go back to their starting values whenever the engine's process state is reset (each headless host).</summary>
+public static class GameState
+{
+    static int registered;
+
+#pragma warning disable CA2255 // the game registers its process-wide resets as soon as it is loaded
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Init() => RegisterResets();
+
+    /// <summary>Registers the resets once (later calls do nothing).</summary>
+    public static void RegisterResets()
+    {
+        if (Interlocked.Exchange(ref registered, 1) == 1) return;
+        ProcessState.OnReset(ResetCounters);
+    }
+
+    static void ResetCounters()
+    {
+        BestScore.scorecode = 0;
+        Bomb.Bomb_Score = 0;
+        ExtraBall.extraBall = 0;
+        ForceBall.forceBall = 0;
+        LifeTimer.totalLife = 0;
+        LockLevel.worlds = 1;
+        LockLevel.levels = 121;
+    }
+}
