@@ -167,7 +167,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's world position; setting it teleports the body and its object.</summary>
+    /// <summary>The body's world position; setting it teleports the body and its object (kinematic ones too).</summary>
     public Vector3 position
     {
         get { var body = Body; return body != null ? (Vector3)body.Position : transform.position; }
