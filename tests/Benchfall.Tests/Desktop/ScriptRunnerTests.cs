@@ -107,7 +107,7 @@ public class ScriptRunnerTests : IDisposable
     [Fact]
     public void TheShippedScenarioPasses()
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "scripts", "level-win.txt");
+        var file = Path.Combine(AppContext.BaseDirectory, "scripts", "level-throw.txt");
         var output = new StringWriter();
         int code = ScriptHost.Run(file, null, output);
         Assert.True(code == 0, output.ToString());
