@@ -50,6 +50,7 @@ public sealed class Engine
         Current?.Shutdown();
         Current = this;
         KeptScene.isLoaded = true;
+        hooks.Add(MainThreadQueue.Hook); // callbacks from other threads run at the end of each frame
     }
 
     public void AddHook(IEngineHook hook) { if (!hooks.Contains(hook)) hooks.Add(hook); }

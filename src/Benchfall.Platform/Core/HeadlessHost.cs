@@ -77,8 +77,8 @@ public static class ProcessState
         Input.Reset();
         Camera.ResetAll();
         PointerDispatch.Reset();
-        Physics.Reset();
         EventSystem.Reset();
+        Physics.Reset();
         Action[] extra;
         lock (resets) extra = resets.ToArray();
         foreach (var r in extra) r();

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The level's three booster buttons (bomb, extra ball, force ball) below the pause button:
+/// counts, active and unavailable images, visibility and layout, refreshed every frame by the
+/// level controller, and the force press.
+/// </summary>
+public static class BoosterButtons
+{
+    /// <summary>The purchase panel's name and description of each booster.</summary>
+    public static readonly (string Name, string Description)[] Offers =
+    {
+        ("Bomb", "Turns any barrel into a bomb!"),
+        ("Extra Ball", "Increases the number of balls!"),
+        ("Force Ball", "Increases the force of the ball!"),
+    };
+
+    /// <summary>Counts and images (the controller's step 4).</summary>
+    public static void UpdateCounts(GameManager gm)
+    {
+        int extra = PlayerPrefs.GetInt("extraBall");
+        int force = PlayerPrefs.GetInt("forceBall");
+        int bombs = PlayerPrefs.GetInt("Bomb");
+        int index = PlayerPrefs.GetInt("index");
+        ShowCount(gm.ExtraCount, extra, ref gm.shownExtraCount);
+        ShowCount(gm.ForceCount, force, ref gm.shownForceCount);
+
+        gm.BombSet = FindImage("BombSkill/SetImage");
+        gm.ExtraSet = FindImage("ExtraSkill/SetImage");
+        gm.ForceSet = FindImage("ForceSkill/SetImage");
+        gm.BombNone = FindImage("BombSkill/NoneImage");
+        gm.ExtraNone = FindImage("ExtraSkill/NoneImage");
+        gm.ForceNone = FindImage("ForceSkill/NoneImage");
+
+        bool bomb = Can.isBombCan, extraOn = GameManager._ExtraUsed, forceOn = GameManager._ForceUsed;
+        SetShown(gm.ExtraSet, extraOn);
+        SetShown(gm.ForceSet, forceOn);
+        if (index != 13) SetShown(gm.BombSet, bomb);
+
+        SetShown(gm.BombNone, bombs >= 1 && (forceOn || (index != 13 && extraOn)));
+        SetShown(gm.ExtraNone, extra >= 1 && (forceOn || (index != 13 && bomb)));
+        SetShown(gm.ForceNone, index != 12 && force >= 1 && (extraOn || (index != 13 && bomb)));
+    }
+
+    /// <summary>Visibility and layout (the controller's step 10).</summary>
+    public static void UpdateLayout(GameManager gm)
+    {
+        int index = PlayerPrefs.GetInt("index");
+        var pause = GameObject.Find("PauseButton")?.GetComponent<RectTransform>();
+        var bomb = GameObject.Find("BombSkill");
+        var extra = GameObject.Find("ExtraSkill");
+        var force = GameObject.Find("ForceSkill");
+
+        SetButtonShown(bomb, "BombImage", index != 13);
+        SetButtonShown(force, "ForceImage", index != 12);
+        SetButtonShown(extra, null, true);
+
+        if (pause == null) return;
+        float y = pause.anchoredPosition.Y - 210f;
+        if (index != 13) { Place(bomb, y); y -= 190f; }
+        var extraRect = extra?.GetComponent<RectTransform>();
+        if (index == 13 && extraRect != null)
+        {
+            var before = extraRect.anchoredPosition;
+            Place(extra, y);
+            var after = extraRect.anchoredPosition;
+            if (before != after)
+            {
+                Log.Info("Start: " + Describe(before));
+                Log.Info("End: " + Describe(after));
+            }
+        }
+        else Place(extra, y);
+        y -= 190f;
+        if (index != 12) Place(force, y);
+    }
+
+    static string Describe(Vector2 p) => FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, 0.0)");
+
+    static void Place(GameObject? button, float y)
+    {
+        var rect = button?.GetComponent<RectTransform>();
+        if (rect == null) return;
+        var target = new Vector2(435f, y);
+        if (rect.anchoredPosition != target) rect.anchoredPosition = target;
+    }
+
+    /// <summary>A hidden button cannot be pressed and its image, icon and text are hidden.</summary>
+    static void SetButtonShown(GameObject? button, string? icon, bool shown)
+    {
+        if (button == null) return;
+        var b = button.GetComponent<Button>();
+        if (b != null) b.interactable = shown;
+        var img = button.GetComponent<Image>();
+        if (img != null) img.enabled = shown;
+        if (icon != null)
+        {
+            var iconImage = button.transform.Find(icon)?.gameObject.GetComponent<Image>();
+            if (iconImage != null) iconImage.enabled = shown;
+        }
+        var t = button.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var text = t.GetChild(i).gameObject.GetComponent<Text>();
+            if (text != null) text.enabled = shown;
+        }
+    }
+
+    static Image? FindImage(string path) => GameObject.Find(path)?.GetComponent<Image>();
+
+    static void SetShown(Image? image, bool shown)
+    {
+        if (image != null && image.enabled != shown) image.enabled = shown;
+    }
+
+    static void ShowCount(Text? text, int count, ref int shown)
+    {
+        if (text == null) return;
+        if (count >= 1)
+        {
+            if (shown != count) { text.text = count.ToString(System.Globalization.CultureInfo.InvariantCulture); shown = count; }
+            text.fontSize = 60;
+        }
+        else
+        {
+            if (shown != 0) { text.text = "+"; shown = 0; }
+            text.fontSize = 110;
+        }
+    }
+
+    /// <summary>The force button: the next throw is harder; with none left the purchase panel opens.</summary>
+    public static void UseForce(GameManager gm)
+    {
+        bool bombOk = PlayerPrefs.GetInt("index") == 13 ? Can.isBombCan : !Can.isBombCan;
+        if (GameManager._ExtraUsed || GameManager._ForceUsed || GameManager._gameover || GameManager._gamewin || !gm.readyToshoot || !bombOk) return;
+        int force = PlayerPrefs.GetInt("forceBall");
+        if (force >= 1)
+        {
+            GameManager._ForceUsed = true;
+            PlayerPrefs.SetInt("forceBall", force - 1);
+            Log.Info("Force Used");
+        }
+        else OpenPurchase(gm, BoosterKind.Force);
+    }
+
+    /// <summary>Opens the booster panel with that booster's name, description and picture.</summary>
+    public static void OpenPurchase(GameManager? gm, BoosterKind kind)
+    {
+        var shop = gm?.SkillBuy ?? GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
+        if (shop == null) { Log.Info("no booster panel in this scene"); return; }
+        var (name, description) = Offers[(int)kind];
+        if (shop.NameText != null) shop.NameText.text = name;
+        if (shop.StatusText != null) shop.StatusText.text = description;
+        if (shop.SkillImage != null)
+            shop.SkillImage.sprite = kind switch { BoosterKind.Bomb => shop.BombSprite, BoosterKind.Extra => shop.ExtraBallSprite, _ => shop.ForceBallSprite };
+        shop.SkillBuyPanelOpen();
+    }
+
+}

@@ -1,0 +1,4 @@
+namespace Benchfall.Game;
+
+/// <summary>The three boosters of a level.</summary>
+public enum BoosterKind { Bomb, Extra, Force }

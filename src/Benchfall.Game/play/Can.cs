@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// On every target: the contact effects of bombs and of the extra-ball target, the arming of a
+/// bomb, and the bomb button's count.
+/// </summary>
+public sealed class Can : Component
+{
+    /// <summary>A bomb is armed.</summary>
+    public static bool isBombCan;
+    /// <summary>An explosion has just happened (the bench flashes).</summary>
+    public static bool BombIsCan;
+
+    public int blastForse = 900;
+    public int blastRadius = 4;
+    public GameObject? Explosion;
+    public Audio? Audio;
+    public Material? BombMaterial;
+    public ParticleSystem? BombStartEffect;
+    public Text? BombText;
+    public GameObject? PauseButton, BombSkill, ExtraSkill, ForceSkill, BombImage, ForceImage;
+    public SkillBuy? SkillBuy;
+    public GameManager? GameManager;
+
+    static readonly WaitForSeconds lookDelay = new(0.6f), explosionTime = new(2f);
+    static readonly Collider[] blastHits = new Collider[64];
+    int shownBombs = int.MinValue;
+
+    protected override void Start()
+    {
+        isBombCan = false;
+        Explosion?.SetActive(false);
+        Bomb.Bomb_Score = PlayerPrefs.GetInt("Bomb");
+        SkillBuy = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
+        GameManager = GameObject.FindObjectOfType<GameManager>();
+        Audio ??= GameObject.FindObjectOfType<Audio>();
+    }
+
+    protected override void Update()
+    {
+        if (BombText == null) return;
+        int bombs = PlayerPrefs.GetInt("Bomb");
+        int index = PlayerPrefs.GetInt("index");
+        if (bombs <= 0 && index != 13)
+        {
+            if (shownBombs != 0) { BombText.text = "+"; shownBombs = 0; }
+            BombText.fontSize = 110;
+            return;
+        }
+        if (index != 13)
+        {
+            if (shownBombs != bombs) { BombText.text = bombs.ToString(System.Globalization.CultureInfo.InvariantCulture); shownBombs = bombs; }
+            BombText.fontSize = 60;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.gameObject;
+        int index = PlayerPrefs.GetInt("index");
+
+        // an extra ball for hitting the marked target
+        bool grant = GameManager._ExtraUsed && index == 13
+            ? other.name == "Ball" && gameObject.name == RandomExtra.extraName
+            : other.name == "Ball" && gameObject.tag == "Extra";
+        if (grant)
+        {
+            BallsCounter.Ball += 1;
+            GameManager._GameOverifzeroBall = false;
+            gameObject.tag = "Cube";
+            GameManager._ExtraUsed = false;
+            GameManager.instance?.PutBackAfterLateExtraBall();
+        }
+
+        if (!isBombCan) return;
+
+        bool variantB;
+        if (index == 13)
+        {
+            if (!((other.name == "Ball" && gameObject.tag == "Bomb") || gameObject.tag == "Cube")) return;
+            variantB = true;
+        }
+        else
+        {
+            if (!(other.name == "Ball" && gameObject.tag == "Bomb")) return;
+            variantB = false;
+        }
+        Explode(other, variantB);
+    }
+
+    void Explode(GameObject other, bool variantB)
+    {
+        Log.Info(variantB ? "BombDrmp" : "paravo");
+        if (variantB) other.tag = "Untagged";
+        BombIsCan = true;
+        if (Explosion != null)
+        {
+            Explosion.transform.position = other.transform.position;
+            Explosion.SetActive(true);
+            StartCoroutine(HideExplosion());
+        }
+        Audio?.Bomb_Sound?.Play();
+        var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
+        if (hidden != null) hidden.enabled = false;
+
+        var centre = transform.position;
+        int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits, includeTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            var body = blastHits[i].attachedRigidbody;
+            if (body != null) body.AddExplosionForce(blastForse, centre, blastRadius, 10000f, ForceMode.Impulse);
+            isBombCan = false;
+            blastHits[i] = null!;
+        }
+    }
+
+    IEnumerator HideExplosion()
+    {
+        yield return explosionTime;
+        Explosion?.SetActive(false);
+    }
+
+    /// <summary>Arms this barrel as the bomb (the bomb button chose it).</summary>
+    public void IsBombCan()
+    {
+        if (PlayerPrefs.GetInt("index") == 13)
+        {
+            isBombCan = true;
+            return;
+        }
+        int bombs = PlayerPrefs.GetInt("Bomb");
+        if (bombs >= 1 && !isBombCan && !GameManager._ForceUsed && !GameManager._ExtraUsed)
+        {
+            isBombCan = true;
+            StartCoroutine(BombLook());
+            if (BombStartEffect != null)
+            {
+                BombStartEffect.transform.position = transform.position;
+                BombStartEffect.Play();
+            }
+            PlayerPrefs.SetInt("Bomb", bombs - 1);
+        }
+        else if (bombs >= 1)
+        {
+            // another booster is active
+        }
+        else
+        {
+            BoosterButtons.OpenPurchase(GameManager ?? GameManager.instance, BoosterKind.Bomb);
+        }
+    }
+
+    IEnumerator BombLook()
+    {
+        yield return lookDelay;
+        var mesh = GetComponent<MeshRenderer>();
+        if (mesh != null && BombMaterial != null) mesh.material = BombMaterial;
+    }
+
+    /// <summary>One more bomb (for the scene's buttons).</summary>
+    public void BombPlus() => PlayerPrefs.SetInt("Bomb", PlayerPrefs.GetInt("Bomb") + 1);
+}

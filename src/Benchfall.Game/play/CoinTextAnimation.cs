@@ -1,0 +1,19 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>Flashes the coin text when coins are short (once per request).</summary>
+public sealed class CoinTextAnimation : Component
+{
+    public static bool isComplete;
+    public Animator? animator;
+
+    protected override void Awake() => animator ??= GetComponent<Animator>();
+
+    protected override void Update()
+    {
+        if (!isComplete) return;
+        animator?.Play("CoinTextNone");
+        isComplete = false;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The bench's flash after an explosion.</summary>
+public sealed class CubesBenchAnimation : Component
+{
+    public GameObject? BombEffect;
+    static readonly WaitForSeconds flash = new(1.5f);
+
+    protected override void Start()
+    {
+        BombEffect?.SetActive(false);
+        Can.BombIsCan = false;
+    }
+
+    protected override void Update()
+    {
+        if (!Can.BombIsCan) return;
+        BombEffect?.SetActive(true);
+        StartCoroutine(HideFlash());
+        Can.BombIsCan = false;
+    }
+
+    IEnumerator HideFlash()
+    {
+        yield return flash;
+        BombEffect?.SetActive(false);
+    }
+}

@@ -1,0 +1,527 @@
+using System.Collections;
+using System.Numerics;
+using Benchfall.Platform;
+using Plane = Benchfall.Platform.Plane;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The level controller: one per level scene. It sets the level up, drives the throw (drag,
+/// release, aim, the per-ball tuning), notices the win (every target down) and the loss (no
+/// ball left and the bench at rest), grants stars and coins, saves the level's progress and
+/// opens the win or lose panel.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The live controller of the loaded level.</summary>
+    public static GameManager? instance;
+
+    // ---- set by the scene ----
+    public GameObject? WinPanel, LosePanel;
+    public GameObject? star1, star2, star3;
+    /// <summary>Star bursts: [0] one-star display, [1],[2] two-star, [3],[4],[5] three-star.</summary>
+    public ParticleSystem?[] Stars = new ParticleSystem?[6];
+    public ParticleSystem? WinCoinParticle;
+    public Text? WinText, wincointext;
+    public Button? Get2XButton;
+    public GameObject? RestartWinEnergy, NextEnergy, RestartLoseEnergy;
+    public GameObject?[] CubesGroup = Array.Empty<GameObject?>();
+    public int currentLevel;
+    public GameObject? ball;
+    /// <summary>The look of each ball of the collection, by the selected ball's index.</summary>
+    public Material?[] balls = new Material?[14];
+    public GameObject? target, targetImage;
+    public Text? CubesCount_text, BallsCount, ExtraCount, ForceCount;
+
+    // ---- kept by the controller ----
+    public string currentlevel = "";
+    public int worldIndex, levelIndex;
+    public float ballForce;
+    public Plane plane = new(new Vector3(0, 0, 1), Vector3.Zero);
+    public bool readyToshoot;
+    public Ball? Ball;
+    public Audio? Audio;
+    public Can? Can;
+    public SkillBuy? SkillBuy;
+    public RandomBomb? RandomBomb;
+    public Text? Coin2x;
+    public int cointext;
+    public int amboxjastxery;
+    public int once;
+    public bool _flyingBarrel;
+    public Image? BombSet, ExtraSet, ForceSet, BombNone, ExtraNone, ForceNone;
+
+    // ---- process-wide ----
+    public static float AllCubes;
+    public static bool _gamewin, _gameover, _ExtraUsed, _ForceUsed, _readytoshoot, _GameOverifzeroBall;
+    public static bool get2X = true;
+    public static bool wincoin;
+
+    /// <summary>Praise lines of the win panel: 0–1 for three stars, 2–5 for one or two.</summary>
+    public static readonly string[] PraiseTexts = { "Super !", "Perfect !", "You Win !", "Cool !", "Excellent !", "Great !" };
+
+    /// <summary>Mass, normal impulse factor and impulse factor with a force ball, by ball index.</summary>
+    public static readonly (float Mass, float Normal, float Forced)[] Tuning =
+    {
+        (70, 500, 1000), (75, 600, 1100), (80, 700, 1200), (85, 800, 1300), (90, 900, 1400),
+        (95, 1000, 1500), (100, 1100, 1600), (105, 1200, 1700), (110, 1300, 1800), (115, 1400, 1900),
+        (120, 1500, 2000), (125, 1600, 2100), (130, 5000, 5000), (140, 1900, 2400),
+    };
+
+    /// <summary>Put-backs of the ball still waiting (a throw's 1.5 s wait, or a late extra ball's).</summary>
+    internal int pendingPutBacks;
+
+    static readonly WaitForSeconds wait2 = new(2f), wait1 = new(1f), wait15 = new(1.5f), wait09 = new(0.9f), wait08 = new(0.8f), wait145 = new(1.45f), wait043 = new(0.43f), wait0472 = new(0.472f);
+    int shownCubes = int.MinValue, shownBalls = int.MinValue;
+    internal int shownExtraCount = int.MinValue, shownForceCount = int.MinValue;
+    MeshRenderer? ballRenderer;
+    Rigidbody? ballBody;
+    Animator? ballIdle;
+    int lastTunedIndex = -1;
+
+    protected override void Awake()
+    {
+        if (instance != null && !instance.IsDestroyed && instance != this)
+        {
+            GameObject.Destroy(this);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        _ExtraUsed = _ForceUsed = _gameover = _gamewin = false;
+        _flyingBarrel = false;
+        amboxjastxery = 0;
+        once = 0;
+
+        Can = GameObject.FindObjectOfType<Can>();
+        Audio = GameObject.FindObjectOfType<Audio>();
+        Ball = GameObject.FindObjectOfType<Ball>();
+        RandomBomb = GameObject.FindObjectOfType<RandomBomb>();
+
+        PlayerPrefs.SetString("win", "false");
+        get2X = true;
+        cointext = 0;
+
+        StartCoroutine(Readyshoot());
+
+        star1?.SetActive(false);
+        star2?.SetActive(false);
+        star3?.SetActive(false);
+        WinPanel?.SetActive(false);
+        LosePanel?.SetActive(false);
+        SkillBuy = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
+
+        currentlevel = SceneManager.GetActiveScene().name;
+        Coin2x = FindBelow(WinPanel?.transform, "CoinImage", "2XCoin")?.gameObject.GetComponent<Text>();
+
+        var group = Group;
+        if (group != null)
+        {
+            for (int i = 0; i < group.childCount; i++)
+            {
+                string key = group.GetChild(i).name;
+                if (PlayerPrefs.GetInt(key) == 1) PlayerPrefs.DeleteKey(key);
+            }
+        }
+        AllCubes = group?.childCount ?? 0;
+
+        if (ball != null)
+        {
+            ballRenderer = ball.GetComponent<MeshRenderer>();
+            ballBody = ball.GetComponent<Rigidbody>();
+            ballIdle = ball.GetComponent<Animator>();
+        }
+    }
+
+    /// <summary>The child <paramref name="child"/> of the first descendant named <paramref name="name"/>, hidden ones included.</summary>
+    static Transform? FindBelow(Transform? root, string name, string child)
+    {
+        if (root == null) return null;
+        if (root.name == name) { var hit = root.Find(child); if (hit != null) return hit; }
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var found = FindBelow(root.GetChild(i), name, child);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The level's target group: its direct children are the targets.</summary>
+    public Transform? Group =>
+        currentLevel >= 0 && currentLevel < CubesGroup.Length ? CubesGroup[currentLevel]?.transform : null;
+
+    IEnumerator Readyshoot()
+    {
+        yield return wait1;
+        readyToshoot = true;
+        _readytoshoot = true;
+    }
+
+    protected override void Update()
+    {
+        // 1. the multiplier label of the win panel; while the panel is hidden the lookup fails
+        // and the label found at set-up is kept
+        var label = GameObject.Find("CoinImage/2XCoin")?.GetComponent<Text>();
+        if (label != null) Coin2x = label;
+
+        // 2. out of balls: a loss test 2 s from now, started again every frame
+        if (BallsCounter.Ball < 1)
+        {
+            _GameOverifzeroBall = true;
+            StartCoroutine(CheckFlyingBarrel());
+        }
+
+        // 3. a target thrown high above the group keeps the loss test waiting
+        var group = Group;
+        if (group != null)
+        {
+            float groupY = group.position.Y;
+            for (int i = 0; i < group.childCount; i++)
+                _flyingBarrel = group.GetChild(i).position.Y - groupY >= 5f;
+        }
+
+        // 4. booster counts and button images; balls left
+        BoosterButtons.UpdateCounts(this);
+        SetNumber(BallsCount, BallsCounter.Ball, ref shownBalls);
+
+        // 5. the coin burst after a doubling
+        if (PlayerPrefs.GetInt("wincoinparticle") == 0)
+        {
+            PlayerPrefs.SetInt("wincoinparticle", 1);
+            StartCoroutine(WinCoinParticleEffect());
+        }
+
+        // 6. tuning by the selected ball
+        int index = PlayerPrefs.GetInt("index");
+        Tune(index);
+
+        // 7. drag, release and aim
+        Throw();
+
+        // 8. targets left
+        SetNumber(CubesCount_text, (int)AllCubes, ref shownCubes);
+
+        // 9. the aim marker
+        AimMarker();
+
+        // 10. booster layout and the force button's availability
+        BoosterButtons.UpdateLayout(this);
+    }
+
+    void Tune(int index)
+    {
+        if (index < 0 || index > 13) return;
+        if (ball != null)
+        {
+            if (index != lastTunedIndex && ballRenderer != null && balls.Length > index && balls[index] != null)
+            {
+                ballRenderer.material = balls[index]!;
+                lastTunedIndex = index;
+            }
+            if (ballBody != null) ballBody.mass = Tuning[index].Mass;
+        }
+        ballForce = _ForceUsed ? Tuning[index].Forced : Tuning[index].Normal;
+        if (index == 13) RandomBomb?.GetChilds();
+    }
+
+    void Throw()
+    {
+        if (ball == null || target == null) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        var pointer = Input.mousePosition;
+        float worldX = cam.ScreenToWorldPoint(pointer, 1.5f).X;
+        bool overUi = IsPointerOverUIObject();
+
+        if (global::Benchfall.Game.Ball.mouseDown && !overUi && Input.GetMouseButton(0) && readyToshoot)
+        {
+            if (ballIdle != null) ballIdle.enabled = false;
+            var p = ball.transform.position;
+            ball.transform.position = new Vector3(worldX, p.Y, -8.2f);
+        }
+
+        var aim = target.transform.position;
+        var ballPos = ball.transform.position;
+
+        if (global::Benchfall.Game.Ball.mouseUp && Input.GetMouseButtonUp(0) && !overUi && readyToshoot)
+        {
+            global::Benchfall.Game.Ball.mouseDown = false;
+            ballBody?.AddForce((aim - ballPos) * ballForce, ForceMode.Impulse);
+            Audio?.Shoot_Sound?.Play();
+            StartCoroutine(BallSpawn());
+            readyToshoot = false;
+            _readytoshoot = false;
+            _ForceUsed = false;
+        }
+
+        var ray = cam.ScreenPointToRay(pointer);
+        if (plane.Raycast(ray, out float enter))
+        {
+            var hit = ray.GetPoint(enter);
+            target.transform.position = new Vector3(hit.X, hit.Y + 1.5f, 0f);
+        }
+    }
+
+    void AimMarker()
+    {
+        if (targetImage == null || target == null) return;
+        var last = targetImage.transform.position;
+        bool inside = last.X >= -2.7f && last.X <= 2.7f && last.Y >= -0.8f && last.Y <= 4.5f;
+        targetImage.SetActive(global::Benchfall.Game.Ball.mouseDown && !IsPointerOverUIObject() && inside);
+        var aim = target.transform.position;
+        targetImage.transform.position = new Vector3(aim.X, aim.Y, -1.7f);
+    }
+
+    /// <summary>True when an interface element lies under the pointer's current position.</summary>
+    public bool IsPointerOverUIObject() => EventSystem.IsPointerOverUI();
+
+    /// <summary>True when every target of the group has fallen (an empty group counts as all down).</summary>
+    public bool AllGrounded()
+    {
+        var group = Group;
+        if (group == null) return true;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var g = group.GetChild(i).gameObject.GetComponent<AllCubesGrounded>();
+            if (g != null && !g.hasFallen) return false;
+        }
+        return true;
+    }
+
+    IEnumerator BallSpawn()
+    {
+        BallsCounter.Ball--;
+        pendingPutBacks++;
+        yield return wait15;
+        pendingPutBacks--;
+        if (BallsCounter.Ball > 0) Ball?.RepositionalBall();
+    }
+
+    /// <summary>
+    /// An extra ball won while the ball lies away from its spawn place with no put-back waiting
+    /// (the throw that used the last ball was already checked): bring the ball back as after a
+    /// throw, so the level can go on.
+    /// </summary>
+    internal void PutBackAfterLateExtraBall()
+    {
+        if (pendingPutBacks > 0 || Ball == null || _gamewin) return;
+        if (Vector3.Distance(Ball.transform.position, Ball.SpawnPos) < 0.05f) return;
+        StartCoroutine(LateExtraPutBack());
+    }
+
+    IEnumerator LateExtraPutBack()
+    {
+        pendingPutBacks++;
+        yield return wait15;
+        pendingPutBacks--;
+        if (BallsCounter.Ball > 0) Ball?.RepositionalBall();
+    }
+
+    IEnumerator CheckFlyingBarrel()
+    {
+        yield return wait2;
+        if (_GameOverifzeroBall && !_flyingBarrel && (BarrelInBench._atorivra_ev_ansharj || BarrelInBench._DatarkAtor))
+        {
+            _gameover = true;
+            readyToshoot = false;
+            _readytoshoot = false;
+            StartCoroutine(GameOverPanelCheck());
+        }
+    }
+
+    IEnumerator GameOverPanelCheck()
+    {
+        yield return wait1;
+        Time.timeScale = 1f;
+        if (AllGrounded()) yield break;
+        LosePanel?.SetActive(true);
+        Audio?.LoseSound?.Play();
+        Time.timeScale = 0f;
+        RestartLoseEnergy?.SetActive(PlayerPrefs.GetString("unlimited_energy") != "true");
+    }
+
+    /// <summary>The number of the level: the part of the scene name after "Level1.", or 0 when it is no level.</summary>
+    int LevelNumberOfScene()
+    {
+        const string prefix = "Level1.";
+        if (currentlevel.StartsWith(prefix, StringComparison.Ordinal)
+            && int.TryParse(currentlevel.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return n;
+        return 0;
+    }
+
+    /// <summary>The win check, run each time a target reaches the catch zone.</summary>
+    public void GroundFallenCheck()
+    {
+        if (!AllGrounded()) return;
+        _gamewin = true;
+        int n = LevelNumberOfScene();
+        PlayerPrefs.SetInt("OpenedLevel" + n, 1);
+
+        bool unlimited = PlayerPrefs.GetString("unlimited_energy") == "true";
+        RestartWinEnergy?.SetActive(!unlimited);
+        NextEnergy?.SetActive(!unlimited);
+
+        if (currentlevel == "Level1.15") PlayerPrefs.SetInt("levelsposisi1", 1);
+
+        int b = BallsCounter.Ball;
+        if (b < 0) return;
+        int stars = b >= 2 ? 3 : b == 1 ? 2 : 1;
+
+        Time.timeScale = 1f;
+        StartCoroutine(WinPanelOpen());
+        Audio?.WinSound?.Play();
+        if (stars == 1) star1?.SetActive(true);
+        else if (stars == 2) star2?.SetActive(true);
+        else star3?.SetActive(true);
+
+        UnlockLevels(stars);
+
+        if (WinText != null) WinText.text = stars == 3 ? PraiseTexts[Rand.Range(0, 2)] : PraiseTexts[Rand.Range(2, 6)];
+        get2X = true;
+
+        if (PlayerPrefs.GetString("win") != "false") return;
+
+        if (PlayerPrefs.GetString("RateUsIsPressed") == "false")
+            PlayerPrefs.SetInt("RateUs", PlayerPrefs.GetInt("RateUs") + 1);
+
+        cointext = stars switch
+        {
+            3 => Rand.Range(15, 20),
+            2 => Rand.Range(10, 15),
+            _ => Rand.Range(7, 10),
+        };
+
+        int index = PlayerPrefs.GetInt("index");
+        if (index >= 6 && index <= 11)
+        {
+            cointext *= 2;
+            if (Coin2x != null) Coin2x.text = "2x";
+        }
+        else if (index == 12 || index == 13)
+        {
+            cointext *= 3;
+            if (Coin2x != null) Coin2x.text = "3x";
+        }
+        else if (Coin2x != null) Coin2x.text = "";
+
+        if (stars == 3) PlayerPrefs.SetInt("Medal" + n, 1);
+
+        BestScore.scorecode += cointext;
+        PlayerPrefs.SetInt("coins", BestScore.scorecode);
+        if (wincointext != null) wincointext.text = cointext.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        StartCoroutine(stars == 3 ? Star3() : stars == 2 ? Star2() : Star1());
+        StartCoroutine(XlopushkaSound(2.1f));
+        StartCoroutine(XlopushkaSound(3.1f));
+
+        PlayerPrefs.SetString("win", "true");
+    }
+
+    /// <summary>Stores the level's stars (never lower) and opens the next level.</summary>
+    public void UnlockLevels(int stars)
+    {
+        for (int a = 1; a < LockLevel.levels; a++)
+        {
+            if ("Level1." + a != currentlevel) continue;
+            worldIndex = 1;
+            levelIndex = a + 1;
+            PlayerPrefs.SetInt("Level1:" + (a + 1), 1);
+            string starsKey = "Level1:" + a + "stars";
+            if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
+            if (once != 1)
+            {
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery += PlayerPrefs.GetInt("Level1:" + n + "stars");
+                once = 1;
+            }
+            PlayerPrefs.SetInt("Stars_for_next", amboxjastxery);
+        }
+    }
+
+    /// <summary>Doubles the level's coins once (after a finished doubling video).</summary>
+    public void Get2XCoin()
+    {
+        if (get2X)
+        {
+            BestScore.scorecode += cointext;
+            if (wincointext != null) wincointext.text = (2 * cointext).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (PlayerPrefs.GetInt("Sound") == 1) Audio?.Get2XSound?.Play();
+        }
+        get2X = false;
+        if (Get2XButton != null)
+        {
+            Get2XButton.interactable = false;
+            var img = Get2XButton.gameObject.GetComponent<Image>();
+            if (img != null) img.enabled = false;
+        }
+    }
+
+    /// <summary>Force ball: the next throw is harder (one force ball per throw).</summary>
+    public void UseForce() => BoosterButtons.UseForce(this);
+
+    /// <summary>Extra ball with none left: the purchase panel.</summary>
+    public void UseExtra() => BoosterButtons.OpenPurchase(this, BoosterKind.Extra);
+
+    IEnumerator WinPanelOpen()
+    {
+        yield return wait09;
+        WinPanel?.SetActive(true);
+    }
+
+    IEnumerator WinCoinParticleEffect()
+    {
+        yield return wait08;
+        WinCoinParticle?.Play();
+    }
+
+    IEnumerator Star1()
+    {
+        yield return wait145;
+        PlayBurst(0);
+    }
+
+    IEnumerator Star2()
+    {
+        yield return wait145;
+        PlayBurst(1);
+        yield return wait043;
+        PlayBurst(2);
+    }
+
+    IEnumerator Star3()
+    {
+        yield return wait145;
+        PlayBurst(3);
+        yield return wait043;
+        PlayBurst(4);
+        yield return wait0472;
+        PlayBurst(5);
+    }
+
+    void PlayBurst(int i)
+    {
+        if (i < Stars.Length) Stars[i]?.Play();
+    }
+
+    IEnumerator XlopushkaSound(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        Audio?.Xlopushka?.Play();
+    }
+
+    static void SetNumber(Text? text, int value, ref int shown)
+    {
+        if (text == null || value == shown) return;
+        shown = value;
+        text.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,11 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The lose panel's energy-cost icon: hidden while energy is unlimited.</summary>
+public sealed class LosePanel : Component
+{
+    public GameObject? ResetEnergy;
+
+    protected override void Update() => EnergyIcon.Refresh(ref ResetEnergy, "Restart_Lose/Energy_Restart");
+}

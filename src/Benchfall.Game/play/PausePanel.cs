@@ -1,0 +1,11 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The pause panel's energy-cost icon: hidden while energy is unlimited.</summary>
+public sealed class PausePanel : Component
+{
+    public GameObject? ResetEnergy;
+
+    protected override void Update() => EnergyIcon.Refresh(ref ResetEnergy, "Restart_Pause/Energy_Restart");
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>On the target group: the extra-ball button marks a random standing barrel.</summary>
+public sealed class RandomExtra : Component
+{
+    /// <summary>Object name of the barrel picked last (set with the bomb ball only).</summary>
+    public static string extraName = "";
+
+    public readonly List<GameObject> TotalBarrels = new();
+    public GameManager? GameManager;
+    public Material? ExtraMaterial;
+    public ParticleSystem? ExtraStartEffect;
+    public int random_num_global;
+    static readonly WaitForSeconds lookDelay = new(0.6f);
+
+    protected override void Start() => GameManager = GameObject.FindObjectOfType<GameManager>();
+
+    /// <summary>The extra-ball button.</summary>
+    public void ExtraChoice()
+    {
+        int index = PlayerPrefs.GetInt("index");
+        if (index != 13 && Can.isBombCan) return;
+        if (GameManager._ForceUsed || GameManager._ExtraUsed || GameManager._gameover || GameManager._gamewin || !GameManager._readytoshoot) return;
+        if (PlayerPrefs.GetInt("extraBall") <= 0)
+        {
+            (GameManager ?? GameManager.instance)?.UseExtra();
+            return;
+        }
+
+        var t = transform;
+        bool anyStanding = false;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var barrel = t.GetChild(i).gameObject;
+            if (PlayerPrefs.GetInt(barrel.name) != 0) { TotalBarrels.Remove(barrel); continue; }
+            anyStanding = true;
+            if (!TotalBarrels.Contains(barrel)) TotalBarrels.Add(barrel);
+        }
+        if (!anyStanding || TotalBarrels.Count == 0) return;
+
+        PlayerPrefs.SetInt("extraBall", PlayerPrefs.GetInt("extraBall") - 1);
+        GameManager._ExtraUsed = true;
+
+        int pick = Rand.Range(0, TotalBarrels.Count);
+        random_num_global = pick;
+        var picked = TotalBarrels[pick];
+        if (index == 13) extraName = picked.name;
+
+        string expected = index == 13 ? "Bomb" : "Cube";
+        if (picked.tag != expected) return; // spent, nothing marked
+
+        picked.tag = "Extra";
+        if (ExtraStartEffect != null)
+        {
+            var p = picked.transform.position;
+            ExtraStartEffect.transform.position = new Vector3(p.X, p.Y + 0.5f, -0.3f);
+            ExtraStartEffect.Play();
+        }
+        if (index == 13) Log.Info("hasav ste");
+        StartCoroutine(ExtraLook(picked.name));
+    }
+
+    IEnumerator ExtraLook(string name)
+    {
+        yield return lookDelay;
+        Log.Info("mtav");
+        if (random_num_global < TotalBarrels.Count)
+        {
+            var mesh = TotalBarrels[random_num_global].GetComponent<MeshRenderer>();
+            if (mesh != null && ExtraMaterial != null) mesh.material = ExtraMaterial;
+        }
+        Log.Info(name);
+    }
+}

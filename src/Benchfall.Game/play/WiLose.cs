@@ -1,0 +1,44 @@
+using System.Collections;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>A developer's preview of the end panels (keys Q, W, E: win with 1–3 stars; A: lose). Developer mode only.</summary>
+public sealed class WiLose : Component
+{
+    public GameObject? WinPanel, LosePanel, star1, star2, star3;
+    public ParticleSystem?[] Stars = new ParticleSystem?[6];
+    static readonly WaitForSeconds first = new(0.55f), second = new(0.43f), third = new(0.472f);
+
+    protected override void Start()
+    {
+        star1?.SetActive(false);
+        star2?.SetActive(false);
+        star3?.SetActive(false);
+        WinPanel?.SetActive(false);
+        LosePanel?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!DeveloperKeys.Enabled) return;
+        if (Input.GetKeyDown(Key.Q)) { WinPanel?.SetActive(true); star1?.SetActive(true); StartCoroutine(Bursts(1)); }
+        if (Input.GetKeyDown(Key.W)) { WinPanel?.SetActive(true); star2?.SetActive(true); StartCoroutine(Bursts(2)); }
+        if (Input.GetKeyDown(Key.E)) { WinPanel?.SetActive(true); star3?.SetActive(true); StartCoroutine(Bursts(3)); }
+        if (Input.GetKeyDown(Key.A)) LosePanel?.SetActive(true);
+    }
+
+    IEnumerator Bursts(int stars)
+    {
+        yield return first;
+        if (stars == 1) { Play(0); yield break; }
+        if (stars == 2) { Play(1); yield return second; Play(2); yield break; }
+        Play(3);
+        yield return second;
+        Play(4);
+        yield return third;
+        Play(5);
+    }
+
+    void Play(int i) { if (i < Stars.Length) Stars[i]?.Play(); }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The animations of a level's interface.</summary>
+public static class LevelAnimations
+{
+    /// <summary>The coin text's "not enough coins" flash: a red pulse and a shake.</summary>
+    public static Animator CoinTextNone(GameObject text)
+    {
+        var anim = text.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        var baseColor = text.GetComponent<Text>()?.color ?? Color.white;
+        anim.AddState("Idle", 0.1f);
+        anim.AddState("CoinTextNone", 0.6f)
+            .Tint(text, 0f, 0.12f, baseColor, LevelHud.Red)
+            .Tint(text, 0.45f, 0.6f, LevelHud.Red, baseColor)
+            .Scale(text, 0f, 0.12f, 1f, 1.25f, Ease.OutQuad)
+            .Scale(text, 0.12f, 0.4f, 1.25f, 1f, Ease.OutBack)
+            .Rotate(text, 0f, 0.1f, 0f, -8f)
+            .Rotate(text, 0.1f, 0.2f, -8f, 8f)
+            .Rotate(text, 0.2f, 0.3f, 8f, 0f);
+        anim.defaultState = "Idle";
+        return anim;
+    }
+
+    /// <summary>The booster panel's closing: the card shrinks away.</summary>
+    public static Animator SalePanelClose(GameObject card)
+    {
+        var anim = card.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.AddState("Open", 0.25f).Scale(card, 0f, 0.25f, 0.8f, 1f, Ease.OutBack);
+        anim.AddState("SalePanelClose", 0.35f).Scale(card, 0f, 0.35f, 1f, 0.2f, Ease.InBack).Fade(card, 0.2f, 0.35f, 1f, 0f);
+        anim.defaultState = "Open";
+        return anim;
+    }
+}

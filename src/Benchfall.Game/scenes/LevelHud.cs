@@ -1,0 +1,251 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The interface of a level scene: the heads-up display (title, targets and balls left, pause
+/// and the three booster buttons), the win, lose and pause panels, the booster panel and the
+/// briefing overlay. Positions are canvas units (1080×1920), y up from the anchor.
+/// </summary>
+public static class LevelHud
+{
+    public static readonly Color Ink = Color.Rgb(52, 48, 74);
+    public static readonly Color Card = Color.Rgb(255, 250, 240);
+    public static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.62f);
+    public static readonly Color Green = Color.Rgb(92, 196, 96), Orange = Color.Rgb(255, 160, 60), Blue = Color.Rgb(70, 150, 236), Red = Color.Rgb(232, 84, 84), Gold = Color.Rgb(255, 200, 60);
+    public const float Radius = 36f;
+
+    public sealed class Parts
+    {
+        public Canvas Canvas = null!;
+        public Text Title = null!, CubesCount = null!, BallsCount = null!, ExtraCount = null!, ForceCount = null!, BombCount = null!;
+        public GameObject BarrelCounter = null!, BallCounter = null!, PauseButton = null!, BombSkill = null!, ExtraSkill = null!, ForceSkill = null!;
+        public GameObject WinPanel = null!, LosePanel = null!, PausePanel = null!, Star1 = null!, Star2 = null!, Star3 = null!;
+        public ParticleSystem[] StarBursts = new ParticleSystem[6];
+        public Text WinText = null!, WinCoinText = null!;
+        public Button Get2XButton = null!;
+        public GameObject RestartWinEnergy = null!, NextEnergy = null!, RestartLoseEnergy = null!;
+        public SkillBuy SkillBuy = null!;
+        public GameObject? Briefing;
+        public Text? BriefingText;
+    }
+
+    public static Parts Build(LevelControls controls, bool briefing)
+    {
+        var p = new Parts();
+        p.Canvas = Ui.Canvas("Canvas");
+        var root = p.Canvas;
+
+        // title
+        var titleBar = Ui.Panel(root, "TitleBar", Anchor.Top, new Vector2(0, -90), new Vector2(360, 100), new Color(1, 1, 1, 0.82f), 50f);
+        p.Title = Ui.Text(titleBar, "LevelTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Level", 52, Ink, bold: true);
+        titleBar.gameObject.AddComponent<LevelNumber>().text = p.Title;
+
+        // targets and balls left, top left
+        p.BarrelCounter = Counter(root, "BarrelCounter", new Vector2(-365, 850), "barrel", out p.CubesCount);
+        p.BallCounter = Counter(root, "BallCounter", new Vector2(-365, 720), "ball", out p.BallsCount);
+
+        // pause and the booster column (x = 435, below the pause button)
+        var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, sprite: "pause", cornerRadius: 65f);
+        pause.onClick.Add(controls.Pause);
+        p.PauseButton = pause.gameObject;
+        p.BombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red, out p.BombCount);
+        p.ExtraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green, out p.ExtraCount);
+        p.ForceSkill = Booster(root, "ForceSkill", "ForceImage", "force", new Vector2(435, 260), Orange, out p.ForceCount);
+        p.ForceSkill.GetComponent<Button>()!.onClick.Add(() => GameManager.instance?.UseForce());
+        p.BombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
+        p.ExtraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
+
+        BuildWinPanel(root, controls, p);
+        BuildLosePanel(root, controls, p);
+        BuildPausePanel(root, controls, p);
+        p.SkillBuy = BuildSkillBuy(root);
+        if (briefing) BuildBriefing(root, p);
+        return p;
+    }
+
+    static GameObject Counter(Canvas root, string name, Vector2 pos, string icon, out Text count)
+    {
+        var panel = Ui.Panel(root, name, Anchor.Center, pos, new Vector2(300, 110), new Color(1, 1, 1, 0.86f), 55f);
+        Ui.Layer(panel, 60);
+        Ui.Image(panel, "Icon", Anchor.Left, new Vector2(62, 0), new Vector2(84, 84), icon);
+        count = Ui.Text(panel, "Count", Anchor.Right, new Vector2(-95, 0), new Vector2(170, 100), "0", 64, Ink, bold: true);
+        return panel.gameObject;
+    }
+
+    static GameObject Booster(Canvas root, string name, string iconName, string icon, Vector2 pos, Color color, out Text count)
+    {
+        var button = Ui.Button(root, name, Anchor.Center, pos, new Vector2(160, 160), color, sprite: "disc", cornerRadius: 80f);
+        var go = button.gameObject;
+        Ui.Layer(go, 60);
+        Ui.Image(go, iconName, Anchor.Center, new Vector2(0, 6), new Vector2(104, 104), icon);
+        var set = Ui.Image(go, "SetImage", Anchor.Center, Vector2.Zero, new Vector2(176, 176), "ring", Gold);
+        set.raycastTarget = false;
+        set.enabled = false;
+        var none = Ui.Panel(go, "NoneImage", Anchor.Center, Vector2.Zero, new Vector2(160, 160), new Color(0.35f, 0.35f, 0.4f, 0.7f), 80f);
+        none.raycastTarget = false;
+        none.enabled = false;
+        var badge = Ui.Panel(go, "Badge", Anchor.Center, new Vector2(56, -56), new Vector2(72, 72), Card, 36f);
+        badge.raycastTarget = false;
+        count = Ui.Text(badge, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", 60, Ink, bold: true);
+        // the count sits in the button's own child text, as the buttons' step expects
+        count.transform.SetParent(go.transform);
+        var rt = count.gameObject.GetComponent<RectTransform>()!;
+        rt.SetAnchor(Anchor.Center);
+        rt.anchoredPosition = new Vector2(56, -56);
+        rt.sizeDelta = new Vector2(72, 72);
+        count.fontSize = 60;
+        return go;
+    }
+
+    static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
+    {
+        var dim = Ui.Panel(root, "WinPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        Ui.Layer(dim, 40, overrideSorting: true);
+        p.WinPanel = dim.gameObject;
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(860, 1080), Card, Radius);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -20), new Vector2(700, 150), Green, 75f);
+        p.WinText = Ui.Text(card, "WinText", Anchor.Top, new Vector2(0, -95), new Vector2(680, 120), "You Win !", 78, Color.white, bold: true);
+
+        p.Star1 = StarRow(card, "Stars1", 1);
+        p.Star2 = StarRow(card, "Stars2", 2);
+        p.Star3 = StarRow(card, "Stars3", 3);
+        var burstPos = new[] { new Vector2(0, 250), new Vector2(-110, 250), new Vector2(110, 250), new Vector2(-200, 240), new Vector2(0, 270), new Vector2(200, 240) };
+        for (int i = 0; i < 6; i++)
+        {
+            var b = Ui.Rect(card, "Burst" + (i + 1), Anchor.Center, burstPos[i], new Vector2(10, 10));
+            var ps = b.gameObject.AddComponent<ParticleSystem>();
+            ps.kind = ParticleKind.Stars;
+            ps.unscaledTime = true;
+            p.StarBursts[i] = ps;
+        }
+
+        var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, 40), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
+        Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
+        p.WinCoinText = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
+        Ui.Text(coins, "2XCoin", Anchor.Right, new Vector2(-60, 0), new Vector2(110, 100), "", 50, Red, bold: true);
+
+        var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -120), new Vector2(520, 130), Gold, "Double coins", 46, cornerRadius: 65f);
+        Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
+        x2.interactable = false; // the doubling video arrives with the video offers
+        p.Get2XButton = x2;
+
+        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, "restart", 75f);
+        p.RestartWinEnergy = EnergyCost(restart, "Energy_Restart");
+        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(200, 130), new Vector2(340, 150), Green, null, 40, controls.Next, "next", 75f);
+        p.NextEnergy = EnergyCost(next, "Energy_Next");
+        dim.gameObject.AddComponent<WinPanel>();
+    }
+
+    static GameObject StarRow(Image card, string name, int stars)
+    {
+        var row = Ui.Rect(card, name, Anchor.Center, new Vector2(0, 250), new Vector2(600, 200));
+        for (int i = 0; i < 3; i++)
+        {
+            bool big = i == 1;
+            var s = Ui.Image(row, "Star" + (i + 1), Anchor.Center, new Vector2((i - 1) * 190, big ? 20 : -10), big ? new Vector2(200, 200) : new Vector2(160, 160), i < stars ? "star" : "star_empty");
+            s.raycastTarget = false;
+        }
+        return row.gameObject;
+    }
+
+    static GameObject EnergyCost(Button button, string name)
+    {
+        var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-24, -10), new Vector2(110, 64), Card, 32f);
+        tag.raycastTarget = false;
+        Ui.Image(tag, "Bolt", Anchor.Left, new Vector2(30, 0), new Vector2(46, 46), "energy").raycastTarget = false;
+        Ui.Text(tag, "Cost", Anchor.Right, new Vector2(-28, 0), new Vector2(50, 60), "1", 40, Ink, bold: true);
+        return tag.gameObject;
+    }
+
+    static void BuildLosePanel(Canvas root, LevelControls controls, Parts p)
+    {
+        var dim = Ui.Panel(root, "LosePanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        Ui.Layer(dim, 40, overrideSorting: true);
+        p.LosePanel = dim.gameObject;
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(820, 760), Card, Radius);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -20), new Vector2(660, 150), Red, 75f);
+        Ui.Text(card, "LoseText", Anchor.Top, new Vector2(0, -95), new Vector2(640, 120), "Out of balls", 70, Color.white, bold: true);
+        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Some targets are still on the bench.\nTry again!", 46, Ink);
+        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
+        p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
+        dim.gameObject.AddComponent<LosePanel>();
+    }
+
+    static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
+    {
+        var dim = Ui.Panel(root, "PausePanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        Ui.Layer(dim, 45, overrideSorting: true);
+        p.PausePanel = dim.gameObject;
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(760, 820), Card, Radius);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -20), new Vector2(600, 150), Blue, 75f);
+        Ui.Text(card, "PauseText", Anchor.Top, new Vector2(0, -95), new Vector2(560, 120), "Paused", 72, Color.white, bold: true);
+        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 80), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -110), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
+        EnergyCost(restart, "Energy_Restart");
+        dim.gameObject.AddComponent<PausePanel>();
+        dim.gameObject.SetActive(false);
+        controls.PausePanel = dim.gameObject;
+    }
+
+    static SkillBuy BuildSkillBuy(Canvas root)
+    {
+        var holder = Ui.Rect(root, "SkillBuy", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var dim = Ui.Panel(holder, "SkillBuyPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        Ui.Layer(dim, 48, overrideSorting: true);
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 0), new Vector2(800, 900), Card, Radius);
+        var name = Ui.Text(card, "NameText", Anchor.Top, new Vector2(0, -90), new Vector2(700, 110), "Bomb", 70, Ink, bold: true);
+        var picture = Ui.Image(card, "SkillImage", Anchor.Center, new Vector2(0, 170), new Vector2(220, 220), "bomb");
+        var status = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, 0), new Vector2(700, 120), "", 44, Ink);
+        Ui.Text(card, "Three", Anchor.Center, new Vector2(0, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);
+        var buy = Ui.Button(card, "Buy", Anchor.Bottom, new Vector2(0, 250), new Vector2(420, 150), Green, null, 40, cornerRadius: 75f);
+        Ui.Image(buy, "Coin", Anchor.Left, new Vector2(90, 0), new Vector2(84, 84), "coin");
+        var price = Ui.Text(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(220, 120), "250", 60, Color.white, bold: true);
+        var owned = Ui.Panel(card, "Coins", Anchor.Bottom, new Vector2(0, 90), new Vector2(300, 100), Color.Rgb(255, 238, 196), 50f);
+        Ui.Image(owned, "Coin", Anchor.Left, new Vector2(55, 0), new Vector2(70, 70), "coin");
+        var coinText = Ui.Text(owned, "CoinText", Anchor.Center, new Vector2(30, 0), new Vector2(200, 90), "0", 50, Ink, bold: true);
+        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Red, sprite: "close", cornerRadius: 50f);
+
+        var shop = holder.gameObject.AddComponent<SkillBuy>();
+        shop.SkillBuyPanel = dim.gameObject;
+        shop.NameText = name;
+        shop.StatusText = status;
+        shop.PriceText = price;
+        shop.SkillImage = picture;
+        buy.onClick.Add(shop.BuySkill);
+        close.onClick.Add(shop.SkillBuyPanelClose);
+
+        // on the always-active holder, so "coins" follows the counter while the panel is closed
+        var score = holder.gameObject.AddComponent<BestScore>();
+        score.CoinTextGame = coinText;
+        var flash = coinText.gameObject.AddComponent<CoinTextAnimation>();
+        flash.animator = LevelAnimations.CoinTextNone(coinText.gameObject);
+        var anim = dim.gameObject.AddComponent<SkillPanelAnimation>();
+        anim.animator = LevelAnimations.SalePanelClose(card.gameObject);
+        return shop;
+    }
+
+    static void BuildBriefing(Canvas root, Parts p)
+    {
+        var overlay = Ui.Panel(root, "StartInfoPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.1f, 0.72f));
+        Ui.Layer(overlay, 50, overrideSorting: true);
+        var bubble = Ui.Panel(overlay, "Bubble", Anchor.Center, new Vector2(0, -420), new Vector2(900, 300), Card, Radius);
+        bubble.raycastTarget = false;
+        p.BriefingText = Ui.Text(bubble, "Explain", Anchor.Stretch, Vector2.Zero, new Vector2(-60, -40), "", 46, Ink);
+        Ui.Text(overlay, "TapHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(900, 80), "Tap anywhere to start playing", 40, new Color(1, 1, 1, 0.85f));
+        overlay.gameObject.AddComponent<StartInfoPanel>();
+        p.Briefing = overlay.gameObject;
+    }
+
+    /// <summary>What the briefing says about each element while it is lifted.</summary>
+    public static string Explain(string element) => element switch
+    {
+        "BarrelCounter" => "Targets left on the bench.\nKnock every one into the grass below!",
+        "BallCounter" => "Balls left. You have three —\nwin with the first for three stars.",
+        "BombSkill" => "Bomb: turns a barrel into a bomb.\nHit it with the ball and it blows up!",
+        "ExtraSkill" => "Extra ball: marks a barrel.\nHit it to win one more ball.",
+        "ForceSkill" => "Force ball: your next throw\nburns and hits twice as hard.",
+        _ => "Drag the ball sideways, aim with the mouse\nand release to throw!",
+    };
+}

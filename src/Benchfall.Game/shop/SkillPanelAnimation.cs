@@ -1,0 +1,19 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>Plays the booster panel's closing animation when asked.</summary>
+public sealed class SkillPanelAnimation : Component
+{
+    public static bool isDone;
+    public Animator? animator;
+
+    protected override void Awake() => animator ??= GetComponent<Animator>();
+
+    protected override void Update()
+    {
+        if (!isDone) return;
+        animator?.Play("SalePanelClose");
+        isDone = false;
+    }
+}

@@ -1,0 +1,18 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The progress wipe: when created it deletes every key of the store. The counters keep their
+/// values (an active display writes its counter back on its next frame), and the next
+/// <c>UI</c> runs the first-run initialisation again. Also holds the two level constants.
+/// </summary>
+public class LockLevel : Component
+{
+    /// <summary>The world number in every level key ("Level1:…").</summary>
+    public static int worlds = 1;
+    /// <summary>One more than the number of levels; used as a loop bound.</summary>
+    public static int levels = 121;
+
+    protected override void Awake() => PlayerPrefs.DeleteAll();
+}

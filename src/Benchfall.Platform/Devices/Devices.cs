@@ -1,0 +1,39 @@
+namespace Benchfall.Platform;
+
+/// <summary>
+/// The device services the game uses. Desktop defaults that write to the log stand in until the
+/// host (or a test) puts in its own. A new process, and each headless host, starts with the
+/// defaults.
+/// </summary>
+public static class Devices
+{
+    static INetworkStatus network = new SystemNetworkStatus();
+    static INotifications notifications = new LoggingNotifications();
+    static IUrlOpener urlOpener = new LoggingUrlOpener();
+    static IShareSheet shareSheet = new LoggingShareSheet();
+    static MainThreadAdsSdk ads = new(new DesktopAdsSdk());
+
+    public static INetworkStatus Network { get => network; set => network = value ?? new SystemNetworkStatus(); }
+    public static INotifications Notifications { get => notifications; set => notifications = value ?? new LoggingNotifications(); }
+    public static IUrlOpener UrlOpener { get => urlOpener; set => urlOpener = value ?? new LoggingUrlOpener(); }
+    public static IShareSheet ShareSheet { get => shareSheet; set => shareSheet = value ?? new LoggingShareSheet(); }
+
+    /// <summary>The advertising SDK; its listener is always called on the main thread, in the order of the SDK's calls.</summary>
+    public static IAdsSdk Ads
+    {
+        get => ads;
+        set => ads = value as MainThreadAdsSdk ?? new MainThreadAdsSdk(value ?? new DesktopAdsSdk());
+    }
+
+    /// <summary>The SDK as it was put in (without the hand-over to the main thread).</summary>
+    public static IAdsSdk AdsSdk => ads.Inner;
+
+    public static void UseDefaults()
+    {
+        network = new SystemNetworkStatus();
+        notifications = new LoggingNotifications();
+        urlOpener = new LoggingUrlOpener();
+        shareSheet = new LoggingShareSheet();
+        ads = new MainThreadAdsSdk(new DesktopAdsSdk());
+    }
+}
