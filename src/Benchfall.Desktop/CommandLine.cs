@@ -20,21 +20,21 @@ internal sealed record WindowOptions
 }
 
 /// <summary>
-/// The command line. Without a subcommand the game opens its window; subcommands for other
-/// ways of running the game are added in <see cref="Build"/>.
+/// The command line. Without a subcommand the game opens its window; <c>script FILE
+/// [--data-dir DIR]</c> runs a scenario headless. Further subcommands are added in <see cref="Build"/>.
 /// </summary>
 internal static class CommandLine
 {
     public const int MinWidth = 360, MinHeight = 640;
 
     /// <summary>Parses and runs: <paramref name="runWindow"/> gets the window options and returns the exit code.</summary>
-    public static int Run(string[] args, Func<WindowOptions, int> runWindow)
+    public static int Run(string[] args, Func<WindowOptions, int> runWindow, Func<string, string?, int> runScript)
     {
-        var root = Build(runWindow);
+        var root = Build(runWindow, runScript);
         return root.Parse(args).Invoke();
     }
 
-    internal static RootCommand Build(Func<WindowOptions, int> runWindow)
+    internal static RootCommand Build(Func<WindowOptions, int> runWindow, Func<string, string?, int> runScript)
     {
         var size = new Option<string>("--size") { Description = "Window size in pixels, WxH (default 540x960, at least 360x640)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
@@ -64,9 +64,13 @@ internal static class CommandLine
             });
         });
 
-        // Further ways of running the game are subcommands of the root, e.g.
-        //   root.Add(ScriptCommand.Build());   // script FILE [--data-dir DIR]
-        // Each one parses its own arguments and returns its own exit code.
+        // Further ways of running the game are subcommands of the root; each parses its own
+        // arguments and returns its own exit code.
+        var scriptFile = new Argument<string>("FILE") { Description = "The scenario to run" };
+        var scriptData = new Option<string>("--data-dir") { Description = "Folder of the saved progress (default: a fresh temporary one)" };
+        var script = new Command("script", "Run a scenario headless and report its checks") { scriptFile, scriptData };
+        script.SetAction(result => runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData)));
+        root.Add(script);
 
         return root;
     }

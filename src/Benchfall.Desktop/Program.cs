@@ -2,5 +2,7 @@ namespace Benchfall.Desktop;
 
 internal static class Program
 {
-    static int Main(string[] args) => CommandLine.Run(args, options => new WindowHost(options).Run());
+    static int Main(string[] args) => CommandLine.Run(args,
+        options => new WindowHost(options).Run(),
+        (file, dataDir) => Scripting.ScriptHost.Run(file, dataDir, Console.Out));
 }

@@ -31,9 +31,10 @@ internal sealed class WindowHost
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; closeRequested = true; });
-        var dataDir = DataPaths.Resolve(options.DataDir);
+        DataPaths.DataDirectoryOverride = options.DataDir;
+        var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
-        try { Directory.CreateDirectory(dataDir); Log.AttachFile(Path.Combine(dataDir, "benchfall.log")); }
+        try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
         Log.Info($"Benchfall starting; data in {dataDir}");
 
@@ -62,7 +63,7 @@ internal sealed class WindowHost
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
-        var engine = StartEngine(dataDir);
+        var engine = StartEngine(dataDir, out var store);
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
@@ -128,7 +129,9 @@ internal sealed class WindowHost
             pacer.Wait();
         }
 
+        // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
+        store?.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
@@ -141,13 +144,23 @@ internal sealed class WindowHost
         return exitCode;
     }
 
-    /// <summary>Creates the engine and loads the first scene.</summary>
-    Engine StartEngine(string dataDir)
+    /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
+    Engine StartEngine(string dataDir, out StoreFlusher? store)
     {
-        _ = dataDir; // the key–value store opens in this folder
+        Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
+        var settings = GameSettings.Load();
+        if (options.Dev) settings = settings with { DeveloperMode = true };
+        GameSettings.Current = settings;
+        Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
+        store = null;
+        try { store = StoreFlusher.Attach(engine, dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Info($"saved progress in {dataDir} cannot be opened ({e.Message}); this run keeps it in memory only");
+        }
         string? scene = options.Scene;
         try
         {

@@ -52,6 +52,8 @@ internal static class IconPainter
                 Line(c - new Vector2(0, s * 0.28f), c + new Vector2(0, s * 0.28f), s * 0.13f, tint);
                 return true;
             case Icons.Check: Check(c, s, tint); return true;
+            case Icons.Ball: BallPicture(c, s, tint); return true;
+            case Icons.Disc: DrawCircleV(c, s * 0.5f, tint); return true;
         }
         return false;
     }
@@ -297,6 +299,15 @@ internal static class IconPainter
     {
         Line(c + new Vector2(-s * 0.28f, 0), c + new Vector2(-s * 0.08f, s * 0.22f), s * 0.13f, t);
         Line(c + new Vector2(-s * 0.08f, s * 0.22f), c + new Vector2(s * 0.3f, -s * 0.24f), s * 0.13f, t);
+    }
+
+    static void BallPicture(Vector2 c, float s, RColor t)
+    {
+        float r = s * 0.4f;
+        DrawCircleV(c + new Vector2(0, r * 0.06f), r, M(new RColor(190, 50, 50, 255), t));
+        DrawCircleV(c, r, M(new RColor(232, 70, 66, 255), t));
+        DrawRing(c, r * 0.86f, r * 1.0f, 200, 340, 16, M(new RColor(255, 255, 255, 230), t));
+        DrawCircleV(c - new Vector2(r * 0.35f, r * 0.38f), r * 0.2f, M(new RColor(255, 190, 180, 255), t));
     }
 
     static void Video(Vector2 c, float s, RColor t)

@@ -29,22 +29,22 @@ public static class IconSheetScene
         for (int i = 0; i < Icons.All.Length; i++)
         {
             int c = i % cols, r = i / cols;
-            var pos = new Vector2(-1.5f * tile + c * tile, 690 - r * 235);
-            var bg = Ui.Panel(sheet, "Tile" + i, Anchor.Center, pos, new Vector2(tile - 20, 215), Palette.PanelShade.WithAlpha(0.55f), Palette.RadiusMedium);
-            bool glyph = Array.IndexOf(Icons.All, Icons.All[i]) >= Array.IndexOf(Icons.All, Icons.SoundOn) && Icons.All[i] != Icons.Video;
-            Ui.Image(bg, "Icon", Anchor.Center, new Vector2(0, 22), new Vector2(130, 130), Icons.All[i], glyph ? Palette.Ink : Color.white);
+            var pos = new Vector2(-1.5f * tile + c * tile, 730 - r * 216);
+            var bg = Ui.Panel(sheet, "Tile" + i, Anchor.Center, pos, new Vector2(tile - 20, 200), Palette.PanelShade.WithAlpha(0.55f), Palette.RadiusMedium);
+            bool glyph = Array.IndexOf(Icons.All, Icons.All[i]) >= Array.IndexOf(Icons.All, Icons.SoundOn) && Icons.All[i] != Icons.Video && Icons.All[i] != Icons.Ball;
+            Ui.Image(bg, "Icon", Anchor.Center, new Vector2(0, 20), new Vector2(115, 115), Icons.All[i], glyph ? Palette.Ink : Color.white);
             Ui.Text(bg, "Name", Anchor.StretchBottom, new Vector2(0, 26), new Vector2(0, 44), Icons.All[i], Palette.SmallSize - 6, Palette.InkSoft);
         }
-        var bar = Ui.Panel(sheet, "BarBack", Anchor.Bottom, new Vector2(-170, 250), new Vector2(520, 56), Palette.PanelShade, 28);
+        var bar = Ui.Panel(sheet, "BarBack", Anchor.Bottom, new Vector2(-170, 215), new Vector2(520, 56), Palette.PanelShade, 28);
         Ui.Fill(bar, "Bar", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Good, FillMethod.Horizontal, 0.65f, 28);
-        var pie = Ui.Fill(sheet, "Pie", Anchor.Bottom, new Vector2(300, 250), new Vector2(150, 150), Palette.Info, FillMethod.Radial360, 0.7f, 75f);
+        var pie = Ui.Fill(sheet, "Pie", Anchor.Bottom, new Vector2(300, 215), new Vector2(150, 150), Palette.Info, FillMethod.Radial360, 0.7f, 75f);
         pie.fillOrigin = 2;
-        Ui.Image(sheet, "PieStar", Anchor.Bottom, new Vector2(300, 250), new Vector2(100, 100), Icons.Star);
-        var sparkle = Ui.Rect(sheet, "Sparkle", Anchor.Bottom, new Vector2(300, 250), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+        Ui.Image(sheet, "PieStar", Anchor.Bottom, new Vector2(300, 215), new Vector2(100, 100), Icons.Star);
+        var sparkle = Ui.Rect(sheet, "Sparkle", Anchor.Bottom, new Vector2(300, 215), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
         sparkle.kind = ParticleKind.Stars; sparkle.loop = true; sparkle.count = 12; sparkle.playOnAwake = true; sparkle.scale = 0.8f;
-        var play = Ui.Button(sheet, "Play", Anchor.Bottom, new Vector2(-200, 110), new Vector2(400, Palette.ButtonHeight - 30), Palette.Spring.primary, "Play", Palette.BodySize, cornerRadius: Palette.RadiusMedium);
+        var play = Ui.Button(sheet, "Play", Anchor.Bottom, new Vector2(-200, 90), new Vector2(400, Palette.ButtonHeight - 30), Palette.Spring.primary, "Play", Palette.BodySize, cornerRadius: Palette.RadiusMedium);
         play.GetComponentInChildren<Text>()!.bold = true;
-        var buy = Ui.Button(sheet, "Buy", Anchor.Bottom, new Vector2(230, 110), new Vector2(380, Palette.ButtonHeight - 30), Palette.Gold, cornerRadius: Palette.RadiusMedium);
+        var buy = Ui.Button(sheet, "Buy", Anchor.Bottom, new Vector2(230, 90), new Vector2(380, Palette.ButtonHeight - 30), Palette.Gold, cornerRadius: Palette.RadiusMedium);
         Ui.Image(buy, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), Icons.Coin);
         var price = Ui.Text(buy, "Price", Anchor.Stretch, new Vector2(40, 0), new Vector2(-80, 0), "\u00D7 250", Palette.BodySize, Color.white, bold: true);
         price.outline = true; price.outlineColor = Color.Rgb(190, 120, 20);

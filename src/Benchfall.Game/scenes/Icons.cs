@@ -10,11 +10,15 @@ public static class Icons
         Star = "star", StarEmpty = "star_empty", Medal = "medal", Lock = "lock", Chest = "chest", Gift = "gift",
         SoundOn = "sound_on", SoundOff = "sound_off", MusicOn = "music_on", MusicOff = "music_off",
         Play = "play", Pause = "pause", Home = "home", Restart = "restart", Next = "next", Close = "close",
-        Video = "video", Plus = "plus", Check = "check";
+        Video = "video", Plus = "plus", Check = "check",
+        /// <summary>A ball of the collection (the ball counter).</summary>
+        Ball = "ball",
+        /// <summary>A plain disc in the image's colour (round buttons).</summary>
+        Disc = "disc";
 
     public static readonly string[] All =
     {
         Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
-        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check,
+        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc,
     };
 }

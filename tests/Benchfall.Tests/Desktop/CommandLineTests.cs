@@ -11,7 +11,7 @@ public class CommandLineTests
         Console.SetError(TextWriter.Null);
         try
         {
-            int code = CommandLine.Run(args, o => { got = o; return 0; });
+            int code = CommandLine.Run(args, o => { got = o; return 0; }, (_, _) => 7);
             return (code, got);
         }
         finally { Console.SetError(err); }
@@ -57,6 +57,15 @@ public class CommandLineTests
     {
         Assert.True(CommandLine.TryParseSize(text, out int pw, out int ph));
         Assert.Equal((w, h), (pw, ph));
+    }
+
+    [Fact]
+    public void TheScriptSubcommandGetsItsFileAndFolder_NotTheWindow()
+    {
+        (string, string?)? got = null;
+        int code = CommandLine.Run(new[] { "script", "run.txt", "--data-dir", "/tmp/s" }, _ => 99, (f, d) => { got = (f, d); return 3; });
+        Assert.Equal(3, code);
+        Assert.Equal(("run.txt", "/tmp/s"), got);
     }
 
     [Fact]
