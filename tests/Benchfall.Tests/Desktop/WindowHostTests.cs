@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
+using Benchfall.Game;
+using Benchfall.Platform;
 
 namespace Benchfall.Tests.Desktop;
 
@@ -94,6 +97,26 @@ public class WindowHostTests : IDisposable
         Assert.Equal(left, Pixel(px, w, 260, 600));
         Assert.NotEqual(left, centre);
         Assert.NotEqual(left, Pixel(px, w, 280, 300));
+
+        // the red barrel left of the middle (x −1.35) is drawn where the engine's camera puts it,
+        // so the pointer rays agree with the picture; its mirror image is a wooden crate
+        var at = ExpectedOnScreen(new Vector3(-1.35f, 1.6f, 2.7f), w, h);
+        var barrel = Pixel(px, w, (int)at.X, (int)at.Y);
+        Assert.True(barrel.r > 150 && barrel.g < 120 && barrel.b < 120, $"expected the red barrel at {at}, found {barrel}");
+        var mirror = ExpectedOnScreen(new Vector3(1.35f, 1.6f, 2.7f), w, h);
+        var crate = Pixel(px, w, (int)mirror.X, (int)mirror.Y);
+        Assert.False(crate.r > 150 && crate.g < 120 && crate.b < 120, $"the crate at {mirror} looks red: {crate}");
+    }
+
+    /// <summary>Where the demo's camera shows a world point in a window of that size.</summary>
+    static Vector2 ExpectedOnScreen(Vector3 world, int w, int h)
+    {
+        using var host = new HeadlessHost();
+        DemoScene.Register();
+        host.Load(DemoScene.Name);
+        Screen.SetWindow(w, h);
+        var p = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
     }
 
     static (int r, int g, int b) Pixel(byte[] px, int w, int x, int y)
