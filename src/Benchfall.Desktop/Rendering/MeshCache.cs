@@ -14,12 +14,15 @@ internal sealed class MeshCache : IDisposable
     public MeshCache()
     {
         meshes[(int)MeshKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)MeshKind.Sphere] = Raylib.GenMeshSphere(0.5f, 24, 36);
+        meshes[(int)MeshKind.Sphere] = Raylib.GenMeshSphere(0.5f, 18, 28);
+        SkyDome = Raylib.GenMeshSphere(0.5f, 10, 16);
         meshes[(int)MeshKind.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         meshes[(int)MeshKind.Cylinder] = MakeCylinder(40);
     }
 
     public Mesh this[MeshKind kind] => meshes[(int)kind];
+    /// <summary>A coarse sphere for the sky (its colours come from the direction per pixel).</summary>
+    public Mesh SkyDome { get; }
 
     /// <summary>
     /// A centred cylinder of radius 0.5 and height 1 on the Y axis with a slightly rounded
@@ -84,5 +87,6 @@ internal sealed class MeshCache : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < meshes.Length; i++) Raylib.UnloadMesh(meshes[i]);
+        Raylib.UnloadMesh(SkyDome);
     }
 }

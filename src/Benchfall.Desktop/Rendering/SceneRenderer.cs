@@ -162,7 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
         float r = far * 0.5f;
         var model = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(camPos);
-        DrawMesh(meshes[MeshKind.Sphere], skyMaterial, Matrix4x4.Transpose(model));
+        DrawMesh(meshes.SkyDome, skyMaterial, Matrix4x4.Transpose(model));
     }
 
     void SetLighting(Skybox? s, Vector3 camPos, float far)
