@@ -15,7 +15,12 @@ public sealed class Can : Component
     /// <summary>An explosion has just happened (the bench flashes).</summary>
     public static bool BombIsCan;
 
-    public int blastForse = 900;
+    /// <summary>
+    /// Strength of the blast as an impulse at the bomb's centre, falling off to nothing at
+    /// <see cref="blastRadius"/>: a can (mass 3) right at the bomb leaves at about 8 m/s, a
+    /// barrel (mass 8) at about 3 m/s, so the targets jump and tumble but stay in the level.
+    /// </summary>
+    public int blastForse = 25;
     public int blastRadius = 4;
     public GameObject? Explosion;
     public Audio? Audio;
@@ -28,6 +33,7 @@ public sealed class Can : Component
 
     static readonly WaitForSeconds lookDelay = new(0.6f), explosionTime = new(2f);
     static readonly Collider[] blastHits = new Collider[64];
+    static readonly List<Rigidbody> blastBodies = new(64);
     int shownBombs = int.MinValue;
 
     protected override void Start()
@@ -107,15 +113,22 @@ public sealed class Can : Component
         var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
         if (hidden != null) hidden.enabled = false;
 
+        // a body with several colliders (a target's solid shape and its trigger) is pushed once
         var centre = transform.position;
         int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits);
+        blastBodies.Clear();
         for (int i = 0; i < n; i++)
         {
             var body = blastHits[i].attachedRigidbody;
-            if (body != null) body.AddExplosionForce(blastForse, centre, blastRadius, 10000f, ForceMode.Impulse);
+            if (body != null && !blastBodies.Contains(body))
+            {
+                blastBodies.Add(body);
+                body.AddExplosionForce(blastForse, centre, blastRadius, 10000f, ForceMode.Impulse);
+            }
             isBombCan = false;
             blastHits[i] = null!;
         }
+        blastBodies.Clear();
     }
 
     IEnumerator HideExplosion()
