@@ -113,9 +113,9 @@ public sealed class Can : Component
         var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
         if (hidden != null) hidden.enabled = false;
 
-        // a body with several colliders (a target's solid shape and its trigger) is pushed once
+        // the solid shapes only (a target also carries a trigger), and a body with several of them is pushed once
         var centre = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits);
+        int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits, includeTriggers: false);
         blastBodies.Clear();
         for (int i = 0; i < n; i++)
         {

@@ -33,10 +33,10 @@ public static class LevelWorld
         var palette = SeasonPalette.For(LevelData.SeasonOf(level));
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(0f, 2.2f, -13.2f);
-        cam.transform.localEulerAngles = new Vector3(4.5f, 0f, 0f);
+        cam.transform.localPosition = new Vector3(0f, 3.4f, -14.6f);
+        cam.transform.localEulerAngles = new Vector3(9.5f, 0f, 0f);
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 42f;
+        camera.fieldOfView = 40f;
 
         var sky = new GameObject("Sky");
         var skybox = sky.AddComponent<Skybox>();
@@ -62,10 +62,10 @@ public static class LevelWorld
 
         // a short rail the ball rests on at its spawn place
         var rail = new GameObject("BallRest");
-        rail.transform.localPosition = new Vector3(0f, BallSpawn.Y - BallRadius - 0.1f, BallSpawn.Z);
-        rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.2f, 0.9f);
+        rail.transform.localPosition = new Vector3(0f, BallSpawn.Y - BallRadius - 0.06f, BallSpawn.Z);
+        rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.12f, 0.8f);
         var railMesh = rail.AddComponent<MeshRenderer>();
-        railMesh.size = new Vector3(7f, 0.2f, 0.9f);
+        railMesh.size = new Vector3(7f, 0.12f, 0.8f);
         railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = TextureIds.Wood };
 
         p.Group = BuildTargets(level, data, palette, p);

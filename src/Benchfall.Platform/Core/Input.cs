@@ -84,8 +84,12 @@ public static class Screen
     public static int height { get; private set; } = 1920;
     /// <summary>The letterboxed game area in window pixels (x, y, width, height).</summary>
     public static (float X, float Y, float W, float H) ViewRect { get; private set; } = (0, 0, 1080, 1920);
-    /// <summary>The safe area in window pixels: the whole game area on a desktop.</summary>
-    public static (float X, float Y, float W, float H) safeArea => ViewRect;
+    /// <summary>
+    /// The safe area in window pixels, measured like <see cref="width"/> and <see cref="height"/>:
+    /// on a desktop nothing cuts into the window, so it is the whole window, and a panel anchored
+    /// to (x / width, y / height)…((x + w) / width, (y + h) / height) fills the whole canvas.
+    /// </summary>
+    public static (float X, float Y, float W, float H) safeArea => (0f, 0f, width, height);
 
     /// <summary>Window size in pixels; the game area is the largest 9:16 rectangle centred in it.</summary>
     public static void SetWindow(int w, int h)

@@ -74,7 +74,15 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider belongs to (on its object or a parent), if any.</summary>
-    public Rigidbody? attachedRigidbody => world != null ? rb : gameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (world == null) return gameObject.GetComponentInParent<Rigidbody>();
+            world.EnsureBuilt();
+            return rb;
+        }
+    }
 
     /// <summary>The collider's box in world space, from its current transform.</summary>
     public Bounds bounds

@@ -303,7 +303,6 @@ public sealed class PhysicsWorld
                 h.MinHalfExtent = MathF.Min(h.MinHalfExtent, MathF.Min(s.X, MathF.Min(s.Y, s.Z)));
             }
             h.Body.SetActivationState(true);
-            dirty = true;
         }
         c.host = null;
         c.shape = null;
@@ -312,12 +311,7 @@ public sealed class PhysicsWorld
     void RemoveHost(BodyHost h)
     {
         var body = h.Body;
-        // bodies resting on this one must not hang in the air asleep
-        foreach (var arb in body.Contacts)
-        {
-            var other = arb.Body1 == body ? arb.Body2 : arb.Body1;
-            if (other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
-        }
+        // the solver wakes the bodies that were touching it, so nothing hangs in the air asleep
         body.BeginCollide -= beginCollide;
         world!.Remove(body);
         hosts.Remove(h);
@@ -335,7 +329,7 @@ public sealed class PhysicsWorld
         if (h.Rb != null && !h.Rb.isKinematic) body.SetMassInertia(h.Rb.mass);
     }
 
-    /// <summary>The transform of <paramref name="rb"/> was set through the body: hand it to the solver now.</summary>
+    /// <summary>The transform of <paramref name="rb"/> was set through the body: the body is teleported there now.</summary>
     internal void FollowTransform(Rigidbody rb)
     {
         EnsureBuilt();
@@ -344,16 +338,13 @@ public sealed class PhysicsWorld
         var t = rb.transform;
         Vector3 pos = t.position;
         var rot = t.rotation;
-        if (!rb.isKinematic)
-        {
-            h.Body.Position = pos;
-            h.Body.Orientation = rot;
-            h.WrittenPos = pos;
-            h.WrittenRot = rot;
-            h.SyncedPos = pos;
-            h.SyncedRot = rot;
-            rb.sleepSteps = 0;
-        }
+        h.Body.Position = pos;
+        h.Body.Orientation = rot;
+        h.WrittenPos = pos;
+        h.WrittenRot = rot;
+        h.SyncedPos = pos;
+        h.SyncedRot = rot;
+        rb.sleepSteps = 0;
     }
 
     // ---------------- the step ----------------

@@ -70,6 +70,7 @@ public sealed class Rigidbody : Component
         get => massValue;
         set
         {
+            if (value == massValue) return; // set every frame by the level: no message text built for nothing
             float v = PhysicsMath.Positive(value, massValue, $"mass of '{gameObjectField?.name}'");
             if (v == massValue) return;
             massValue = v;
@@ -166,7 +167,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's world position; setting it teleports the body and its object.</summary>
+    /// <summary>The body's world position; setting it teleports the body and its object (kinematic ones too).</summary>
     public Vector3 position
     {
         get { var body = Body; return body != null ? (Vector3)body.Position : transform.position; }

@@ -163,7 +163,7 @@ public sealed class KeyValueStore
         return batch;
     }
 
-    // ---------------- helpers ----------------
+    // ---------------- utilities ----------------
 
     static StoreValue ToValue(in Entry e) => e.Kind switch
     {

@@ -60,34 +60,52 @@ internal sealed class StoreDatabase : IDisposable
                 return;
             }
 
-            bool existed = File.Exists(FilePath) || System.IO.Directory.Exists(FilePath);
+            if (System.IO.Directory.Exists(FilePath))
+            {
+                Log.Info($"store: {FilePath} is a folder, not a file; the game runs from memory and leaves it as it is");
+                Writable = false;
+                return;
+            }
+
+            // Read through a read-only connection first: a file that turns out not to be ours is
+            // moved aside exactly as it was found.
             var rows = new List<(string, StoreValue)>();
-            try
+            if (File.Exists(FilePath))
             {
-                OpenReadWrite();
-                ReadAll(connection!, rows);
-            }
-            catch (Exception e) when (IsDamage(e))
-            {
-                Close();
-                rows.Clear();
-                string? aside = MoveAside(Reason(e));
-                if (aside == null) { Writable = false; return; }
-                TryOpenFresh();
-            }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                Close();
-                rows.Clear();
-                if (!existed)
+                bool walFound = File.Exists(FilePath + "-wal"), shmFound = File.Exists(FilePath + "-shm");
+                try
                 {
-                    Log.Info($"store: {FilePath} cannot be created ({Reason(e)}); the game runs from memory and tries again when it saves");
-                    failing = true;
+                    if (!HasDatabaseHeader(FilePath)) throw new InvalidDataException("not a database");
+                    using var ro = Connect(SqliteOpenMode.ReadOnly);
+                    CheckIntegrity(ro);
+                    CheckSchema(ro);
+                    ReadAll(ro, rows);
+                }
+                catch (Exception e) when (IsDamage(e))
+                {
+                    rows.Clear();
+                    // a journal the read itself made is not part of what was found
+                    if (!walFound) TryDelete(FilePath + "-wal");
+                    if (!shmFound) TryDelete(FilePath + "-shm");
+                    if (MoveAside(Reason(e)) == null) { Writable = false; return; }
+                }
+                catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Info($"store: {FilePath} cannot be read ({Reason(e)}); the game runs from memory and leaves the file as it is");
+                    Writable = false;
                     return;
                 }
-                if (!TryReadOnly(rows, e)) return;
             }
+
             foreach (var (key, value) in rows) store.Load(key, value);
+
+            try { OpenReadWrite(); }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Close();
+                Log.Info($"store: {FilePath} cannot be written ({Reason(e)}); changes stay in memory and saving is tried again");
+                failing = true;
+            }
         }
     }
 
@@ -95,42 +113,20 @@ internal sealed class StoreDatabase : IDisposable
     {
         connection = Connect(SqliteOpenMode.ReadWriteCreate);
         Exec(connection, "PRAGMA busy_timeout = 2000");
+        // nothing is changed in the file before it is known to be ours
+        CheckIntegrity(connection);
+        if (CheckSchema(connection)) CreateSchema(connection);
         Exec(connection, "PRAGMA journal_mode = WAL");
         Exec(connection, "PRAGMA synchronous = NORMAL");
-        CheckIntegrity(connection);
-        EnsureSchema(connection);
         ApplyPageCap();
     }
 
-    void TryOpenFresh()
+    static bool HasDatabaseHeader(string path)
     {
-        try { OpenReadWrite(); }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Close();
-            Log.Info($"store: a new {FilePath} cannot be created ({Reason(e)}); the game runs from memory and tries again when it saves");
-            failing = true;
-        }
-    }
-
-    // The folder cannot be written but the file may still be readable: read it, write later.
-    bool TryReadOnly(List<(string, StoreValue)> rows, Exception first)
-    {
-        try
-        {
-            using var ro = Connect(SqliteOpenMode.ReadOnly);
-            ReadAll(ro, rows);
-            Log.Info($"store: {FilePath} can only be read ({Reason(first)}); changes stay in memory until it can be written");
-            failing = true;
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            rows.Clear();
-            Log.Info($"store: {FilePath} cannot be read ({Reason(first)}); the game runs from memory and leaves the file as it is");
-            Writable = false;
-            return false;
-        }
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (fs.Length == 0) return true; // an empty file is an empty database
+        Span<byte> head = stackalloc byte[16];
+        return fs.Length >= 100 && fs.ReadAtLeast(head, 16, throwOnEndOfStream: false) == 16 && head.SequenceEqual("SQLite format 3\0"u8);
     }
 
     SqliteConnection Connect(SqliteOpenMode mode)
@@ -152,7 +148,8 @@ internal sealed class StoreDatabase : IDisposable
         if (problems.Count > 0) throw new InvalidDataException("damaged: " + string.Join("; ", problems.Take(3)));
     }
 
-    static void EnsureSchema(SqliteConnection c)
+    /// <summary>True for a database with nothing in it yet; throws when it holds something other than our table.</summary>
+    static bool CheckSchema(SqliteConnection c)
     {
         long version = Scalar(c, "PRAGMA user_version");
         var tables = new List<string>();
@@ -162,14 +159,7 @@ internal sealed class StoreDatabase : IDisposable
             using var r = cmd.ExecuteReader();
             while (r.Read()) tables.Add(r.GetString(0));
         }
-        if (version == 0 && tables.Count == 0)
-        {
-            using var tx = c.BeginTransaction();
-            Exec(c, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT)", tx);
-            Exec(c, $"PRAGMA user_version = {SchemaVersion}", tx);
-            tx.Commit();
-            return;
-        }
+        if (version == 0 && tables.Count == 0) return true;
         if (version != SchemaVersion) throw new InvalidDataException($"layout version {version}, expected {SchemaVersion}");
         var columns = new List<string>();
         using (var cmd = c.CreateCommand())
@@ -180,6 +170,15 @@ internal sealed class StoreDatabase : IDisposable
         }
         if (!columns.SequenceEqual(Columns))
             throw new InvalidDataException(columns.Count == 0 ? "the table kv is missing" : $"the table kv has the columns ({string.Join(", ", columns)})");
+        return false;
+    }
+
+    static void CreateSchema(SqliteConnection c)
+    {
+        using var tx = c.BeginTransaction();
+        Exec(c, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT)", tx);
+        Exec(c, $"PRAGMA user_version = {SchemaVersion}", tx);
+        tx.Commit();
     }
 
     static void ReadAll(SqliteConnection c, List<(string, StoreValue)> rows)
@@ -210,7 +209,12 @@ internal sealed class StoreDatabase : IDisposable
                 value = StoreValue.OfInt((int)i);
                 return true;
             case (long)StoreValueKind.Float:
-                // SQLite keeps NaN as NULL
+                // the exact bits are kept in int_value (SQLite loses -0 and NaN); real_value is for people reading the file
+                if (r.GetValue(2) is long bits && bits >= int.MinValue && bits <= int.MaxValue)
+                {
+                    value = StoreValue.OfFloat(BitConverter.Int32BitsToSingle((int)bits));
+                    return true;
+                }
                 object f = r.GetValue(3);
                 if (f is DBNull) { value = StoreValue.OfFloat(float.NaN); return true; }
                 if (f is not double d) return false;
@@ -261,7 +265,12 @@ internal sealed class StoreDatabase : IDisposable
                     var p = upsert.Parameters;
                     p[0].Value = key;
                     p[1].Value = (long)value.Kind;
-                    p[2].Value = value.Kind == StoreValueKind.Int ? value.Int : DBNull.Value;
+                    p[2].Value = value.Kind switch
+                    {
+                        StoreValueKind.Int => value.Int,
+                        StoreValueKind.Float => BitConverter.SingleToInt32Bits(value.Float),
+                        _ => DBNull.Value,
+                    };
                     p[3].Value = value.Kind == StoreValueKind.Float && !float.IsNaN(value.Float) ? (double)value.Float : DBNull.Value;
                     p[4].Value = value.Kind == StoreValueKind.String ? value.String : DBNull.Value;
                     upsert.ExecuteNonQuery();
@@ -354,7 +363,13 @@ internal sealed class StoreDatabase : IDisposable
         }
     }
 
-    // ---------------- helpers ----------------
+    // ---------------- utilities ----------------
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     static void Exec(SqliteConnection c, string sql, SqliteTransaction? tx = null)
     {

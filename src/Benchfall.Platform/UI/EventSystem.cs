@@ -90,6 +90,7 @@ public static class EventSystem
         if (Input.GetMouseButtonDown(0)) Press(p);
         else if (pressActive && Input.GetMouseButton(0)) Hold(p);
         if (Input.GetMouseButtonUp(0) && pressActive) Release(p);
+        else if (pressActive && !Input.GetMouseButton(0)) { data.eligibleForClick = false; Release(p); }   // the button was lost (input reset)
 
         var wheel = Input.mouseScrollDelta;
         if (wheel != Vector2.Zero) Wheel(p, wheel);

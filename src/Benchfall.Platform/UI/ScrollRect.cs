@@ -217,7 +217,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (content == null) return;
         dragging = true;
-        pointerStart = eventData.position;
+        // from where the press went down: the list stays under the finger, threshold included
+        pointerStart = eventData.pressPosition;
         contentStart = content.anchoredPosition;
     }
 

@@ -13,7 +13,7 @@ public readonly struct UiParent
 }
 
 /// <summary>
-/// Terse creation of interface objects for scene builders. Every helper creates an object
+/// Terse creation of interface objects for scene builders. Every method creates an object
 /// named <c>name</c> under <c>parent</c> with a <see cref="RectTransform"/> anchored by the
 /// preset (pivot in the centre), its pivot at <c>pos</c> from the anchor (y up) and
 /// <c>size</c> as its size (for stretched axes: the size beyond the parent's, so 0 fills it),

@@ -143,3 +143,27 @@ public class UiRectTransformTests : IDisposable
         Assert.True(canvas.isRootCanvas);
     }
 }
+
+public class UiSafeAreaTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    public void Dispose() { host.Dispose(); Screen.SetWindow(1080, 1920); }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(2160, 1920)]   // bars left and right
+    [InlineData(1080, 2400)]   // bars above and below
+    public void APanelFittedToTheSafeAreaFillsTheCanvasInAnyWindow(int w, int h)
+    {
+        RectTransform panel = null!;
+        TestScenes.Register("ui-safe", _ => panel = Ui.Rect(Ui.Canvas("UI"), "Panel", Anchor.Center, Vector2.Zero, new Vector2(10, 10)));
+        host.Load("ui-safe");
+        Screen.SetWindow(w, h);
+        var a = Screen.safeArea;
+        panel.anchorMin = new Vector2(a.X / Screen.width, a.Y / Screen.height);
+        panel.anchorMax = new Vector2((a.X + a.W) / Screen.width, (a.Y + a.H) / Screen.height);
+        panel.sizeDelta = Vector2.Zero;
+        panel.anchoredPosition = Vector2.Zero;
+        Assert.Equal(new Rect(0, 0, 1080, 1920), panel.GetCanvasRect());
+    }
+}
