@@ -76,7 +76,7 @@ public class EndPanelTests
         {
             var image = Ui.Image(GameObject.Find("Canvas"), "Knob", Anchor.Center, new Vector2(-300f, -300f), new Vector2(200f, 200f), null);
             knob = image.gameObject;
-            at = PlayHelpers.CanvasCentre(knob);
+            at = LevelMoves.CanvasCentre(knob);
         }
         else
         {

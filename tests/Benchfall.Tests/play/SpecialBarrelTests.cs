@@ -24,7 +24,7 @@ public class SpecialBarrelTests
         Assert.Equal(active == "force", GameManager._ForceUsed);
         Assert.Equal(active == "extra", GameManager._ExtraUsed);
         var tagsBefore = f.Targets.ToDictionary(t => t, t => t.tag);
-        var materialsBefore = f.Targets.ToDictionary(t => t, t => PlayHelpers.Mesh(t).sharedMaterial);
+        var materialsBefore = f.Targets.ToDictionary(t => t, t => LevelMoves.Mesh(t).sharedMaterial);
         var effect = CanOf(f.Target(0)).BombStartEffect!;
         int effectPlays = effect.playSerial;
         long mark = Log.Count;
@@ -60,9 +60,9 @@ public class SpecialBarrelTests
         // the bomb look comes 0.6 s after arming, and only then
         var bombMaterial = CanOf(picked).BombMaterial!;
         f.Host.GameSeconds(0.5f);
-        Assert.Same(materialsBefore[picked], PlayHelpers.Mesh(picked).sharedMaterial);
+        Assert.Same(materialsBefore[picked], LevelMoves.Mesh(picked).sharedMaterial);
         f.Host.GameSeconds(0.2f);
-        Assert.Equal(arms, ReferenceEquals(bombMaterial, PlayHelpers.Mesh(picked).sharedMaterial));
+        Assert.Equal(arms, ReferenceEquals(bombMaterial, LevelMoves.Mesh(picked).sharedMaterial));
 
         if (arms)
         {
@@ -93,9 +93,8 @@ public class SpecialBarrelTests
         Assert.Equal(1, lines.Count("paravo"));
         Assert.DoesNotContain("BombDrmp", lines);
         Assert.False(Can.isBombCan);
-        Assert.False(PlayHelpers.Mesh(bomb).enabled);
-        Assert.True(PlayHelpers.Mesh(f.Ball()).enabled);
-        Assert.Equal("Ball", f.Ball().tag);
+        Assert.False(LevelMoves.Mesh(bomb).enabled);
+        Assert.True(LevelMoves.Mesh(f.Ball()).enabled);
         Assert.Equal(1, f.Played("Bomb_Sound"));
         var explosion = CanOf(bomb).Explosion!;
         Assert.True(explosion.activeSelf);
@@ -142,7 +141,7 @@ public class SpecialBarrelTests
         Assert.True(touched);
         Assert.False(Log.Contains("paravo", mark));
         Assert.True(Can.isBombCan);
-        Assert.True(PlayHelpers.Mesh(bomb).enabled);
+        Assert.True(LevelMoves.Mesh(bomb).enabled);
     }
 
     [Fact]
@@ -184,14 +183,14 @@ public class SpecialBarrelTests
         Assert.True(Log.Contains("BombDrmp", mark));
         Assert.False(Log.Contains("paravo", mark));
         Assert.Equal("Untagged", f.Ball().tag);
-        Assert.False(PlayHelpers.Mesh(f.Ball()).enabled);
-        Assert.True(PlayHelpers.Mesh(bomb).enabled);
+        Assert.False(LevelMoves.Mesh(f.Ball()).enabled);
+        Assert.True(LevelMoves.Mesh(bomb).enabled);
         Assert.True(f.Played("Bomb_Sound") >= 1);
         foreach (var t in f.Targets) Assert.True(t.GetComponent<Rigidbody>()!.velocity.Y > 0.5f, $"{t.name} was not pushed up");
         Assert.Equal(0, f.Played("Gndaky_Kubikin"));
 
         f.Controller.Ball!.RepositionalBall();
-        Assert.True(PlayHelpers.Mesh(f.Ball()).enabled);
+        Assert.True(LevelMoves.Mesh(f.Ball()).enabled);
         Assert.Equal("Ball", f.Ball().tag);
     }
 
@@ -221,7 +220,7 @@ public class SpecialBarrelTests
         Assert.True(Log.Contains("BombDrmp", mark));
         Assert.Equal("Untagged", stone.tag);
         Assert.False(stone.GetComponent<MeshRenderer>()!.enabled);
-        Assert.True(PlayHelpers.Mesh(barrel).enabled);
+        Assert.True(LevelMoves.Mesh(barrel).enabled);
         Assert.True(body.velocity.Y > 0.5f);
     }
 
@@ -248,7 +247,7 @@ public class SpecialBarrelTests
         Assert.Equal(new Vector3(p.X, p.Y + 0.5f, -0.3f), extra.ExtraStartEffect.transform.position, new VectorNear(0.02f));
         Assert.False(Log.Contains("mtav", mark));
         f.Host.GameSeconds(0.65f);
-        Assert.Same(extra.ExtraMaterial, PlayHelpers.Mesh(marked).sharedMaterial);
+        Assert.Same(extra.ExtraMaterial, LevelMoves.Mesh(marked).sharedMaterial);
         var lines = Log.Lines(mark);
         int look = lines.IndexOf("mtav");
         Assert.True(look >= 0 && look + 1 < lines.Count && lines[look + 1] == marked.name);

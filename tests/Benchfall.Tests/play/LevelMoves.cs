@@ -5,7 +5,7 @@ using Benchfall.Platform;
 namespace Benchfall.Tests.Play;
 
 /// <summary>Small moves on a level under test: a body sent straight at a target, interface taps, clock helpers.</summary>
-public static class PlayHelpers
+public static class LevelMoves
 {
     public static GameObject Ball(this LevelFixture f) => f.Controller.ball!;
     public static Rigidbody BallBody(this LevelFixture f) => f.Ball().GetComponent<Rigidbody>()!;
