@@ -79,6 +79,7 @@ public sealed class Can : Component
             GameManager._GameOverifzeroBall = false;
             gameObject.tag = "Cube";
             GameManager._ExtraUsed = false;
+            TargetLook.Show(gameObject, TargetLook.Halo, false);
             GameManager.instance?.PutBackAfterLateExtraBall();
         }
 
@@ -112,6 +113,7 @@ public sealed class Can : Component
         Audio?.Bomb_Sound?.Play();
         var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
         if (hidden != null) hidden.enabled = false;
+        TargetLook.Show(gameObject, TargetLook.Fuse, false);
 
         // the solid shapes only (a target also carries a trigger), and a body with several of them is pushed once
         var centre = transform.position;
@@ -172,6 +174,7 @@ public sealed class Can : Component
         yield return lookDelay;
         var mesh = GetComponent<MeshRenderer>();
         if (mesh != null && BombMaterial != null) mesh.material = BombMaterial;
+        if (isBombCan) TargetLook.Show(gameObject, TargetLook.Fuse, true);
     }
 
     /// <summary>One more bomb (for the scene's buttons).</summary>
