@@ -101,11 +101,17 @@ public static class BoosterButtons
             var iconImage = button.transform.Find(icon)?.gameObject.GetComponent<Image>();
             if (iconImage != null) iconImage.enabled = shown;
         }
+        // its text, and the decorations around the count (the active and unavailable images
+        // keep their own rules)
         var t = button.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            var text = t.GetChild(i).gameObject.GetComponent<Text>();
-            if (text != null) text.enabled = shown;
+            var child = t.GetChild(i).gameObject;
+            var text = child.GetComponent<Text>();
+            if (text != null && text.enabled != shown) text.enabled = shown;
+            if (child.name is "SetImage" or "NoneImage") continue;
+            var decoration = child.GetComponent<Image>();
+            if (decoration != null && decoration.enabled != shown) decoration.enabled = shown;
         }
     }
 

@@ -3,9 +3,17 @@ using Benchfall.Platform;
 
 namespace Benchfall.Game;
 
-/// <summary>Press feedback: the object shrinks to 0.93 while pressed.</summary>
-public sealed class Buttons : Component
+/// <summary>
+/// Press feedback: the object shrinks to 0.93 while pressed and is back to full size on the
+/// release (wherever it happens). It works on an interface element (pointer handlers) and on
+/// an object with a collider (mouse steps).
+/// </summary>
+public sealed class Buttons : Component, IPointerDownHandler, IPointerUpHandler
 {
-    protected override void OnMouseDown() => transform.localScale = new Vector3(0.93f, 0.93f, 0f);
-    protected override void OnMouseUp() => transform.localScale = new Vector3(1f, 1f, 0f);
+    static readonly Vector3 pressed = new(0.93f, 0.93f, 0f), released = new(1f, 1f, 0f);
+
+    protected override void OnMouseDown() => transform.localScale = pressed;
+    protected override void OnMouseUp() => transform.localScale = released;
+    public void OnPointerDown(PointerEventData eventData) => transform.localScale = pressed;
+    public void OnPointerUp(PointerEventData eventData) => transform.localScale = released;
 }

@@ -15,7 +15,12 @@ public sealed class Can : Component
     /// <summary>An explosion has just happened (the bench flashes).</summary>
     public static bool BombIsCan;
 
-    public int blastForse = 900;
+    /// <summary>
+    /// Strength of the blast as an impulse at the bomb's centre, falling off to nothing at
+    /// <see cref="blastRadius"/>: a can (mass 3) right at the bomb leaves at about 8 m/s, a
+    /// barrel (mass 8) at about 3 m/s, so the targets jump and tumble but stay in the level.
+    /// </summary>
+    public int blastForse = 25;
     public int blastRadius = 4;
     public GameObject? Explosion;
     public Audio? Audio;
@@ -28,6 +33,7 @@ public sealed class Can : Component
 
     static readonly WaitForSeconds lookDelay = new(0.6f), explosionTime = new(2f);
     static readonly Collider[] blastHits = new Collider[64];
+    static readonly List<Rigidbody> blastBodies = new(64);
     int shownBombs = int.MinValue;
 
     protected override void Start()
@@ -73,6 +79,7 @@ public sealed class Can : Component
             GameManager._GameOverifzeroBall = false;
             gameObject.tag = "Cube";
             GameManager._ExtraUsed = false;
+            TargetLook.Show(gameObject, TargetLook.Halo, false);
             GameManager.instance?.PutBackAfterLateExtraBall();
         }
 
@@ -106,16 +113,24 @@ public sealed class Can : Component
         Audio?.Bomb_Sound?.Play();
         var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
         if (hidden != null) hidden.enabled = false;
+        TargetLook.Show(gameObject, TargetLook.Fuse, false);
 
+        // the solid shapes only (a target also carries a trigger), and a body with several of them is pushed once
         var centre = transform.position;
         int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, blastHits, includeTriggers: false);
+        blastBodies.Clear();
         for (int i = 0; i < n; i++)
         {
             var body = blastHits[i].attachedRigidbody;
-            if (body != null) body.AddExplosionForce(blastForse, centre, blastRadius, 10000f, ForceMode.Impulse);
+            if (body != null && !blastBodies.Contains(body))
+            {
+                blastBodies.Add(body);
+                body.AddExplosionForce(blastForse, centre, blastRadius, 10000f, ForceMode.Impulse);
+            }
             isBombCan = false;
             blastHits[i] = null!;
         }
+        blastBodies.Clear();
     }
 
     IEnumerator HideExplosion()
@@ -159,6 +174,7 @@ public sealed class Can : Component
         yield return lookDelay;
         var mesh = GetComponent<MeshRenderer>();
         if (mesh != null && BombMaterial != null) mesh.material = BombMaterial;
+        if (isBombCan) TargetLook.Show(gameObject, TargetLook.Fuse, true);
     }
 
     /// <summary>One more bomb (for the scene's buttons).</summary>

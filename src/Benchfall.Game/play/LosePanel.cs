@@ -7,5 +7,5 @@ public sealed class LosePanel : Component
 {
     public GameObject? ResetEnergy;
 
-    protected override void Update() => EnergyIcon.Refresh(ref ResetEnergy, "Restart_Lose/Energy_Restart");
+    protected override void Update() => EnergyIcon.Refresh(transform, ref ResetEnergy, "Restart_Lose/Energy_Restart");
 }

@@ -70,8 +70,11 @@ public sealed class RandomExtra : Component
         Log.Info("mtav");
         if (random_num_global < TotalBarrels.Count)
         {
-            var mesh = TotalBarrels[random_num_global].GetComponent<MeshRenderer>();
+            var barrel = TotalBarrels[random_num_global];
+            var mesh = barrel.GetComponent<MeshRenderer>();
             if (mesh != null && ExtraMaterial != null) mesh.material = ExtraMaterial;
+            if (barrel.tag == "Extra" || (PlayerPrefs.GetInt("index") == 13 && barrel.name == extraName))
+                TargetLook.Show(barrel, TargetLook.Halo, true);
         }
         Log.Info(name);
     }

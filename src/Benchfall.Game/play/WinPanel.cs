@@ -15,10 +15,7 @@ public sealed class WinPanel : Component
     {
         var panel = GameManager?.WinPanel;
         if (panel == null || !panel.activeInHierarchy) return;
-        ResetGameEnergy = GameObject.Find("Restart/Energy_Restart") ?? ResetGameEnergy;
-        NextEnergy = GameObject.Find("Next/Energy_Next") ?? NextEnergy;
-        bool show = PlayerPrefs.GetString("unlimited_energy") != "true";
-        ResetGameEnergy?.SetActive(show);
-        NextEnergy?.SetActive(show);
+        EnergyIcon.Refresh(panel.transform, ref ResetGameEnergy, "Restart/Energy_Restart");
+        EnergyIcon.Refresh(panel.transform, ref NextEnergy, "Next/Energy_Next");
     }
 }

@@ -157,10 +157,56 @@ public static class LevelWorld
             var body = go.AddComponent<Rigidbody>();
             body.mass = t.BodyMass;
             go.AddComponent<AllCubesGrounded>();
+            AddSpecialLooks(go, h, r);
             go.AddComponent<Can>();
         }
         group.AddComponent<RandomExtra>();
         return group;
+    }
+
+    static Material? fuseMaterial, haloMaterial;
+
+    /// <summary>The hidden fuse (an armed bomb) and halo (the extra-ball barrel) of a target.</summary>
+    static void AddSpecialLooks(GameObject target, float h, float r)
+    {
+        fuseMaterial ??= new Material("Fuse") { color = Color.Rgb(60, 50, 40), emissive = new Color(0.2f, 0.05f, 0f) };
+        haloMaterial ??= new Material("Halo") { color = Color.Rgb(255, 220, 90), emissive = new Color(0.9f, 0.7f, 0.2f) };
+
+        var fuse = new GameObject(TargetLook.Fuse, target.transform);
+        fuse.transform.localPosition = new Vector3(0f, h / 2f + 0.09f, 0f);
+        var stick = fuse.AddComponent<MeshRenderer>();
+        stick.mesh = MeshKind.Cylinder;
+        stick.size = new Vector3(0.05f, 0.18f, 0.05f);
+        stick.sharedMaterial = fuseMaterial;
+        var spark = new GameObject("Spark", fuse.transform);
+        spark.transform.localPosition = new Vector3(0f, 0.11f, 0f);
+        var sparks = spark.AddComponent<ParticleSystem>();
+        sparks.kind = ParticleKind.Sparks;
+        sparks.loop = true;
+        sparks.playOnAwake = true;
+        sparks.scale = 0.35f;
+        sparks.count = 10;
+        fuse.SetActive(false);
+
+        var halo = new GameObject(TargetLook.Halo, target.transform);
+        halo.transform.localPosition = new Vector3(0f, -h / 2f + 0.02f, 0f);
+        var ring = halo.AddComponent<MeshRenderer>();
+        ring.mesh = MeshKind.Cylinder;
+        ring.size = new Vector3(2 * r + 0.3f, 0.03f, 2 * r + 0.3f);
+        ring.sharedMaterial = haloMaterial;
+        var pulse = halo.AddComponent<Animator>();
+        pulse.AddState("Pulse", 0.9f, loop: true)
+            .Scale(halo, 0f, 0.45f, 0.85f, 1.15f, Ease.InOutSine)
+            .Scale(halo, 0.45f, 0.9f, 1.15f, 0.85f, Ease.InOutSine);
+        var glitter = new GameObject("Glitter", halo.transform);
+        glitter.transform.localPosition = new Vector3(0f, h * 0.6f, 0f);
+        var stars = glitter.AddComponent<ParticleSystem>();
+        stars.kind = ParticleKind.Stars;
+        stars.loop = true;
+        stars.playOnAwake = true;
+        stars.scale = 0.4f;
+        stars.count = 8;
+        halo.SetActive(false);
     }
 
     static void BuildBall(Parts p)

@@ -45,6 +45,8 @@ public static class GameState
         Can.isBombCan = Can.BombIsCan = false;
         BarrelInBench._DatarkAtor = BarrelInBench._atorivra_ev_ansharj = false;
         RandomExtra.extraName = "";
+        SkillPanelAnimation.isDone = false;
+        CoinTextAnimation.isComplete = false;
         CoinTextAnimation.isComplete = false;
         SkillPanelAnimation.isDone = false;
         GameTimer.currentTime = 0;

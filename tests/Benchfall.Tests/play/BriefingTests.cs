@@ -1,0 +1,108 @@
+using Benchfall.Game;
+using Benchfall.Platform;
+
+namespace Benchfall.Tests.Play;
+
+/// <summary>The level-start briefing of level 1: its timeline, a tap that closes it, and its pause with the world.</summary>
+public class BriefingTests
+{
+    static readonly string[] Elements = { "BarrelCounter", "BallCounter", "BombSkill", "ExtraSkill", "ForceSkill" };
+
+    sealed class Briefing
+    {
+        public readonly LevelFixture F = new(1);
+        /// <summary>Game time at which the briefing began (its set-up runs in the level's first frame).</summary>
+        public readonly double Start = Time.time;
+        public StartInfo Info => GameObject.FindObjectOfType<StartInfo>()!;
+        public bool Shown => Info.StartInfoPanel!.activeSelf;
+        public IEnumerable<string> Lifted => Elements.Where(e => StartInfo.IsLifted(GameObject.Find(e)));
+        public void At(double t) => F.RunTo(Start + t);
+    }
+
+    [Fact]
+    public void WithoutATap_TheBriefingLiftsEachElementInTurn_AndClosesAt27_9()
+    {
+        var b = new Briefing();
+        using var _ = b.F;
+        Assert.False(b.Shown);
+        Assert.Empty(b.Lifted);
+        var timeline = new (double At, bool Shown, string? Lifted)[]
+        {
+            (0.45, false, null), (0.55, true, null), (7.15, true, null),
+            (7.25, true, "BarrelCounter"), (10.6, true, "BarrelCounter"),
+            (10.75, true, "BallCounter"), (14.15, true, "BallCounter"),
+            (14.3, true, "BombSkill"), (17.6, true, "BombSkill"),
+            (17.75, true, "ExtraSkill"), (21.15, true, "ExtraSkill"),
+            (21.25, true, "ForceSkill"), (25.55, true, "ForceSkill"),
+            (25.68, true, null), (27.85, true, null), (27.97, false, null), (31, false, null),
+        };
+        foreach (var (at, shown, lifted) in timeline)
+        {
+            b.At(at);
+            Assert.True(shown == b.Shown, $"at {at} s the overlay should be {(shown ? "shown" : "hidden")}");
+            Assert.Equal(lifted == null ? Array.Empty<string>() : new[] { lifted }, b.Lifted.ToArray());
+        }
+    }
+
+    [Theory]
+    [InlineData(12.0, true)]
+    [InlineData(0.2, false)] // not shown yet: the tap reaches nothing
+    public void ATapOnTheOverlay_ClosesTheBriefing0_3sLater(double tapAt, bool closes)
+    {
+        var b = new Briefing();
+        using var f = b.F;
+        b.At(tapAt);
+        // anywhere on the overlay away from the lifted element
+        f.Host.Press(540f, 700f);
+        f.Host.Release(540f, 700f);
+        double tapped = Time.time;
+
+        if (!closes)
+        {
+            b.At(0.55);
+            Assert.True(b.Shown);
+            b.At(7.25);
+            Assert.True(b.Shown);
+            Assert.Equal(new[] { "BarrelCounter" }, b.Lifted.ToArray());
+            return;
+        }
+
+        f.RunTo(tapped + 0.25);
+        Assert.True(b.Shown);
+        Assert.Equal(new[] { "BallCounter" }, b.Lifted.ToArray());
+        f.RunTo(tapped + 0.32);
+        Assert.False(b.Shown);
+        Assert.Empty(b.Lifted);
+        // it stays closed and lifts nothing more
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            f.Host.Frames(1);
+            Assert.False(b.Shown);
+            Assert.Empty(b.Lifted);
+        }
+        // the level plays on
+        f.WaitReady();
+        f.Throw(0f, 2.5f);
+        Assert.Equal(2, BallsCounter.Ball);
+    }
+
+    [Fact]
+    public void ThePauseStopsTheBriefing_AndResumingGoesOnWhereItStopped()
+    {
+        var b = new Briefing();
+        using var f = b.F;
+        var controls = GameObject.Find("LevelControls")!.GetComponent<LevelControls>()!;
+        b.At(5.0);
+        controls.Pause();
+        Assert.Equal(0f, Time.timeScale);
+        f.Host.RealSeconds(5f);
+        Assert.True(b.Shown);
+        Assert.Empty(b.Lifted);
+        controls.Resume();
+        b.At(7.15);
+        Assert.Empty(b.Lifted);
+        b.At(7.25);
+        Assert.Equal(new[] { "BarrelCounter" }, b.Lifted.ToArray());
+        Assert.True(Time.unscaledTime - Time.time > 4.9, "the paused seconds were counted as game time");
+    }
+}
