@@ -167,7 +167,7 @@ internal sealed class WindowHost
             if (scene != null && int.TryParse(scene, out int index)) engine.LoadNow(index);
             else if (scene != null) engine.LoadNow(scene);
             else if (SceneManager.Entry(0) != null) engine.LoadNow(0);
-            else engine.LoadNow(Game.DemoScene.Name);
+            else engine.LoadNow(Game.GameScenes.StartScene());
         }
         catch (ArgumentException e)
         {

@@ -54,6 +54,8 @@ internal static class IconPainter
             case Icons.Check: Check(c, s, tint); return true;
             case Icons.Ball: BallPicture(c, s, tint); return true;
             case Icons.Disc: DrawCircleV(c, s * 0.5f, tint); return true;
+            case Icons.Barrel: BarrelPicture(c, s, tint); return true;
+            case Icons.Ring: DrawRing(c, s * 0.42f, s * 0.5f, 0, 360, 48, tint); return true;
         }
         return false;
     }
@@ -308,6 +310,18 @@ internal static class IconPainter
         DrawCircleV(c, r, M(new RColor(232, 70, 66, 255), t));
         DrawRing(c, r * 0.86f, r * 1.0f, 200, 340, 16, M(new RColor(255, 255, 255, 230), t));
         DrawCircleV(c - new Vector2(r * 0.35f, r * 0.38f), r * 0.2f, M(new RColor(255, 190, 180, 255), t));
+    }
+
+    static void BarrelPicture(Vector2 c, float s, RColor t)
+    {
+        float w = s * 0.56f, h = s * 0.78f;
+        var body = new Rectangle(c.X - w / 2f, c.Y - h / 2f, w, h);
+        DrawRectangleRounded(body, 0.3f, 8, M(new RColor(214, 72, 64, 255), t));
+        var band = M(new RColor(250, 240, 226, 255), t);
+        DrawRectangleRec(new Rectangle(body.X, c.Y - h * 0.28f, w, h * 0.1f), band);
+        DrawRectangleRec(new Rectangle(body.X, c.Y + h * 0.18f, w, h * 0.1f), band);
+        DrawRectangleRounded(new Rectangle(body.X + w * 0.14f, body.Y + h * 0.08f, w * 0.14f, h * 0.84f), 1f, 6, M(new RColor(255, 255, 255, 70), t));
+        DrawEllipse((int)c.X, (int)(c.Y - h / 2f + s * 0.03f), w / 2f, s * 0.06f, M(new RColor(170, 50, 46, 255), t));
     }
 
     static void Video(Vector2 c, float s, RColor t)

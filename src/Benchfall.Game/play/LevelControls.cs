@@ -10,6 +10,10 @@ public sealed class LevelControls : Component
 {
     public GameObject? PausePanel;
 
+    // Until the menus exist, the level is the first scene the player meets, so it sets up a
+    // fresh installation (the menu shell takes this over when it is built).
+    protected override void Awake() => FirstRun.Initialise();
+
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;

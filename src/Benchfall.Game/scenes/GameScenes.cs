@@ -14,14 +14,27 @@ public static class GameScenes
     public static int LevelIndex(int level) => FirstLevelIndex + level - 1;
     public static string LevelName(int level) => "Level1." + level;
 
-    /// <summary>Registers every scene of the game.</summary>
+    /// <summary>Registers every scene of the game: the levels that have a design.</summary>
     public static void RegisterAll()
     {
         GameState.RegisterResets();
-        for (int n = 1; n <= LevelCount; n++)
+        foreach (int n in LevelData.Shipped())
         {
+            if (n < 1 || n > LevelCount) continue;
             int level = n;
             SceneManager.Register(LevelIndex(level), LevelName(level), scene => LevelScene.Build(level));
         }
+    }
+
+    /// <summary>
+    /// Where a run of the game begins: the furthest level the player has opened (level 1 is
+    /// always open), so play goes on where it stopped.
+    /// </summary>
+    public static string StartScene()
+    {
+        int best = 1;
+        foreach (int n in LevelData.Shipped())
+            if (n > best && n <= LevelCount && PlayerPrefs.GetInt("Level1:" + n) == 1) best = n;
+        return LevelName(best);
     }
 }

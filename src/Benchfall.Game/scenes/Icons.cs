@@ -14,11 +14,15 @@ public static class Icons
         /// <summary>A ball of the collection (the ball counter).</summary>
         Ball = "ball",
         /// <summary>A plain disc in the image's colour (round buttons).</summary>
-        Disc = "disc";
+        Disc = "disc",
+        /// <summary>A striped barrel (the targets-left counter).</summary>
+        Barrel = "barrel",
+        /// <summary>A glowing ring (an active booster).</summary>
+        Ring = "ring";
 
     public static readonly string[] All =
     {
         Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
-        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc,
+        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring,
     };
 }

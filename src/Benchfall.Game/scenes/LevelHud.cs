@@ -43,11 +43,12 @@ public static class LevelHud
         titleBar.gameObject.AddComponent<LevelNumber>().text = p.Title;
 
         // targets and balls left, top left
-        p.BarrelCounter = Counter(root, "BarrelCounter", new Vector2(-365, 850), "barrel", out p.CubesCount);
-        p.BallCounter = Counter(root, "BallCounter", new Vector2(-365, 720), "ball", out p.BallsCount);
+        p.BarrelCounter = Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel, out p.CubesCount);
+        p.BallCounter = Counter(root, "BallCounter", new Vector2(-365, 720), Icons.Ball, out p.BallsCount);
 
         // pause and the booster column (x = 435, below the pause button)
-        var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, sprite: "pause", cornerRadius: 65f);
+        var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, cornerRadius: 65f);
+        Ui.Image(pause, "Icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Icons.Pause, Ink).raycastTarget = false;
         pause.onClick.Add(controls.Pause);
         p.PauseButton = pause.gameObject;
         p.BombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red, out p.BombCount);
@@ -80,7 +81,7 @@ public static class LevelHud
         var go = button.gameObject;
         Ui.Layer(go, 60);
         Ui.Image(go, iconName, Anchor.Center, new Vector2(0, 6), new Vector2(104, 104), icon);
-        var set = Ui.Image(go, "SetImage", Anchor.Center, Vector2.Zero, new Vector2(176, 176), "ring", Gold);
+        var set = Ui.Image(go, "SetImage", Anchor.Center, Vector2.Zero, new Vector2(186, 186), Icons.Ring, Gold);
         set.raycastTarget = false;
         set.enabled = false;
         var none = Ui.Panel(go, "NoneImage", Anchor.Center, Vector2.Zero, new Vector2(160, 160), new Color(0.35f, 0.35f, 0.4f, 0.7f), 80f);
