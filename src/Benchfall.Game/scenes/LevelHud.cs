@@ -24,6 +24,7 @@ public static class LevelHud
         public GameObject WinPanel = null!, LosePanel = null!, PausePanel = null!, Star1 = null!, Star2 = null!, Star3 = null!;
         public ParticleSystem[] StarBursts = new ParticleSystem[6];
         public Text WinText = null!, WinCoinText = null!;
+        public ParticleSystem WinCoinParticle = null!;
         public Button Get2XButton = null!;
         public GameObject RestartWinEnergy = null!, NextEnergy = null!, RestartLoseEnergy = null!;
         public SkillBuy SkillBuy = null!;
@@ -126,6 +127,10 @@ public static class LevelHud
         Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
         p.WinCoinText = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
         Ui.Text(coins, "2XCoin", Anchor.Right, new Vector2(-60, 0), new Vector2(110, 100), "", 50, Red, bold: true);
+        var coinBurst = Ui.Rect(coins, "WinCoinParticle", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+        coinBurst.kind = ParticleKind.Coins;
+        coinBurst.unscaledTime = true;
+        p.WinCoinParticle = coinBurst;
 
         var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -120), new Vector2(520, 130), Gold, "Double coins", 46, cornerRadius: 65f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");

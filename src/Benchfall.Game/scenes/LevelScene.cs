@@ -23,7 +23,7 @@ public static class LevelScene
         c.star2 = hud.Star2;
         c.star3 = hud.Star3;
         c.Stars = hud.StarBursts;
-        c.WinCoinParticle = world.WinCoinParticle;
+        c.WinCoinParticle = hud.WinCoinParticle;
         c.WinText = hud.WinText;
         c.wincointext = hud.WinCoinText;
         c.Get2XButton = hud.Get2XButton;

@@ -21,7 +21,7 @@ public static class LevelWorld
     {
         public GameObject Group = null!, Ball = null!, Target = null!, TargetImage = null!, Bench = null!;
         public GameObject Explosion = null!, BombEffect = null!, FireBallEffect = null!;
-        public ParticleSystem WinCoinParticle = null!, BombStartEffect = null!, ExtraStartEffect = null!;
+        public ParticleSystem BombStartEffect = null!, ExtraStartEffect = null!;
         public Material[] Balls = null!;
         public Material BombMaterial = null!, ExtraMaterial = null!;
         public Audio Audio = null!;
@@ -54,8 +54,10 @@ public static class LevelWorld
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 0.5f, 400f);
         var groundMesh = ground.AddComponent<MeshRenderer>();
         groundMesh.mesh = MeshKind.Box;
-        groundMesh.size = new Vector3(400f, 0.5f, 400f);
-        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 80f };
+        // the drawn ground is smaller than the catch zone: a far-flung target still lands, and
+        // the ground's corners stay near enough to be lit and fogged well
+        groundMesh.size = new Vector3(90f, 0.5f, 90f);
+        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 18f };
 
         float width = data?.bench.width ?? 6f, depth = data?.bench.depth ?? 2.4f;
         p.Bench = BuildBench(width, depth, palette);
@@ -83,7 +85,6 @@ public static class LevelWorld
 
         p.Explosion = Effect("Explosion", ParticleKind.Blast, Vector3.Zero, active: false);
         p.BombEffect = Effect("BenchFlash", ParticleKind.Sparks, new Vector3(0f, BenchTop + 0.2f, BenchZ), active: false);
-        p.WinCoinParticle = Effect("WinCoinParticle", ParticleKind.Coins, new Vector3(0f, 2.5f, 0f), active: true).GetComponent<ParticleSystem>()!;
         p.BombStartEffect = Effect("BombStartEffect", ParticleKind.Smoke, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         p.ExtraStartEffect = Effect("ExtraStartEffect", ParticleKind.Stars, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = TextureIds.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
