@@ -41,6 +41,12 @@ internal sealed class WindowHost
         SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
         SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (Environment.GetEnvironmentVariable("BENCHFALL_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint));
+        if (!DisplayCheck.Available(out string noDisplay))
+        {
+            Log.Info(noDisplay);
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         InitWindow(options.Width, options.Height, "Benchfall");
         if (!IsWindowReady())
         {

@@ -106,14 +106,14 @@ public static class LevelHud
         var dim = Ui.Panel(root, "WinPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
         Ui.Layer(dim, 40, overrideSorting: true);
         p.WinPanel = dim.gameObject;
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(860, 1080), Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -20), new Vector2(700, 150), Green, 75f);
-        p.WinText = Ui.Text(card, "WinText", Anchor.Top, new Vector2(0, -95), new Vector2(680, 120), "You Win !", 78, Color.white, bold: true);
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(860, 900), Card, Radius);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(700, 150), Green, 75f);
+        p.WinText = Ui.Text(card, "WinText", Anchor.Top, new Vector2(0, -10), new Vector2(680, 130), "You Win !", 78, Color.white, bold: true);
 
         p.Star1 = StarRow(card, "Stars1", 1);
         p.Star2 = StarRow(card, "Stars2", 2);
         p.Star3 = StarRow(card, "Stars3", 3);
-        var burstPos = new[] { new Vector2(0, 250), new Vector2(-110, 250), new Vector2(110, 250), new Vector2(-200, 240), new Vector2(0, 270), new Vector2(200, 240) };
+        var burstPos = new[] { new Vector2(0, 170), new Vector2(-110, 170), new Vector2(110, 170), new Vector2(-200, 160), new Vector2(0, 190), new Vector2(200, 160) };
         for (int i = 0; i < 6; i++)
         {
             var b = Ui.Rect(card, "Burst" + (i + 1), Anchor.Center, burstPos[i], new Vector2(10, 10));
@@ -123,7 +123,7 @@ public static class LevelHud
             p.StarBursts[i] = ps;
         }
 
-        var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, 40), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
+        var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, -50), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
         Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
         p.WinCoinText = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
         Ui.Text(coins, "2XCoin", Anchor.Right, new Vector2(-60, 0), new Vector2(110, 100), "", 50, Red, bold: true);
@@ -132,21 +132,25 @@ public static class LevelHud
         coinBurst.unscaledTime = true;
         p.WinCoinParticle = coinBurst;
 
-        var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -120), new Vector2(520, 130), Gold, "Double coins", 46, cornerRadius: 65f);
+        var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -190), new Vector2(520, 120), Gold, "Double coins", 46, cornerRadius: 60f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
-        x2.interactable = false; // the doubling video arrives with the video offers
+        // the doubling is paid for by a rewarded video; the button waits hidden for the video offers
+        x2.interactable = false;
+        x2.gameObject.SetActive(false);
         p.Get2XButton = x2;
 
-        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, "restart", 75f);
+        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, cornerRadius: 75f);
+        Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
         p.RestartWinEnergy = EnergyCost(restart, "Energy_Restart");
-        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(200, 130), new Vector2(340, 150), Green, null, 40, controls.Next, "next", 75f);
+        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(200, 130), new Vector2(340, 150), Green, null, 40, controls.Next, cornerRadius: 75f);
+        Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         p.NextEnergy = EnergyCost(next, "Energy_Next");
         dim.gameObject.AddComponent<WinPanel>();
     }
 
     static GameObject StarRow(Image card, string name, int stars)
     {
-        var row = Ui.Rect(card, name, Anchor.Center, new Vector2(0, 250), new Vector2(600, 200));
+        var row = Ui.Rect(card, name, Anchor.Center, new Vector2(0, 170), new Vector2(600, 200));
         for (int i = 0; i < 3; i++)
         {
             bool big = i == 1;
@@ -158,7 +162,7 @@ public static class LevelHud
 
     static GameObject EnergyCost(Button button, string name)
     {
-        var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-24, -10), new Vector2(110, 64), Card, 32f);
+        var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-30, 0), new Vector2(110, 64), Card, 32f);
         tag.raycastTarget = false;
         Ui.Image(tag, "Bolt", Anchor.Left, new Vector2(30, 0), new Vector2(46, 46), "energy").raycastTarget = false;
         Ui.Text(tag, "Cost", Anchor.Right, new Vector2(-28, 0), new Vector2(50, 60), "1", 40, Ink, bold: true);
@@ -171,8 +175,8 @@ public static class LevelHud
         Ui.Layer(dim, 40, overrideSorting: true);
         p.LosePanel = dim.gameObject;
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(820, 760), Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -20), new Vector2(660, 150), Red, 75f);
-        Ui.Text(card, "LoseText", Anchor.Top, new Vector2(0, -95), new Vector2(640, 120), "Out of balls", 70, Color.white, bold: true);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(660, 150), Red, 75f);
+        Ui.Text(card, "LoseText", Anchor.Top, new Vector2(0, -10), new Vector2(640, 130), "Out of balls", 70, Color.white, bold: true);
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Some targets are still on the bench.\nTry again!", 46, Ink);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
         p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
@@ -185,8 +189,8 @@ public static class LevelHud
         Ui.Layer(dim, 45, overrideSorting: true);
         p.PausePanel = dim.gameObject;
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(760, 820), Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -20), new Vector2(600, 150), Blue, 75f);
-        Ui.Text(card, "PauseText", Anchor.Top, new Vector2(0, -95), new Vector2(560, 120), "Paused", 72, Color.white, bold: true);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(600, 150), Blue, 75f);
+        Ui.Text(card, "PauseText", Anchor.Top, new Vector2(0, -10), new Vector2(560, 130), "Paused", 72, Color.white, bold: true);
         Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 80), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
         var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -110), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
         EnergyCost(restart, "Energy_Restart");
