@@ -185,8 +185,8 @@ public static class LevelWorld
         sparks.kind = ParticleKind.Sparks;
         sparks.loop = true;
         sparks.playOnAwake = true;
-        sparks.scale = 0.35f;
-        sparks.count = 10;
+        sparks.scale = 0.7f;
+        sparks.count = 18;
         fuse.SetActive(false);
 
         var halo = new GameObject(TargetLook.Halo, target.transform);
@@ -224,7 +224,10 @@ public static class LevelWorld
         var trail = p.Ball.AddComponent<TrailRenderer>();
         trail.width = 2 * BallRadius * 0.8f;
         p.Ball.AddComponent<Ball>();
-        p.FireBallEffect = Effect("FireBall", ParticleKind.Flame, Vector3.Zero, active: false, parent: p.Ball.transform);
+        p.FireBallEffect = Effect("FireBall", ParticleKind.Flame, new Vector3(0f, 0.12f, -0.1f), active: false, parent: p.Ball.transform);
+        var flame = p.FireBallEffect.GetComponent<ParticleSystem>()!;
+        flame.scale = 2.2f;
+        flame.count = 40;
         p.Ball.GetComponent<Ball>()!.FireBallEffect = p.FireBallEffect;
         p.Balls = new Material[14];
         for (int i = 0; i < 14; i++)
