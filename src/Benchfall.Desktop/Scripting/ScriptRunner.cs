@@ -129,6 +129,10 @@ public sealed class ScriptRunner
                 Need(c, 3);
                 ExpectField(c, a[0], a[1], a[2]);
                 break;
+            case "set-field":
+                Need(c, 2);
+                SetField(c, a[0], a[1]);
+                break;
             case "expect-scene":
                 Need(c, 1);
                 {
@@ -255,6 +259,22 @@ public sealed class ScriptRunner
         if (!isStatic) instance = SceneComponent(type) ?? throw Fail(c, $"the scene has no {typeName}");
         value = field != null ? field.GetValue(instance) : prop!.GetValue(instance);
         Compare(c, $"{typeName}.{fieldName}", value, op, expected);
+    }
+
+    void SetField(ScriptCommand c, string target, string value)
+    {
+        var (typeName, fieldName) = SplitMember(c, target);
+        var type = FindType(c, typeName);
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        var field = type.GetField(fieldName, flags);
+        var prop = field == null ? type.GetProperty(fieldName, flags) : null;
+        if (field == null && (prop == null || !prop.CanWrite)) throw Fail(c, $"{typeName} has no public field {fieldName} to set");
+        bool isStatic = field?.IsStatic ?? prop!.GetSetMethod()!.IsStatic;
+        object? instance = null;
+        if (!isStatic) instance = SceneComponent(type) ?? throw Fail(c, $"the scene has no {typeName}");
+        var valueType = field?.FieldType ?? prop!.PropertyType;
+        var converted = Convert(c, value, valueType);
+        if (field != null) field.SetValue(instance, converted); else prop!.SetValue(instance, converted);
     }
 
     // ---------------- store ----------------

@@ -37,6 +37,11 @@ public class ScriptRunnerTests : IDisposable
             set CurrentPosisi float 0.5
             set note string "two words"
             expect coins == 250
+            frames 1
+            expect coins == 0
+            set-field BestScore.scorecode 250
+            frames 1
+            expect coins == 250
             expect coins >= 100
             expect coins <= 250
             expect coins != 1
@@ -84,6 +89,7 @@ public class ScriptRunnerTests : IDisposable
     [InlineData("frames x", 1, "not a whole number")]
     [InlineData("clock +5y", 1, "unit")]
     [InlineData("jump 3", 1, "unknown command")]
+    [InlineData("set-field BestScore.nothing 3", 1, "no public field")]
     [InlineData("scene Level1.2\nexpect-log \"never written\"", 2, "has no line")]
     [InlineData("scene Level1.2\ncall GameManager.Nope", 2, "no public operation")]
     public void AFailingLineStopsWithItsNumberAndReason(string script, int line, string reason)
