@@ -215,7 +215,8 @@ public static class LevelHud
         var owned = Ui.Panel(card, "Coins", Anchor.Bottom, new Vector2(0, 90), new Vector2(300, 100), Color.Rgb(255, 238, 196), 50f);
         Ui.Image(owned, "Coin", Anchor.Left, new Vector2(55, 0), new Vector2(70, 70), "coin");
         var coinText = Ui.Text(owned, "CoinText", Anchor.Center, new Vector2(30, 0), new Vector2(200, 90), "0", 50, Ink, bold: true);
-        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Red, sprite: "close", cornerRadius: 50f);
+        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Red, cornerRadius: 50f);
+        Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
         var shop = holder.gameObject.AddComponent<SkillBuy>();
         shop.SkillBuyPanel = dim.gameObject;
