@@ -177,7 +177,7 @@ public static class LevelHud
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(820, 760), Card, Radius);
         Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(660, 150), Red, 75f);
         Ui.Text(card, "LoseText", Anchor.Top, new Vector2(0, -10), new Vector2(640, 130), "Out of balls", 70, Color.white, bold: true);
-        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Some targets are still on the bench.\nTry again!", 46, Ink);
+        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
         p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
         dim.gameObject.AddComponent<LosePanel>();
