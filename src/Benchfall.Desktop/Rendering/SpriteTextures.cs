@@ -24,7 +24,7 @@ internal static class SpriteTextures
                 for (int o = 0; o < 5; o++)
                 {
                     int period = 4 << o;
-                    sum += amp * Noise(u * period, v * period, period, 17 + o);
+                    sum += amp * TextureNoise.Noise(u * period, v * period, period, 17 + o);
                     amp *= 0.5f;
                 }
                 data[y * size + x] = 0x00FFFFFFu | (P((sum - 0.22f) / 0.56f) << 24);
@@ -40,23 +40,7 @@ internal static class SpriteTextures
         }
     }
 
-    static float Hash(int x, int y, int seed)
-    {
-        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
-    }
 
-    static float Noise(float x, float y, int period, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
-        int W(int v) => ((v % period) + period) % period;
-        float a = Hash(W(x0), W(y0), seed), b = Hash(W(x0 + 1), W(y0), seed);
-        float c = Hash(W(x0), W(y0 + 1), seed), d = Hash(W(x0 + 1), W(y0 + 1), seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
 
     public static Texture2D Puff() => Make(64, (u, v) =>
     {

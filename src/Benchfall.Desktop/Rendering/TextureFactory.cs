@@ -79,24 +79,7 @@ internal sealed class TextureFactory : IDisposable
 
     void Set(int x, int y, PColor c, float shade = 1f) => pixels[y * Size + x] = Pack(c, shade);
 
-    static float Hash(int x, int y, int seed)
-    {
-        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 1442695041);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
-    }
 
-    /// <summary>Smooth value noise that tiles over <paramref name="period"/> cells.</summary>
-    static float Noise(float x, float y, int period, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
-        int Wrap(int v) => ((v % period) + period) % period;
-        float a = Hash(Wrap(x0), Wrap(y0), seed), b = Hash(Wrap(x0 + 1), Wrap(y0), seed);
-        float c = Hash(Wrap(x0), Wrap(y0 + 1), seed), d = Hash(Wrap(x0 + 1), Wrap(y0 + 1), seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
 
     static PColor Mix(PColor a, PColor b, float t) => PColor.Lerp(a, b, t);
 
@@ -109,17 +92,17 @@ internal sealed class TextureFactory : IDisposable
         {
             int plank = y * planks / Size;
             float inPlank = (y * planks % Size) / (float)Size;
-            float tone = 0.9f + 0.14f * Hash(plank, 0, 7);
+            float tone = 0.9f + 0.14f * TextureNoise.Hash(plank, 0, 7);
             for (int x = 0; x < Size; x++)
             {
                 float u = x / (float)Size, v = y / (float)Size;
-                float grain = Noise(u * 4f + plank * 1.7f, v * 48f, 48, 11 + plank);
-                float lines = 0.5f + 0.5f * MathF.Sin((v * 90f + grain * 6f + Noise(u * 8, v * 8, 8, 3) * 4f) * 1.3f);
-                float shade = tone * (0.88f + 0.12f * lines) * (0.95f + 0.08f * Noise(u * 16, v * 4, 16, 5));
+                float grain = TextureNoise.Noise(u * 4f + plank * 1.7f, v * 48f, 48, 11 + plank);
+                float lines = 0.5f + 0.5f * MathF.Sin((v * 90f + grain * 6f + TextureNoise.Noise(u * 8, v * 8, 8, 3) * 4f) * 1.3f);
+                float shade = tone * (0.88f + 0.12f * lines) * (0.95f + 0.08f * TextureNoise.Noise(u * 16, v * 4, 16, 5));
                 // the seam between planks and the plank ends
                 float seam = MathF.Min(inPlank, 1 - inPlank) * Size / planks;
                 if (seam < 1.6f) shade *= 0.62f + 0.2f * seam / 1.6f;
-                int endAt = (int)(Size * (0.35f + 0.3f * Hash(plank, 1, 9)));
+                int endAt = (int)(Size * (0.35f + 0.3f * TextureNoise.Hash(plank, 1, 9)));
                 if (Math.Abs(x - endAt) < 2 && plank % 2 == 1) shade *= 0.7f;
                 Set(x, y, baseColor, shade);
             }
@@ -138,7 +121,7 @@ internal sealed class TextureFactory : IDisposable
             {
                 float u = x / (float)Size;
                 float stave = MathF.Abs(((u * 16f) % 1f) - 0.5f);
-                float shade = 0.96f + 0.05f * Noise(u * 32, v * 8, 32, 21);
+                float shade = 0.96f + 0.05f * TextureNoise.Noise(u * 32, v * 8, 32, 21);
                 if (stave > 0.47f) shade *= 0.86f;
                 PColor c = body;
                 if (isBand) { c = band; shade = 0.95f + 0.1f * MathF.Sin(v * 160f); }
@@ -188,7 +171,7 @@ internal sealed class TextureFactory : IDisposable
             for (int x = 0; x < Size; x++)
             {
                 bool odd = ((x * cells / Size) + (y * cells / Size)) % 2 == 1;
-                Set(x, y, odd ? b : a, 0.97f + 0.03f * Hash(x, y, 3));
+                Set(x, y, odd ? b : a, 0.97f + 0.03f * TextureNoise.Hash(x, y, 3));
             }
     }
 
@@ -199,7 +182,7 @@ internal sealed class TextureFactory : IDisposable
             {
                 float u = x / (float)Size, v = y / (float)Size;
                 float edge = MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v));
-                float grain = 0.9f + 0.1f * Noise(u * 6f, v * 40f, 40, 31);
+                float grain = 0.9f + 0.1f * TextureNoise.Noise(u * 6f, v * 40f, 40, 31);
                 bool frame = edge < 0.12f;
                 bool brace = MathF.Abs(u - v) < 0.07f;
                 float shade = grain;
@@ -227,8 +210,8 @@ internal sealed class TextureFactory : IDisposable
             for (int x = 0; x < Size; x++)
             {
                 float u = x / (float)Size, v = y / (float)Size;
-                float n = Noise(u * 8, v * 8, 8, 41) * 0.6f + Noise(u * 32, v * 32, 32, 42) * 0.4f;
-                Set(x, y, Mix(b, a, n), 0.95f + 0.1f * Hash(x, y, 43));
+                float n = TextureNoise.Noise(u * 8, v * 8, 8, 41) * 0.6f + TextureNoise.Noise(u * 32, v * 32, 32, 42) * 0.4f;
+                Set(x, y, Mix(b, a, n), 0.95f + 0.1f * TextureNoise.Hash(x, y, 43));
             }
     }
 
@@ -289,7 +272,7 @@ internal sealed class TextureFactory : IDisposable
             }
             case 10:                                                                           // little planet
             {
-                float n = Noise(u * 8f, v * 6f, 8, 77);
+                float n = TextureNoise.Noise(u * 8f, v * 6f, 8, 77);
                 return n > 0.58f ? green : blue;
             }
             case 11:                                                                           // swirl
@@ -301,7 +284,7 @@ internal sealed class TextureFactory : IDisposable
                 return ((int)((u * 8f + v * 4f) * 2f) % 2 == 0) ? red : white;
             case 13:                                                                           // night sky
             {
-                float h = Hash((int)(u * 48), (int)(v * 24), 5);
+                float h = TextureNoise.Hash((int)(u * 48), (int)(v * 24), 5);
                 return h > 0.93f ? yellow : navy;
             }
             default:                                                                           // bomb: dark with a red ring

@@ -103,12 +103,8 @@ public static class LevelHud
 
     static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
     {
-        var dim = Ui.Panel(root, "WinPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        Ui.Layer(dim, 40, overrideSorting: true);
+        var card = EndPanel(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
         p.WinPanel = dim.gameObject;
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(860, 900), Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(700, 150), Green, 75f);
-        p.WinText = Ui.Text(card, "WinText", Anchor.Top, new Vector2(0, -10), new Vector2(680, 130), "You Win !", 78, Color.white, bold: true);
 
         p.Star1 = StarRow(card, "Stars1", 1);
         p.Star2 = StarRow(card, "Stars2", 2);
@@ -148,6 +144,17 @@ public static class LevelHud
         dim.gameObject.AddComponent<WinPanel>();
     }
 
+    /// <summary>A panel over the level: a dimmed screen in its own layer, a card, and a ribbon with the title.</summary>
+    static Image EndPanel(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
+    {
+        dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
+        Ui.Layer(dim, layer, overrideSorting: true);
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), size, Card, Radius);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 150), ribbon, 75f);
+        titleText = Ui.Text(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, titleSize, Color.white, bold: true);
+        return card;
+    }
+
     static GameObject StarRow(Image card, string name, int stars)
     {
         var row = Ui.Rect(card, name, Anchor.Center, new Vector2(0, 170), new Vector2(600, 200));
@@ -171,12 +178,8 @@ public static class LevelHud
 
     static void BuildLosePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var dim = Ui.Panel(root, "LosePanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        Ui.Layer(dim, 40, overrideSorting: true);
+        var card = EndPanel(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
         p.LosePanel = dim.gameObject;
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(820, 760), Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(660, 150), Red, 75f);
-        Ui.Text(card, "LoseText", Anchor.Top, new Vector2(0, -10), new Vector2(640, 130), "Out of balls", 70, Color.white, bold: true);
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
         p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
@@ -185,12 +188,8 @@ public static class LevelHud
 
     static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var dim = Ui.Panel(root, "PausePanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        Ui.Layer(dim, 45, overrideSorting: true);
+        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 820), Blue, "PauseText", "Paused", 72, out var dim, out _);
         p.PausePanel = dim.gameObject;
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(760, 820), Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(600, 150), Blue, 75f);
-        Ui.Text(card, "PauseText", Anchor.Top, new Vector2(0, -10), new Vector2(560, 130), "Paused", 72, Color.white, bold: true);
         Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 80), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
         var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -110), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
         EnergyCost(restart, "Energy_Restart");
