@@ -36,7 +36,8 @@ public sealed class GameManager : Component
     // ---- kept by the controller ----
     public string currentlevel = "";
     public int worldIndex, levelIndex;
-    public float ballForce;
+    /// <summary>Impulse factor of the next throw; the first ball's until the tuning has seen a valid ball.</summary>
+    public float ballForce = Tuning[0].Normal;
     public Plane plane = new(new Vector3(0, 0, 1), Vector3.Zero);
     public bool readyToshoot;
     public Ball? Ball;
@@ -78,6 +79,7 @@ public sealed class GameManager : Component
     Rigidbody? ballBody;
     Animator? ballIdle;
     int lastTunedIndex = -1;
+    int loggedBadIndex = int.MinValue;
 
     protected override void Awake()
     {
@@ -219,7 +221,17 @@ public sealed class GameManager : Component
 
     void Tune(int index)
     {
-        if (index < 0 || index > 13) return;
+        if (index < 0 || index > 13)
+        {
+            // a damaged save: nothing changes, and the throw keeps the force it had (the
+            // first ball's until a valid index is seen), so the level stays playable
+            if (index != loggedBadIndex)
+            {
+                loggedBadIndex = index;
+                Log.Info($"the selected ball \"index\" = {index} is outside 0…13; the ball keeps its tuning");
+            }
+            return;
+        }
         if (ball != null)
         {
             if (index != lastTunedIndex && ballRenderer != null && balls.Length > index && balls[index] != null)
