@@ -79,8 +79,8 @@ public static class LevelWorld
         p.TargetImage.transform.localPosition = new Vector3(0f, 2f, -1.7f);
         var marker = p.TargetImage.AddComponent<MeshRenderer>();
         marker.mesh = MeshKind.Sphere;
-        marker.size = new Vector3(0.16f, 0.16f, 0.16f);
-        marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 0.35f, 0.25f, 0.9f), emissive = new Color(0.9f, 0.3f, 0.2f) };
+        marker.size = new Vector3(0.3f, 0.3f, 0.3f);
+        marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 0.3f, 0.22f, 1f), emissive = new Color(1f, 0.35f, 0.2f) };
         p.TargetImage.SetActive(false);
 
         p.Explosion = Effect("Explosion", ParticleKind.Blast, Vector3.Zero, active: false);
