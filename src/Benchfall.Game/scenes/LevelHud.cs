@@ -188,10 +188,10 @@ public static class LevelHud
 
     static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 820), Blue, "PauseText", "Paused", 72, out var dim, out _);
+        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
         p.PausePanel = dim.gameObject;
-        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 80), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
-        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -110), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
+        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 10), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -180), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
         EnergyCost(restart, "Energy_Restart");
         dim.gameObject.AddComponent<PausePanel>();
         dim.gameObject.SetActive(false);
