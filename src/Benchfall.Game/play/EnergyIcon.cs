@@ -16,7 +16,7 @@ public static class EnergyIcon
         icon = GameObject.Find(path)
             ?? (icon != null && !icon.IsDestroyed ? icon : null)
             ?? FindBelow(panel, path);
-        icon?.SetActive(PlayerPrefs.GetString("unlimited_energy") != "true");
+        icon?.SetActive(!Flags.IsTrue("unlimited_energy"));
     }
 
     /// <summary>The object at <paramref name="path"/> ("Button/Icon") below <paramref name="root"/>, hidden ones included.</summary>

@@ -109,7 +109,7 @@ public sealed class GameManager : Component
         Ball = GameObject.FindObjectOfType<Ball>();
         RandomBomb = GameObject.FindObjectOfType<RandomBomb>();
 
-        PlayerPrefs.SetString("win", "false");
+        Flags.Set("win", false);
         get2X = true;
         cointext = 0;
 
@@ -358,7 +358,7 @@ public sealed class GameManager : Component
         LosePanel?.SetActive(true);
         Audio?.LoseSound?.Play();
         Time.timeScale = 0f;
-        RestartLoseEnergy?.SetActive(PlayerPrefs.GetString("unlimited_energy") != "true");
+        RestartLoseEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
     }
 
     /// <summary>The number of the level: the part of the scene name after "Level1.", or 0 when it is no level.</summary>
@@ -379,7 +379,7 @@ public sealed class GameManager : Component
         int n = LevelNumberOfScene();
         PlayerPrefs.SetInt("OpenedLevel" + n, 1);
 
-        bool unlimited = PlayerPrefs.GetString("unlimited_energy") == "true";
+        bool unlimited = Flags.IsTrue("unlimited_energy");
         RestartWinEnergy?.SetActive(!unlimited);
         NextEnergy?.SetActive(!unlimited);
 
@@ -401,9 +401,9 @@ public sealed class GameManager : Component
         if (WinText != null) WinText.text = stars == 3 ? PraiseTexts[Rand.Range(0, 2)] : PraiseTexts[Rand.Range(2, 6)];
         get2X = true;
 
-        if (PlayerPrefs.GetString("win") != "false") return;
+        if (!Flags.IsFalse("win")) return;
 
-        if (PlayerPrefs.GetString("RateUsIsPressed") == "false")
+        if (Flags.IsFalse("RateUsIsPressed"))
             PlayerPrefs.SetInt("RateUs", PlayerPrefs.GetInt("RateUs") + 1);
 
         cointext = stars switch
@@ -436,7 +436,7 @@ public sealed class GameManager : Component
         StartCoroutine(XlopushkaSound(2.1f));
         StartCoroutine(XlopushkaSound(3.1f));
 
-        PlayerPrefs.SetString("win", "true");
+        Flags.Set("win", true);
     }
 
     /// <summary>Stores the level's stars (never lower) and opens the next level.</summary>
