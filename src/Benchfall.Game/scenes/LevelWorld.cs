@@ -59,6 +59,8 @@ public static class LevelWorld
         groundMesh.size = new Vector3(90f, 0.5f, 90f);
         groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 18f };
 
+        BuildScenery(level, palette);
+
         float width = data?.bench.width ?? 6f, depth = data?.bench.depth ?? 2.4f;
         p.Bench = BuildBench(width, depth, palette);
 
@@ -90,6 +92,45 @@ public static class LevelWorld
         p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = TextureIds.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
         p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = TextureIds.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
         return p;
+    }
+
+    /// <summary>Trees, bushes and hills around the bench, placed a little differently in each level.</summary>
+    static void BuildScenery(int level, SeasonPalette palette)
+    {
+        var scenery = new GameObject("Scenery");
+        float groundY = BenchTop - 2.5f;
+        var rng = new System.Random(level * 7919);
+        float Jitter(float spread) => (float)(rng.NextDouble() * 2 - 1) * spread;
+        var trunk = new Material("Trunk") { color = Color.Rgb(140, 96, 62) };
+        var crown = new Material("Crown") { color = palette.Crown, smoothness = 0.15f };
+        var bush = new Material("Bush") { color = palette.Bush, smoothness = 0.1f };
+        var hill = new Material("Hill") { color = palette.Hill, smoothness = 0.05f };
+
+        foreach (var (x, z, s) in new[] { (-10f, 22f, 1.6f), (-4.5f, 29f, 2.2f), (6f, 26f, 1.9f), (12.5f, 21f, 1.4f), (0.5f, 36f, 2.6f), (-15f, 30f, 2.0f) })
+        {
+            float tx = 1.4f * x + Jitter(1.5f), tz = z + 12f + Jitter(2f), ts = 0.8f * s * (0.85f + (float)rng.NextDouble() * 0.3f);
+            Decor(scenery, "Trunk", MeshKind.Cylinder, new Vector3(tx, groundY + ts, tz), new Vector3(0.5f * ts, 2f * ts, 0.5f * ts), trunk);
+            Decor(scenery, "Crown", MeshKind.Sphere, new Vector3(tx, groundY + 2.6f * ts, tz), new Vector3(2.4f * ts), crown);
+        }
+        foreach (var (x, z, r) in new[] { (-5.5f, 9f, 1.4f), (-8.5f, 13f, 1.8f), (5.8f, 10f, 1.6f), (9f, 14.5f, 2.0f) })
+        {
+            float bx = x + Jitter(0.6f), br = r * (0.8f + (float)rng.NextDouble() * 0.4f);
+            Decor(scenery, "Bush", MeshKind.Sphere, new Vector3(bx, groundY + br * 0.35f, z + Jitter(1f)), new Vector3(br * 1.3f, br * 0.9f, br * 1.3f), bush);
+        }
+        Decor(scenery, "Hill", MeshKind.Sphere, new Vector3(-40f + Jitter(6f), groundY - 9f, 120f), new Vector3(90f, 24f, 40f), hill);
+        Decor(scenery, "Hill", MeshKind.Sphere, new Vector3(45f + Jitter(6f), groundY - 10f, 130f), new Vector3(100f, 28f, 40f), hill);
+    }
+
+    static void Decor(GameObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.transform.localPosition = at;
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.mesh = kind;
+        mesh.sharedMaterial = material;
+        // a sphere mesh is round: an ellipsoid is a unit sphere stretched by the object's scale
+        if (kind == MeshKind.Sphere) go.transform.localScale = size;
+        else mesh.size = size;
     }
 
     static GameObject BuildBench(float width, float depth, SeasonPalette palette)
