@@ -10,11 +10,10 @@ namespace Benchfall.Game;
 /// </summary>
 public static class LevelHud
 {
-    public static readonly Color Ink = Color.Rgb(52, 48, 74);
-    public static readonly Color Card = Color.Rgb(255, 250, 240);
-    public static readonly Color Dim = new(0.05f, 0.06f, 0.12f, 0.62f);
-    public static readonly Color Green = Color.Rgb(92, 196, 96), Orange = Color.Rgb(255, 160, 60), Blue = Color.Rgb(70, 150, 236), Red = Color.Rgb(232, 84, 84), Gold = Color.Rgb(255, 200, 60);
-    public const float Radius = 36f;
+    // the game's interface palette, under the names the level's layout uses
+    public static readonly Color Ink = Palette.Ink, Card = Palette.Panel, Dim = Palette.Dim;
+    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60);
+    public const float Radius = Palette.RadiusMedium;
 
     public sealed class Parts
     {
