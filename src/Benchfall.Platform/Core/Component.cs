@@ -68,7 +68,6 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     internal bool HasUpdate;
-    internal bool HasPointer;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

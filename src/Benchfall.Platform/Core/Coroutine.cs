@@ -42,8 +42,6 @@ public sealed class Coroutine
     }
 
     public bool IsFinished => Finished;
-    internal bool WaitsForEndOfFrame => kind == WaitKind.EndOfFrame;
-
     /// <summary>True when the routine's current wait is over (checked once per frame).</summary>
     internal bool Ready(bool endOfFramePass)
     {

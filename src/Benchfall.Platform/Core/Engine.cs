@@ -293,9 +293,6 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Runs the routines of every component once more without a new frame (a host's end-of-frame pass).</summary>
-    internal void RunEndOfFrameRoutines() => RunRoutines(true);
-
     // ---------------- destruction ----------------
 
     internal void Destroy(GameObject go) { if (!go.destroyed && !destroyObjects.Contains(go)) destroyObjects.Add(go); }
