@@ -207,13 +207,15 @@ public sealed class GameManager : Component
         Tune(index);
 
         // 7. drag, release and aim
-        Throw();
+        // the interface raycast at the pointer, once for the drag, the release and the marker
+        bool overUi = IsPointerOverUIObject();
+        Throw(overUi);
 
         // 8. targets left
         SetNumber(CubesCount_text, (int)AllCubes, ref shownCubes);
 
         // 9. the aim marker
-        AimMarker();
+        AimMarker(overUi);
 
         // 10. booster layout and the force button's availability
         BoosterButtons.UpdateLayout(this);
@@ -245,14 +247,13 @@ public sealed class GameManager : Component
         if (index == 13) RandomBomb?.GetChilds();
     }
 
-    void Throw()
+    void Throw(bool overUi)
     {
         if (ball == null || target == null) return;
         var cam = Camera.main;
         if (cam == null) return;
         var pointer = Input.mousePosition;
         float worldX = cam.ScreenToWorldPoint(pointer, 1.5f).X;
-        bool overUi = IsPointerOverUIObject();
 
         if (global::Benchfall.Game.Ball.mouseDown && !overUi && Input.GetMouseButton(0) && readyToshoot)
         {
@@ -283,12 +284,12 @@ public sealed class GameManager : Component
         }
     }
 
-    void AimMarker()
+    void AimMarker(bool overUi)
     {
         if (targetImage == null || target == null) return;
         var last = targetImage.transform.position;
         bool inside = last.X >= -2.7f && last.X <= 2.7f && last.Y >= -0.8f && last.Y <= 4.5f;
-        targetImage.SetActive(global::Benchfall.Game.Ball.mouseDown && !IsPointerOverUIObject() && inside);
+        targetImage.SetActive(global::Benchfall.Game.Ball.mouseDown && !overUi && inside);
         var aim = target.transform.position;
         targetImage.transform.position = new Vector3(aim.X, aim.Y, -1.7f);
     }
