@@ -10,4 +10,6 @@ public class LifeTimer : Component
 {
     /// <summary>Energy units (mirrors the key "totalLife", at most 30).</summary>
     public static int totalLife;
+
+    static void ResetProcessState() => totalLife = 0;
 }

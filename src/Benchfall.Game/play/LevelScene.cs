@@ -87,8 +87,8 @@ public static class LevelScene
             var text = hud.BriefingText;
             if (text != null)
             {
-                text.text = LevelHud.Explain("");
-                info.Lifted = (element, up) => text.text = LevelHud.Explain(up ? element.name : "");
+                text.text = BriefingLayout.Explain("");
+                info.Lifted = (element, up) => text.text = BriefingLayout.Explain(up ? element.name : "");
             }
         }
     }
