@@ -19,6 +19,7 @@ public static class GameState
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         ProcessState.OnReset(ResetCounters);
         ProcessState.OnReset(ResetLevelPlay);
+        ProcessState.OnReset(ResetEnergy);
     }
 
     static void ResetCounters()
@@ -30,6 +31,14 @@ public static class GameState
         LifeTimer.totalLife = 0;
         LockLevel.worlds = 1;
         LockLevel.levels = 121;
+    }
+
+    static void ResetEnergy()
+    {
+        LifeTimer.ResetProcessState();
+        NoEnergyPanelScript.ResetProcessState();
+        Notifications.ResetProcessState();
+        DateText.ResetProcessState();
     }
 
     static void ResetLevelPlay()
