@@ -19,6 +19,9 @@ public static class GameState
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         ProcessState.OnReset(ResetCounters);
         ProcessState.OnReset(ResetLevelPlay);
+        ProcessState.OnReset(AdController.ResetProcessState);
+        ProcessState.OnReset(CheckConnection.ResetProcessState);
+        ProcessState.OnReset(RewardBall.ResetProcessState);
     }
 
     static void ResetCounters()
