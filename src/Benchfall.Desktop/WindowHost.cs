@@ -68,7 +68,7 @@ internal sealed class WindowHost
 
         RaylibAudioBackend? audio = null;
         InitAudioDevice();
-        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); Platform.Audio.Backend = audio; }
+        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
@@ -181,7 +181,7 @@ internal sealed class WindowHost
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
         renderer.Dispose();
-        Platform.Audio.Backend = null;
+        AudioOutput.Backend = null;
         audio?.Dispose();
         CloseAudioDevice();
         CloseWindow();
