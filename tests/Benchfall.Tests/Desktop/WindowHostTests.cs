@@ -97,6 +97,25 @@ public class WindowHostTests : IDisposable
         Assert.False(crate.r > 150 && crate.g < 120 && crate.b < 120, $"the crate at {mirror} looks red: {crate}");
     }
 
+    [Fact]
+    public void AMeasuredRunPrintsItsFrameTimesAndRemembersTheRenderer()
+    {
+        var (code, output) = RunGame("--scene", "Demo", "--size", "360x640", "--bench-frames", "40", "--bench-warmup", "10");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bench scene=Demo", StringComparison.Ordinal));
+        Assert.True(line != null, "no bench line: " + output);
+        var fields = line!.Split(' ').Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]);
+        Assert.Equal("40", fields["frames"]);
+        Assert.Equal("360x640", fields["size"]);
+        double F(string k) => double.Parse(fields[k], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(F("p50") > 0 && F("p50") <= F("p95") && F("p95") <= F("p99") && F("p99") <= F("max"), line);
+        Assert.True(F("fps") > 0 && F("first_frame") > 0, line);
+        // the renderer seen is kept for the next start's antialiasing choice
+        var remembered = File.ReadAllText(Path.Combine(dir, "data", "renderer.txt")).Trim();
+        Assert.False(string.IsNullOrEmpty(remembered));
+        Assert.Contains(remembered, line);
+    }
+
     /// <summary>Where the demo's camera shows a world point in a window of that size.</summary>
     static Vector2 ExpectedOnScreen(Vector3 world, int w, int h)
     {
