@@ -167,6 +167,9 @@ public sealed class ScriptRunner
             case "dump":
                 output.WriteLine(StoreJson.Dump());
                 break;
+            case "bodies":
+                WriteBodies();
+                break;
             default:
                 throw Fail(c, $"unknown command \"{c.Verb}\"");
         }
@@ -227,6 +230,21 @@ public sealed class ScriptRunner
         host.Move(aimCanvas.X, aimCanvas.Y);
         host.Release(aimCanvas.X, aimCanvas.Y);
     }
+
+    /// <summary>Every body of the scene in scene order: name, then position and rotation as exact bit patterns.</summary>
+    void WriteBodies()
+    {
+        foreach (var root in Engine.Current!.AllRoots())
+            foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true))
+            {
+                var p = rb.transform.position;
+                var q = rb.transform.rotation;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"body {rb.gameObject.name} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} ({p.X:0.###}, {p.Y:0.###}, {p.Z:0.###})"));
+            }
+    }
+
+    static string Bits(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
 
     // ---------------- reflection ----------------
 

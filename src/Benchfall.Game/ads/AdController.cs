@@ -37,7 +37,7 @@ public sealed class AdController : Component, IRewardedVideoListener
     public static string appKey => GameSettings.Current.AdsAppKey;
 
     /// <summary>Back to the values of a new process.</summary>
-    public static void ResetProcessState()
+    static void ResetProcessState()
     {
         isWatched = false;
         isInternet = false;
@@ -74,7 +74,7 @@ public sealed class AdController : Component, IRewardedVideoListener
     protected override void Update()
     {
         if (energyButton != null)
-            energyButton.interactable = LifeTimer.totalLife != 30 && !Flags.IsTrue("unlimited_energy");
+            energyButton.interactable = LifeTimer.totalLife != 30 && !Flags.IsTrue(Keys.UnlimitedEnergy);
     }
 
     // ---------------- requests ----------------
@@ -169,18 +169,18 @@ public sealed class AdController : Component, IRewardedVideoListener
         {
             case "Get2X_Button":
                 StartCoroutine(Get2XCoinAdd());
-                PlayerPrefs.SetInt("wincoinparticle", 0);
+                PlayerPrefs.SetInt(Keys.WinCoinParticle, 0);
                 Game.GameManager.wincoin = true;
                 break;
-            case "Bomb_Button": AddToCounter(ref Bomb.Bomb_Score, "Bomb", 2, "You received 2 bombs !"); break;
-            case "Energy_Button": AddToCounter(ref LifeTimer.totalLife, "totalLife", 3, "You received 3 energy !"); break;
-            case "ExtraBall_Button": AddToCounter(ref ExtraBall.extraBall, "extraBall", 3, "You received 3 extra ball !"); break;
-            case "ForceBall_Button": AddToCounter(ref ForceBall.forceBall, "forceBall", 3, "You received 3 force ball !"); break;
-            case "Watch_Energy": AddToCounter(ref LifeTimer.totalLife, "totalLife", 3, "You received 3 energy !"); break;
-            case "BombVideo": AddToKey("Bomb", 1, "You received 1 bomb !"); break;
-            case "ExtraVideo": AddToKey("extraBall", 1, "You received 1 extra ball !"); break;
-            case "ForceVideo": AddToKey("forceBall", 1, "You received 1 force ball !"); break;
-            case "CoinButton": AddToCounter(ref BestScore.scorecode, "coins", 50, "You received 50 coins !"); break;
+            case "Bomb_Button": AddToCounter(ref Bomb.Bomb_Score, Keys.Bombs, 2, "You received 2 bombs !"); break;
+            case "Energy_Button": AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;
+            case "ExtraBall_Button": AddToCounter(ref ExtraBall.extraBall, Keys.ExtraBalls, 3, "You received 3 extra ball !"); break;
+            case "ForceBall_Button": AddToCounter(ref ForceBall.forceBall, Keys.ForceBalls, 3, "You received 3 force ball !"); break;
+            case "Watch_Energy": AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;
+            case "BombVideo": AddToKey(Keys.Bombs, 1, "You received 1 bomb !"); break;
+            case "ExtraVideo": AddToKey(Keys.ExtraBalls, 1, "You received 1 extra ball !"); break;
+            case "ForceVideo": AddToKey(Keys.ForceBalls, 1, "You received 1 force ball !"); break;
+            case "CoinButton": AddToCounter(ref BestScore.scorecode, Keys.Coins, 50, "You received 50 coins !"); break;
             case "Watch_Super": StartCoroutine(WatchSuper()); break;
             case "Watch_Force": StartCoroutine(WatchForce()); break;
             case "Watch_Bomb": StartCoroutine(WatchBomb()); break;
@@ -249,19 +249,19 @@ public sealed class AdController : Component, IRewardedVideoListener
     IEnumerator WatchSuper()
     {
         yield return null;
-        RewardBall.Watch_Super = OneMoreVideo(RewardBall.Watch_Super, "Watch_Super");
+        RewardBall.Watch_Super = OneMoreVideo(RewardBall.Watch_Super, Keys.WatchSuper);
     }
 
     IEnumerator WatchForce()
     {
         yield return null;
-        RewardBall.Watch_Force = OneMoreVideo(RewardBall.Watch_Force, "Watch_Force");
+        RewardBall.Watch_Force = OneMoreVideo(RewardBall.Watch_Force, Keys.WatchForce);
     }
 
     IEnumerator WatchBomb()
     {
         yield return null;
-        RewardBall.Watch_Bomb = OneMoreVideo(RewardBall.Watch_Bomb, "Watch_Bomb");
+        RewardBall.Watch_Bomb = OneMoreVideo(RewardBall.Watch_Bomb, Keys.WatchBomb);
     }
 
     IEnumerator ForPanelClose()

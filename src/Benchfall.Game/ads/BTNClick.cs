@@ -14,7 +14,7 @@ public sealed class BTNClick : Component
 
     static readonly WaitForSeconds chestDelay = new(1f);
 
-    static bool SoundOn => PlayerPrefs.GetInt("Sound") == 1;
+    static bool SoundOn => PlayerPrefs.GetInt(Keys.Sound) == 1;
 
     /// <summary>The click sound, now.</summary>
     public void SND()

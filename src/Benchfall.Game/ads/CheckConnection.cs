@@ -13,7 +13,7 @@ public sealed class CheckConnection : Component
     public static bool isInternet;
 
     /// <summary>Back to the value of a new process.</summary>
-    public static void ResetProcessState() => isInternet = false;
+    static void ResetProcessState() => isInternet = false;
 
     static readonly WaitForSeconds between = new(5f);
 

@@ -12,5 +12,5 @@ public class RewardBall : Component
     public static int Watch_Super, Watch_Force, Watch_Bomb;
 
     /// <summary>Back to the values of a new process.</summary>
-    public static void ResetProcessState() => Watch_Super = Watch_Force = Watch_Bomb = 0;
+    static void ResetProcessState() => Watch_Super = Watch_Force = Watch_Bomb = 0;
 }

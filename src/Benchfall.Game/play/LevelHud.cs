@@ -5,8 +5,8 @@ namespace Benchfall.Game;
 
 /// <summary>
 /// The interface of a level scene: the heads-up display (title, targets and balls left, pause
-/// and the three booster buttons), the win, lose and pause panels, the booster panel and the
-/// briefing overlay. Positions are canvas units (1080×1920), y up from the anchor.
+/// and the three booster buttons), the win, lose and pause panels, the booster panel and, on
+/// levels that have one, the briefing overlay (<see cref="BriefingLayout"/>). Positions are canvas units (1080×1920), y up from the anchor.
 /// </summary>
 public static class LevelHud
 {
@@ -62,7 +62,7 @@ public static class LevelHud
         BuildLosePanel(root, controls, p);
         BuildPausePanel(root, controls, p);
         p.SkillBuy = BuildSkillBuy(root);
-        if (briefing) BuildBriefing(root, p);
+        if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText);
         return p;
     }
 
@@ -102,7 +102,7 @@ public static class LevelHud
 
     static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
+        var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
         p.WinPanel = dim.gameObject;
 
         p.Star1 = StarRow(card, "Stars1", 1);
@@ -141,17 +141,6 @@ public static class LevelHud
         dim.gameObject.AddComponent<WinPanel>();
     }
 
-    /// <summary>A panel over the level: a dimmed screen in its own layer, a card, and a ribbon with the title.</summary>
-    static Image EndPanel(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
-    {
-        dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        Ui.Layer(dim, layer, overrideSorting: true);
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), size, Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 150), ribbon, 75f);
-        titleText = Ui.Text(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, titleSize, Color.white, bold: true);
-        return card;
-    }
-
     static GameObject StarRow(Image card, string name, int stars)
     {
         var row = Ui.Rect(card, name, Anchor.Center, new Vector2(0, 170), new Vector2(600, 200));
@@ -175,7 +164,7 @@ public static class LevelHud
 
     static void BuildLosePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
+        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
         p.LosePanel = dim.gameObject;
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
@@ -185,7 +174,7 @@ public static class LevelHud
 
     static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
+        var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
         p.PausePanel = dim.gameObject;
         Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 10), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
         var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -180), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
@@ -244,27 +233,4 @@ public static class LevelHud
         anim.animator = LevelAnimations.SalePanelClose(card.gameObject);
         return shop;
     }
-
-    static void BuildBriefing(Canvas root, Parts p)
-    {
-        var overlay = Ui.Panel(root, "StartInfoPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.1f, 0.72f));
-        Ui.Layer(overlay, 50, overrideSorting: true);
-        var bubble = Ui.Panel(overlay, "Bubble", Anchor.Center, new Vector2(0, -420), new Vector2(900, 300), Card, Radius);
-        bubble.raycastTarget = false;
-        p.BriefingText = Ui.Text(bubble, "Explain", Anchor.Stretch, Vector2.Zero, new Vector2(-60, -40), "", 46, Ink);
-        Ui.Text(overlay, "TapHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(900, 80), "Tap anywhere to start playing", 40, new Color(1, 1, 1, 0.85f));
-        overlay.gameObject.AddComponent<StartInfoPanel>();
-        p.Briefing = overlay.gameObject;
-    }
-
-    /// <summary>What the briefing says about each element while it is lifted.</summary>
-    public static string Explain(string element) => element switch
-    {
-        "BarrelCounter" => "Targets left on the bench.\nKnock every one into the grass below!",
-        "BallCounter" => "Balls left. You have three —\nwin with the first for three stars.",
-        "BombSkill" => "Bomb: turns a barrel into a bomb.\nHit it with the ball and it blows up!",
-        "ExtraSkill" => "Extra ball: marks a barrel.\nHit it to win one more ball.",
-        "ForceSkill" => "Force ball: your next throw\nburns and hits twice as hard.",
-        _ => "Drag the ball sideways, aim with the mouse\nand release to throw!",
-    };
 }

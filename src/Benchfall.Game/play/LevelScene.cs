@@ -14,6 +14,10 @@ public static class LevelScene
         var controls = controlsObject.AddComponent<LevelControls>();
         var hud = LevelHud.Build(controls, data?.briefing == true);
 
+        // energy is spent by restart and next, and comes back while the level is played
+        new GameObject("LifeTimer").AddComponent<LifeTimer>();
+        new GameObject("Notifications").AddComponent<Notifications>();
+
         var gm = new GameObject("GameManager");
         gm.AddComponent<BallsCounter>();
         var c = gm.AddComponent<GameManager>();
@@ -99,8 +103,8 @@ public static class LevelScene
             var text = hud.BriefingText;
             if (text != null)
             {
-                text.text = LevelHud.Explain("");
-                info.Lifted = (element, up) => text.text = LevelHud.Explain(up ? element.name : "");
+                text.text = BriefingLayout.Explain("");
+                info.Lifted = (element, up) => text.text = BriefingLayout.Explain(up ? element.name : "");
             }
         }
     }
