@@ -24,13 +24,20 @@ internal sealed class TextureFactory : IDisposable
     {
         if (string.IsNullOrWhiteSpace(id)) return White;
         if (cache.TryGetValue(id, out var t)) return t;
+        long started = ContentClock.Start();
+        try { return Make(id); }
+        finally { ContentClock.Stop(started); }
+    }
+
+    Texture2D Make(string id)
+    {
         if (!TextureCatalogue.TryFill(id, pixels, Size))
         {
             Log.Info($"texture '{id}' is not a known pattern; drawn plain");
             cache[id] = White;
             return White;
         }
-        t = Upload(Size, Size, pixels);
+        var t = Upload(Size, Size, pixels);
         cache[id] = t;
         return t;
     }

@@ -50,6 +50,8 @@ public static class GamePictures
         PictureCatalogue.Register(Icons.Disc, static (g, c, s, t) => g.Circle(c, s * 0.5f, t));
         PictureCatalogue.Register(Icons.Barrel, BarrelPicture);
         PictureCatalogue.Register(Icons.Ring, static (g, c, s, t) => g.Ring(c, s * 0.42f, s * 0.5f, 0, 360, 48, t));
+        PictureCatalogue.Register(Icons.NoConnection, NoConnection);
+        PictureCatalogue.Register(Icons.Spinner, Spinner);
     }
 
     /// <summary>Colour × tint.</summary>
@@ -306,5 +308,30 @@ public static class GamePictures
         Rounded(g, body, 0.25f, 8, Tint(Color.Rgb(236, 84, 84, 255), t));
         var w = Tint(Color.Rgb(255, 255, 255, 255), t);
         Triangle(g, c + new Vector2(s * 0.04f, 0), s * 0.17f, w);
+    }
+
+    /// <summary>A signal fan (three arcs and a dot) struck through.</summary>
+    static void NoConnection(IVectorCanvas g, Vector2 c, float s, Color t)
+    {
+        var o = c + new Vector2(0, s * 0.26f);
+        for (int i = 1; i <= 3; i++)
+        {
+            float r = s * (0.14f + 0.14f * i);
+            g.Ring(o, r - s * 0.06f, r, 225, 315, 20, t);
+        }
+        g.Circle(o, s * 0.07f, t);
+        var slash = Color.Rgb(236, 84, 84).WithAlpha(t.a);
+        g.Line(c + new Vector2(-s * 0.36f, -s * 0.36f), c + new Vector2(s * 0.36f, s * 0.36f), s * 0.09f, slash);
+    }
+
+    /// <summary>Eight dots on a circle, fading round it (turned by its element while waiting).</summary>
+    static void Spinner(IVectorCanvas g, Vector2 c, float s, Color t)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (s * 0.36f);
+            g.Circle(p, s * (0.05f + 0.05f * i / 7f), t.WithAlpha(t.a * (0.25f + 0.75f * i / 7f)));
+        }
     }
 }

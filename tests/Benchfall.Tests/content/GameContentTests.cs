@@ -22,8 +22,17 @@ public class GameContentTests
         }
 
         public void Circle(Vector2 centre, float radius, Color color) { Shapes++; Add(centre, radius, color); }
-        public void Ring(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, int segments, Color color) { Shapes++; Add(centre, outerRadius, color); }
-        public void Sector(Vector2 centre, float radius, float startDegrees, float endDegrees, int segments, Color color) { Shapes++; Add(centre, radius, color); }
+        public void Ring(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, int segments, Color color) { Shapes++; Arc(centre, outerRadius, startDegrees, endDegrees, color); }
+        public void Sector(Vector2 centre, float radius, float startDegrees, float endDegrees, int segments, Color color) { Shapes++; Add(centre, 0, color); Arc(centre, radius, startDegrees, endDegrees, color); }
+
+        void Arc(Vector2 centre, float radius, float from, float to, Color color)
+        {
+            for (int i = 0; i <= 36; i++)
+            {
+                float a = (from + (to - from) * i / 36f) * MathF.PI / 180f;
+                Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, 0, color);
+            }
+        }
         public void Ellipse(Vector2 centre, float radiusX, float radiusY, Color color) { Shapes++; Add(centre - new Vector2(radiusX, radiusY), 0, color); Add(centre + new Vector2(radiusX, radiusY), 0, color); }
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) { Shapes++; Add(a, 0, color); Add(b, 0, color); Add(c, 0, color); }
         public void Rectangle(float x, float y, float width, float height, Color color) { Shapes++; Add(new Vector2(x, y), 0, color); Add(new Vector2(x + width, y + height), 0, color); }
