@@ -75,7 +75,7 @@ public sealed class Can : Component
             : other.name == "Ball" && gameObject.tag == "Extra";
         if (grant)
         {
-            BallsCounter.Ball += 1;
+            BallsCounter.Ball = Counter.Add(BallsCounter.Ball, 1);
             GameManager._GameOverifzeroBall = false;
             gameObject.tag = "Cube";
             GameManager._ExtraUsed = false;
@@ -178,5 +178,5 @@ public sealed class Can : Component
     }
 
     /// <summary>One more bomb (for the scene's buttons).</summary>
-    public void BombPlus() => PlayerPrefs.SetInt("Bomb", PlayerPrefs.GetInt("Bomb") + 1);
+    public void BombPlus() => PlayerPrefs.SetInt("Bomb", Counter.Add(PlayerPrefs.GetInt("Bomb"), 1));
 }

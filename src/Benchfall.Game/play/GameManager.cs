@@ -405,7 +405,7 @@ public sealed class GameManager : Component
         if (!Flags.IsFalse("win")) return;
 
         if (Flags.IsFalse("RateUsIsPressed"))
-            PlayerPrefs.SetInt("RateUs", PlayerPrefs.GetInt("RateUs") + 1);
+            PlayerPrefs.SetInt("RateUs", Counter.Add(PlayerPrefs.GetInt("RateUs"), 1));
 
         cointext = stars switch
         {
@@ -429,7 +429,7 @@ public sealed class GameManager : Component
 
         if (stars == 3) PlayerPrefs.SetInt("Medal" + n, 1);
 
-        BestScore.scorecode += cointext;
+        BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
         PlayerPrefs.SetInt("coins", BestScore.scorecode);
         if (wincointext != null) wincointext.text = cointext.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -453,7 +453,7 @@ public sealed class GameManager : Component
             if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
             if (once != 1)
             {
-                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery += PlayerPrefs.GetInt("Level1:" + n + "stars");
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, PlayerPrefs.GetInt("Level1:" + n + "stars"));
                 once = 1;
             }
             PlayerPrefs.SetInt("Stars_for_next", amboxjastxery);
@@ -465,7 +465,7 @@ public sealed class GameManager : Component
     {
         if (get2X)
         {
-            BestScore.scorecode += cointext;
+            BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
             if (wincointext != null) wincointext.text = (2 * cointext).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (PlayerPrefs.GetInt("Sound") == 1) Audio?.Get2XSound?.Play();
         }
