@@ -25,6 +25,13 @@ internal sealed class TextureFactory : IDisposable
     {
         if (string.IsNullOrWhiteSpace(id)) return White;
         if (cache.TryGetValue(id, out var t)) return t;
+        long started = ContentClock.Start();
+        try { return Make(id); }
+        finally { ContentClock.Stop(started); }
+    }
+
+    Texture2D Make(string id)
+    {
         var (pattern, args) = TextureIds.Parse(id);
         bool known = true;
         switch (pattern)
@@ -44,7 +51,7 @@ internal sealed class TextureFactory : IDisposable
             cache[id] = White;
             return White;
         }
-        t = Upload(Size, Size, pixels);
+        var t = Upload(Size, Size, pixels);
         cache[id] = t;
         return t;
     }

@@ -17,7 +17,6 @@ public static class GameScenes
     /// <summary>Registers every scene of the game: the levels that have a design.</summary>
     public static void RegisterAll()
     {
-        GameState.RegisterResets();
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;
@@ -34,7 +33,7 @@ public static class GameScenes
     {
         int best = 1;
         foreach (int n in LevelData.Shipped())
-            if (n > best && n <= LevelCount && PlayerPrefs.GetInt("Level1:" + n) == 1) best = n;
+            if (n > best && n <= LevelCount && PlayerPrefs.GetInt(Keys.LevelOpen(n)) == 1) best = n;
         return LevelName(best);
     }
 }

@@ -66,7 +66,7 @@ public static class Input
         pendingScroll = Vector2.Zero;
     }
 
-    public static void Reset()
+    internal static void ResetProcessState()
     {
         Array.Clear(keysDown); Array.Clear(pendingKeys);
         pendingDown = pendingUp = held = down = up = false;

@@ -34,7 +34,7 @@ public static class Log
     static readonly Dictionary<string, (long Since, int Count)> repeats = new(StringComparer.Ordinal);
 
     /// <summary>Also echo every line to standard error (developer runs).</summary>
-    public static bool Echo { get; set; }
+    [HostSetting] public static bool Echo { get; set; }
 
     /// <summary>Number of lines written since the process started (or since <see cref="Clear"/>).</summary>
     public static long Count { get { lock (gate) return written; } }

@@ -32,7 +32,7 @@ public sealed record GameSettings
     public bool DeveloperMode { get; init; }
 
     /// <summary>The settings in force (the host loads them at start).</summary>
-    public static GameSettings Current { get; set; } = new();
+    [HostSetting] public static GameSettings Current { get; set; } = new();
 
     /// <summary>Built-in values, then the settings file, then the environment.</summary>
     public static GameSettings Load(string? settingsFile = null, Func<string, string?>? environment = null)

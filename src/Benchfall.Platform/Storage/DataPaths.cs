@@ -14,9 +14,9 @@ public static class DataPaths
     public const string LogFileName = "benchfall.log";
 
     /// <summary>A data directory chosen by the user (null: the standard place).</summary>
-    public static string? DataDirectoryOverride { get; set; }
+    [HostSetting] public static string? DataDirectoryOverride { get; set; }
     /// <summary>A config directory chosen by the host (null: the standard place).</summary>
-    public static string? ConfigDirectoryOverride { get; set; }
+    [HostSetting] public static string? ConfigDirectoryOverride { get; set; }
 
     /// <summary>Reads the environment; replaceable in tests.</summary>
     internal static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;

@@ -5,7 +5,7 @@ namespace Benchfall.Tests.Platform;
 public class AudioModelTests : IDisposable
 {
     readonly HeadlessHost host = new();
-    public void Dispose() { Audio.Backend = null; host.Dispose(); }
+    public void Dispose() { AudioOutput.Backend = null; host.Dispose(); }
 
     sealed class FakeBackend : IAudioBackend
     {
@@ -99,7 +99,7 @@ public class AudioModelTests : IDisposable
     public void TheBackendHearsPlaysVolumeChangesAndStops()
     {
         var fake = new FakeBackend();
-        Audio.Backend = fake;
+        AudioOutput.Backend = fake;
         var music = Source("Music", AudioSynth.Music, s => { s.loop = true; s.volume = 0.8f; });
         music.Play();
         music.volume = 0.25f;

@@ -5,8 +5,8 @@ namespace Benchfall.Game;
 
 /// <summary>
 /// The interface of a level scene: the heads-up display (title, targets and balls left, pause
-/// and the three booster buttons), the win, lose and pause panels, the booster panel and the
-/// briefing overlay. Positions are canvas units (1080×1920), y up from the anchor.
+/// and the three booster buttons), the win, lose and pause panels, the booster panel and, on
+/// levels that have one, the briefing overlay (<see cref="BriefingLayout"/>). Positions are canvas units (1080×1920), y up from the anchor.
 /// </summary>
 public static class LevelHud
 {
@@ -62,7 +62,7 @@ public static class LevelHud
         BuildLosePanel(root, controls, p);
         BuildPausePanel(root, controls, p);
         p.SkillBuy = BuildSkillBuy(root);
-        if (briefing) BuildBriefing(root, p);
+        if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText);
         return p;
     }
 
@@ -102,7 +102,7 @@ public static class LevelHud
 
     static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
+        var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
         p.WinPanel = dim.gameObject;
 
         p.Star1 = StarRow(card, "Stars1", 1);
@@ -129,9 +129,7 @@ public static class LevelHud
 
         var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -190), new Vector2(520, 120), Gold, "Double coins", 46, cornerRadius: 60f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
-        // the doubling is paid for by a rewarded video; the button waits hidden for the video offers
-        x2.interactable = false;
-        x2.gameObject.SetActive(false);
+        // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;
 
         var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, cornerRadius: 75f);
@@ -141,17 +139,6 @@ public static class LevelHud
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         p.NextEnergy = EnergyCost(next, "Energy_Next");
         dim.gameObject.AddComponent<WinPanel>();
-    }
-
-    /// <summary>A panel over the level: a dimmed screen in its own layer, a card, and a ribbon with the title.</summary>
-    static Image EndPanel(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
-    {
-        dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        Ui.Layer(dim, layer, overrideSorting: true);
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), size, Card, Radius);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 150), ribbon, 75f);
-        titleText = Ui.Text(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, titleSize, Color.white, bold: true);
-        return card;
     }
 
     static GameObject StarRow(Image card, string name, int stars)
@@ -177,7 +164,7 @@ public static class LevelHud
 
     static void BuildLosePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
+        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
         p.LosePanel = dim.gameObject;
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
@@ -187,7 +174,7 @@ public static class LevelHud
 
     static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
     {
-        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
+        var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
         p.PausePanel = dim.gameObject;
         Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 10), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
         var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -180), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
@@ -206,10 +193,21 @@ public static class LevelHud
         var name = Ui.Text(card, "NameText", Anchor.Top, new Vector2(0, -90), new Vector2(700, 110), "Bomb", 70, Ink, bold: true);
         var picture = Ui.Image(card, "SkillImage", Anchor.Center, new Vector2(0, 170), new Vector2(220, 220), "bomb");
         var status = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, 0), new Vector2(700, 120), "", 44, Ink);
-        Ui.Text(card, "Three", Anchor.Center, new Vector2(0, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);
-        var buy = Ui.Button(card, "Buy", Anchor.Bottom, new Vector2(0, 250), new Vector2(420, 150), Green, null, 40, cornerRadius: 75f);
-        Ui.Image(buy, "Coin", Anchor.Left, new Vector2(90, 0), new Vector2(84, 84), "coin");
-        var price = Ui.Text(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(220, 120), "250", 60, Color.white, bold: true);
+        Ui.Text(card, "Three", Anchor.Center, new Vector2(-175, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);
+        Ui.Text(card, "One", Anchor.Center, new Vector2(175, -90), new Vector2(300, 80), "x1", 56, Ink, bold: true);
+        var buy = Ui.Button(card, "Buy", Anchor.Bottom, new Vector2(-175, 250), new Vector2(330, 150), Green, null, 40, cornerRadius: 75f);
+        Ui.Image(buy, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(84, 84), "coin");
+        var price = Ui.Text(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(200, 120), "250", 60, Color.white, bold: true);
+        // one of the booster for a rewarded video: the button of the booster on show
+        var videos = new GameObject?[3];
+        string[] videoNames = { "BombVideo", "ExtraVideo", "ForceVideo" };
+        for (int i = 0; i < 3; i++)
+        {
+            var video = Ui.Button(card, videoNames[i], Anchor.Bottom, new Vector2(175, 250), new Vector2(330, 150), Gold, null, 40, cornerRadius: 75f);
+            Ui.Image(video, "Video", Anchor.Left, new Vector2(80, 0), new Vector2(90, 90), Icons.Video, Color.white).raycastTarget = false;
+            Ui.Text(video, "Text", Anchor.Center, new Vector2(45, 0), new Vector2(200, 120), "Free", 52, Color.white, bold: true);
+            videos[i] = video.gameObject;
+        }
         var owned = Ui.Panel(card, "Coins", Anchor.Bottom, new Vector2(0, 90), new Vector2(300, 100), Color.Rgb(255, 238, 196), 50f);
         Ui.Image(owned, "Coin", Anchor.Left, new Vector2(55, 0), new Vector2(70, 70), "coin");
         var coinText = Ui.Text(owned, "CoinText", Anchor.Center, new Vector2(30, 0), new Vector2(200, 90), "0", 50, Ink, bold: true);
@@ -222,6 +220,7 @@ public static class LevelHud
         shop.StatusText = status;
         shop.PriceText = price;
         shop.SkillImage = picture;
+        shop.VideoButtons = videos;
         buy.onClick.Add(shop.BuySkill);
         close.onClick.Add(shop.SkillBuyPanelClose);
 
@@ -234,27 +233,4 @@ public static class LevelHud
         anim.animator = LevelAnimations.SalePanelClose(card.gameObject);
         return shop;
     }
-
-    static void BuildBriefing(Canvas root, Parts p)
-    {
-        var overlay = Ui.Panel(root, "StartInfoPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.1f, 0.72f));
-        Ui.Layer(overlay, 50, overrideSorting: true);
-        var bubble = Ui.Panel(overlay, "Bubble", Anchor.Center, new Vector2(0, -420), new Vector2(900, 300), Card, Radius);
-        bubble.raycastTarget = false;
-        p.BriefingText = Ui.Text(bubble, "Explain", Anchor.Stretch, Vector2.Zero, new Vector2(-60, -40), "", 46, Ink);
-        Ui.Text(overlay, "TapHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(900, 80), "Tap anywhere to start playing", 40, new Color(1, 1, 1, 0.85f));
-        overlay.gameObject.AddComponent<StartInfoPanel>();
-        p.Briefing = overlay.gameObject;
-    }
-
-    /// <summary>What the briefing says about each element while it is lifted.</summary>
-    public static string Explain(string element) => element switch
-    {
-        "BarrelCounter" => "Targets left on the bench.\nKnock every one into the grass below!",
-        "BallCounter" => "Balls left. You have three —\nwin with the first for three stars.",
-        "BombSkill" => "Bomb: turns a barrel into a bomb.\nHit it with the ball and it blows up!",
-        "ExtraSkill" => "Extra ball: marks a barrel.\nHit it to win one more ball.",
-        "ForceSkill" => "Force ball: your next throw\nburns and hits twice as hard.",
-        _ => "Drag the ball sideways, aim with the mouse\nand release to throw!",
-    };
 }

@@ -14,6 +14,10 @@ public static class LevelScene
         var controls = controlsObject.AddComponent<LevelControls>();
         var hud = LevelHud.Build(controls, data?.briefing == true);
 
+        // energy is spent by restart and next, and comes back while the level is played
+        new GameObject("LifeTimer").AddComponent<LifeTimer>();
+        new GameObject("Notifications").AddComponent<Notifications>();
+
         var gm = new GameObject("GameManager");
         gm.AddComponent<BallsCounter>();
         var c = gm.AddComponent<GameManager>();
@@ -59,6 +63,18 @@ public static class LevelScene
             can.BombImage = hud.BombSkill.transform.Find("BombImage")?.gameObject;
             can.ForceImage = hud.ForceSkill.transform.Find("ForceImage")?.gameObject;
         }
+        // button sounds and the video offers: the doubling of the win panel, one booster for a video
+        var sounds = AdsLayout.Sounds();
+        AdsLayout.ClickOnEveryButton(hud.Canvas.transform, sounds);
+        var ads = AdsLayout.InfoPanel(hud.Canvas, sounds);
+        hud.Get2XButton.onClick.Add(() => ads.ShowRewarded("Get2X_Button"));
+        foreach (var video in hud.SkillBuy.VideoButtons)
+        {
+            if (video == null) continue;
+            string offer = video.name;
+            video.GetComponent<Button>()!.onClick.Add(() => ads.ShowRewarded(offer));
+        }
+
         var extra = world.Group.GetComponent<RandomExtra>()!;
         extra.ExtraMaterial = world.ExtraMaterial;
         extra.ExtraStartEffect = world.ExtraStartEffect;
@@ -87,8 +103,8 @@ public static class LevelScene
             var text = hud.BriefingText;
             if (text != null)
             {
-                text.text = LevelHud.Explain("");
-                info.Lifted = (element, up) => text.text = LevelHud.Explain(up ? element.name : "");
+                text.text = BriefingLayout.Explain("");
+                info.Lifted = (element, up) => text.text = BriefingLayout.Explain(up ? element.name : "");
             }
         }
     }
