@@ -355,7 +355,7 @@ internal static class IconPainter
         {
             float a = i * MathF.PI / 4f;
             var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (s * 0.36f);
-            var col = new RColor(t.R, t.G, t.B, (byte)(t.A * (0.25f + 0.75f * i / 7f)));
+            var col = new RColor((int)t.R, t.G, t.B, (int)(t.A * (0.25f + 0.75f * i / 7f)));
             DrawCircleV(p, s * (0.05f + 0.05f * i / 7f), col);
         }
     }

@@ -76,7 +76,7 @@ internal sealed class MainThreadAdsSdk : IAdsSdk
     public bool Show(AdTypes type) => Inner.Show(type);
 }
 
-/// <summary>The desktop has no advertising network: no video ever loads. Every call goes to the log (the key masked).</summary>
+/// <summary>No videos at all: nothing ever loads (the setting "ads.provider" = none, and the headless default). Every call goes to the log (the key masked).</summary>
 public sealed class DesktopAdsSdk : IAdsSdk
 {
     public bool Initialized { get; private set; }
