@@ -21,6 +21,7 @@ internal sealed class HouseVideoDrawer
     readonly Fonts fonts;
     readonly TextDrawer text;
     readonly TextureFactory textures;
+    readonly RaylibVectorCanvas pictures = new();
     readonly string[] countdown = new string[61];
     readonly string[] ballIds = new string[14];
     readonly SeasonPalette[] seasons = { SeasonPalette.For("spring"), SeasonPalette.For("summer"), SeasonPalette.For("autumn"), SeasonPalette.For("winter") };
@@ -39,7 +40,7 @@ internal sealed class HouseVideoDrawer
         this.text = text;
         this.textures = textures;
         for (int i = 0; i < countdown.Length; i++) countdown[i] = $"Reward in {i} s";
-        for (int i = 0; i < 14; i++) ballIds[i] = TextureIds.Ball + ":" + (i + 1);
+        for (int i = 0; i < 14; i++) ballIds[i] = GameTextures.Ball + ":" + (i + 1);
     }
 
     /// <summary>True when the canvas point is on a close button (the corner one always, the big one once the reward is earned).</summary>
@@ -163,7 +164,7 @@ internal sealed class HouseVideoDrawer
             {
                 float size = (s == 1 ? 190 : 150) * Ease(Math.Clamp(pop * 3 - s, 0f, 1f));
                 if (size < 1) continue;
-                IconPainter.Draw(Icons.Star, X(540 + (s - 1) * 190 - size / 2), Y((s == 1 ? 560 : 590) - size / 2), size * k, size * k, RColor.White);
+                PictureCatalogue.TryDraw(Icons.Star, pictures, X(540 + (s - 1) * 190 - size / 2), Y((s == 1 ? 560 : 590) - size / 2), size * k, size * k, PColor.white);
             }
         }
     }
@@ -185,7 +186,7 @@ internal sealed class HouseVideoDrawer
             if (i >= 11)
             {
                 // balls 12 to 14 are earned with videos
-                IconPainter.Draw(Icons.Video, X(x + 40), Y(y - 100), 64 * k, 64 * k, RColor.White);
+                PictureCatalogue.TryDraw(Icons.Video, pictures, X(x + 40), Y(y - 100), 64 * k, 64 * k, PColor.white);
             }
         }
         if (t > 0.5f)

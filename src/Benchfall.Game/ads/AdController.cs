@@ -190,7 +190,7 @@ public sealed class AdController : Component, IRewardedVideoListener
     /// <summary>A process-wide counter and its key receive the gift; the panel says so.</summary>
     void AddToCounter(ref int counter, string key, int amount, string text)
     {
-        counter += amount;
+        counter = Counter.Add(counter, amount);
         PlayerPrefs.SetInt(key, counter);
         InfoPanelRewarded(text);
     }
@@ -198,7 +198,7 @@ public sealed class AdController : Component, IRewardedVideoListener
     /// <summary>Key only: the level scenes hold no booster display, so the counter is left alone.</summary>
     void AddToKey(string key, int amount, string text)
     {
-        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + amount);
+        PlayerPrefs.SetInt(key, Counter.Add(PlayerPrefs.GetInt(key), amount));
         InfoPanelRewarded(text);
     }
 

@@ -31,6 +31,12 @@ public interface IAdsSdk
     bool Show(AdTypes type);
 }
 
+/// <summary>The advertising SDK's application key: 48 hexadecimal characters.</summary>
+public static class AppKey
+{
+    public static bool IsValid(string? key) => key is { Length: 48 } && key.All(Uri.IsHexDigit);
+}
+
 /// <summary>Rewarded-video events of the advertising SDK.</summary>
 public interface IRewardedVideoListener
 {
@@ -89,7 +95,7 @@ public sealed class DesktopAdsSdk : IAdsSdk
     public void Initialize(string appKey, AdTypes types, bool consent)
     {
         Initialized = true;
-        Log.Info($"ads: initialised with key {GameSettings.Mask(appKey)} for {types}, consent {consent}");
+        Log.Info($"ads: initialised with key {Log.Masked(appKey)} for {types}, consent {consent}");
     }
 
     public void SetRewardedVideoCallbacks(IRewardedVideoListener listener) => Listener = listener;

@@ -62,10 +62,10 @@ public sealed class HouseAdsSdk : IAdsSdk, IDisposable
     {
         lock (gate)
         {
-            if (!GameSettings.IsAppKey(appKey) && !keyWarned)
+            if (!AppKey.IsValid(appKey) && !keyWarned)
             {
                 keyWarned = true;
-                Log.Info($"ads: warning: the application key {GameSettings.Mask(appKey)} is not 48 hexadecimal characters; house videos need no account and are served anyway");
+                Log.Info($"ads: warning: the application key {Log.Masked(appKey)} is not 48 hexadecimal characters; house videos need no account and are served anyway");
             }
             if (initialised) return;
             initialised = true;

@@ -136,7 +136,7 @@ public class HouseVideoTests : IDisposable
         listener.WaitFor(1);
         var warnings = Log.Lines(mark).Where(l => l.Contains("warning")).ToList();
         Assert.Single(warnings);
-        Assert.Contains(GameSettings.Mask(key), warnings[0]);
+        Assert.Contains(Log.Masked(key), warnings[0]);
         if (key.Length > 4) Assert.DoesNotContain(key[4..], string.Join("\n", Log.Lines(mark)));
         Assert.True(sdk.IsLoaded(AdTypes.RewardedVideo));
     }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Benchfall.Platform;
 
-namespace Benchfall.Platform;
+namespace Benchfall.Game;
 
 /// <summary>
 /// The game's settings: the advertising SDK's application key, the video provider and its
@@ -60,7 +61,7 @@ public sealed record GameSettings
         if (env(AdsAppKeyVariable) is { Length: > 0 } key)
         {
             if (IsAppKey(key)) s = s with { AdsAppKey = key };
-            else Log.Info($"settings: {AdsAppKeyVariable} is not 48 hexadecimal characters ({Mask(key)}); ignored");
+            else Log.Info($"settings: {AdsAppKeyVariable} is not 48 hexadecimal characters ({Log.Masked(key)}); ignored");
         }
         if (env(StoreUrlVariable) is { Length: > 0 } store)
         {
@@ -190,7 +191,7 @@ public sealed record GameSettings
         return null;
     }
 
-    public static bool IsAppKey(string? key) => key is { Length: 48 } && key.All(Uri.IsHexDigit);
+    public static bool IsAppKey(string? key) => AppKey.IsValid(key);
 
     public static bool IsAddress(string? address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
@@ -202,14 +203,6 @@ public sealed record GameSettings
         _ => null,
     };
 
-    /// <summary>The key as it may appear in the log: its first four characters and its length.</summary>
-    public static string Mask(string? key)
-    {
-        if (string.IsNullOrEmpty(key)) return "(none)";
-        if (key.Length < 12) return $"****({key.Length} characters)";
-        return $"{key[..4]}…({key.Length} characters)";
-    }
-
     public override string ToString() =>
-        $"ads key {Mask(AdsAppKey)}, ads provider {AdsProvider}, store page {StoreUrl}, privacy page {PrivacyUrl}, developer mode {(DeveloperMode ? "on" : "off")}";
+        $"ads key {Log.Masked(AdsAppKey)}, ads provider {AdsProvider}, store page {StoreUrl}, privacy page {PrivacyUrl}, developer mode {(DeveloperMode ? "on" : "off")}";
 }
