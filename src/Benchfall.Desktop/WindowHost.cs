@@ -18,19 +18,30 @@ internal sealed class WindowHost
 {
     readonly WindowOptions options;
     volatile bool closeRequested;
+    volatile bool looping;
     static readonly Raylib_cs.Color Letterbox = new(24, 28, 38, 255);
 
     public WindowHost(WindowOptions options) { this.options = options; }
+
+    /// <summary>A stop signal arrived; true when the frame loop will end the run itself.</summary>
+    bool StopRequested(string signal)
+    {
+        closeRequested = true;
+        if (looping) return true;
+        Log.Info($"{signal} while starting: Benchfall ends now");
+        return false;
+    }
 
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
         // the sounds are made while the window opens
         var sounds = Task.Run(Platform.AudioSynth.MakeAll);
-        // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
+        // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
+        // store is flushed); before it (a slow or stuck start) the process ends at once
+        Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; closeRequested = true; });
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -100,6 +111,7 @@ internal sealed class WindowHost
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
         }
 
+        looping = true;
         while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
         {
             // focus and minimising: the engine hears it; nothing runs while minimised
