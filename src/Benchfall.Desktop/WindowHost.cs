@@ -72,7 +72,13 @@ internal sealed class WindowHost
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
-        var renderer = new SceneRenderer();
+        bool software = GraphicsProbe.IsSoftware(rendererName);
+        var renderer = new SceneRenderer
+        {
+            // the window's multisampling only reaches what is drawn straight into it
+            OffScreen = !msaa && Environment.GetEnvironmentVariable("BENCHFALL_OFFSCREEN") != "0",
+            Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
+        };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir, out var store);
@@ -169,7 +175,7 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = $"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} cap={cap} throws={thrower?.Throws ?? 0} renderer=\"{rendererName}\"";
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }
