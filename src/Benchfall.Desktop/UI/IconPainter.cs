@@ -56,6 +56,8 @@ internal static class IconPainter
             case Icons.Disc: DrawCircleV(c, s * 0.5f, tint); return true;
             case Icons.Barrel: BarrelPicture(c, s, tint); return true;
             case Icons.Ring: DrawRing(c, s * 0.42f, s * 0.5f, 0, 360, 48, tint); return true;
+            case Icons.NoConnection: NoConnection(c, s, tint); return true;
+            case Icons.Spinner: Spinner(c, s, tint); return true;
         }
         return false;
     }
@@ -330,5 +332,31 @@ internal static class IconPainter
         DrawRectangleRounded(body, 0.25f, 8, M(new RColor(236, 84, 84, 255), t));
         var w = M(new RColor(255, 255, 255, 255), t);
         Triangle(c + new Vector2(s * 0.04f, 0), s * 0.17f, w);
+    }
+
+    /// <summary>A signal fan (three arcs and a dot) struck through.</summary>
+    static void NoConnection(Vector2 c, float s, RColor t)
+    {
+        var o = c + new Vector2(0, s * 0.26f);
+        for (int i = 1; i <= 3; i++)
+        {
+            float r = s * (0.14f + 0.14f * i);
+            DrawRing(o, r - s * 0.06f, r, 225, 315, 20, t);
+        }
+        DrawCircleV(o, s * 0.07f, t);
+        var slash = new RColor((byte)236, (byte)84, (byte)84, t.A);
+        Line(c + new Vector2(-s * 0.36f, -s * 0.36f), c + new Vector2(s * 0.36f, s * 0.36f), s * 0.09f, slash);
+    }
+
+    /// <summary>Eight dots on a circle, fading round it (turned by its element while waiting).</summary>
+    static void Spinner(Vector2 c, float s, RColor t)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (s * 0.36f);
+            var col = new RColor(t.R, t.G, t.B, (byte)(t.A * (0.25f + 0.75f * i / 7f)));
+            DrawCircleV(p, s * (0.05f + 0.05f * i / 7f), col);
+        }
     }
 }

@@ -18,11 +18,15 @@ public static class Icons
         /// <summary>A striped barrel (the targets-left counter).</summary>
         Barrel = "barrel",
         /// <summary>A glowing ring (an active booster).</summary>
-        Ring = "ring";
+        Ring = "ring",
+        /// <summary>A signal fan struck through (no network).</summary>
+        NoConnection = "no_connection",
+        /// <summary>An open ring of dots (waiting).</summary>
+        Spinner = "spinner";
 
     public static readonly string[] All =
     {
         Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
-        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring,
+        MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring, NoConnection, Spinner,
     };
 }

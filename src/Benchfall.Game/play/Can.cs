@@ -77,7 +77,7 @@ public sealed class Can : Component
             : other.name == "Ball" && gameObject.tag == "Extra";
         if (grant)
         {
-            BallsCounter.Ball += 1;
+            BallsCounter.Ball = Counter.Add(BallsCounter.Ball, 1);
             GameManager._GameOverifzeroBall = false;
             gameObject.tag = "Cube";
             GameManager._ExtraUsed = false;
@@ -180,5 +180,5 @@ public sealed class Can : Component
     }
 
     /// <summary>One more bomb (for the scene's buttons).</summary>
-    public void BombPlus() => PlayerPrefs.SetInt(Keys.Bombs, PlayerPrefs.GetInt(Keys.Bombs) + 1);
+    public void BombPlus() => PlayerPrefs.SetInt(Keys.Bombs, Counter.Add(PlayerPrefs.GetInt(Keys.Bombs), 1));
 }

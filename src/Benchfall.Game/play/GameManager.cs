@@ -414,7 +414,7 @@ public sealed class GameManager : Component
         if (!Flags.IsFalse(Keys.Win)) return;
 
         if (Flags.IsFalse(Keys.RateUsPressed))
-            PlayerPrefs.SetInt(Keys.RateUs, PlayerPrefs.GetInt(Keys.RateUs) + 1);
+            PlayerPrefs.SetInt(Keys.RateUs, Counter.Add(PlayerPrefs.GetInt(Keys.RateUs), 1));
 
         cointext = stars switch
         {
@@ -438,7 +438,7 @@ public sealed class GameManager : Component
 
         if (stars == 3) PlayerPrefs.SetInt(Keys.Medal(n), 1);
 
-        BestScore.scorecode += cointext;
+        BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
         PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
         if (wincointext != null) wincointext.text = cointext.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -462,7 +462,7 @@ public sealed class GameManager : Component
             if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
             if (once != 1)
             {
-                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery += PlayerPrefs.GetInt(Keys.LevelStars(n));
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, PlayerPrefs.GetInt(Keys.LevelStars(n)));
                 once = 1;
             }
             PlayerPrefs.SetInt(Keys.StarsForNext, amboxjastxery);
@@ -474,7 +474,7 @@ public sealed class GameManager : Component
     {
         if (get2X)
         {
-            BestScore.scorecode += cointext;
+            BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
             if (wincointext != null) wincointext.text = (2 * cointext).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (PlayerPrefs.GetInt(Keys.Sound) == 1) Audio?.Get2XSound?.Play();
         }

@@ -129,9 +129,7 @@ public static class LevelHud
 
         var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -190), new Vector2(520, 120), Gold, "Double coins", 46, cornerRadius: 60f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
-        // the doubling is paid for by a rewarded video; the button waits hidden for the video offers
-        x2.interactable = false;
-        x2.gameObject.SetActive(false);
+        // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;
 
         var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, cornerRadius: 75f);
@@ -195,10 +193,21 @@ public static class LevelHud
         var name = Ui.Text(card, "NameText", Anchor.Top, new Vector2(0, -90), new Vector2(700, 110), "Bomb", 70, Ink, bold: true);
         var picture = Ui.Image(card, "SkillImage", Anchor.Center, new Vector2(0, 170), new Vector2(220, 220), "bomb");
         var status = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, 0), new Vector2(700, 120), "", 44, Ink);
-        Ui.Text(card, "Three", Anchor.Center, new Vector2(0, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);
-        var buy = Ui.Button(card, "Buy", Anchor.Bottom, new Vector2(0, 250), new Vector2(420, 150), Green, null, 40, cornerRadius: 75f);
-        Ui.Image(buy, "Coin", Anchor.Left, new Vector2(90, 0), new Vector2(84, 84), "coin");
-        var price = Ui.Text(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(220, 120), "250", 60, Color.white, bold: true);
+        Ui.Text(card, "Three", Anchor.Center, new Vector2(-175, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);
+        Ui.Text(card, "One", Anchor.Center, new Vector2(175, -90), new Vector2(300, 80), "x1", 56, Ink, bold: true);
+        var buy = Ui.Button(card, "Buy", Anchor.Bottom, new Vector2(-175, 250), new Vector2(330, 150), Green, null, 40, cornerRadius: 75f);
+        Ui.Image(buy, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(84, 84), "coin");
+        var price = Ui.Text(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(200, 120), "250", 60, Color.white, bold: true);
+        // one of the booster for a rewarded video: the button of the booster on show
+        var videos = new GameObject?[3];
+        string[] videoNames = { "BombVideo", "ExtraVideo", "ForceVideo" };
+        for (int i = 0; i < 3; i++)
+        {
+            var video = Ui.Button(card, videoNames[i], Anchor.Bottom, new Vector2(175, 250), new Vector2(330, 150), Gold, null, 40, cornerRadius: 75f);
+            Ui.Image(video, "Video", Anchor.Left, new Vector2(80, 0), new Vector2(90, 90), Icons.Video, Color.white).raycastTarget = false;
+            Ui.Text(video, "Text", Anchor.Center, new Vector2(45, 0), new Vector2(200, 120), "Free", 52, Color.white, bold: true);
+            videos[i] = video.gameObject;
+        }
         var owned = Ui.Panel(card, "Coins", Anchor.Bottom, new Vector2(0, 90), new Vector2(300, 100), Color.Rgb(255, 238, 196), 50f);
         Ui.Image(owned, "Coin", Anchor.Left, new Vector2(55, 0), new Vector2(70, 70), "coin");
         var coinText = Ui.Text(owned, "CoinText", Anchor.Center, new Vector2(30, 0), new Vector2(200, 90), "0", 50, Ink, bold: true);
@@ -211,6 +220,7 @@ public static class LevelHud
         shop.StatusText = status;
         shop.PriceText = price;
         shop.SkillImage = picture;
+        shop.VideoButtons = videos;
         buy.onClick.Add(shop.BuySkill);
         close.onClick.Add(shop.SkillBuyPanelClose);
 

@@ -63,6 +63,18 @@ public static class LevelScene
             can.BombImage = hud.BombSkill.transform.Find("BombImage")?.gameObject;
             can.ForceImage = hud.ForceSkill.transform.Find("ForceImage")?.gameObject;
         }
+        // button sounds and the video offers: the doubling of the win panel, one booster for a video
+        var sounds = AdsLayout.Sounds();
+        AdsLayout.ClickOnEveryButton(hud.Canvas.transform, sounds);
+        var ads = AdsLayout.InfoPanel(hud.Canvas, sounds);
+        hud.Get2XButton.onClick.Add(() => ads.ShowRewarded("Get2X_Button"));
+        foreach (var video in hud.SkillBuy.VideoButtons)
+        {
+            if (video == null) continue;
+            string offer = video.name;
+            video.GetComponent<Button>()!.onClick.Add(() => ads.ShowRewarded(offer));
+        }
+
         var extra = world.Group.GetComponent<RandomExtra>()!;
         extra.ExtraMaterial = world.ExtraMaterial;
         extra.ExtraStartEffect = world.ExtraStartEffect;

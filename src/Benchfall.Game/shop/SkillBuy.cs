@@ -62,7 +62,7 @@ public sealed class SkillBuy : Component
         if (PlayerPrefs.GetInt(Keys.Coins) >= price)
         {
             BestScore.scorecode -= price;
-            PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 3);
+            PlayerPrefs.SetInt(key, Counter.Add(PlayerPrefs.GetInt(key), 3));
             isBuyed = false;
             StartCoroutine(PanelCloseAnimation());
             StartCoroutine(PanelClose(closeAfterBuy));

@@ -19,7 +19,13 @@ public class BestScore : Component
 
     ShownNumber shown;
 
-    protected override void Awake() => scorecode = PlayerPrefs.GetInt(Keys.Coins);
+    protected override void Awake()
+    {
+        scorecode = PlayerPrefs.GetInt(Keys.Coins);
+        // a count is one line, however many digits it grows to
+        if (scoretext != null) scoretext.wrap = false;
+        if (CoinTextGame != null) CoinTextGame.wrap = false;
+    }
 
     protected override void Update()
     {

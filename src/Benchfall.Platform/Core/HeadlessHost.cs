@@ -10,6 +10,8 @@ namespace Benchfall.Platform;
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameDelta = 1f / 60f;
+    /// <summary>The seed of the game's random draws in headless runs.</summary>
+    public const int RandomSeed = 20261;
 
     public Engine Engine { get; }
     public FakeWallClock Clock { get; }
@@ -17,6 +19,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(DateTime? startUtc = null)
     {
         ProcessState.Reset();
+        // headless runs repeat exactly: the same draws in every process
+        Rand.Seed(RandomSeed);
         Screen.SetWindow(1080, 1920);
         Clock = new FakeWallClock(startUtc ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero);
         Platform.Clock.Wall = Clock;

@@ -16,17 +16,6 @@ public class WindowHostTests : IDisposable
     public WindowHostTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    static string GameDll()
-    {
-        // the game's own build output sits beside the tests' in the repository
-        var here = Path.GetDirectoryName(typeof(WindowHostTests).Assembly.Location)!;
-        var tfm = new DirectoryInfo(here).Name;
-        var config = new DirectoryInfo(here).Parent!.Name;
-        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
-        var own = Path.Combine(root, "src", "Benchfall.Desktop", "bin", config, tfm, "Benchfall.dll");
-        return File.Exists(own) ? own : Path.Combine(here, "Benchfall.dll");
-    }
-
     static string? Which(string tool)
     {
         foreach (var p in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -49,7 +38,7 @@ public class WindowHostTests : IDisposable
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GameDll());
+        psi.ArgumentList.Add(GameProcess.Dll());
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(Path.Combine(dir, "data"));
         using var p = Process.Start(psi)!;
