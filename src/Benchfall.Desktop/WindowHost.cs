@@ -25,8 +25,9 @@ internal sealed class WindowHost
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
-        // the sounds are made while the window opens
-        var sounds = Task.Run(Platform.AudioSynth.MakeAll);
+        // the game names its canvas, its folder and its content; its sounds are made while the window opens
+        Game.GameSetup.Configure();
+        var sounds = Task.Run(SoundCatalogue.MakeAll);
         // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -201,9 +202,9 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
-        var settings = GameSettings.Load();
+        var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
-        GameSettings.Current = settings;
+        Game.GameSettings.Current = settings;
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;

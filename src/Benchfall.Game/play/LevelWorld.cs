@@ -57,7 +57,7 @@ public static class LevelWorld
         // the drawn ground is smaller than the catch zone: a far-flung target still lands, and
         // the ground's corners stay near enough to be lit and fogged well
         groundMesh.size = new Vector3(90f, 0.5f, 90f);
-        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 18f };
+        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = GameTextures.Grass, textureScale = 18f };
 
         BuildScenery(level, palette);
 
@@ -70,7 +70,7 @@ public static class LevelWorld
         rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.12f, 0.8f);
         var railMesh = rail.AddComponent<MeshRenderer>();
         railMesh.size = new Vector3(7f, 0.12f, 0.8f);
-        railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = TextureIds.Wood };
+        railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = GameTextures.Wood };
 
         p.Group = BuildTargets(level, data, palette, p);
         BuildBall(p);
@@ -89,8 +89,8 @@ public static class LevelWorld
         p.BombEffect = Effect("BenchFlash", ParticleKind.Sparks, new Vector3(0f, BenchTop + 0.2f, BenchZ), active: false);
         p.BombStartEffect = Effect("BombStartEffect", ParticleKind.Smoke, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         p.ExtraStartEffect = Effect("ExtraStartEffect", ParticleKind.Stars, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
-        p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = TextureIds.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
-        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = TextureIds.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
+        p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = GameTextures.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
+        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = GameTextures.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
         return p;
     }
 
@@ -140,8 +140,8 @@ public static class LevelWorld
         bench.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, depth);
         var top = bench.AddComponent<MeshRenderer>();
         top.size = new Vector3(width, 0.3f, depth);
-        top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = TextureIds.Wood, textureScale = 2f };
-        var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = TextureIds.Wood };
+        top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = GameTextures.Wood, textureScale = 2f };
+        var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = GameTextures.Wood };
         for (int i = 0; i < 4; i++)
         {
             var leg = new GameObject("Leg" + (i + 1), bench.transform) { isStatic = true };
@@ -272,7 +272,7 @@ public static class LevelWorld
         p.Ball.GetComponent<Ball>()!.FireBallEffect = p.FireBallEffect;
         p.Balls = new Material[14];
         for (int i = 0; i < 14; i++)
-            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = TextureIds.Ball + ":" + (i + 1), smoothness = 0.6f };
+            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = GameTextures.Ball + ":" + (i + 1), smoothness = 0.6f };
         mesh.sharedMaterial = p.Balls[0];
     }
 
@@ -298,16 +298,16 @@ public static class LevelWorld
             s.clip = clip;
             return s;
         }
-        audio.Shoot_Sound = Source("Shoot_Sound", AudioSynth.Throw);
-        audio.Gndaky_Kubikin = Source("Gndaky_Kubikin", AudioSynth.Hit);
-        audio.Bomb_Sound = Source("Bomb_Sound", AudioSynth.Explosion);
-        audio.Star1 = Source("Star1", AudioSynth.Star);
-        audio.Star2 = Source("Star2", AudioSynth.Star);
-        audio.Star3 = Source("Star3", AudioSynth.Star);
-        audio.Xlopushka = Source("Xlopushka", AudioSynth.Popper);
-        audio.Get2XSound = Source("Get2XSound", AudioSynth.CoinDoubling);
-        audio.WinSound = Source("WinSound", AudioSynth.Win);
-        audio.LoseSound = Source("LoseSound", AudioSynth.Lose);
+        audio.Shoot_Sound = Source("Shoot_Sound", GameSounds.Throw);
+        audio.Gndaky_Kubikin = Source("Gndaky_Kubikin", GameSounds.Hit);
+        audio.Bomb_Sound = Source("Bomb_Sound", GameSounds.Explosion);
+        audio.Star1 = Source("Star1", GameSounds.Star);
+        audio.Star2 = Source("Star2", GameSounds.Star);
+        audio.Star3 = Source("Star3", GameSounds.Star);
+        audio.Xlopushka = Source("Xlopushka", GameSounds.Popper);
+        audio.Get2XSound = Source("Get2XSound", GameSounds.CoinDoubling);
+        audio.WinSound = Source("WinSound", GameSounds.Win);
+        audio.LoseSound = Source("LoseSound", GameSounds.Lose);
         return audio;
     }
 }
