@@ -35,8 +35,9 @@ internal sealed class WindowHost
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
-        // the sounds are made while the window opens
-        var sounds = Task.Run(Platform.AudioSynth.MakeAll);
+        // the game names its canvas, its folder and its content; its sounds are made while the window opens
+        Game.GameSetup.Configure();
+        var sounds = Task.Run(SoundCatalogue.MakeAll);
         // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
         // store is flushed); before it (a slow or stuck start) the process ends at once
         Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
@@ -83,7 +84,13 @@ internal sealed class WindowHost
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
-        var renderer = new SceneRenderer();
+        bool software = GraphicsProbe.IsSoftware(rendererName);
+        var renderer = new SceneRenderer
+        {
+            // the window's multisampling only reaches what is drawn straight into it
+            OffScreen = !msaa && Environment.GetEnvironmentVariable("BENCHFALL_OFFSCREEN") != "0",
+            Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
+        };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir, out var store);
@@ -181,7 +188,7 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = $"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} cap={cap} throws={thrower?.Throws ?? 0} renderer=\"{rendererName}\"";
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }
@@ -207,9 +214,9 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
-        var settings = GameSettings.Load();
+        var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
-        GameSettings.Current = settings;
+        Game.GameSettings.Current = settings;
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;

@@ -20,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     readonly Fonts fonts = new();
     readonly TextDrawer text = new();
     readonly HashSet<string> unknownSprites = new();
+    readonly RaylibVectorCanvas pictures = new();
     float k, ox, oy;
     bool scissorOn;
     Rect scissor;
@@ -131,7 +132,8 @@ internal sealed class UiRenderer : IDisposable
     {
         if (img.sprite != null)
         {
-            if (IconPainter.Draw(img.sprite, r.x, r.y, r.width, r.height, col)) return;
+            var tint = new PColor(col.R / 255f, col.G / 255f, col.B / 255f, col.A / 255f);
+            if (PictureCatalogue.TryDraw(img.sprite, pictures, r.x, r.y, r.width, r.height, tint)) return;
             if (unknownSprites.Add(img.sprite)) Log.Info($"picture '{img.sprite}' is not known; drawn as a plain shape");
         }
         Rounded(r, radius, col);

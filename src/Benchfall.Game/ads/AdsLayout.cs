@@ -21,10 +21,10 @@ public static class AdsLayout
         sounds.BUY = Source("BUY");
         sounds.COLLECT = Source("COLLECT");
         sounds.CHEST = Source("CHEST");
-        sounds.BTClick = AudioSynth.Click;
-        sounds.Buy = AudioSynth.Purchase;
-        sounds.Collect = AudioSynth.Collect;
-        sounds.ChestOpen = AudioSynth.Chest;
+        sounds.BTClick = GameSounds.Click;
+        sounds.Buy = GameSounds.Purchase;
+        sounds.Collect = GameSounds.Collect;
+        sounds.ChestOpen = GameSounds.Chest;
         return sounds;
 
         AudioSource Source(string name) => new GameObject(name, go.transform).AddComponent<AudioSource>();

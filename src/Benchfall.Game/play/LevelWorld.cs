@@ -49,7 +49,7 @@ public static class LevelWorld
         p.Audio = BuildAudio();
 
         // the ground below and around the bench: the catch zone
-        var ground = new GameObject("CatchZone") { tag = "Resetter" };
+        var ground = new GameObject("CatchZone") { tag = "Resetter", isStatic = true };
         ground.transform.localPosition = new Vector3(0f, BenchTop - 2.75f, 2f);
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 0.5f, 400f);
         var groundMesh = ground.AddComponent<MeshRenderer>();
@@ -57,7 +57,7 @@ public static class LevelWorld
         // the drawn ground is smaller than the catch zone: a far-flung target still lands, and
         // the ground's corners stay near enough to be lit and fogged well
         groundMesh.size = new Vector3(90f, 0.5f, 90f);
-        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = TextureIds.Grass, textureScale = 18f };
+        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = GameTextures.Grass, textureScale = 18f };
 
         BuildScenery(level, palette);
 
@@ -65,12 +65,12 @@ public static class LevelWorld
         p.Bench = BuildBench(width, depth, palette);
 
         // a short rail the ball rests on at its spawn place
-        var rail = new GameObject("BallRest");
+        var rail = new GameObject("BallRest") { isStatic = true };
         rail.transform.localPosition = new Vector3(0f, BallSpawn.Y - BallRadius - 0.06f, BallSpawn.Z);
         rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.12f, 0.8f);
         var railMesh = rail.AddComponent<MeshRenderer>();
         railMesh.size = new Vector3(7f, 0.12f, 0.8f);
-        railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = TextureIds.Wood };
+        railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = GameTextures.Wood };
 
         p.Group = BuildTargets(level, data, palette, p);
         BuildBall(p);
@@ -89,15 +89,15 @@ public static class LevelWorld
         p.BombEffect = Effect("BenchFlash", ParticleKind.Sparks, new Vector3(0f, BenchTop + 0.2f, BenchZ), active: false);
         p.BombStartEffect = Effect("BombStartEffect", ParticleKind.Smoke, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         p.ExtraStartEffect = Effect("ExtraStartEffect", ParticleKind.Stars, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
-        p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = TextureIds.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
-        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = TextureIds.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
+        p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = GameTextures.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
+        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = GameTextures.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
         return p;
     }
 
     /// <summary>Trees, bushes and hills around the bench, placed a little differently in each level.</summary>
     static void BuildScenery(int level, SeasonPalette palette)
     {
-        var scenery = new GameObject("Scenery");
+        var scenery = new GameObject("Scenery") { isStatic = true };
         float groundY = BenchTop - 2.5f;
         var rng = new System.Random(level * 7919);
         float Jitter(float spread) => (float)(rng.NextDouble() * 2 - 1) * spread;
@@ -123,7 +123,7 @@ public static class LevelWorld
 
     static void Decor(GameObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
     {
-        var go = new GameObject(name, parent.transform);
+        var go = new GameObject(name, parent.transform) { isStatic = true };
         go.transform.localPosition = at;
         var mesh = go.AddComponent<MeshRenderer>();
         mesh.mesh = kind;
@@ -135,16 +135,16 @@ public static class LevelWorld
 
     static GameObject BuildBench(float width, float depth, SeasonPalette palette)
     {
-        var bench = new GameObject("Bench");
+        var bench = new GameObject("Bench") { isStatic = true };
         bench.transform.localPosition = new Vector3(0f, BenchTop - 0.15f, BenchZ);
         bench.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, depth);
         var top = bench.AddComponent<MeshRenderer>();
         top.size = new Vector3(width, 0.3f, depth);
-        top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = TextureIds.Wood, textureScale = 2f };
-        var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = TextureIds.Wood };
+        top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = GameTextures.Wood, textureScale = 2f };
+        var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = GameTextures.Wood };
         for (int i = 0; i < 4; i++)
         {
-            var leg = new GameObject("Leg" + (i + 1), bench.transform);
+            var leg = new GameObject("Leg" + (i + 1), bench.transform) { isStatic = true };
             leg.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (width / 2f - 0.35f), -1.35f, (i < 2 ? -1 : 1) * (depth / 2f - 0.3f));
             var m = leg.AddComponent<MeshRenderer>();
             m.size = new Vector3(0.28f, 2.4f, 0.28f);
@@ -272,7 +272,7 @@ public static class LevelWorld
         p.Ball.GetComponent<Ball>()!.FireBallEffect = p.FireBallEffect;
         p.Balls = new Material[14];
         for (int i = 0; i < 14; i++)
-            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = TextureIds.Ball + ":" + (i + 1), smoothness = 0.6f };
+            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = GameTextures.Ball + ":" + (i + 1), smoothness = 0.6f };
         mesh.sharedMaterial = p.Balls[0];
     }
 
@@ -298,16 +298,16 @@ public static class LevelWorld
             s.clip = clip;
             return s;
         }
-        audio.Shoot_Sound = Source("Shoot_Sound", AudioSynth.Throw);
-        audio.Gndaky_Kubikin = Source("Gndaky_Kubikin", AudioSynth.Hit);
-        audio.Bomb_Sound = Source("Bomb_Sound", AudioSynth.Explosion);
-        audio.Star1 = Source("Star1", AudioSynth.Star);
-        audio.Star2 = Source("Star2", AudioSynth.Star);
-        audio.Star3 = Source("Star3", AudioSynth.Star);
-        audio.Xlopushka = Source("Xlopushka", AudioSynth.Popper);
-        audio.Get2XSound = Source("Get2XSound", AudioSynth.CoinDoubling);
-        audio.WinSound = Source("WinSound", AudioSynth.Win);
-        audio.LoseSound = Source("LoseSound", AudioSynth.Lose);
+        audio.Shoot_Sound = Source("Shoot_Sound", GameSounds.Throw);
+        audio.Gndaky_Kubikin = Source("Gndaky_Kubikin", GameSounds.Hit);
+        audio.Bomb_Sound = Source("Bomb_Sound", GameSounds.Explosion);
+        audio.Star1 = Source("Star1", GameSounds.Star);
+        audio.Star2 = Source("Star2", GameSounds.Star);
+        audio.Star3 = Source("Star3", GameSounds.Star);
+        audio.Xlopushka = Source("Xlopushka", GameSounds.Popper);
+        audio.Get2XSound = Source("Get2XSound", GameSounds.CoinDoubling);
+        audio.WinSound = Source("WinSound", GameSounds.Win);
+        audio.LoseSound = Source("LoseSound", GameSounds.Lose);
         return audio;
     }
 }

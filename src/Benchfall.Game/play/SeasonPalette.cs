@@ -57,18 +57,18 @@ public sealed class SeasonPalette
     public Material BarrelMaterial(int i)
     {
         var c = Paints[i % Paints.Length];
-        return Shared("barrel" + i % Paints.Length, () => new Material("Barrel") { color = c, texture = TextureIds.Stripes + ":" + Hex(c) + ":#f4f0e8" });
+        return Shared("barrel" + i % Paints.Length, () => new Material("Barrel") { color = c, texture = GameTextures.Stripes + ":" + Hex(c) + ":#f4f0e8" });
     }
 
     public Material CanMaterial(int i)
     {
         var c = Paints[(i + 2) % Paints.Length];
-        return Shared("can" + (i + 2) % Paints.Length, () => new Material("Can") { color = c, texture = TextureIds.Label + ":" + Hex(c), smoothness = 0.7f });
+        return Shared("can" + (i + 2) % Paints.Length, () => new Material("Can") { color = c, texture = GameTextures.Label + ":" + Hex(c), smoothness = 0.7f });
     }
 
     public Material CubeMaterial(int i)
     {
         var c = Paints[(i + 1) % Paints.Length];
-        return Shared("cube" + (i + 1) % Paints.Length, () => new Material("Cube") { color = c, texture = TextureIds.Crate + ":" + Hex(c) });
+        return Shared("cube" + (i + 1) % Paints.Length, () => new Material("Cube") { color = c, texture = GameTextures.Crate + ":" + Hex(c) });
     }
 }

@@ -51,7 +51,7 @@ public sealed class DemoBallThrow : Component
     public void NextLook()
     {
         look = (look + 1) % 14;
-        if (mesh != null) mesh.material.texture = TextureIds.Ball + ":" + (look + 1);
+        if (mesh != null) mesh.material.texture = GameTextures.Ball + ":" + (look + 1);
         if (lookLabel != null) lookLabel.text = LookLabels[look];
     }
 

@@ -32,10 +32,10 @@ public static class DemoScene
         box.topColor = palette.skyTop; box.horizonColor = palette.skyHorizon; box.bottomColor = palette.ground;
 
         // ground, bench and legs
-        Shape("Ground", MeshKind.Plane, new Vector3(0, -2.5f, 10), new Vector3(120, 1, 120), Mat("Grass", Color.white, TextureIds.Grass, 5f));
-        var wood = Mat("Bench", Color.Rgb(214, 160, 104), TextureIds.Wood, 2.2f);
+        Shape("Ground", MeshKind.Plane, new Vector3(0, -2.5f, 10), new Vector3(120, 1, 120), Mat("Grass", Color.white, GameTextures.Grass, 5f));
+        var wood = Mat("Bench", Color.Rgb(214, 160, 104), GameTextures.Wood, 2.2f);
         var bench = Shape("Bench", MeshKind.Box, new Vector3(0, BenchTop - 0.2f, 3f), new Vector3(6.4f, 0.4f, 2.2f), wood);
-        var legWood = Mat("Leg", Color.Rgb(170, 118, 74), TextureIds.Wood, 1.5f);
+        var legWood = Mat("Leg", Color.Rgb(170, 118, 74), GameTextures.Wood, 1.5f);
         Solid(bench, new Vector3(6.4f, 0.4f, 2.2f));
         var floor = new GameObject("Floor");
         floor.transform.localPosition = new Vector3(0, -2.6f, 10);
@@ -62,7 +62,7 @@ public static class DemoScene
             Scaled(Shape("Bush", MeshKind.Sphere, new Vector3(x, -2.5f + r * 0.35f, z), new Vector3(1f), bush), new Vector3(r * 1.3f, r * 0.9f, r * 1.3f));
 
         // targets: a pyramid of barrels, cans and crates
-        var crate = Mat("Crate", Color.white, TextureIds.Crate, 0);
+        var crate = Mat("Crate", Color.white, GameTextures.Crate, 0);
         float y0 = BenchTop;
         Target("Barrel1", MeshKind.Cylinder, new Vector3(-1.35f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel", Color.white, "stripes:red:grey", 0));
         Target("Crate1", MeshKind.Box, new Vector3(-0.45f, y0 + 0.4f, 3f), new Vector3(0.8f, 0.8f, 0.8f), crate);
@@ -94,10 +94,10 @@ public static class DemoScene
         marker.GetComponent<MeshRenderer>()!.enabled = false;
 
         var audio = new GameObject("Audio");
-        var shoot = Sound(audio, "Shoot_Sound", AudioSynth.Throw);
-        var hit = Sound(audio, "Gndaky_Kubikin", AudioSynth.Hit);
-        var win = Sound(audio, "WinSound", AudioSynth.Win);
-        var music = Sound(audio, "Music", AudioSynth.Music);
+        var shoot = Sound(audio, "Shoot_Sound", GameSounds.Throw);
+        var hit = Sound(audio, "Gndaky_Kubikin", GameSounds.Hit);
+        var win = Sound(audio, "WinSound", GameSounds.Win);
+        var music = Sound(audio, "Music", GameSounds.Music);
         music.loop = true; music.volume = 0.5f; music.playOnAwake = true;
 
 

@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Benchfall.Platform;
 
 /// <summary>
-/// The frame loop without a window: a fixed frame delta (1/60 s), a fake wall clock, injected
-/// input and recorded audio. Tests and the script runner drive scenes through it.
+/// The frame loop without a window the size of the design canvas: a fixed frame delta (1/60 s),
+/// a fake wall clock, injected input and recorded audio. Tests and the script runner drive scenes through it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         ProcessState.Reset();
         // headless runs repeat exactly: the same draws in every process
         Rand.Seed(RandomSeed);
-        Screen.SetWindow(1080, 1920);
+        Screen.SetWindow(Screen.DesignWidth, Screen.DesignHeight);
         Clock = new FakeWallClock(startUtc ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero);
         Platform.Clock.Wall = Clock;
         Engine = new Engine();
@@ -57,7 +57,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Moves the pointer to a canvas point (1080×1920, origin top left).</summary>
+    /// <summary>Moves the pointer to a canvas point (canvas units, origin top left).</summary>
     public void PointerAt(float x, float y) => Input.SetPointer(Screen.FromCanvas(new Vector2(x, y)));
     public void Press(float x, float y) { PointerAt(x, y); Input.PressPrimary(); Frames(1); }
     public void Move(float x, float y) { PointerAt(x, y); Frames(1); }

@@ -39,6 +39,14 @@ public static class Log
     /// <summary>Number of lines written since the process started (or since <see cref="Clear"/>).</summary>
     public static long Count { get { lock (gate) return written; } }
 
+    /// <summary>A secret as it may appear in the log: its first four characters and its length.</summary>
+    public static string Masked(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret)) return "(none)";
+        if (secret.Length < 12) return $"****({secret.Length} characters)";
+        return $"{secret[..4]}…({secret.Length} characters)";
+    }
+
     public static void Info(string line)
     {
         lock (gate)

@@ -1,7 +1,7 @@
-namespace Benchfall.Desktop.Rendering;
+namespace Benchfall.Platform;
 
 /// <summary>The hash and smooth value noise behind the textures the game paints in code.</summary>
-internal static class TextureNoise
+public static class TextureNoise
 {
     /// <summary>A repeatable pseudo-random value in 0…1 for a cell.</summary>
     public static float Hash(int x, int y, int seed)

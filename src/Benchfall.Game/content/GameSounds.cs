@@ -1,78 +1,57 @@
-namespace Benchfall.Platform;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
 
 /// <summary>
-/// The game's sounds, made in code: short effects and one background music loop. Each clip is
-/// made once on first use and then shared. Peaks are kept below full scale (no clipping).
+/// The game's sounds, made in code: short effects and one background music loop, registered
+/// in the <see cref="SoundCatalogue"/> (which makes each once and shares it).
 /// </summary>
-public static class AudioSynth
+public static class GameSounds
 {
-    public const int SampleRate = 44100;
-    const float Peak = 0.72f;
+    const int SampleRate = SoundCatalogue.SampleRate;
 
     public const string ClickName = "click", PurchaseName = "purchase", CollectName = "collect", ChestName = "chest",
         ThrowName = "throw", HitName = "hit", ExplosionName = "explosion", WinName = "win", LoseName = "lose",
         PopperName = "popper", CoinDoublingName = "coins2x", StarName = "star", MusicName = "music";
 
-    /// <summary>Every clip name <see cref="Get"/> knows.</summary>
+    /// <summary>Every sound of the game.</summary>
     public static readonly string[] Names =
     {
         ClickName, PurchaseName, CollectName, ChestName, ThrowName, HitName, ExplosionName, WinName, LoseName,
         PopperName, CoinDoublingName, StarName, MusicName,
     };
 
-    static readonly Dictionary<string, AudioClip> made = new();
-    static readonly object gate = new();
-
-    public static AudioClip Click => Get(ClickName)!;
-    public static AudioClip Purchase => Get(PurchaseName)!;
-    public static AudioClip Collect => Get(CollectName)!;
-    public static AudioClip Chest => Get(ChestName)!;
-    public static AudioClip Throw => Get(ThrowName)!;
-    public static AudioClip Hit => Get(HitName)!;
-    public static AudioClip Explosion => Get(ExplosionName)!;
-    public static AudioClip Win => Get(WinName)!;
-    public static AudioClip Lose => Get(LoseName)!;
-    public static AudioClip Popper => Get(PopperName)!;
-    public static AudioClip CoinDoubling => Get(CoinDoublingName)!;
-    public static AudioClip Star => Get(StarName)!;
+    public static AudioClip Click => SoundCatalogue.Get(ClickName)!;
+    public static AudioClip Purchase => SoundCatalogue.Get(PurchaseName)!;
+    public static AudioClip Collect => SoundCatalogue.Get(CollectName)!;
+    public static AudioClip Chest => SoundCatalogue.Get(ChestName)!;
+    public static AudioClip Throw => SoundCatalogue.Get(ThrowName)!;
+    public static AudioClip Hit => SoundCatalogue.Get(HitName)!;
+    public static AudioClip Explosion => SoundCatalogue.Get(ExplosionName)!;
+    public static AudioClip Win => SoundCatalogue.Get(WinName)!;
+    public static AudioClip Lose => SoundCatalogue.Get(LoseName)!;
+    public static AudioClip Popper => SoundCatalogue.Get(PopperName)!;
+    public static AudioClip CoinDoubling => SoundCatalogue.Get(CoinDoublingName)!;
+    public static AudioClip Star => SoundCatalogue.Get(StarName)!;
     /// <summary>The background music: a seamless loop of 16 bars.</summary>
-    public static AudioClip Music => Get(MusicName)!;
+    public static AudioClip Music => SoundCatalogue.Get(MusicName)!;
 
-    /// <summary>Makes every clip now (a host calls it on a worker thread while its window opens).</summary>
-    public static void MakeAll()
+    internal static void Register()
     {
-        foreach (var n in Names) Get(n);
-    }
-
-    /// <summary>The clip of that name (made on first use), or null for an unknown name.</summary>
-    public static AudioClip? Get(string name)
-    {
-        lock (gate)
-        {
-            if (made.TryGetValue(name, out var c)) return c;
-            float[]? buf = name switch
-            {
-                ClickName => MakeClick(),
-                PurchaseName => MakePurchase(),
-                CollectName => MakeCollect(),
-                ChestName => MakeChest(),
-                ThrowName => MakeThrow(),
-                HitName => MakeHit(),
-                ExplosionName => MakeExplosion(),
-                WinName => MakeWin(),
-                LoseName => MakeLose(),
-                PopperName => MakePopper(),
-                CoinDoublingName => MakeCoinDoubling(),
-                StarName => MakeStar(),
-                MusicName => MakeMusic(),
-                _ => null,
-            };
-            if (buf == null) { Log.Info($"no sound named '{name}'"); return null; }
-            bool music = name == MusicName;
-            c = new AudioClip(name, ToPcm(buf, music ? 0.55f : Peak, fadeEnds: !music));
-            made[name] = c;
-            return c;
-        }
+        SoundCatalogue.Register(ClickName, MakeClick);
+        SoundCatalogue.Register(PurchaseName, MakePurchase);
+        SoundCatalogue.Register(CollectName, MakeCollect);
+        SoundCatalogue.Register(ChestName, MakeChest);
+        SoundCatalogue.Register(ThrowName, MakeThrow);
+        SoundCatalogue.Register(HitName, MakeHit);
+        SoundCatalogue.Register(ExplosionName, MakeExplosion);
+        SoundCatalogue.Register(WinName, MakeWin);
+        SoundCatalogue.Register(LoseName, MakeLose);
+        SoundCatalogue.Register(PopperName, MakePopper);
+        SoundCatalogue.Register(CoinDoublingName, MakeCoinDoubling);
+        SoundCatalogue.Register(StarName, MakeStar);
+        // the music is quieter than the effects and loops without fades
+        SoundCatalogue.Register(MusicName, MakeMusic, peak: 0.55f, loop: true);
     }
 
     // ---------------- building blocks ----------------
@@ -147,24 +126,6 @@ public static class AudioSynth
             float env = MathF.Min(1f, t / MathF.Max(attack, 1e-4f)) * MathF.Exp(-t / MathF.Max(decay, 1e-4f));
             b[s0 + i] += amp * env * lp2 * 2.5f;
         }
-    }
-
-    static short[] ToPcm(float[] b, float peak, bool fadeEnds)
-    {
-        float max = 1e-6f;
-        for (int i = 0; i < b.Length; i++) max = MathF.Max(max, MathF.Abs(b[i]));
-        float g = peak / max;
-        var pcm = new short[b.Length];
-        // short fades at both ends so nothing clicks (a loop keeps its ends: they join)
-        int fade = fadeEnds ? Math.Min(64, b.Length / 4) : 0;
-        for (int i = 0; i < b.Length; i++)
-        {
-            float v = b[i] * g;
-            if (i < fade) v *= i / (float)fade;
-            if (i >= b.Length - fade) v *= (b.Length - 1 - i) / (float)fade;
-            pcm[i] = (short)Math.Clamp((int)MathF.Round(v * 32767f), -32767, 32767);
-        }
-        return pcm;
     }
 
     // ---------------- effects ----------------

@@ -1,6 +1,8 @@
+using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Tests.Platform;
 
-namespace Benchfall.Tests.Platform;
+namespace Benchfall.Tests.state;
 
 public class SettingsTests : IDisposable
 {

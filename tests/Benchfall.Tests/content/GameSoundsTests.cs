@@ -1,37 +1,38 @@
+using Benchfall.Game;
 using Benchfall.Platform;
 
-namespace Benchfall.Tests.Platform;
+namespace Benchfall.Tests.content;
 
-public class AudioSynthTests
+public class GameSoundsTests
 {
-    public static IEnumerable<object[]> Clips() => AudioSynth.Names.Select(n => new object[] { n });
+    public static IEnumerable<object[]> Clips() => GameSounds.Names.Select(n => new object[] { n });
 
     [Theory]
     [MemberData(nameof(Clips))]
     public void EveryClipIsShortAudibleAndBelowFullScale(string name)
     {
-        var clip = AudioSynth.Get(name)!;
+        var clip = SoundCatalogue.Get(name)!;
         Assert.Equal(name, clip.name);
-        Assert.Equal(AudioSynth.SampleRate, clip.sampleRate);
-        float maxLength = name == AudioSynth.MusicName ? 30f : 2f;
+        Assert.Equal(SoundCatalogue.SampleRate, clip.sampleRate);
+        float maxLength = name == GameSounds.MusicName ? 30f : 2f;
         Assert.InRange(clip.length, 0.05f, maxLength);
         int peak = clip.samples.Max(s => Math.Abs((int)s));
         Assert.InRange(peak, 8000, 32000);      // audible, with headroom (no clipping)
         // not a constant offset: the mean stays near zero
         double mean = clip.samples.Average(s => (double)s);
         Assert.InRange(mean, -800, 800);
-        Assert.Same(clip, AudioSynth.Get(name));
+        Assert.Same(clip, SoundCatalogue.Get(name));
     }
 
     [Fact]
     public void EffectsStartAndEndInSilence_TheMusicLoopJoinsSmoothly()
     {
-        foreach (var name in AudioSynth.Names.Where(n => n != AudioSynth.MusicName))
+        foreach (var name in GameSounds.Names.Where(n => n != GameSounds.MusicName))
         {
-            var s = AudioSynth.Get(name)!.samples;
+            var s = SoundCatalogue.Get(name)!.samples;
             Assert.True(Math.Abs((int)s[0]) < 200 && Math.Abs((int)s[^1]) < 200, $"{name} clicks at an end");
         }
-        var m = AudioSynth.Music.samples;
+        var m = GameSounds.Music.samples;
         int jump = Math.Abs(m[0] - m[^1]);
         int typical = 0;
         for (int i = 1; i < 2000; i++) typical = Math.Max(typical, Math.Abs(m[i] - m[i - 1]));
@@ -41,6 +42,6 @@ public class AudioSynthTests
     [Fact]
     public void UnknownNameGivesNull()
     {
-        Assert.Null(AudioSynth.Get("no-such-sound"));
+        Assert.Null(SoundCatalogue.Get("no-such-sound"));
     }
 }

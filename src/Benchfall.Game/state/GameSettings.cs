@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Benchfall.Platform;
 
-namespace Benchfall.Platform;
+namespace Benchfall.Game;
 
 /// <summary>
 /// The game's settings: the advertising SDK's application key, the store page and
@@ -43,7 +44,7 @@ public sealed record GameSettings
         if (env(AdsAppKeyVariable) is { Length: > 0 } key)
         {
             if (IsAppKey(key)) s = s with { AdsAppKey = key };
-            else Log.Info($"settings: {AdsAppKeyVariable} is not 48 hexadecimal characters ({Mask(key)}); ignored");
+            else Log.Info($"settings: {AdsAppKeyVariable} is not 48 hexadecimal characters ({Log.Masked(key)}); ignored");
         }
         if (env(StoreUrlVariable) is { Length: > 0 } store)
         {
@@ -137,14 +138,6 @@ public sealed record GameSettings
         _ => null,
     };
 
-    /// <summary>The key as it may appear in the log: its first four characters and its length.</summary>
-    public static string Mask(string? key)
-    {
-        if (string.IsNullOrEmpty(key)) return "(none)";
-        if (key.Length < 12) return $"****({key.Length} characters)";
-        return $"{key[..4]}…({key.Length} characters)";
-    }
-
     public override string ToString() =>
-        $"ads key {Mask(AdsAppKey)}, store page {StoreUrl}, privacy page {PrivacyUrl}, developer mode {(DeveloperMode ? "on" : "off")}";
+        $"ads key {Log.Masked(AdsAppKey)}, store page {StoreUrl}, privacy page {PrivacyUrl}, developer mode {(DeveloperMode ? "on" : "off")}";
 }
