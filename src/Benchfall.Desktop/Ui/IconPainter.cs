@@ -56,6 +56,12 @@ internal static class IconPainter
             case Icons.Disc: DrawCircleV(c, s * 0.5f, tint); return true;
             case Icons.Barrel: BarrelPicture(c, s, tint); return true;
             case Icons.Ring: DrawRing(c, s * 0.42f, s * 0.5f, 0, 360, 48, tint); return true;
+            case Icons.GateClosed: Gate(c, s, tint, open: false); return true;
+            case Icons.GateOpen: Gate(c, s, tint, open: true); return true;
+            case Icons.SeasonSpring: Landscape(x, y, w, h, 0, tint); return true;
+            case Icons.SeasonSummer: Landscape(x, y, w, h, 1, tint); return true;
+            case Icons.SeasonAutumn: Landscape(x, y, w, h, 2, tint); return true;
+            case Icons.SeasonWinter: Landscape(x, y, w, h, 3, tint); return true;
         }
         return false;
     }
@@ -330,5 +336,117 @@ internal static class IconPainter
         DrawRectangleRounded(body, 0.25f, 8, M(new RColor(236, 84, 84, 255), t));
         var w = M(new RColor(255, 255, 255, 255), t);
         Triangle(c + new Vector2(s * 0.04f, 0), s * 0.17f, w);
+    }
+
+    /// <summary>A stone arch with a double wooden door: shut with a padlock, or swung open onto a bright path.</summary>
+    static void Gate(Vector2 c, float s, RColor t, bool open)
+    {
+        var stone = M(new RColor(150, 150, 162, 255), t);
+        var stoneDark = M(new RColor(112, 112, 126, 255), t);
+        float w = s * 0.8f, h = s * 0.86f;
+        var outer = new Rectangle(c.X - w / 2f, c.Y - h / 2f, w, h);
+        DrawRectangleRounded(new Rectangle(outer.X, outer.Y + s * 0.02f, outer.Width, outer.Height), 0.5f, 16, stoneDark);
+        DrawRectangleRounded(outer, 0.5f, 16, stone);
+        // stones of the arch
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (1f + i / 6f);
+            var p = c + new Vector2(MathF.Cos(a) * w * 0.41f, -h * 0.12f + MathF.Sin(a) * h * 0.33f);
+            DrawCircleV(p, s * 0.045f, stoneDark);
+        }
+        float iw = w * 0.66f, ih = h * 0.74f;
+        var inner = new Rectangle(c.X - iw / 2f, c.Y - ih / 2f + h * 0.1f, iw, ih);
+        if (!open)
+        {
+            var wood = M(new RColor(178, 112, 58, 255), t);
+            var woodDark = M(new RColor(124, 74, 36, 255), t);
+            DrawRectangleRounded(inner, 0.55f, 16, woodDark);
+            DrawRectangleRounded(new Rectangle(inner.X + s * 0.02f, inner.Y + s * 0.02f, inner.Width - s * 0.04f, inner.Height - s * 0.02f), 0.55f, 16, wood);
+            for (int i = 1; i < 4; i++)
+                DrawRectangleV(new Vector2(inner.X + inner.Width * i / 4f - s * 0.008f, inner.Y + inner.Height * 0.2f), new Vector2(s * 0.016f, inner.Height * 0.78f), woodDark);
+            DrawRectangleV(new Vector2(inner.X, c.Y + h * 0.05f), new Vector2(inner.Width, s * 0.035f), M(new RColor(90, 90, 100, 255), t));
+            Lock(c + new Vector2(0, h * 0.18f), s * 0.34f, t);
+        }
+        else
+        {
+            var light = M(new RColor(255, 238, 170, 255), t);
+            var glow = M(new RColor(255, 250, 220, 255), t);
+            DrawRectangleRounded(inner, 0.55f, 16, light);
+            DrawRectangleRounded(new Rectangle(inner.X + inner.Width * 0.2f, inner.Y + inner.Height * 0.15f, inner.Width * 0.6f, inner.Height * 0.85f), 0.5f, 12, glow);
+            var road = M(new RColor(226, 196, 140, 255), t);
+            DrawTriangle(new Vector2(c.X - iw * 0.1f, inner.Y + ih * 0.5f), new Vector2(c.X - iw * 0.36f, inner.Y + ih), new Vector2(c.X + iw * 0.36f, inner.Y + ih), road);
+            DrawTriangle(new Vector2(c.X - iw * 0.1f, inner.Y + ih * 0.5f), new Vector2(c.X + iw * 0.36f, inner.Y + ih), new Vector2(c.X + iw * 0.1f, inner.Y + ih * 0.5f), road);
+            // the two leaves swung back against the arch
+            var wood = M(new RColor(160, 100, 52, 255), t);
+            DrawRectangleRounded(new Rectangle(inner.X - s * 0.06f, inner.Y + ih * 0.12f, s * 0.09f, ih * 0.88f), 0.4f, 6, wood);
+            DrawRectangleRounded(new Rectangle(inner.X + iw - s * 0.03f, inner.Y + ih * 0.12f, s * 0.09f, ih * 0.88f), 0.4f, 6, wood);
+            StarFan(c + new Vector2(0, -h * 0.02f), s * 0.1f, s * 0.045f, M(Gold, t));
+        }
+    }
+
+    /// <summary>A small landscape of a season (0 spring … 3 winter) filling the rectangle.</summary>
+    static void Landscape(float x, float y, float w, float h, int season, RColor t)
+    {
+        RColor sky, hillBack, hillFront, ground;
+        switch (season)
+        {
+            case 0: sky = new(150, 206, 246, 255); hillBack = new(140, 204, 120, 255); hillFront = new(96, 180, 96, 255); ground = new(120, 192, 100, 255); break;
+            case 1: sky = new(110, 190, 250, 255); hillBack = new(60, 170, 210, 255); hillFront = new(240, 214, 150, 255); ground = new(246, 224, 164, 255); break;
+            case 2: sky = new(246, 196, 150, 255); hillBack = new(214, 140, 70, 255); hillFront = new(186, 110, 56, 255); ground = new(200, 130, 66, 255); break;
+            default: sky = new(176, 204, 238, 255); hillBack = new(226, 236, 248, 255); hillFront = new(246, 250, 255, 255); ground = new(238, 244, 252, 255); break;
+        }
+        var r = new Rectangle(x, y, w, h);
+        DrawRectangleRounded(r, 0.12f, 10, M(sky, t));
+        float s = MathF.Min(w, h);
+        // the sun (a pale one in winter)
+        DrawCircleV(new Vector2(x + w * 0.8f, y + h * 0.26f), s * 0.14f, M(season == 3 ? new RColor(255, 250, 230, 255) : new RColor(255, 214, 80, 255), t));
+        // back hills, front hills, the ground
+        DrawCircleSector(new Vector2(x + w * 0.28f, y + h * 0.8f), h * 0.42f, 180, 360, 32, M(hillBack, t));
+        DrawCircleSector(new Vector2(x + w * 0.72f, y + h * 0.82f), h * 0.36f, 180, 360, 32, M(hillBack, t));
+        DrawCircleSector(new Vector2(x + w * 0.5f, y + h * 0.92f), h * 0.34f, 180, 360, 32, M(hillFront, t));
+        DrawRectangleRounded(new Rectangle(x, y + h * 0.8f, w, h * 0.2f), 0.3f, 8, M(ground, t));
+        // the season's touch
+        for (int i = 0; i < 3; i++)
+        {
+            var p = new Vector2(x + w * (0.14f + 0.3f * i), y + h * (0.72f + 0.04f * (i % 2)));
+            switch (season)
+            {
+                case 0:
+                    DrawRectangleV(p + new Vector2(-s * 0.015f, 0), new Vector2(s * 0.03f, s * 0.1f), M(new RColor(142, 96, 60, 255), t));
+                    DrawCircleV(p - new Vector2(0, s * 0.05f), s * 0.09f, M(new RColor(110, 196, 110, 255), t));
+                    DrawCircleV(p - new Vector2(s * 0.03f, s * 0.07f), s * 0.022f, M(new RColor(255, 160, 200, 255), t));
+                    DrawCircleV(p - new Vector2(-s * 0.035f, s * 0.035f), s * 0.02f, M(new RColor(255, 160, 200, 255), t));
+                    break;
+                case 1:
+                    DrawCircleV(p + new Vector2(0, s * 0.05f), s * 0.05f, M(new RColor(255, 120, 90, 255), t));
+                    DrawRectangleV(p + new Vector2(-s * 0.005f, -s * 0.02f), new Vector2(s * 0.01f, s * 0.07f), M(new RColor(255, 255, 255, 255), t));
+                    break;
+                case 2:
+                    DrawRectangleV(p + new Vector2(-s * 0.015f, 0), new Vector2(s * 0.03f, s * 0.1f), M(new RColor(120, 80, 50, 255), t));
+                    DrawCircleV(p - new Vector2(0, s * 0.05f), s * 0.09f, M(new RColor(236, 120, 40, 255), t));
+                    DrawCircleV(p - new Vector2(s * 0.02f, s * 0.08f), s * 0.05f, M(new RColor(250, 170, 60, 255), t));
+                    break;
+                default:
+                    for (int k = 0; k < 3; k++)
+                    {
+                        float tw = s * (0.16f - k * 0.04f);
+                        var top = p + new Vector2(0, -s * (0.1f + k * 0.07f));
+                        var col = M(new RColor(70, 130, 110, 255), t);
+                        DrawTriangle(top - new Vector2(0, s * 0.08f), top + new Vector2(-tw / 2f, 0), top + new Vector2(tw / 2f, 0), col);
+                        DrawTriangle(top - new Vector2(0, s * 0.08f), top + new Vector2(tw / 2f, 0), top + new Vector2(-tw / 2f, 0), col);
+                    }
+                    break;
+            }
+        }
+        if (season == 1)
+        {
+            // a sail on the sea
+            var b = new Vector2(x + w * 0.7f, y + h * 0.56f);
+            DrawTriangle(b, b + new Vector2(s * 0.06f, s * 0.12f), b + new Vector2(-s * 0.04f, s * 0.12f), M(new RColor(255, 255, 255, 255), t));
+            DrawTriangle(b, b + new Vector2(-s * 0.04f, s * 0.12f), b + new Vector2(s * 0.06f, s * 0.12f), M(new RColor(255, 255, 255, 255), t));
+        }
+        if (season == 3)
+            for (int i = 0; i < 9; i++)
+                DrawCircleV(new Vector2(x + w * (0.08f + 0.1f * i), y + h * (0.12f + 0.09f * ((i * 5) % 4))), s * 0.015f, M(new RColor(255, 255, 255, 255), t));
     }
 }

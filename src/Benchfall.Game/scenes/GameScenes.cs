@@ -8,6 +8,7 @@ namespace Benchfall.Game;
 /// </summary>
 public static class GameScenes
 {
+    public const int LevelSelectIndex = 4;
     public const int FirstLevelIndex = 5;
     public const int LevelCount = 120;
 
@@ -18,6 +19,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         GameState.RegisterResets();
+        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, scene => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;

@@ -18,11 +18,16 @@ public static class Icons
         /// <summary>A striped barrel (the targets-left counter).</summary>
         Barrel = "barrel",
         /// <summary>A glowing ring (an active booster).</summary>
-        Ring = "ring";
+        Ring = "ring",
+        /// <summary>A season door, shut with a padlock, and the same door open.</summary>
+        GateClosed = "gate_closed", GateOpen = "gate_open",
+        /// <summary>A small landscape of each season (the level panel's picture).</summary>
+        SeasonSpring = "season_spring", SeasonSummer = "season_summer", SeasonAutumn = "season_autumn", SeasonWinter = "season_winter";
 
     public static readonly string[] All =
     {
         Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
         MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring,
+        GateClosed, GateOpen, SeasonSpring, SeasonSummer, SeasonAutumn, SeasonWinter,
     };
 }

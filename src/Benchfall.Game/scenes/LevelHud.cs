@@ -144,7 +144,7 @@ public static class LevelHud
     }
 
     /// <summary>A panel over the level: a dimmed screen in its own layer, a card, and a ribbon with the title.</summary>
-    static Image EndPanel(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
+    internal static Image EndPanel(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
     {
         dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
         Ui.Layer(dim, layer, overrideSorting: true);
@@ -166,7 +166,7 @@ public static class LevelHud
         return row.gameObject;
     }
 
-    static GameObject EnergyCost(Button button, string name)
+    internal static GameObject EnergyCost(Button button, string name)
     {
         var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-30, 0), new Vector2(110, 64), Card, 32f);
         tag.raycastTarget = false;

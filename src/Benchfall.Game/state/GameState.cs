@@ -39,6 +39,11 @@ public static class GameState
         NoEnergyPanelScript.ResetProcessState();
         Notifications.ResetProcessState();
         DateText.ResetProcessState();
+        LevelSelectScript.ResetProcessState();
+        LevelPanel.ResetProcessState();
+        WorldLock.ResetProcessState();
+        LevelScroll.ResetProcessState();
+        WorldScroll.ResetProcessState();
     }
 
     static void ResetLevelPlay()

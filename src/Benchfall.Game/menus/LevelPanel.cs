@@ -1,0 +1,25 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The level info panel: plays its closing when asked and shows the start button's energy cost unless energy is unlimited.</summary>
+public sealed class LevelPanel : Component
+{
+    /// <summary>Close the panel now (set when a start finds no energy).</summary>
+    public static bool isEmpty;
+
+    public Animator? animator;
+    public GameObject? LevelEnergy;
+
+    protected override void Update()
+    {
+        if (isEmpty)
+        {
+            animator?.Play("LevelPanelClose");
+            isEmpty = false;
+        }
+        LevelEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+    }
+
+    internal static void ResetProcessState() => isEmpty = false;
+}
