@@ -11,6 +11,9 @@ public sealed class LevelPanel : Component
     public Animator? animator;
     public GameObject? LevelEnergy;
 
+    // also when the panel opens, so its first frame shows the right cost
+    protected override void OnEnable() => LevelEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+
     protected override void Update()
     {
         if (isEmpty)
