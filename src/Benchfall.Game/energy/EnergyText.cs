@@ -13,6 +13,6 @@ public sealed class EnergyText : Component
     protected override void Update()
     {
         if (energyText != null) energyText.text = shown.For(LifeTimer.totalLife);
-        EnergyPanel?.SetActive(!Flags.IsTrue("unlimited_energy"));
+        EnergyPanel?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
     }
 }

@@ -27,7 +27,7 @@ public class LifeTimer : Component
     /// <summary>A regeneration routine is running.</summary>
     public static bool restoring;
 
-    const string LifeKey = "totalLife", NextKey = "nextLifeTime", LastKey = "lastAddedTime", UnlimitedKey = "unlimited_energy";
+    const string LifeKey = Keys.TotalLife, NextKey = Keys.NextLifeTime, LastKey = Keys.LastAddedTime, UnlimitedKey = Keys.UnlimitedEnergy;
 
     public Text? textLife, textLifePanel, infoText, maxText, textTimer, textTimerPanel;
     /// <summary>The button that leads to more energy; its picture is hidden under unlimited energy.</summary>
@@ -232,5 +232,6 @@ public class LifeTimer : Component
         nextLifeTime = lastAddedTime = default;
         restoreDuration = 10;
         restoring = false;
+        totalLife = 0;
     }
 }

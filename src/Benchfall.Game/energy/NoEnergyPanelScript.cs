@@ -22,7 +22,7 @@ public sealed class NoEnergyPanelScript : Component
     }
 
     /// <summary>The next visit to the booster shop opens at its energy offer.</summary>
-    public void UnlimitedScroll() => Flags.Set("isUnlimPressed", true);
+    public void UnlimitedScroll() => Flags.Set(Keys.UnlimitedPressed, true);
 
     internal static void ResetProcessState() => isCharged = false;
 }

@@ -12,7 +12,7 @@ public sealed class LevelPanel : Component
     public GameObject? LevelEnergy;
 
     // also when the panel opens, so its first frame shows the right cost
-    protected override void OnEnable() => LevelEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+    protected override void OnEnable() => LevelEnergy?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
 
     protected override void Update()
     {
@@ -21,7 +21,7 @@ public sealed class LevelPanel : Component
             animator?.Play("LevelPanelClose");
             isEmpty = false;
         }
-        LevelEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+        LevelEnergy?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
     }
 
     internal static void ResetProcessState() => isEmpty = false;

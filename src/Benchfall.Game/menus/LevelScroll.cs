@@ -17,7 +17,7 @@ public sealed class LevelScroll : PagedScroller
         currentlevel = SceneManager.GetActiveScene().name;
         if (currentlevel.Length == 6 && currentlevel.StartsWith("World", StringComparison.Ordinal) && currentlevel[5] is >= '1' and <= '4')
         {
-            if (PlayerPrefs.GetInt("levelsposisi" + currentlevel[5]) == 1) StartCoroutine(ToEnd());
+            if (PlayerPrefs.GetInt(Keys.LevelListAtEnd(currentlevel[5] - '0')) == 1) StartCoroutine(ToEnd());
             else ScrollPos = 0f;
         }
     }

@@ -14,7 +14,7 @@ namespace Benchfall.Game;
 public static class LevelSelectLayout
 {
     public const float MapHeight = 16000f;
-    public const float ViewHeight = Canvas.ReferenceHeight;
+    public const float ViewHeight = GameSetup.CanvasHeight;
     const float Band = 1000f;
     const int Bands = (int)(MapHeight / Band);
     const float DoorClearance = 430f;
@@ -136,10 +136,10 @@ public static class LevelSelectLayout
     {
         band = BandAt(layer, y);
         int i = Math.Clamp((int)(y / Band), 0, Bands - 1);
-        return new Vector2(x - Canvas.ReferenceWidth / 2f, -(y - i * Band));
+        return new Vector2(x - GameSetup.CanvasWidth / 2f, -(y - i * Band));
     }
 
-    static Vector2 Top(float x, float y) => new(x - Canvas.ReferenceWidth / 2f, -y);
+    static Vector2 Top(float x, float y) => new(x - GameSetup.CanvasWidth / 2f, -y);
 
     static float SeasonTop(int s) => s == 0 ? 0f : DoorY(s - 1);
     static float SeasonBottom(int s) => s == 3 ? MapHeight : DoorY(s);
@@ -557,7 +557,7 @@ public static class LevelSelectLayout
     /// <summary>The shop's energy offer: the booster shop opens scrolled to it.</summary>
     static void ToEnergyOffer()
     {
-        Flags.Set("isUnlimPressed", true);
+        Flags.Set(Keys.UnlimitedPressed, true);
         Ball.mouseDown = false;
         if (SceneManager.Entry(3) != null) SceneManager.LoadScene(3);
         else Log.Info("the shop is not in the build table yet");
@@ -567,21 +567,21 @@ public static class LevelSelectLayout
 
     static GameObject InfoPanel(Canvas canvas, LevelSelectScript select, out Animator animator)
     {
-        var card = LevelHud.EndPanel(canvas, "SelectPanel", 40, new Vector2(840, 1060), Palette.Info, "Title", "Level", 76, out var dim, out var title);
+        var card = PanelFrame.Build(canvas, "SelectPanel", 40, new Vector2(840, 1060), Palette.Info, "Title", "Level", 76, out var dim, out var title);
         title.alignment = TextAnchor.MiddleRight;
         var titleRt = title.gameObject.GetComponent<RectTransform>()!;
         titleRt.anchoredPosition = new Vector2(-200, -10);
         titleRt.sizeDelta = new Vector2(300, 130);
         var number = Ui.Text(card, "levelnumber", Anchor.Top, new Vector2(110, -10), new Vector2(300, 130), "1", 82, Color.white, TextAnchor.MiddleLeft, bold: true);
 
-        var picture = Ui.Image(card, "LevelImage", Anchor.Center, new Vector2(0, 210), new Vector2(640, 360), Icons.SeasonSpring);
+        var picture = Ui.Image(card, "LevelImage", Anchor.Center, new Vector2(0, 190), new Vector2(360, 360), Icons.SeasonSpring);
         picture.cornerRadius = Palette.RadiusMedium;
         picture.raycastTarget = false;
-        var medal = Ui.Image(card, "MedalImage", Anchor.Center, new Vector2(270, 330), new Vector2(150, 150), Icons.Medal);
+        var medal = Ui.Image(card, "MedalImage", Anchor.Center, new Vector2(220, 300), new Vector2(150, 150), Icons.Medal);
         medal.raycastTarget = false;
         for (int s = 0; s <= 3; s++)
         {
-            var row = Ui.Rect(card, "StarsImage" + s, Anchor.Center, new Vector2(0, -70), new Vector2(600, 170));
+            var row = Ui.Rect(card, "StarsImage" + s, Anchor.Center, new Vector2(0, -100), new Vector2(600, 170));
             for (int i = 0; i < 3; i++)
             {
                 bool big = i == 1;
@@ -622,7 +622,7 @@ public static class LevelSelectLayout
 
     static GameObject NoEnergyPanel(Canvas canvas, LevelSelectScript select, LifeTimer life, out Animator animator)
     {
-        var card = LevelHud.EndPanel(canvas, "NoEnergyPanel", 45, new Vector2(840, 1060), Palette.Bad, "Title", "Out of energy", 70, out var dim, out _);
+        var card = PanelFrame.Build(canvas, "NoEnergyPanel", 45, new Vector2(840, 1060), Palette.Bad, "Title", "Out of energy", 70, out var dim, out _);
         var glow = Ui.Image(card, "Glow", Anchor.Center, new Vector2(0, 250), new Vector2(250, 250), Icons.Disc, Color.Rgb(255, 238, 196));
         glow.raycastTarget = false;
         Ui.Image(card, "Bolt", Anchor.Center, new Vector2(0, 250), new Vector2(200, 200), Icons.Energy).raycastTarget = false;

@@ -63,7 +63,7 @@ public class LevelSelectScript : Component
         for (int n = 1; n < LockLevel.levels; n++)
         {
             string number = n.ToString(CultureInfo.InvariantCulture);
-            int s = PlayerPrefs.GetInt("Level" + worldIndex + ":" + number + "stars");
+            int s = PlayerPrefs.GetInt(Keys.LevelStars(n));
             stars = s;
             levelIndex = n + 1;
             if (!onlyPrefsUpdate)
@@ -74,8 +74,8 @@ public class LevelSelectScript : Component
             }
             if (s <= 0) break;
             world_allstars += s;
-            PlayerPrefs.SetInt("AllStars", world_allstars);
-            if (!onlyPrefsUpdate && PlayerPrefs.GetInt("Level" + worldIndex + ":" + levelIndex) == 1 && GatePasses(levelIndex))
+            PlayerPrefs.SetInt(Keys.AllStars, world_allstars);
+            if (!onlyPrefsUpdate && PlayerPrefs.GetInt(Keys.LevelOpen(levelIndex)) == 1 && GatePasses(levelIndex))
                 Named("LockedLevel" + levelIndex)?.SetActive(false);
         }
     }
@@ -101,7 +101,7 @@ public class LevelSelectScript : Component
         SelectPanel?.SetActive(true);
         levelname = level;
         int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out int n);
-        int s = Math.Clamp(PlayerPrefs.GetInt("Level1:" + level + "stars"), 0, 3);
+        int s = Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3);
         if (LevelImage != null)
             LevelImage.sprite = n <= 30 ? LevelSpring : n <= 60 ? LevelSummer : n <= 90 ? LevelAutumn : LevelWinter;
         for (int i = 0; i < StarsImage.Length; i++) StarsImage[i]?.SetActive(i == s);
@@ -141,7 +141,7 @@ public class LevelSelectScript : Component
         float fill = (op?.progress ?? 0f) / 0.9f;
         if (LoadImage != null) LoadImage.fillAmount = fill;
         if (ProgressText != null) ProgressText.text = string.Format(CultureInfo.InvariantCulture, "{0:0}%", fill * 100f);
-        if (Flags.IsFalse("unlimited_energy"))
+        if (Flags.IsFalse(Keys.UnlimitedEnergy))
         {
             LifeTimer?.UseLife();
             uselife = false;

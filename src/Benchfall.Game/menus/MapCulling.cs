@@ -11,7 +11,7 @@ public sealed class MapCulling : Component
 {
     public RectTransform? content;
     public float BandHeight = 1000f;
-    public float ViewHeight = Canvas.ReferenceHeight;
+    public float ViewHeight = GameSetup.CanvasHeight;
     /// <summary>Extra distance kept active above and below the view (items overhang their band).</summary>
     public float Margin = 400f;
     /// <summary>The holders of band i, of every layer.</summary>

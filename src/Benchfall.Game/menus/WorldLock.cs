@@ -17,8 +17,8 @@ public sealed class WorldLock : Component
     public static readonly int[] Thresholds = { 75, 155, 235 };
     /// <summary>Where the map shows each door (0 = bottom, 1 = top).</summary>
     public static readonly float[] DoorPositions = { 0.7793575f, 0.49806f, 0.2180116f };
-    static readonly string[] JumpKeys = { "SummerPosisi", "AutumnPosisi", "WinterPosisi" };
-    static readonly string[] LastLevelKeys = { "Level1:30stars", "Level1:60stars", "Level1:90stars" };
+    static readonly string[] JumpKeys = { Keys.SummerPosition, Keys.AutumnPosition, Keys.WinterPosition };
+    static readonly string[] LastLevelKeys = { Keys.LevelStars(30), Keys.LevelStars(60), Keys.LevelStars(90) };
     static readonly string[] Suffixes = { "/75", "/155", "/235" };
 
     /// <summary>Star counters of the summer, autumn and winter doors.</summary>
@@ -45,13 +45,13 @@ public sealed class WorldLock : Component
         }
         RefreshCounters();
 
-        if (PlayerPrefs.GetInt("miangam") == 0)
+        if (PlayerPrefs.GetInt(Keys.MapPositionSet) == 0)
         {
             // the first visit starts at the top of the map
-            PlayerPrefs.SetFloat("CurrentPosisi", 1f);
-            PlayerPrefs.SetInt("miangam", 1);
+            PlayerPrefs.SetFloat(Keys.CurrentPosition, 1f);
+            PlayerPrefs.SetInt(Keys.MapPositionSet, 1);
         }
-        float position = PlayerPrefs.GetFloat("CurrentPosisi");
+        float position = PlayerPrefs.GetFloat(Keys.CurrentPosition);
         for (int i = 0; i < 3; i++)
         {
             if (!Flags.IsTrue(JumpKeys[i])) continue;
@@ -68,8 +68,8 @@ public sealed class WorldLock : Component
 
     protected override void Update()
     {
-        if (WorldScroll != null) PlayerPrefs.SetFloat("CurrentPosisi", WorldScroll.verticalNormalizedPosition);
-        int stars = PlayerPrefs.GetInt("AllStars");
+        if (WorldScroll != null) PlayerPrefs.SetFloat(Keys.CurrentPosition, WorldScroll.verticalNormalizedPosition);
+        int stars = PlayerPrefs.GetInt(Keys.AllStars);
         Gate(0, stars, ref _SummerDoor, Level31_LockedLevel, Level31_StarPanel, Level31_MedalField);
         Gate(1, stars, ref _AutumnDoor, Level61_LockedLevel, Level61_StarPanel, Level61_MedalField);
         Gate(2, stars, ref _WinterDoor, Level91_LockedLevel, Level91_StarPanel, Level91_MedalField);
@@ -102,7 +102,7 @@ public sealed class WorldLock : Component
 
     void RefreshCounters()
     {
-        int stars = PlayerPrefs.GetInt("AllStars");
+        int stars = PlayerPrefs.GetInt(Keys.AllStars);
         for (int i = 0; i < 3; i++)
             if (StarTextes[i] != null) StarTextes[i]!.text = counters[i].For(stars, Suffixes[i]);
     }

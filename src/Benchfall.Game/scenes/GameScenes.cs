@@ -18,7 +18,6 @@ public static class GameScenes
     /// <summary>Registers every scene of the game: the levels that have a design.</summary>
     public static void RegisterAll()
     {
-        GameState.RegisterResets();
         SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, scene => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
@@ -36,7 +35,7 @@ public static class GameScenes
     {
         int best = 1;
         foreach (int n in LevelData.Shipped())
-            if (n > best && n <= LevelCount && PlayerPrefs.GetInt("Level1:" + n) == 1) best = n;
+            if (n > best && n <= LevelCount && PlayerPrefs.GetInt(Keys.LevelOpen(n)) == 1) best = n;
         return LevelName(best);
     }
 }
