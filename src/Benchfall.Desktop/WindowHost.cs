@@ -28,6 +28,9 @@ internal sealed class WindowHost
         // the game names its canvas, its folder and its content; its sounds are made while the window opens
         Game.GameSetup.Configure();
         var sounds = Task.Run(SoundCatalogue.MakeAll);
+        // and the sprites' and clouds' pixels
+        SpriteTextures.Start();
+        Ui.Fonts.Start();
         // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -83,6 +86,7 @@ internal sealed class WindowHost
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir, out var store);
+        renderer.PrepareTextures();
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
