@@ -8,6 +8,7 @@ namespace Benchfall.Game;
 /// </summary>
 public static class GameScenes
 {
+    public const int LevelSelectIndex = 4;
     public const int FirstLevelIndex = 5;
     public const int LevelCount = 120;
 
@@ -17,6 +18,7 @@ public static class GameScenes
     /// <summary>Registers every scene of the game: the levels that have a design.</summary>
     public static void RegisterAll()
     {
+        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, scene => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;

@@ -16,7 +16,7 @@ public class WindowHostTests : IDisposable
     public WindowHostTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    static string? Which(string tool)
+    internal static string? Which(string tool)
     {
         foreach (var p in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
             if (p.Length > 0 && File.Exists(Path.Combine(p, tool))) return Path.Combine(p, tool);
