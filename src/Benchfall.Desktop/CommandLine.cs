@@ -89,6 +89,11 @@ internal static class CommandLine
         script.SetAction(result => runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData)));
         root.Add(script);
 
+        var iconFile = new Argument<string>("FILE") { Description = "Where to write the icon" };
+        var icon = new Command("icon", "Write the game's icon as an SVG file (for the desktop entry)") { iconFile };
+        icon.SetAction(result => Packaging.AppIconFile.Write(result.GetValue(iconFile)!));
+        root.Add(icon);
+
         return root;
     }
 
