@@ -72,6 +72,7 @@ internal sealed class WindowHost
         GraphicsProbe.Remember(dataDir, rendererName, lastRenderer);
         Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        DesktopInput.Open();
         SetExitKey(KeyboardKey.Null);
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
@@ -128,7 +129,7 @@ internal sealed class WindowHost
             if (nowMinimised != minimised) { minimised = nowMinimised; audio?.SetAllPaused(minimised); }
             if (minimised && !screenshotMode)
             {
-                PollInputEvents();
+                DesktopInput.PollNow();
                 WaitTime(0.05);
                 continue;
             }
@@ -141,10 +142,13 @@ internal sealed class WindowHost
             Screen.SetWindow(fbW, fbH);
             if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
             else DesktopInput.Poll();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
+            if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            // events that come while the frame is busy are polled in between, so that a quick
+            // click's press and release land in different polls
+            DesktopInput.PollNow();
             audio?.Update();
             played += Time.unscaledDeltaTime;
             long t1 = Stopwatch.GetTimestamp();
@@ -153,6 +157,7 @@ internal sealed class WindowHost
             ClearBackground(Letterbox);
             renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
             Rlgl.DrawRenderBatchActive();
+            DesktopInput.PollNow();
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw(engine);
             renderer.DrawInterfaceEffects(Screen.ViewRect);
@@ -169,7 +174,8 @@ internal sealed class WindowHost
                 break;
             }
             long t4 = Stopwatch.GetTimestamp();
-            EndDrawing();
+            EndDrawing(); // presents, then polls the window's events
+            DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
             if (bench != null)
@@ -203,6 +209,7 @@ internal sealed class WindowHost
         AudioOutput.Backend = null;
         audio?.Dispose();
         CloseAudioDevice();
+        DesktopInput.Close();
         CloseWindow();
         Log.DetachFile();
         return exitCode;
@@ -265,7 +272,8 @@ internal sealed class WindowHost
     }
 
     /// <summary>
-    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame, then
+    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame (in steps of a
+    /// millisecond, polling the window's events between them), then
     /// spins the last millisecond (sleeps alone overshoot and cost whole frames).
     /// </summary>
     sealed class FramePacer
@@ -281,8 +289,13 @@ internal sealed class WindowHost
             long now = Stopwatch.GetTimestamp();
             // fell behind (a slow frame, a pause): start counting afresh
             if (now > next) { next = now; return; }
-            long msLeft = (next - now) * 1000 / Stopwatch.Frequency;
-            if (msLeft > 1) Thread.Sleep((int)(msLeft - 1));
+            // the wait polls the window's events every millisecond: input is not left to pile up
+            long msTicks = Stopwatch.Frequency / 1000;
+            while (next - Stopwatch.GetTimestamp() > msTicks)
+            {
+                DesktopInput.PollNow();
+                Thread.Sleep(1);
+            }
             while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(64);
         }
     }
