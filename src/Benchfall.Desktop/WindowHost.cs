@@ -93,6 +93,9 @@ internal sealed class WindowHost
         };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
+        // energy reminders go to the desktop's notification service, with the game's icon
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        Platform.Devices.Notifications = notifications;
         var engine = StartEngine(dataDir, out var store);
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
@@ -196,6 +199,7 @@ internal sealed class WindowHost
         // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
         store?.Dispose();
+        notifications.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
