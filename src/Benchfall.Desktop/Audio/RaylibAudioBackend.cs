@@ -28,7 +28,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly List<ClipSounds> clips = new();
     readonly Dictionary<int, (ClipSounds c, int slot)> voiceMap = new();
     int nextId = 1;
-    bool allPaused;
+    bool allPaused, musicHeld;
 
     ClipSounds Load(AudioClip clip)
     {
@@ -67,7 +67,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             StopMusicStream(cs.music);
             SetMusicVolume(cs.music, volume);
             PlayMusicStream(cs.music);
-            if (allPaused) PauseMusicStream(cs.music);
+            if (allPaused || musicHeld) PauseMusicStream(cs.music);
             cs.musicOwner = id;
             voiceMap[id] = (cs, -1);
             return id;
@@ -146,8 +146,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < clips.Count; i++)
         {
             var cs = clips[i];
-            if (cs.hasMusic && cs.musicOwner != 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+            if (cs.hasMusic && cs.musicOwner != 0 && !musicHeld) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
             for (int k = 0; k < VoicesPerClip; k++) { if (paused) PauseSound(cs.voices[k]); else ResumeSound(cs.voices[k]); }
+        }
+    }
+
+    /// <summary>Holds or resumes the music alone (a video plays over the game).</summary>
+    public void SetMusicHeld(bool held)
+    {
+        if (musicHeld == held) return;
+        musicHeld = held;
+        if (allPaused) return;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var cs = clips[i];
+            if (!cs.hasMusic || cs.musicOwner == 0) continue;
+            if (held) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music);
         }
     }
 
