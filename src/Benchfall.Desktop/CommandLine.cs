@@ -17,6 +17,10 @@ internal sealed record WindowOptions
     public string? DataDir { get; init; }
     /// <summary>Developer mode: log lines on standard error and the frame-rate readout.</summary>
     public bool Dev { get; init; }
+    /// <summary>Play as if there were no network (the loading screen shows its notice).</summary>
+    public bool Offline { get; init; }
+    /// <summary>Play as if a network were there, whatever the machine reports.</summary>
+    public bool Online { get; init; }
 }
 
 /// <summary>
@@ -43,14 +47,17 @@ internal static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds of play before the screenshot (default 1)", DefaultValueFactory = _ => 1f };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress and the log" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode" };
+        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {Platform.NetworkOverride.Variable}=offline)" };
+        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {Platform.NetworkOverride.Variable}=online)" };
 
         var root = new RootCommand("Benchfall — knock the targets off the bench.")
         {
-            size, fullscreen, scene, screenshot, after, dataDir, dev,
+            size, fullscreen, scene, screenshot, after, dataDir, dev, offline, online,
         };
         root.SetAction(result =>
         {
             var error = Validate(result.GetValue(size), result.GetValue(after), out int w, out int h);
+            if (error == null && result.GetValue(offline) && result.GetValue(online)) error = "--offline and --online cannot be used together";
             if (error != null) { Console.Error.WriteLine(error); return 2; }
             return runWindow(new WindowOptions
             {
@@ -61,6 +68,8 @@ internal static class CommandLine
                 ScreenshotAfter = result.GetValue(after),
                 DataDir = result.GetValue(dataDir),
                 Dev = result.GetValue(dev) || Environment.GetEnvironmentVariable("BENCHFALL_DEV") == "1",
+                Offline = result.GetValue(offline),
+                Online = result.GetValue(online),
             });
         });
 

@@ -156,6 +156,10 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.UrlOpener = new Devices.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Devices.RaylibClipboard();
+        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
         var settings = GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
         GameSettings.Current = settings;

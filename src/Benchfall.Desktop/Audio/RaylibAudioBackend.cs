@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool hasMusic;
         public byte* musicData;
         public int musicOwner;
+        /// <summary>The music is held because its volume is 0 (muted): the stream stops being fed.</summary>
+        public bool musicHeld;
     }
 
     readonly List<ClipSounds> clips = new();
@@ -67,7 +69,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             StopMusicStream(cs.music);
             SetMusicVolume(cs.music, volume);
             PlayMusicStream(cs.music);
-            if (allPaused) PauseMusicStream(cs.music);
+            cs.musicHeld = volume <= 0f;
+            if (allPaused || cs.musicHeld) PauseMusicStream(cs.music);
             cs.musicOwner = id;
             voiceMap[id] = (cs, -1);
             return id;
@@ -105,7 +108,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; }
+        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; cs.musicHeld = false; }
         else { StopSound(cs.voices[slot]); cs.owner[slot] = 0; }
         voiceMap.Remove(voice);
     }
@@ -113,20 +116,30 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) SetMusicVolume(cs.music, volume); else SetSoundVolume(cs.voices[slot], volume);
+        if (slot >= 0) { SetSoundVolume(cs.voices[slot], volume); return; }
+        SetMusicVolume(cs.music, volume);
+        // muted music really stops (and goes on from where it was when it is unmuted)
+        bool hold = volume <= 0f;
+        if (hold == cs.musicHeld) return;
+        cs.musicHeld = hold;
+        if (hold) PauseMusicStream(cs.music);
+        else if (!allPaused) ResumeMusicStream(cs.music);
     }
+
+    /// <summary>True while the voice's music is held by a volume of 0 (for checks).</summary>
+    public bool IsHeld(int voice) => Owns(voice, out var cs, out int slot) && slot < 0 && cs.musicHeld;
 
     public void Pause(int voice, bool paused)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else if (!cs.musicHeld) ResumeMusicStream(cs.music); }
         else { if (paused) PauseSound(cs.voices[slot]); else ResumeSound(cs.voices[slot]); }
     }
 
     public bool IsPlaying(int voice)
     {
         if (!Owns(voice, out var cs, out int slot)) return false;
-        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || allPaused : IsSoundPlaying(cs.voices[slot]) || allPaused;
+        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || allPaused || cs.musicHeld : IsSoundPlaying(cs.voices[slot]) || allPaused;
         if (!playing && slot >= 0) { cs.owner[slot] = 0; voiceMap.Remove(voice); }
         return playing;
     }
@@ -135,7 +148,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update()
     {
         for (int i = 0; i < clips.Count; i++)
-            if (clips[i].hasMusic && clips[i].musicOwner != 0) UpdateMusicStream(clips[i].music);
+            if (clips[i].hasMusic && clips[i].musicOwner != 0 && !clips[i].musicHeld) UpdateMusicStream(clips[i].music);
     }
 
     /// <summary>Holds or resumes every sound (the window was minimised or restored).</summary>
@@ -146,7 +159,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < clips.Count; i++)
         {
             var cs = clips[i];
-            if (cs.hasMusic && cs.musicOwner != 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+            if (cs.hasMusic && cs.musicOwner != 0) { if (paused) PauseMusicStream(cs.music); else if (!cs.musicHeld) ResumeMusicStream(cs.music); }
             for (int k = 0; k < VoicesPerClip; k++) { if (paused) PauseSound(cs.voices[k]); else ResumeSound(cs.voices[k]); }
         }
     }

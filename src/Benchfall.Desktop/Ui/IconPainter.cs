@@ -56,6 +56,12 @@ internal static class IconPainter
             case Icons.Disc: DrawCircleV(c, s * 0.5f, tint); return true;
             case Icons.Barrel: BarrelPicture(c, s, tint); return true;
             case Icons.Ring: DrawRing(c, s * 0.42f, s * 0.5f, 0, 360, 48, tint); return true;
+            case Icons.Gear: Gear(c, s, tint); return true;
+            case Icons.Shield: Shield(c, s, tint); return true;
+            case Icons.Share: ShareSymbol(c, s, tint); return true;
+            case Icons.Copy: Copy(c, s, tint); return true;
+            case Icons.Mail: Mail(c, s, tint); return true;
+            case Icons.Map: MapSymbol(c, s, tint); return true;
         }
         return false;
     }
@@ -289,6 +295,76 @@ internal static class IconPainter
         Line(c + new Vector2(-s * 0.3f, 0), c + new Vector2(s * 0.1f, 0), s * 0.13f, t);
         Line(c + new Vector2(s * 0.28f, 0), c + new Vector2(s * 0.04f, -s * 0.24f), s * 0.13f, t);
         Line(c + new Vector2(s * 0.28f, 0), c + new Vector2(s * 0.04f, s * 0.24f), s * 0.13f, t);
+    }
+
+    static RColor Shade(RColor t, float k) => new((byte)(t.R * k), (byte)(t.G * k), (byte)(t.B * k), t.A);
+
+    static void Gear(Vector2 c, float s, RColor t)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            Line(c + d * s * 0.18f, c + d * s * 0.36f, s * 0.15f, t);
+        }
+        DrawCircleV(c, s * 0.28f, t);
+        DrawCircleV(c, s * 0.11f, Shade(t, 0.45f));
+    }
+
+    static void Shield(Vector2 c, float s, RColor t)
+    {
+        var top = c + new Vector2(0, -s * 0.4f);
+        var l = c + new Vector2(-s * 0.32f, -s * 0.28f);
+        var r = c + new Vector2(s * 0.32f, -s * 0.28f);
+        var bl = c + new Vector2(-s * 0.28f, s * 0.05f);
+        var br = c + new Vector2(s * 0.28f, s * 0.05f);
+        var tip = c + new Vector2(0, s * 0.42f);
+        DrawTriangle(top, l, r, t);
+        DrawTriangle(l, bl, br, t); DrawTriangle(l, br, r, t);
+        DrawTriangle(bl, tip, br, t);
+        Line(c + new Vector2(-s * 0.12f, 0), c + new Vector2(-s * 0.02f, s * 0.1f), s * 0.07f, Shade(t, 0.45f));
+        Line(c + new Vector2(-s * 0.02f, s * 0.1f), c + new Vector2(s * 0.15f, -s * 0.12f), s * 0.07f, Shade(t, 0.45f));
+    }
+
+    static void ShareSymbol(Vector2 c, float s, RColor t)
+    {
+        var a = c + new Vector2(s * 0.22f, -s * 0.25f);
+        var b = c + new Vector2(-s * 0.22f, 0);
+        var d = c + new Vector2(s * 0.22f, s * 0.25f);
+        Line(a, b, s * 0.07f, t);
+        Line(b, d, s * 0.07f, t);
+        DrawCircleV(a, s * 0.12f, t);
+        DrawCircleV(b, s * 0.12f, t);
+        DrawCircleV(d, s * 0.12f, t);
+    }
+
+    static void Copy(Vector2 c, float s, RColor t)
+    {
+        float w = s * 0.42f, h = s * 0.5f;
+        DrawRectangleRoundedLinesEx(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.32f, w, h), 0.2f, 4, s * 0.06f, t);
+        DrawRectangleRounded(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.16f, w, h), 0.2f, 4, t);
+    }
+
+    static void Mail(Vector2 c, float s, RColor t)
+    {
+        var box = new Rectangle(c.X - s * 0.36f, c.Y - s * 0.24f, s * 0.72f, s * 0.48f);
+        DrawRectangleRounded(box, 0.15f, 4, t);
+        var dark = Shade(t, 0.55f);
+        Line(new Vector2(box.X + s * 0.04f, box.Y + s * 0.04f), c + new Vector2(0, s * 0.04f), s * 0.05f, dark);
+        Line(c + new Vector2(0, s * 0.04f), new Vector2(box.X + box.Width - s * 0.04f, box.Y + s * 0.04f), s * 0.05f, dark);
+    }
+
+    static void MapSymbol(Vector2 c, float s, RColor t)
+    {
+        // a folded map with a path and a pin
+        float w = s * 0.24f, h = s * 0.62f, y = c.Y - h / 2f;
+        DrawRectangleV(new Vector2(c.X - w * 1.5f, y + s * 0.04f), new Vector2(w, h), t);
+        DrawRectangleV(new Vector2(c.X - w * 0.5f, y), new Vector2(w, h), Shade(t, 0.85f));
+        DrawRectangleV(new Vector2(c.X + w * 0.5f, y + s * 0.04f), new Vector2(w, h), t);
+        var pin = new RColor((byte)234, (byte)84, (byte)84, t.A);
+        DrawCircleV(c + new Vector2(s * 0.1f, -s * 0.08f), s * 0.1f, pin);
+        DrawTriangle(c + new Vector2(s * 0.01f, -s * 0.04f), c + new Vector2(s * 0.1f, s * 0.12f), c + new Vector2(s * 0.19f, -s * 0.04f), pin);
+        DrawCircleV(c + new Vector2(s * 0.1f, -s * 0.08f), s * 0.04f, Shade(t, 0.9f));
     }
 
     static void Cross(Vector2 c, float r, float thick, RColor t)

@@ -18,11 +18,13 @@ public static class Icons
         /// <summary>A striped barrel (the targets-left counter).</summary>
         Barrel = "barrel",
         /// <summary>A glowing ring (an active booster).</summary>
-        Ring = "ring";
+        Ring = "ring",
+        Gear = "gear", Shield = "shield", Share = "share", Copy = "copy", Mail = "mail", Map = "map";
 
     public static readonly string[] All =
     {
         Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
         MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring,
+        Gear, Shield, Share, Copy, Mail, Map,
     };
 }

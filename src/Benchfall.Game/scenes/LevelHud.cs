@@ -12,7 +12,7 @@ public static class LevelHud
 {
     // the game's interface palette, under the names the level's layout uses
     public static readonly Color Ink = Palette.Ink, Card = Palette.Panel, Dim = Palette.Dim;
-    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60);
+    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60), Purple = Color.Rgb(150, 120, 210);
     public const float Radius = Palette.RadiusMedium;
 
     public sealed class Parts
@@ -25,13 +25,15 @@ public static class LevelHud
         public Text WinText = null!, WinCoinText = null!;
         public ParticleSystem WinCoinParticle = null!;
         public Button Get2XButton = null!;
-        public GameObject RestartWinEnergy = null!, NextEnergy = null!, RestartLoseEnergy = null!;
+        public GameObject RestartWinEnergy = null!, NextEnergy = null!, RestartLoseEnergy = null!, RestartPauseEnergy = null!;
+        public Button NextButton = null!, RestartLoseButton = null!;
+        public Image PauseSoundIcon = null!, PauseMusicIcon = null!;
         public SkillBuy SkillBuy = null!;
         public GameObject? Briefing;
         public Text? BriefingText;
     }
 
-    public static Parts Build(LevelControls controls, bool briefing)
+    public static Parts Build(UI ui, bool briefing)
     {
         var p = new Parts();
         p.Canvas = Ui.Canvas("Canvas");
@@ -49,7 +51,7 @@ public static class LevelHud
         // pause and the booster column (x = 435, below the pause button)
         var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, cornerRadius: 65f);
         Ui.Image(pause, "Icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Icons.Pause, Ink).raycastTarget = false;
-        pause.onClick.Add(controls.Pause);
+        pause.onClick.Add(ui.Pause_On);
         p.PauseButton = pause.gameObject;
         p.BombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red, out p.BombCount);
         p.ExtraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green, out p.ExtraCount);
@@ -58,9 +60,9 @@ public static class LevelHud
         p.BombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
         p.ExtraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
 
-        BuildWinPanel(root, controls, p);
-        BuildLosePanel(root, controls, p);
-        BuildPausePanel(root, controls, p);
+        BuildWinPanel(root, ui, p);
+        BuildLosePanel(root, ui, p);
+        BuildPausePanel(root, ui, p);
         p.SkillBuy = BuildSkillBuy(root);
         if (briefing) BuildBriefing(root, p);
         return p;
@@ -100,7 +102,7 @@ public static class LevelHud
         return go;
     }
 
-    static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildWinPanel(Canvas root, UI ui, Parts p)
     {
         var card = EndPanel(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
         p.WinPanel = dim.gameObject;
@@ -134,12 +136,14 @@ public static class LevelHud
         x2.gameObject.SetActive(false);
         p.Get2XButton = x2;
 
-        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win, cornerRadius: 75f);
         Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
         p.RestartWinEnergy = EnergyCost(restart, "Energy_Restart");
-        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(200, 130), new Vector2(340, 150), Green, null, 40, controls.Next, cornerRadius: 75f);
+        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel, cornerRadius: 75f);
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         p.NextEnergy = EnergyCost(next, "Energy_Next");
+        p.NextButton = next;
+        HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
         dim.gameObject.AddComponent<WinPanel>();
     }
 
@@ -175,26 +179,51 @@ public static class LevelHud
         return tag.gameObject;
     }
 
-    static void BuildLosePanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildLosePanel(Canvas root, UI ui, Parts p)
     {
-        var card = EndPanel(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
+        var card = EndPanel(root, "LosePanel", 40, new Vector2(820, 860), Red, "LoseText", "Out of balls", 70, out var dim, out _);
         p.LosePanel = dim.gameObject;
-        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
-        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
+        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 130), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
+        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
+        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart, cornerRadius: 80f);
         p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
+        p.RestartLoseButton = restart;
         dim.gameObject.AddComponent<LosePanel>();
     }
 
-    static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildPausePanel(Canvas root, UI ui, Parts p)
     {
-        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
+        var card = EndPanel(root, "PausePanel", 45, new Vector2(760, 940), Blue, "PauseText", "Paused", 72, out var dim, out _);
         p.PausePanel = dim.gameObject;
-        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 10), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
-        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -180), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
-        EnergyCost(restart, "Energy_Restart");
+        Ui.Group(dim);
+        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 170), new Vector2(460, 150), Green, "Resume", 50, ui.Pause_Off, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -10), new Vector2(460, 150), Orange, "Restart", 50, ui.Restart_Game, cornerRadius: 75f);
+        p.RestartPauseEnergy = EnergyCost(restart, "Energy_Restart");
+        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -190), 90f);
+        // the sound and music switches
+        var sound = Ui.Button(card, "SoundButton", Anchor.Bottom, new Vector2(-90, 100), new Vector2(130, 130), Green, sprite: Icons.Disc, cornerRadius: 65f);
+        p.PauseSoundIcon = Ui.Image(sound, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.SoundOn, Color.white);
+        p.PauseSoundIcon.raycastTarget = false;
+        var tglSound = sound.gameObject.AddComponent<TGLSOUND>();
+        tglSound.SoundTGL = p.PauseSoundIcon;
+        sound.onClick.Add(tglSound.ButtonWork);
+        var music = Ui.Button(card, "MusicButton", Anchor.Bottom, new Vector2(90, 100), new Vector2(130, 130), Blue, sprite: Icons.Disc, cornerRadius: 65f);
+        p.PauseMusicIcon = Ui.Image(music, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.MusicOn, Color.white);
+        p.PauseMusicIcon.raycastTarget = false;
+        var tglMusic = music.gameObject.AddComponent<TGLMUSIC>();
+        tglMusic.MusicTGL = p.PauseMusicIcon;
+        music.onClick.Add(tglMusic.ButtonWork);
         dim.gameObject.AddComponent<PausePanel>();
         dim.gameObject.SetActive(false);
-        controls.PausePanel = dim.gameObject;
+    }
+
+    /// <summary>The round home and map buttons of a level's panel, side by side.</summary>
+    static void HomeAndMap(Image card, UI ui, Anchor anchor, Vector2 pos, float apart)
+    {
+        var home = Ui.Button(card, "Home", anchor, pos + new Vector2(-apart, 0), new Vector2(130, 130), Purple, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Home);
+        Ui.Image(home, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Home, Color.white).raycastTarget = false;
+        var map = Ui.Button(card, "Levels", anchor, pos + new Vector2(apart, 0), new Vector2(130, 130), Gold, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Levels);
+        Ui.Image(map, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Map, Color.white).raycastTarget = false;
     }
 
     static SkillBuy BuildSkillBuy(Canvas root)

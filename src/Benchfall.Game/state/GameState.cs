@@ -50,6 +50,8 @@ public static class GameState
         CoinTextAnimation.isComplete = false;
         SkillPanelAnimation.isDone = false;
         GameTimer.currentTime = 0;
+        Music.instance = null;
+        StartLoad.isInternet = false;
         DeveloperKeys.Enabled = false;
     }
 }
