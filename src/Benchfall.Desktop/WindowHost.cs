@@ -25,8 +25,9 @@ internal sealed class WindowHost
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
-        // the sounds are made while the window opens
-        var sounds = Task.Run(Platform.AudioSynth.MakeAll);
+        // the game names its canvas, its folder and its content; its sounds are made while the window opens
+        Game.GameSetup.Configure();
+        var sounds = Task.Run(SoundCatalogue.MakeAll);
         // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -40,7 +41,10 @@ internal sealed class WindowHost
 
         SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
-        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (Environment.GetEnvironmentVariable("BENCHFALL_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint));
+        // multisampling only where the renderer is not software (as seen on the last run)
+        string? lastRenderer = GraphicsProbe.LastRenderer(dataDir);
+        bool msaa = GraphicsProbe.WantMultisampling(Environment.GetEnvironmentVariable("BENCHFALL_MSAA"), lastRenderer);
+        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!DisplayCheck.Available(out string noDisplay))
         {
             Log.Info(noDisplay);
@@ -53,6 +57,9 @@ internal sealed class WindowHost
             Console.Error.WriteLine("the window could not be opened (is a display available?)");
             return 1;
         }
+        string? rendererName = GraphicsProbe.Renderer();
+        GraphicsProbe.Remember(dataDir, rendererName, lastRenderer);
+        Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         SetExitKey(KeyboardKey.Null);
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
@@ -62,7 +69,7 @@ internal sealed class WindowHost
 
         RaylibAudioBackend? audio = null;
         InitAudioDevice();
-        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); Platform.Audio.Backend = audio; }
+        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
@@ -78,6 +85,21 @@ internal sealed class WindowHost
         bool firstFrameLogged = false;
         bool minimised = false;
         var fps = new FpsMeter();
+        // a measured run: frame times into an array sized up front, the ball thrown by itself
+        var bench = options.BenchFrames > 0 ? new Bench.FrameStats(options.BenchFrames) : null;
+        var thrower = bench != null && options.BenchThrow ? new Bench.BenchThrower() : null;
+        int benchWarmup = options.BenchWarmup;
+        if (bench != null && benchWarmup == 0) bench.Begin();
+        double firstFrameMs = 0;
+        long frameStart = Stopwatch.GetTimestamp();
+        ContentClock.TakeMs();
+        void LogFirstFrame()
+        {
+            if (firstFrameLogged) return;
+            firstFrameLogged = true;
+            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
+        }
 
         while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
         {
@@ -93,10 +115,14 @@ internal sealed class WindowHost
                 continue;
             }
 
+            long now = Stopwatch.GetTimestamp();
+            long interval = now - frameStart;
+            frameStart = now;
             float dt = GetFrameTime();
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
-            DesktopInput.Poll();
+            if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
+            else DesktopInput.Poll();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             long t0 = Stopwatch.GetTimestamp();
@@ -117,22 +143,36 @@ internal sealed class WindowHost
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
-            if (!firstFrameLogged)
-            {
-                firstFrameLogged = true;
-                double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Info($"first frame drawn {sinceProcess:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
-            }
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
                 exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
                 EndDrawing();
+                LogFirstFrame();
                 break;
             }
             long t4 = Stopwatch.GetTimestamp();
             EndDrawing();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
+            LogFirstFrame();
+            if (bench != null)
+            {
+                // the interval is the previous frame's, start to start (pacing included); the
+                // busy time is this frame's, up to the pacer
+                double contentMs = ContentClock.TakeMs();
+                if (benchWarmup > 0) { if (--benchWarmup == 0) bench.Begin(); }
+                else
+                {
+                    bench.Record(Bench.FrameStats.Ms(interval), Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now), contentMs);
+                    if (bench.Full) break;
+                }
+            }
             pacer.Wait();
+        }
+        if (bench != null)
+        {
+            string settings = $"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} cap={cap} throws={thrower?.Throws ?? 0} renderer=\"{rendererName}\"";
+            Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
+            Console.Out.Flush();
         }
 
         // the store's hook writes what is left when the engine shuts down
@@ -142,7 +182,7 @@ internal sealed class WindowHost
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
         renderer.Dispose();
-        Platform.Audio.Backend = null;
+        AudioOutput.Backend = null;
         audio?.Dispose();
         CloseAudioDevice();
         CloseWindow();
@@ -160,9 +200,9 @@ internal sealed class WindowHost
         Platform.Devices.UrlOpener = new Devices.DesktopUrlOpener();
         Platform.Devices.Clipboard = new Devices.RaylibClipboard();
         Platform.Devices.ShareSheet = new Game.ShareViaSheet();
-        var settings = GameSettings.Load();
+        var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
-        GameSettings.Current = settings;
+        Game.GameSettings.Current = settings;
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;

@@ -1,3 +1,4 @@
+using TextureNoise = Benchfall.Platform.TextureNoise;
 using Raylib_cs;
 
 namespace Benchfall.Desktop.Rendering;

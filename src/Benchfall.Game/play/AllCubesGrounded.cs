@@ -20,7 +20,8 @@ public sealed class AllCubesGrounded : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string otherTag = other.gameObject.tag;
-        string key = gameObject.name;
+        string targetName = gameObject.name;
+        string key = Keys.TargetFallen(targetName);
         var controller = GameManager.instance;
         if (otherTag == "Resetter")
         {
@@ -32,7 +33,7 @@ public sealed class AllCubesGrounded : Component
             hasFallen = true;
             controller?.GroundFallenCheck();
 
-            if (gameObject.tag == "Extra" || (PlayerPrefs.GetInt("index") == 13 && key == RandomExtra.extraName))
+            if (gameObject.tag == "Extra" || (PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && targetName == RandomExtra.extraName))
             {
                 GameManager._ExtraUsed = false;
                 hasFallen = true;

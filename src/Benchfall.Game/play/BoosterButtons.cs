@@ -21,10 +21,10 @@ public static class BoosterButtons
     /// <summary>Counts and images (the controller's step 4).</summary>
     public static void UpdateCounts(GameManager gm)
     {
-        int extra = PlayerPrefs.GetInt("extraBall");
-        int force = PlayerPrefs.GetInt("forceBall");
-        int bombs = PlayerPrefs.GetInt("Bomb");
-        int index = PlayerPrefs.GetInt("index");
+        int extra = PlayerPrefs.GetInt(Keys.ExtraBalls);
+        int force = PlayerPrefs.GetInt(Keys.ForceBalls);
+        int bombs = PlayerPrefs.GetInt(Keys.Bombs);
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         ShowCount(gm.ExtraCount, extra, ref gm.shownExtraCount);
         ShowCount(gm.ForceCount, force, ref gm.shownForceCount);
 
@@ -48,7 +48,7 @@ public static class BoosterButtons
     /// <summary>Visibility and layout (the controller's step 10).</summary>
     public static void UpdateLayout(GameManager gm)
     {
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         var pause = GameObject.Find("PauseButton")?.GetComponent<RectTransform>();
         var bomb = GameObject.Find("BombSkill");
         var extra = GameObject.Find("ExtraSkill");
@@ -140,13 +140,13 @@ public static class BoosterButtons
     /// <summary>The force button: the next throw is harder; with none left the purchase panel opens.</summary>
     public static void UseForce(GameManager gm)
     {
-        bool bombOk = PlayerPrefs.GetInt("index") == 13 ? Can.isBombCan : !Can.isBombCan;
+        bool bombOk = PlayerPrefs.GetInt(Keys.SelectedBall) == 13 ? Can.isBombCan : !Can.isBombCan;
         if (GameManager._ExtraUsed || GameManager._ForceUsed || GameManager._gameover || GameManager._gamewin || !gm.readyToshoot || !bombOk) return;
-        int force = PlayerPrefs.GetInt("forceBall");
+        int force = PlayerPrefs.GetInt(Keys.ForceBalls);
         if (force >= 1)
         {
             GameManager._ForceUsed = true;
-            PlayerPrefs.SetInt("forceBall", force - 1);
+            PlayerPrefs.SetInt(Keys.ForceBalls, force - 1);
             Log.Info("Force Used");
         }
         else OpenPurchase(gm, BoosterKind.Force);

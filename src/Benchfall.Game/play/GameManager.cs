@@ -58,6 +58,15 @@ public sealed class GameManager : Component
     public static bool get2X = true;
     public static bool wincoin;
 
+    static void ResetProcessState()
+    {
+        instance = null;
+        AllCubes = 0;
+        _gamewin = _gameover = _ExtraUsed = _ForceUsed = _readytoshoot = _GameOverifzeroBall = false;
+        get2X = true;
+        wincoin = false;
+    }
+
     /// <summary>Praise lines of the win panel: 0–1 for three stars, 2–5 for one or two.</summary>
     public static readonly string[] PraiseTexts = { "Super !", "Perfect !", "You Win !", "Cool !", "Excellent !", "Great !" };
 
@@ -109,7 +118,7 @@ public sealed class GameManager : Component
         Ball = GameObject.FindObjectOfType<Ball>();
         RandomBomb = GameObject.FindObjectOfType<RandomBomb>();
 
-        Flags.Set("win", false);
+        Flags.Set(Keys.Win, false);
         get2X = true;
         cointext = 0;
 
@@ -130,7 +139,7 @@ public sealed class GameManager : Component
         {
             for (int i = 0; i < group.childCount; i++)
             {
-                string key = group.GetChild(i).name;
+                string key = Keys.TargetFallen(group.GetChild(i).name);
                 if (PlayerPrefs.GetInt(key) == 1) PlayerPrefs.DeleteKey(key);
             }
         }
@@ -196,14 +205,14 @@ public sealed class GameManager : Component
         SetNumber(BallsCount, BallsCounter.Ball, ref shownBalls);
 
         // 5. the coin burst after a doubling
-        if (PlayerPrefs.GetInt("wincoinparticle") == 0)
+        if (PlayerPrefs.GetInt(Keys.WinCoinParticle) == 0)
         {
-            PlayerPrefs.SetInt("wincoinparticle", 1);
+            PlayerPrefs.SetInt(Keys.WinCoinParticle, 1);
             StartCoroutine(WinCoinParticleEffect());
         }
 
         // 6. tuning by the selected ball
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         Tune(index);
 
         // 7. drag, release and aim
@@ -359,7 +368,7 @@ public sealed class GameManager : Component
         LosePanel?.SetActive(true);
         Audio?.LoseSound?.Play();
         Time.timeScale = 0f;
-        RestartLoseEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+        RestartLoseEnergy?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
     }
 
     /// <summary>The number of the level: the part of the scene name after "Level1.", or 0 when it is no level.</summary>
@@ -378,13 +387,13 @@ public sealed class GameManager : Component
         if (!AllGrounded()) return;
         _gamewin = true;
         int n = LevelNumberOfScene();
-        PlayerPrefs.SetInt("OpenedLevel" + n, 1);
+        PlayerPrefs.SetInt(Keys.LevelWon(n), 1);
 
-        bool unlimited = Flags.IsTrue("unlimited_energy");
+        bool unlimited = Flags.IsTrue(Keys.UnlimitedEnergy);
         RestartWinEnergy?.SetActive(!unlimited);
         NextEnergy?.SetActive(!unlimited);
 
-        if (currentlevel == "Level1.15") PlayerPrefs.SetInt("levelsposisi1", 1);
+        if (currentlevel == "Level1.15") PlayerPrefs.SetInt(Keys.LevelListAtEnd(1), 1);
 
         int b = BallsCounter.Ball;
         if (b < 0) return;
@@ -402,10 +411,10 @@ public sealed class GameManager : Component
         if (WinText != null) WinText.text = stars == 3 ? PraiseTexts[Rand.Range(0, 2)] : PraiseTexts[Rand.Range(2, 6)];
         get2X = true;
 
-        if (!Flags.IsFalse("win")) return;
+        if (!Flags.IsFalse(Keys.Win)) return;
 
-        if (Flags.IsFalse("RateUsIsPressed"))
-            PlayerPrefs.SetInt("RateUs", PlayerPrefs.GetInt("RateUs") + 1);
+        if (Flags.IsFalse(Keys.RateUsPressed))
+            PlayerPrefs.SetInt(Keys.RateUs, Counter.Add(PlayerPrefs.GetInt(Keys.RateUs), 1));
 
         cointext = stars switch
         {
@@ -414,7 +423,7 @@ public sealed class GameManager : Component
             _ => Rand.Range(7, 10),
         };
 
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         if (index >= 6 && index <= 11)
         {
             cointext *= 2;
@@ -427,17 +436,17 @@ public sealed class GameManager : Component
         }
         else if (Coin2x != null) Coin2x.text = "";
 
-        if (stars == 3) PlayerPrefs.SetInt("Medal" + n, 1);
+        if (stars == 3) PlayerPrefs.SetInt(Keys.Medal(n), 1);
 
-        BestScore.scorecode += cointext;
-        PlayerPrefs.SetInt("coins", BestScore.scorecode);
+        BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
+        PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
         if (wincointext != null) wincointext.text = cointext.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         StartCoroutine(stars == 3 ? Star3() : stars == 2 ? Star2() : Star1());
         StartCoroutine(XlopushkaSound(2.1f));
         StartCoroutine(XlopushkaSound(3.1f));
 
-        Flags.Set("win", true);
+        Flags.Set(Keys.Win, true);
     }
 
     /// <summary>Stores the level's stars (never lower) and opens the next level.</summary>
@@ -448,15 +457,15 @@ public sealed class GameManager : Component
             if ("Level1." + a != currentlevel) continue;
             worldIndex = 1;
             levelIndex = a + 1;
-            PlayerPrefs.SetInt("Level1:" + (a + 1), 1);
-            string starsKey = "Level1:" + a + "stars";
+            PlayerPrefs.SetInt(Keys.LevelOpen(a + 1), 1);
+            string starsKey = Keys.LevelStars(a);
             if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
             if (once != 1)
             {
-                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery += PlayerPrefs.GetInt("Level1:" + n + "stars");
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, PlayerPrefs.GetInt(Keys.LevelStars(n)));
                 once = 1;
             }
-            PlayerPrefs.SetInt("Stars_for_next", amboxjastxery);
+            PlayerPrefs.SetInt(Keys.StarsForNext, amboxjastxery);
         }
     }
 
@@ -465,9 +474,9 @@ public sealed class GameManager : Component
     {
         if (get2X)
         {
-            BestScore.scorecode += cointext;
+            BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
             if (wincointext != null) wincointext.text = (2 * cointext).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (PlayerPrefs.GetInt("Sound") == 1) Audio?.Get2XSound?.Play();
+            if (PlayerPrefs.GetInt(Keys.Sound) == 1) Audio?.Get2XSound?.Play();
         }
         get2X = false;
         if (Get2XButton != null)

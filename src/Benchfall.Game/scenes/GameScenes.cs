@@ -23,7 +23,6 @@ public static class GameScenes
     /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll()
     {
-        GameState.RegisterResets();
         SceneManager.Register(LoadingIndex, LoadingName, _ => LoadingLayout.Build());
         SceneManager.Register(MenuIndex, MenuName, _ => MenuLayout.Build());
         SceneManager.Register(BallShopIndex, BallShopName, _ => ComingSoonLayout.Build("Ball shop", Icons.Ball, "Fourteen balls, each with a feel of its own."));
@@ -43,7 +42,7 @@ public static class GameScenes
     {
         int best = 1;
         foreach (int n in LevelData.Shipped())
-            if (n > best && n <= LevelCount && PlayerPrefs.GetInt("Level1:" + n) == 1) best = n;
+            if (n > best && n <= LevelCount && PlayerPrefs.GetInt(Keys.LevelOpen(n)) == 1) best = n;
         return best;
     }
 

@@ -89,7 +89,7 @@ public sealed class DesktopAdsSdk : IAdsSdk
     public void Initialize(string appKey, AdTypes types, bool consent)
     {
         Initialized = true;
-        Log.Info($"ads: initialised with key {GameSettings.Mask(appKey)} for {types}, consent {consent}");
+        Log.Info($"ads: initialised with key {Log.Masked(appKey)} for {types}, consent {consent}");
     }
 
     public void SetRewardedVideoCallbacks(IRewardedVideoListener listener) => Listener = listener;

@@ -30,6 +30,8 @@ public static class Devices
     /// <summary>The SDK as it was put in (without the hand-over to the main thread).</summary>
     public static IAdsSdk AdsSdk => ads.Inner;
 
+    internal static void ResetProcessState() => UseDefaults();
+
     public static void UseDefaults()
     {
         network = new SystemNetworkStatus();

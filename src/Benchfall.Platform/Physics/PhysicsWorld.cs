@@ -141,6 +141,9 @@ public sealed class PhysicsWorld
         {
             world = new World();
             world.AllowDeactivation = true;
+            // the solver's default order of contacts follows a hash seeded anew in every process:
+            // the deterministic mode solves in an order of its own, so a run repeats bit for bit
+            world.SolveMode = SolveMode.Deterministic;
         }
         return world;
     }
@@ -374,6 +377,8 @@ public sealed class PhysicsWorld
         StepCount++;
 
         if (triggerCount > 0 || pairs.Count > 0) TestTriggers();
+        // the solver reports new contacts in an order that differs from process to process
+        if (contacts.Count > 1) contacts.Sort(ContactOrder.Instance);
         for (int i = 0; i < contacts.Count; i++) events.Add(contacts[i]);
         contacts.Clear();
         Dispatch();
@@ -500,7 +505,19 @@ public sealed class PhysicsWorld
         Vector3 point = (cd.UsageMask & ContactData.MaskContact0) != 0
             ? (Vector3)(arb.Body1.Position + cd.Contact0.RelativePosition1)
             : ((Vector3)arb.Body1.Position + (Vector3)arb.Body2.Position) * 0.5f;
+        if (a.id > b.id) (a, b) = (b, a);
         contacts.Add(new PhysicsEvent(EventKind.Collision, a, b, point, a.host.Body.Velocity, b.host.Body.Velocity));
+    }
+
+    /// <summary>Contacts of one step by the colliders' creation order: the same order in every run.</summary>
+    sealed class ContactOrder : IComparer<PhysicsEvent>
+    {
+        public static readonly ContactOrder Instance = new();
+        public int Compare(PhysicsEvent x, PhysicsEvent y)
+        {
+            int c = x.A.id.CompareTo(y.A.id);
+            return c != 0 ? c : x.B.id.CompareTo(y.B.id);
+        }
     }
 
     // ---------------- triggers ----------------

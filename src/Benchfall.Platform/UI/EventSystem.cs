@@ -238,8 +238,8 @@ public static class EventSystem
         return false;
     }
 
-    /// <summary>Back to the state of a new process (tests).</summary>
-    internal static void Reset()
+    /// <summary>Back to the state of a new process (each headless host).</summary>
+    internal static void ResetProcessState()
     {
         selected = pressTarget = dragTarget = over = hover = null;
         pressActive = hoverKnown = false;

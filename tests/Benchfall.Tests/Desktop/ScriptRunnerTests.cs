@@ -112,10 +112,12 @@ public class ScriptRunnerTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, DataPaths.StoreFileName)));
     }
 
-    [Fact]
-    public void TheShippedScenarioPasses()
+    [Theory]
+    [InlineData("level-throw.txt")]
+    [InlineData("videos.txt")]
+    public void TheShippedScenarioPasses(string scenario)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "scripts", "level-throw.txt");
+        var file = Path.Combine(AppContext.BaseDirectory, "scripts", scenario);
         var output = new StringWriter();
         int code = ScriptHost.Run(file, null, output);
         Assert.True(code == 0, output.ToString());

@@ -16,17 +16,6 @@ public class WindowHostTests : IDisposable
     public WindowHostTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    static string GameDll()
-    {
-        // the game's own build output sits beside the tests' in the repository
-        var here = Path.GetDirectoryName(typeof(WindowHostTests).Assembly.Location)!;
-        var tfm = new DirectoryInfo(here).Name;
-        var config = new DirectoryInfo(here).Parent!.Name;
-        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
-        var own = Path.Combine(root, "src", "Benchfall.Desktop", "bin", config, tfm, "Benchfall.dll");
-        return File.Exists(own) ? own : Path.Combine(here, "Benchfall.dll");
-    }
-
     static string? Which(string tool)
     {
         foreach (var p in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -46,7 +35,7 @@ public class WindowHostTests : IDisposable
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GameDll());
+        psi.ArgumentList.Add(GameProcess.Dll());
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(Path.Combine(dir, "data"));
         using var p = Process.Start(psi)!;
@@ -106,6 +95,25 @@ public class WindowHostTests : IDisposable
         var mirror = ExpectedOnScreen(new Vector3(1.35f, 1.6f, 2.7f), w, h);
         var crate = Pixel(px, w, (int)mirror.X, (int)mirror.Y);
         Assert.False(crate.r > 150 && crate.g < 120 && crate.b < 120, $"the crate at {mirror} looks red: {crate}");
+    }
+
+    [Fact]
+    public void AMeasuredRunPrintsItsFrameTimesAndRemembersTheRenderer()
+    {
+        var (code, output) = RunGame("--scene", "Demo", "--size", "360x640", "--bench-frames", "40", "--bench-warmup", "10");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bench scene=Demo", StringComparison.Ordinal));
+        Assert.True(line != null, "no bench line: " + output);
+        var fields = line!.Split(' ').Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]);
+        Assert.Equal("40", fields["frames"]);
+        Assert.Equal("360x640", fields["size"]);
+        double F(string k) => double.Parse(fields[k], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(F("p50") > 0 && F("p50") <= F("p95") && F("p95") <= F("p99") && F("p99") <= F("max"), line);
+        Assert.True(F("fps") > 0 && F("first_frame") > 0, line);
+        // the renderer seen is kept for the next start's antialiasing choice
+        var remembered = File.ReadAllText(Path.Combine(dir, "data", "renderer.txt")).Trim();
+        Assert.False(string.IsNullOrEmpty(remembered));
+        Assert.Contains(remembered, line);
     }
 
     /// <summary>Where the demo's camera shows a world point in a window of that size.</summary>
