@@ -197,8 +197,8 @@ internal sealed class WindowHost
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
         Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
-        Platform.Devices.UrlOpener = new Devices.DesktopUrlOpener();
-        Platform.Devices.Clipboard = new Devices.RaylibClipboard();
+        Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Services.RaylibClipboard();
         Platform.Devices.ShareSheet = new Game.ShareViaSheet();
         var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };

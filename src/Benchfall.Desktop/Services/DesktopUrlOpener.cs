@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Benchfall.Platform;
 
-namespace Benchfall.Desktop.Devices;
+namespace Benchfall.Desktop.Services;
 
 /// <summary>
 /// Opens web addresses with the desktop's own opener: <c>xdg-open</c> on Linux, <c>open</c> on

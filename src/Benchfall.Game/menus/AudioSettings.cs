@@ -8,12 +8,12 @@ namespace Benchfall.Game;
 /// </summary>
 public static class AudioSettings
 {
-    public static bool SoundOn => PlayerPrefs.GetInt("Sound") == 1;
-    public static bool MusicOn => PlayerPrefs.GetInt("Music") == 0;
+    public static bool SoundOn => PlayerPrefs.GetInt(Keys.Sound) == 1;
+    public static bool MusicOn => PlayerPrefs.GetInt(Keys.Music) == 0;
 
     /// <summary>"Sound" = 1 if it reads 0 (its default), else 0.</summary>
-    public static void FlipSound() => PlayerPrefs.SetInt("Sound", PlayerPrefs.GetInt("Sound", 0) == 0 ? 1 : 0);
+    public static void FlipSound() => PlayerPrefs.SetInt(Keys.Sound, PlayerPrefs.GetInt(Keys.Sound, 0) == 0 ? 1 : 0);
 
     /// <summary>"Music" = 1 if it reads 0 (its default), else 0.</summary>
-    public static void FlipMusic() => PlayerPrefs.SetInt("Music", PlayerPrefs.GetInt("Music", 0) == 0 ? 1 : 0);
+    public static void FlipMusic() => PlayerPrefs.SetInt(Keys.Music, PlayerPrefs.GetInt(Keys.Music, 0) == 0 ? 1 : 0);
 }

@@ -44,8 +44,8 @@ public static class FinaleLayout
         int stars = 0, medals = 0;
         for (int n = 1; n <= GameScenes.LevelCount; n++)
         {
-            stars += Math.Clamp(PlayerPrefs.GetInt("Level1:" + n + "stars"), 0, 3);
-            if (PlayerPrefs.GetInt("Medal" + n) == 1) medals++;
+            stars += Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3);
+            if (PlayerPrefs.GetInt(Keys.Medal(n)) == 1) medals++;
         }
         return (stars, medals);
     }

@@ -30,6 +30,7 @@ public static class MenuLayout
         var uiObject = new GameObject("UI");
         p.UI = uiObject.AddComponent<UI>();
         var ui = p.UI;
+        new GameObject("LifeTimer").AddComponent<LifeTimer>();
 
         var root = Ui.Canvas("Canvas");
         p.Canvas = root;
@@ -189,7 +190,7 @@ public static class MenuLayout
     /// <summary>The settings' rate button: the rating prompt until the player has rated, then the store page.</summary>
     static void RatePressed(UI ui)
     {
-        if (Flags.IsTrue("RateUsIsPressed")) Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
+        if (Flags.IsTrue(Keys.RateUsPressed)) Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
         else ui.RateUsPanel?.SetActive(true);
     }
 

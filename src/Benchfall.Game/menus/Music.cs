@@ -11,6 +11,8 @@ public sealed class Music : Component
 {
     public static Music? instance;
 
+    static void ResetProcessState() => instance = null;
+
     /// <summary>The music's audio source (on the same object).</summary>
     public AudioSource? Source;
 

@@ -14,7 +14,7 @@ public static class MusicLayout
         var go = new GameObject("Music");
         var music = go.AddComponent<Music>();
         var source = go.AddComponent<AudioSource>();
-        source.clip = AudioSynth.Music;
+        source.clip = GameSounds.Music;
         source.loop = true;
         source.playOnAwake = true;
         source.volume = 0f; // the music script sets the volume before the first frame is heard

@@ -18,7 +18,7 @@ public sealed class RateUs : Component
 
     protected override void Update()
     {
-        if (closing || !Flags.IsTrue("RateUsIsPressed")) return;
+        if (closing || !Flags.IsTrue(Keys.RateUsPressed)) return;
         closing = true;
         StartCoroutine(Close());
     }

@@ -23,10 +23,10 @@ public sealed class Share : Component
     public void RateUs()
     {
         Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
-        Flags.Set("RateUsIsPressed", true);
-        PlayerPrefs.SetInt("RateUs", 0);
+        Flags.Set(Keys.RateUsPressed, true);
+        PlayerPrefs.SetInt(Keys.RateUs, 0);
         BestScore.scorecode = BestScore.scorecode > int.MaxValue - RateReward ? int.MaxValue : BestScore.scorecode + RateReward;
-        PlayerPrefs.SetInt("coins", BestScore.scorecode);
+        PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
     }
 
     /// <summary>Hands the subject and the store address to the share sheet at the end of this frame.</summary>

@@ -22,6 +22,8 @@ public sealed class StartLoad : Component
     /// <summary>The device reported a network at the last check.</summary>
     public static bool isInternet;
 
+    static void ResetProcessState() => isInternet = false;
+
     static readonly WaitForSeconds checkEvery = new(5f);
     static readonly WaitForSeconds restartDelay = new(0.35f);
     static readonly string[] percent = MakePercent();

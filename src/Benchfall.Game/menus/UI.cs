@@ -38,12 +38,12 @@ public sealed class UI : Component
         PausePanel?.SetActive(false);
         RateUsPanel?.SetActive(false);
         // 3. the rating prompt, in the main menu only
-        if (PlayerPrefs.GetInt("RateUs") > 14 && SceneManager.GetActiveScene().name == "Menu" && Flags.IsFalse("RateUsIsPressed"))
+        if (PlayerPrefs.GetInt(Keys.RateUs) > 14 && SceneManager.GetActiveScene().name == "Menu" && Flags.IsFalse(Keys.RateUsPressed))
             Invoke(ShowRateUs, 0.5f);
         // 4.
         LifeTimer = GameObject.FindObjectOfType<LifeTimer>();
         // a scene without an energy component still decides by the saved energy
-        if (LifeTimer == null) LifeTimer.totalLife = PlayerPrefs.GetInt("totalLife");
+        if (LifeTimer == null) LifeTimer.totalLife = PlayerPrefs.GetInt(Keys.TotalLife);
     }
 
     void ShowRateUs() => RateUsPanel?.SetActive(true);
@@ -104,12 +104,12 @@ public sealed class UI : Component
     {
         Ball.mouseDown = false;
         var scene = SceneManager.GetActiveScene();
-        int starsForNext = PlayerPrefs.GetInt("Stars_for_next");
-        if (scene.name == "Level1.30" && starsForNext <= 74) { Flags.Set("SummerPosisi", true); ToLevelSelect(); return; }
-        if (scene.name == "Level1.60" && starsForNext <= 154) { Flags.Set("AutumnPosisi", true); ToLevelSelect(); return; }
-        if (scene.name == "Level1.90" && starsForNext <= 234) { Flags.Set("WinterPosisi", true); ToLevelSelect(); return; }
+        int starsForNext = PlayerPrefs.GetInt(Keys.StarsForNext);
+        if (scene.name == "Level1.30" && starsForNext <= 74) { Flags.Set(Keys.SummerPosition, true); ToLevelSelect(); return; }
+        if (scene.name == "Level1.60" && starsForNext <= 154) { Flags.Set(Keys.AutumnPosition, true); ToLevelSelect(); return; }
+        if (scene.name == "Level1.90" && starsForNext <= 234) { Flags.Set(Keys.WinterPosition, true); ToLevelSelect(); return; }
 
-        if (Energy > 0 || !Flags.IsFalse("unlimited_energy"))
+        if (Energy > 0 || !Flags.IsFalse(Keys.UnlimitedEnergy))
         {
             int next = scene.buildIndex + 1;
             if (SceneManager.Entry(next) == null)
@@ -120,7 +120,7 @@ public sealed class UI : Component
             }
             if (NextButton != null) NextButton.interactable = false;
             SceneManager.LoadScene(next);
-            if (Flags.IsFalse("unlimited_energy")) SpendEnergy();
+            if (Flags.IsFalse(Keys.UnlimitedEnergy)) SpendEnergy();
             Time.timeScale = 1f;
             return;
         }
@@ -148,7 +148,7 @@ public sealed class UI : Component
 
     RestartAction Decide()
     {
-        var action = DecideRestart(Energy, PlayerPrefs.GetString("unlimited_energy"));
+        var action = DecideRestart(Energy, PlayerPrefs.GetString(Keys.UnlimitedEnergy));
         if (action == RestartAction.Nothing) Log.Info("restart: the unlimited-energy flag is neither true nor false; nothing happens");
         return action;
     }
@@ -242,7 +242,7 @@ public sealed class UI : Component
             var group = PausePanel.GetComponent<CanvasGroup>();
             if (group != null) { group.alpha = 1f; group.interactable = true; }
         }
-        RestartPauseEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+        RestartPauseEnergy?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
         Time.timeScale = 0f;
     }
 
@@ -278,6 +278,6 @@ public sealed class UI : Component
     {
         yield return rateCloseDelay;
         RateUsPanel?.SetActive(false);
-        PlayerPrefs.SetInt("RateUs", 0);
+        PlayerPrefs.SetInt(Keys.RateUs, 0);
     }
 }

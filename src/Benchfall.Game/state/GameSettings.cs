@@ -128,8 +128,7 @@ public sealed record GameSettings
 
     public static bool IsAppKey(string? key) => key is { Length: 48 } && key.All(Uri.IsHexDigit);
 
-    public static bool IsAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+    public static bool IsAddress(string? address) => WebAddress.IsAllowed(address);
 
     static bool? ParseFlag(string value) => value.Trim().ToLowerInvariant() switch
     {

@@ -16,7 +16,8 @@ public interface IUrlOpener
 public static class WebAddress
 {
     /// <summary>True for an absolute http or https address.</summary>
-    public static bool IsAllowed(string? address) => GameSettings.IsAddress(address);
+    public static bool IsAllowed(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     /// <summary>
     /// The mailto address of a draft: the subject and body escaped as data, so nothing in them

@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Benchfall.Desktop;
-using Benchfall.Desktop.Devices;
+using Benchfall.Desktop.Services;
 using Benchfall.Platform;
 
 namespace Benchfall.Tests.Desktop;

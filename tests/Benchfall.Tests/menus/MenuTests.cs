@@ -196,7 +196,7 @@ public class MenuTests : IDisposable
 
         f.Open("Menu");
         Assert.Equal(0.8f, music.Source.volume);
-        Assert.Equal(1, AudioLog.Count(AudioSynth.MusicName)); // started once, never again
+        Assert.Equal(1, AudioLog.Count(GameSounds.MusicName)); // started once, never again
         Assert.Single(f.Host.Engine.LiveComponents.OfType<Music>());
     }
 
