@@ -18,9 +18,19 @@ internal sealed class WindowHost
 {
     readonly WindowOptions options;
     volatile bool closeRequested;
+    volatile bool looping;
     static readonly Raylib_cs.Color Letterbox = new(24, 28, 38, 255);
 
     public WindowHost(WindowOptions options) { this.options = options; }
+
+    /// <summary>A stop signal arrived; true when the frame loop will end the run itself.</summary>
+    bool StopRequested(string signal)
+    {
+        closeRequested = true;
+        if (looping) return true;
+        Log.Info($"{signal} while starting: Benchfall ends now");
+        return false;
+    }
 
     public int Run()
     {
@@ -28,10 +38,11 @@ internal sealed class WindowHost
         // the game names its canvas, its folder and its content; its sounds are made while the window opens
         Game.GameSetup.Configure();
         var sounds = Task.Run(SoundCatalogue.MakeAll);
-        // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
+        // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
+        // store is flushed); before it (a slow or stuck start) the process ends at once
+        Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; closeRequested = true; });
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -73,7 +84,13 @@ internal sealed class WindowHost
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
-        var renderer = new SceneRenderer();
+        bool software = GraphicsProbe.IsSoftware(rendererName);
+        var renderer = new SceneRenderer
+        {
+            // the window's multisampling only reaches what is drawn straight into it
+            OffScreen = !msaa && Environment.GetEnvironmentVariable("BENCHFALL_OFFSCREEN") != "0",
+            Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
+        };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir, out var store);
@@ -101,6 +118,7 @@ internal sealed class WindowHost
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
         }
 
+        looping = true;
         while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
         {
             // focus and minimising: the engine hears it; nothing runs while minimised
@@ -170,7 +188,7 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = $"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} cap={cap} throws={thrower?.Throws ?? 0} renderer=\"{rendererName}\"";
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }

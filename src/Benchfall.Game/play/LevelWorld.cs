@@ -49,7 +49,7 @@ public static class LevelWorld
         p.Audio = BuildAudio();
 
         // the ground below and around the bench: the catch zone
-        var ground = new GameObject("CatchZone") { tag = "Resetter" };
+        var ground = new GameObject("CatchZone") { tag = "Resetter", isStatic = true };
         ground.transform.localPosition = new Vector3(0f, BenchTop - 2.75f, 2f);
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 0.5f, 400f);
         var groundMesh = ground.AddComponent<MeshRenderer>();
@@ -65,7 +65,7 @@ public static class LevelWorld
         p.Bench = BuildBench(width, depth, palette);
 
         // a short rail the ball rests on at its spawn place
-        var rail = new GameObject("BallRest");
+        var rail = new GameObject("BallRest") { isStatic = true };
         rail.transform.localPosition = new Vector3(0f, BallSpawn.Y - BallRadius - 0.06f, BallSpawn.Z);
         rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.12f, 0.8f);
         var railMesh = rail.AddComponent<MeshRenderer>();
@@ -97,7 +97,7 @@ public static class LevelWorld
     /// <summary>Trees, bushes and hills around the bench, placed a little differently in each level.</summary>
     static void BuildScenery(int level, SeasonPalette palette)
     {
-        var scenery = new GameObject("Scenery");
+        var scenery = new GameObject("Scenery") { isStatic = true };
         float groundY = BenchTop - 2.5f;
         var rng = new System.Random(level * 7919);
         float Jitter(float spread) => (float)(rng.NextDouble() * 2 - 1) * spread;
@@ -123,7 +123,7 @@ public static class LevelWorld
 
     static void Decor(GameObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
     {
-        var go = new GameObject(name, parent.transform);
+        var go = new GameObject(name, parent.transform) { isStatic = true };
         go.transform.localPosition = at;
         var mesh = go.AddComponent<MeshRenderer>();
         mesh.mesh = kind;
@@ -135,7 +135,7 @@ public static class LevelWorld
 
     static GameObject BuildBench(float width, float depth, SeasonPalette palette)
     {
-        var bench = new GameObject("Bench");
+        var bench = new GameObject("Bench") { isStatic = true };
         bench.transform.localPosition = new Vector3(0f, BenchTop - 0.15f, BenchZ);
         bench.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, depth);
         var top = bench.AddComponent<MeshRenderer>();
@@ -144,7 +144,7 @@ public static class LevelWorld
         var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = GameTextures.Wood };
         for (int i = 0; i < 4; i++)
         {
-            var leg = new GameObject("Leg" + (i + 1), bench.transform);
+            var leg = new GameObject("Leg" + (i + 1), bench.transform) { isStatic = true };
             leg.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (width / 2f - 0.35f), -1.35f, (i < 2 ? -1 : 1) * (depth / 2f - 0.3f));
             var m = leg.AddComponent<MeshRenderer>();
             m.size = new Vector3(0.28f, 2.4f, 0.28f);
