@@ -157,7 +157,7 @@ public static class LevelHud
         return row.gameObject;
     }
 
-    static GameObject EnergyCost(Button button, string name)
+    internal static GameObject EnergyCost(Button button, string name)
     {
         var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-30, 0), new Vector2(110, 64), Card, 32f);
         tag.raycastTarget = false;

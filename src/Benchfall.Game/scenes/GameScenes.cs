@@ -15,7 +15,7 @@ public static class GameScenes
     public const int FinaleIndex = FirstLevelIndex + LevelCount;
 
     public const string LoadingName = "Start", MenuName = "Menu", BallShopName = "BallShop", CoinShopName = "CoinShop",
-        LevelSelectName = "LevelSelect", FinaleName = "Finale";
+        FinaleName = "Finale";
 
     public static int LevelIndex(int level) => FirstLevelIndex + level - 1;
     public static string LevelName(int level) => "Level1." + level;
@@ -27,7 +27,7 @@ public static class GameScenes
         SceneManager.Register(MenuIndex, MenuName, _ => MenuLayout.Build());
         SceneManager.Register(BallShopIndex, BallShopName, _ => ComingSoonLayout.Build("Ball shop", Icons.Ball, "Fourteen balls, each with a feel of its own."));
         SceneManager.Register(CoinShopIndex, CoinShopName, _ => ComingSoonLayout.Build("Booster shop", Icons.Bomb, "Bombs, extra balls and force balls for coins."));
-        SceneManager.Register(LevelSelectIndex, LevelSelectName, _ => MapStandIn.Build());
+        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;

@@ -137,7 +137,7 @@ public class LoadingTests : IDisposable
             long mark = Log.Count;
             f.Open(SceneManager.Entry(i)!.Name);
             Assert.DoesNotContain(Log.Lines(mark), l => l.Contains("failed"));
-            Assert.True(GameObject.FindObjectOfType<UI>() != null || GameObject.FindObjectOfType<StartLoad>() != null);
+            Assert.True(GameObject.FindObjectOfType<UI>() != null || GameObject.FindObjectOfType<StartLoad>() != null || GameObject.FindObjectOfType<LevelSelectScript>() != null);
         }
     }
 }

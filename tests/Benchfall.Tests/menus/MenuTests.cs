@@ -208,8 +208,10 @@ public class MenuTests : IDisposable
         f.Tap("PlayButton");
         f.Host.RealSeconds(0.8f);
         Assert.Equal(GameScenes.LevelSelectIndex, f.Scene.buildIndex);
-        f.Tap("LevelList/Viewport/Content/1");
-        f.Host.Frames(2);
+        var select = GameObject.FindObjectOfType<LevelSelectScript>()!;
+        select.OpenPanel("1");
+        select.Selectlevel();
+        f.Host.Frames(6);
         Assert.Equal("Level1.1", f.Scene.name);
         Assert.Equal(29, ShellFixture.SavedEnergy);
     }

@@ -24,12 +24,13 @@ public class ShellTests : IDisposable
         PlayerPrefs.SetInt("Stars_for_next", stars);
 
         f.Shell.Nextlevel();
+        // the map takes the door flag as it opens, so it is read before the switch
+        foreach (var flag in new[] { "SummerPosisi", "AutumnPosisi", "WinterPosisi" })
+            Assert.Equal(flag == door ? "true" : "false", PlayerPrefs.GetString(flag));
         f.Host.Frames(1);
 
         Assert.Equal(expected, f.Scene.name);
         Assert.Equal(energyAfter, ShellFixture.SavedEnergy);
-        foreach (var flag in new[] { "SummerPosisi", "AutumnPosisi", "WinterPosisi" })
-            Assert.Equal(flag == door ? "true" : "false", PlayerPrefs.GetString(flag));
     }
 
     [Theory]
