@@ -94,6 +94,9 @@ internal sealed class WindowHost
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir, out var store);
+        // the house videos play over the game: drawn here, with the game's input held back
+        var house = Devices.AdsSdk as HouseAdsSdk;
+        var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
@@ -139,23 +142,39 @@ internal sealed class WindowHost
             float dt = GetFrameTime();
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
+            var video = house?.Playing;
             if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
+            else if (video != null) VideoInput(house!, video);
             else DesktopInput.Poll();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
+            // a video runs while the window has the player's attention; the music waits for it
+            if (video != null && (focused || screenshotMode)) house!.Advance(MathF.Min(dt, 0.25f));
+            audio?.SetMusicHeld(house?.Playing != null);
             audio?.Update();
             played += Time.unscaledDeltaTime;
             long t1 = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(Letterbox);
-            renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
-            Rlgl.DrawRenderBatchActive();
-            long t2 = Stopwatch.GetTimestamp();
-            ui.Draw(engine);
-            renderer.DrawInterfaceEffects(Screen.ViewRect);
+            long t2;
+            video = house?.Playing;
+            if (video != null)
+            {
+                // the video covers the whole window: the game underneath is not drawn
+                t2 = Stopwatch.GetTimestamp();
+                videoDrawer!.Draw(video, Screen.ViewRect, fbW, fbH, startClock.Elapsed.TotalSeconds);
+            }
+            else
+            {
+                renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+                Rlgl.DrawRenderBatchActive();
+                t2 = Stopwatch.GetTimestamp();
+                ui.Draw(engine);
+                renderer.DrawInterfaceEffects(Screen.ViewRect);
+            }
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
@@ -195,6 +214,7 @@ internal sealed class WindowHost
 
         // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
+        house?.Dispose();
         store?.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
@@ -206,6 +226,41 @@ internal sealed class WindowHost
         CloseWindow();
         Log.DetachFile();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Input while a house video plays: the game hears nothing; Esc or a click on a close
+    /// button ends the video (before its end the gift is lost).
+    /// </summary>
+    static void VideoInput(HouseAdsSdk house, HouseVideo video)
+    {
+        bool escape = IsKeyPressed(KeyboardKey.Escape);
+        while (GetKeyPressed() != 0) { }
+        bool clicked = false;
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            var mouse = GetMousePosition();
+            int sw = Math.Max(1, GetScreenWidth()), sh = Math.Max(1, GetScreenHeight());
+            var px = new System.Numerics.Vector2(mouse.X * GetRenderWidth() / sw, mouse.Y * GetRenderHeight() / sh);
+            clicked = HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
+        }
+        if (escape || clicked) house.Close();
+    }
+
+    /// <summary>The rewarded-video provider the settings ask for.</summary>
+    static IAdsSdk VideoProvider(Game.GameSettings settings)
+    {
+        if (settings.AdsProvider == Game.GameSettings.NoProvider)
+        {
+            Log.Info("ads: videos are off (ads.provider none)");
+            return new DesktopAdsSdk();
+        }
+        return new HouseAdsSdk(new HouseVideoOptions
+        {
+            LoadDelayMin = settings.AdsLoadDelay.Min,
+            LoadDelayMax = settings.AdsLoadDelay.Max,
+            VideoSeconds = settings.AdsVideoSeconds,
+        });
     }
 
     /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
@@ -221,6 +276,7 @@ internal sealed class WindowHost
         var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
         Game.GameSettings.Current = settings;
+        Devices.Ads = VideoProvider(settings);
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;

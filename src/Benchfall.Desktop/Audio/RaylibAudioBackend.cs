@@ -23,14 +23,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool hasMusic;
         public byte* musicData;
         public int musicOwner;
-        /// <summary>The music is held because its volume is 0 (muted): the stream stops being fed.</summary>
-        public bool musicHeld;
+        /// <summary>The music is muted (volume 0): its stream really stops and goes on from there when unmuted.</summary>
+        public bool muted;
     }
 
     readonly List<ClipSounds> clips = new();
     readonly Dictionary<int, (ClipSounds c, int slot)> voiceMap = new();
     int nextId = 1;
-    bool allPaused;
+    bool allPaused, musicHeld;
 
     ClipSounds Load(AudioClip clip)
     {
@@ -69,8 +69,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             StopMusicStream(cs.music);
             SetMusicVolume(cs.music, volume);
             PlayMusicStream(cs.music);
-            cs.musicHeld = volume <= 0f;
-            if (allPaused || cs.musicHeld) PauseMusicStream(cs.music);
+            cs.muted = volume <= 0f;
+            if (Stopped(cs)) PauseMusicStream(cs.music);
             cs.musicOwner = id;
             voiceMap[id] = (cs, -1);
             return id;
@@ -108,7 +108,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; cs.musicHeld = false; }
+        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; cs.muted = false; }
         else { StopSound(cs.voices[slot]); cs.owner[slot] = 0; }
         voiceMap.Remove(voice);
     }
@@ -118,28 +118,32 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!Owns(voice, out var cs, out int slot)) return;
         if (slot >= 0) { SetSoundVolume(cs.voices[slot], volume); return; }
         SetMusicVolume(cs.music, volume);
-        // muted music really stops (and goes on from where it was when it is unmuted)
-        bool hold = volume <= 0f;
-        if (hold == cs.musicHeld) return;
-        cs.musicHeld = hold;
-        if (hold) PauseMusicStream(cs.music);
-        else if (!allPaused) ResumeMusicStream(cs.music);
+        bool mute = volume <= 0f;
+        if (mute == cs.muted) return;
+        cs.muted = mute;
+        Apply(cs);
     }
 
-    /// <summary>True while the voice's music is held by a volume of 0 (for checks).</summary>
-    public bool IsHeld(int voice) => Owns(voice, out var cs, out int slot) && slot < 0 && cs.musicHeld;
+    /// <summary>True while the music of <paramref name="cs"/> must not run: minimised, held for a video, or muted.</summary>
+    bool Stopped(ClipSounds cs) => allPaused || musicHeld || cs.muted;
+
+    void Apply(ClipSounds cs)
+    {
+        if (Stopped(cs)) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music);
+    }
+
 
     public void Pause(int voice, bool paused)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else if (!cs.musicHeld) ResumeMusicStream(cs.music); }
+        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else if (!Stopped(cs)) ResumeMusicStream(cs.music); }
         else { if (paused) PauseSound(cs.voices[slot]); else ResumeSound(cs.voices[slot]); }
     }
 
     public bool IsPlaying(int voice)
     {
         if (!Owns(voice, out var cs, out int slot)) return false;
-        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || allPaused || cs.musicHeld : IsSoundPlaying(cs.voices[slot]) || allPaused;
+        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || Stopped(cs) : IsSoundPlaying(cs.voices[slot]) || allPaused;
         if (!playing && slot >= 0) { cs.owner[slot] = 0; voiceMap.Remove(voice); }
         return playing;
     }
@@ -148,7 +152,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update()
     {
         for (int i = 0; i < clips.Count; i++)
-            if (clips[i].hasMusic && clips[i].musicOwner != 0 && !clips[i].musicHeld) UpdateMusicStream(clips[i].music);
+            if (clips[i].hasMusic && clips[i].musicOwner != 0 && !clips[i].muted) UpdateMusicStream(clips[i].music);
     }
 
     /// <summary>Holds or resumes every sound (the window was minimised or restored).</summary>
@@ -159,8 +163,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < clips.Count; i++)
         {
             var cs = clips[i];
-            if (cs.hasMusic && cs.musicOwner != 0) { if (paused) PauseMusicStream(cs.music); else if (!cs.musicHeld) ResumeMusicStream(cs.music); }
+            if (cs.hasMusic && cs.musicOwner != 0) Apply(cs);
             for (int k = 0; k < VoicesPerClip; k++) { if (paused) PauseSound(cs.voices[k]); else ResumeSound(cs.voices[k]); }
+        }
+    }
+
+    /// <summary>Holds or resumes the music alone (a video plays over the game).</summary>
+    public void SetMusicHeld(bool held)
+    {
+        if (musicHeld == held) return;
+        musicHeld = held;
+        if (allPaused) return;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var cs = clips[i];
+            if (!cs.hasMusic || cs.musicOwner == 0) continue;
+            Apply(cs);
         }
     }
 

@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly RenderQuery query = new();
     readonly MeshCache meshes = new();
     readonly TextureFactory textures = new();
+    /// <summary>The procedural textures, shared with the window's 2D drawings (the balls of the house videos).</summary>
+    internal TextureFactory Textures => textures;
     readonly ParticleDrawer particles;
     readonly TrailDrawer trails = new();
     readonly List<MeshRenderer> transparent = new(32);

@@ -19,6 +19,9 @@ internal sealed class UiRenderer : IDisposable
     readonly List<UiDrawItem> items = new(256);
     readonly Fonts fonts = new();
     readonly TextDrawer text = new();
+    /// <summary>The interface fonts and text layout, shared with the other 2D drawings of the window.</summary>
+    internal Fonts Fonts => fonts;
+    internal TextDrawer Texts => text;
     readonly HashSet<string> unknownSprites = new();
     readonly RaylibVectorCanvas pictures = new();
     float k, ox, oy;

@@ -15,17 +15,13 @@ public static class LevelHud
     public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60), Purple = Color.Rgb(150, 120, 210);
     public const float Radius = Palette.RadiusMedium;
 
+    /// <summary>What the level's wiring needs of the layout beyond what its components bind by name.</summary>
     public sealed class Parts
     {
         public Canvas Canvas = null!;
-        public Text Title = null!, CubesCount = null!, BallsCount = null!, ExtraCount = null!, ForceCount = null!, BombCount = null!;
-        public GameObject BarrelCounter = null!, BallCounter = null!, PauseButton = null!, BombSkill = null!, ExtraSkill = null!, ForceSkill = null!;
-        public GameObject WinPanel = null!, LosePanel = null!, PausePanel = null!, Star1 = null!, Star2 = null!, Star3 = null!;
-        public ParticleSystem[] StarBursts = new ParticleSystem[6];
-        public Text WinText = null!, WinCoinText = null!;
-        public ParticleSystem WinCoinParticle = null!;
         public Button Get2XButton = null!;
-        public GameObject RestartWinEnergy = null!, NextEnergy = null!, RestartLoseEnergy = null!, RestartPauseEnergy = null!;
+        // what the menu shell holds of the level's panels
+        public GameObject PausePanel = null!, RestartPauseEnergy = null!;
         public Button NextButton = null!, RestartLoseButton = null!;
         public Image PauseSoundIcon = null!, PauseMusicIcon = null!;
         public SkillBuy SkillBuy = null!;
@@ -41,24 +37,23 @@ public static class LevelHud
 
         // title
         var titleBar = Ui.Panel(root, "TitleBar", Anchor.Top, new Vector2(0, -90), new Vector2(360, 100), new Color(1, 1, 1, 0.82f), 50f);
-        p.Title = Ui.Text(titleBar, "LevelTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Level", 52, Ink, bold: true);
-        titleBar.gameObject.AddComponent<LevelNumber>().text = p.Title;
+        var title = Ui.Text(titleBar, "LevelTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Level", 52, Ink, bold: true);
+        titleBar.gameObject.AddComponent<LevelNumber>().text = title;
 
         // targets and balls left, top left
-        p.BarrelCounter = Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel, out p.CubesCount);
-        p.BallCounter = Counter(root, "BallCounter", new Vector2(-365, 720), Icons.Ball, out p.BallsCount);
+        Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel);
+        Counter(root, "BallCounter", new Vector2(-365, 720), Icons.Ball);
 
         // pause and the booster column (x = 435, below the pause button)
         var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, cornerRadius: 65f);
         Ui.Image(pause, "Icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Icons.Pause, Ink).raycastTarget = false;
         pause.onClick.Add(ui.Pause_On);
-        p.PauseButton = pause.gameObject;
-        p.BombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red, out p.BombCount);
-        p.ExtraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green, out p.ExtraCount);
-        p.ForceSkill = Booster(root, "ForceSkill", "ForceImage", "force", new Vector2(435, 260), Orange, out p.ForceCount);
-        p.ForceSkill.GetComponent<Button>()!.onClick.Add(() => GameManager.instance?.UseForce());
-        p.BombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
-        p.ExtraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
+        var bombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red);
+        var extraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green);
+        var forceSkill = Booster(root, "ForceSkill", "ForceImage", "force", new Vector2(435, 260), Orange);
+        forceSkill.GetComponent<Button>()!.onClick.Add(() => GameManager.instance?.UseForce());
+        bombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
+        extraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
 
         BuildWinPanel(root, ui, p);
         BuildLosePanel(root, ui, p);
@@ -68,16 +63,16 @@ public static class LevelHud
         return p;
     }
 
-    static GameObject Counter(Canvas root, string name, Vector2 pos, string icon, out Text count)
+    static GameObject Counter(Canvas root, string name, Vector2 pos, string icon)
     {
         var panel = Ui.Panel(root, name, Anchor.Center, pos, new Vector2(300, 110), new Color(1, 1, 1, 0.86f), 55f);
         Ui.Layer(panel, 60);
         Ui.Image(panel, "Icon", Anchor.Left, new Vector2(62, 0), new Vector2(84, 84), icon);
-        count = Ui.Text(panel, "Count", Anchor.Right, new Vector2(-95, 0), new Vector2(170, 100), "0", 64, Ink, bold: true);
+        Ui.Text(panel, "Count", Anchor.Right, new Vector2(-95, 0), new Vector2(170, 100), "0", 64, Ink, bold: true);
         return panel.gameObject;
     }
 
-    static GameObject Booster(Canvas root, string name, string iconName, string icon, Vector2 pos, Color color, out Text count)
+    static GameObject Booster(Canvas root, string name, string iconName, string icon, Vector2 pos, Color color)
     {
         var button = Ui.Button(root, name, Anchor.Center, pos, new Vector2(160, 160), color, sprite: "disc", cornerRadius: 80f);
         var go = button.gameObject;
@@ -91,7 +86,7 @@ public static class LevelHud
         none.enabled = false;
         var badge = Ui.Panel(go, "Badge", Anchor.Center, new Vector2(56, -56), new Vector2(72, 72), Card, 36f);
         badge.raycastTarget = false;
-        count = Ui.Text(badge, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", 60, Ink, bold: true);
+        var count = Ui.Text(badge, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", 60, Ink, bold: true);
         // the count sits in the button's own child text, as the buttons' step expects
         count.transform.SetParent(go.transform);
         var rt = count.gameObject.GetComponent<RectTransform>()!;
@@ -104,12 +99,11 @@ public static class LevelHud
 
     static void BuildWinPanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
-        p.WinPanel = dim.gameObject;
+        var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out _);
 
-        p.Star1 = StarRow(card, "Stars1", 1);
-        p.Star2 = StarRow(card, "Stars2", 2);
-        p.Star3 = StarRow(card, "Stars3", 3);
+        StarRow(card, "Stars1", 1);
+        StarRow(card, "Stars2", 2);
+        StarRow(card, "Stars3", 3);
         var burstPos = new[] { new Vector2(0, 170), new Vector2(-110, 170), new Vector2(110, 170), new Vector2(-200, 160), new Vector2(0, 190), new Vector2(200, 160) };
         for (int i = 0; i < 6; i++)
         {
@@ -117,17 +111,15 @@ public static class LevelHud
             var ps = b.gameObject.AddComponent<ParticleSystem>();
             ps.kind = ParticleKind.Stars;
             ps.unscaledTime = true;
-            p.StarBursts[i] = ps;
         }
 
         var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, -50), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
         Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
-        p.WinCoinText = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
+        Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
         Ui.Text(coins, "2XCoin", Anchor.Right, new Vector2(-60, 0), new Vector2(110, 100), "", 50, Red, bold: true);
         var coinBurst = Ui.Rect(coins, "WinCoinParticle", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
         coinBurst.kind = ParticleKind.Coins;
         coinBurst.unscaledTime = true;
-        p.WinCoinParticle = coinBurst;
 
         var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -190), new Vector2(520, 120), Gold, "Double coins", 46, cornerRadius: 60f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
@@ -136,10 +128,10 @@ public static class LevelHud
 
         var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win, cornerRadius: 75f);
         Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
-        p.RestartWinEnergy = EnergyCost(restart, "Energy_Restart");
+        EnergyCost(restart, "Energy_Restart");
         var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel, cornerRadius: 75f);
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
-        p.NextEnergy = EnergyCost(next, "Energy_Next");
+        EnergyCost(next, "Energy_Next");
         p.NextButton = next;
         HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
         dim.gameObject.AddComponent<WinPanel>();
@@ -169,11 +161,10 @@ public static class LevelHud
     static void BuildLosePanel(Canvas root, UI ui, Parts p)
     {
         var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 860), Red, "LoseText", "Out of balls", 70, out var dim, out _);
-        p.LosePanel = dim.gameObject;
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 130), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
         HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart, cornerRadius: 80f);
-        p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
+        EnergyCost(restart, "Energy_Restart");
         p.RestartLoseButton = restart;
         dim.gameObject.AddComponent<LosePanel>();
     }
@@ -188,20 +179,25 @@ public static class LevelHud
         p.RestartPauseEnergy = EnergyCost(restart, "Energy_Restart");
         HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -190), 90f);
         // the sound and music switches
-        var sound = Ui.Button(card, "SoundButton", Anchor.Bottom, new Vector2(-90, 100), new Vector2(130, 130), Green, sprite: Icons.Disc, cornerRadius: 65f);
-        p.PauseSoundIcon = Ui.Image(sound, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.SoundOn, Color.white);
-        p.PauseSoundIcon.raycastTarget = false;
-        var tglSound = sound.gameObject.AddComponent<TGLSOUND>();
+        p.PauseSoundIcon = Switch(card, "SoundButton", -90, Green, Icons.SoundOn);
+        var tglSound = p.PauseSoundIcon.transform.parent!.gameObject.AddComponent<TGLSOUND>();
         tglSound.SoundTGL = p.PauseSoundIcon;
-        sound.onClick.Add(tglSound.ButtonWork);
-        var music = Ui.Button(card, "MusicButton", Anchor.Bottom, new Vector2(90, 100), new Vector2(130, 130), Blue, sprite: Icons.Disc, cornerRadius: 65f);
-        p.PauseMusicIcon = Ui.Image(music, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.MusicOn, Color.white);
-        p.PauseMusicIcon.raycastTarget = false;
-        var tglMusic = music.gameObject.AddComponent<TGLMUSIC>();
+        tglSound.GetComponent<Button>()!.onClick.Add(tglSound.ButtonWork);
+        p.PauseMusicIcon = Switch(card, "MusicButton", 90, Blue, Icons.MusicOn);
+        var tglMusic = p.PauseMusicIcon.transform.parent!.gameObject.AddComponent<TGLMUSIC>();
         tglMusic.MusicTGL = p.PauseMusicIcon;
-        music.onClick.Add(tglMusic.ButtonWork);
+        tglMusic.GetComponent<Button>()!.onClick.Add(tglMusic.ButtonWork);
         dim.gameObject.AddComponent<PausePanel>();
         dim.gameObject.SetActive(false);
+    }
+
+    /// <summary>A round switch at the bottom of a card; returns its picture.</summary>
+    static Image Switch(Image card, string name, float x, Color color, string icon)
+    {
+        var b = Ui.Button(card, name, Anchor.Bottom, new Vector2(x, 100), new Vector2(130, 130), color, sprite: Icons.Disc, cornerRadius: 65f);
+        var picture = Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), icon, Color.white);
+        picture.raycastTarget = false;
+        return picture;
     }
 
     /// <summary>The round home and map buttons of a level's panel, side by side.</summary>
