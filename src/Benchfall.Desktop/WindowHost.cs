@@ -38,6 +38,9 @@ internal sealed class WindowHost
         // the game names its canvas, its folder and its content; its sounds are made while the window opens
         Game.GameSetup.Configure();
         var sounds = Task.Run(SoundCatalogue.MakeAll);
+        // and the sprites' and clouds' pixels and the font atlases
+        SpriteTextures.Start();
+        Ui.Fonts.Start();
         // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
         // store is flushed); before it (a slow or stuck start) the process ends at once
         Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
@@ -94,6 +97,7 @@ internal sealed class WindowHost
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var engine = StartEngine(dataDir, out var store);
+        renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
         var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;

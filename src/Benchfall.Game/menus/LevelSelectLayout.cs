@@ -104,6 +104,12 @@ public static class LevelSelectLayout
         keys.NoEnergyAnimator = noneAnimator;
         _ = bar; _ = info; _ = none; _ = marker;
 
+        // button sounds and the energy video of the no-energy panel
+        var sounds = AdsLayout.Sounds();
+        AdsLayout.ClickOnEveryButton(canvas.transform, sounds);
+        var ads = AdsLayout.InfoPanel(canvas, sounds);
+        select.AddVideoButton?.onClick.Add(() => ads.ShowRewarded("Watch_Energy"));
+
         // after the lock check: the marker goes to the furthest level the player can play
         select.gameObject.AddComponent<MarkerPlacer>().Setup(marker, levels);
     }
