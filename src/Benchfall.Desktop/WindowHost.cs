@@ -277,6 +277,10 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Services.RaylibClipboard();
+        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
         var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
         Game.GameSettings.Current = settings;

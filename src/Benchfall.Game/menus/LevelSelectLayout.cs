@@ -47,6 +47,7 @@ public static class LevelSelectLayout
         var energyObject = new GameObject("LifeTimer");
         var life = energyObject.AddComponent<LifeTimer>();
         new GameObject("Notifications").AddComponent<Notifications>();
+        MusicLayout.Add();
 
         var canvas = Ui.Canvas("Canvas");
         var scroll = Ui.ScrollView(canvas, "WorldScroll", Anchor.Stretch, Vector2.Zero, Vector2.Zero, MapHeight, background: Palette.Spring.skyHorizon);
