@@ -19,6 +19,35 @@ internal static unsafe class DesktopInput
     static readonly Key[] map = BuildMap();
     static RawButtons? raw;
 
+    /// <summary>While a full-window video plays the game hears nothing: Esc and clicks are kept for the video.</summary>
+    public static bool Captured { get; set; }
+    static bool capturedEscape;
+    static Vector2? capturedRelease;
+
+    /// <summary>What came for the video since the last call: Esc pressed, and where the button was last released.</summary>
+    public static (bool Escape, Vector2? Release) TakeCaptured()
+    {
+        var r = (capturedEscape, capturedRelease);
+        capturedEscape = false;
+        capturedRelease = null;
+        return r;
+    }
+
+    internal static void ResetProcessState()
+    {
+        Captured = false;
+        capturedEscape = false;
+        capturedRelease = null;
+    }
+
+    static void Press(Vector2 at) { if (!Captured) Input.PressPrimary(at); }
+
+    static void Release(Vector2 at)
+    {
+        if (Captured) capturedRelease = at;
+        else Input.ReleasePrimary(at);
+    }
+
     /// <summary>Starts reading the buttons' raw events where the display offers them (after the window opened).</summary>
     public static void Open()
     {
@@ -50,23 +79,26 @@ internal static unsafe class DesktopInput
         if (raw != null) raw.Drain(&RawEdge);
         else
         {
-            if (IsMouseButtonPressed(MouseButton.Left)) Input.PressPrimary(Pointer());
-            if (IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePrimary(Pointer());
+            if (IsMouseButtonPressed(MouseButton.Left)) Press(Pointer());
+            if (IsMouseButtonReleased(MouseButton.Left)) Release(Pointer());
         }
 
         var wheel = GetMouseWheelMoveV();
-        if (wheel.X != 0 || wheel.Y != 0) Input.Scroll(wheel);
+        if ((wheel.X != 0 || wheel.Y != 0) && !Captured) Input.Scroll(wheel);
 
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
-            Input.PressKey(ToKey(k));
+        {
+            if (!Captured) Input.PressKey(ToKey(k));
+            else if (k == (int)KeyboardKey.Escape) capturedEscape = true;
+        }
     }
 
     // raw events are the whole display's: a press counts when it is on our focused window; a
     // release always (the engine ignores one without its press)
     static void RawEdge(bool pressed)
     {
-        if (!pressed) Input.ReleasePrimary(Pointer());
-        else if (IsWindowFocused() && IsCursorOnScreen()) Input.PressPrimary(Pointer());
+        if (!pressed) Release(Pointer());
+        else if (IsWindowFocused() && IsCursorOnScreen()) Press(Pointer());
     }
 
     /// <summary>Polls the window's events now and queues them.</summary>

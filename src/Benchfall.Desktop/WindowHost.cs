@@ -38,6 +38,9 @@ internal sealed class WindowHost
         // the game names its canvas, its folder and its content; its sounds are made while the window opens
         Game.GameSetup.Configure();
         var sounds = Task.Run(SoundCatalogue.MakeAll);
+        // and the sprites' and clouds' pixels and the font atlases
+        SpriteTextures.Start();
+        Ui.Fonts.Start();
         // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
         // store is flushed); before it (a slow or stuck start) the process ends at once
         Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
@@ -94,7 +97,14 @@ internal sealed class WindowHost
         };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
+        // energy reminders go to the desktop's notification service, with the game's icon
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        Platform.Devices.Notifications = notifications;
         var engine = StartEngine(dataDir, out var store);
+        renderer.PrepareTextures();
+        // the house videos play over the game: drawn here, with the game's input held back
+        var house = Devices.AdsSdk as HouseAdsSdk;
+        var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
@@ -140,27 +150,45 @@ internal sealed class WindowHost
             float dt = GetFrameTime();
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
+            var video = house?.Playing;
+            DesktopInput.Captured = video != null;
             if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
+            else if (video != null) VideoInput(house!, video);
             else DesktopInput.Poll();
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
             if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            DesktopInput.Captured = house?.Playing != null; // a video the frame started hears the clicks from now on
             // events that come while the frame is busy are polled in between, so that a quick
             // click's press and release land in different polls
             DesktopInput.PollNow();
+            // a video runs while the window has the player's attention; the music waits for it
+            if (video != null && (focused || screenshotMode)) house!.Advance(MathF.Min(dt, 0.25f));
+            audio?.SetMusicHeld(house?.Playing != null);
             audio?.Update();
             played += Time.unscaledDeltaTime;
             long t1 = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(Letterbox);
-            renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
-            Rlgl.DrawRenderBatchActive();
-            DesktopInput.PollNow();
-            long t2 = Stopwatch.GetTimestamp();
-            ui.Draw(engine);
-            renderer.DrawInterfaceEffects(Screen.ViewRect);
+            long t2;
+            video = house?.Playing;
+            if (video != null)
+            {
+                // the video covers the whole window: the game underneath is not drawn
+                t2 = Stopwatch.GetTimestamp();
+                videoDrawer!.Draw(video, Screen.ViewRect, fbW, fbH, startClock.Elapsed.TotalSeconds);
+            }
+            else
+            {
+                renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+                Rlgl.DrawRenderBatchActive();
+                DesktopInput.PollNow();
+                t2 = Stopwatch.GetTimestamp();
+                ui.Draw(engine);
+                renderer.DrawInterfaceEffects(Screen.ViewRect);
+            }
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
@@ -201,7 +229,9 @@ internal sealed class WindowHost
 
         // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
+        house?.Dispose();
         store?.Dispose();
+        notifications.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
@@ -215,15 +245,48 @@ internal sealed class WindowHost
         return exitCode;
     }
 
+    /// <summary>
+    /// Input while a house video plays: the game hears nothing; Esc or a click on a close
+    /// button ends the video (before its end the gift is lost).
+    /// </summary>
+    static void VideoInput(HouseAdsSdk house, HouseVideo video)
+    {
+        // the window's polls keep Esc and the clicks for the video while it plays
+        var (escape, release) = DesktopInput.TakeCaptured();
+        bool clicked = release is { } px && HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
+        if (escape || clicked) house.Close();
+    }
+
+    /// <summary>The rewarded-video provider the settings ask for.</summary>
+    static IAdsSdk VideoProvider(Game.GameSettings settings)
+    {
+        if (settings.AdsProvider == Game.GameSettings.NoProvider)
+        {
+            Log.Info("ads: videos are off (ads.provider none)");
+            return new DesktopAdsSdk();
+        }
+        return new HouseAdsSdk(new HouseVideoOptions
+        {
+            LoadDelayMin = settings.AdsLoadDelay.Min,
+            LoadDelayMax = settings.AdsLoadDelay.Max,
+            VideoSeconds = settings.AdsVideoSeconds,
+        });
+    }
+
     /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
     Engine StartEngine(string dataDir, out StoreFlusher? store)
     {
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Services.RaylibClipboard();
+        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
         var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
         Game.GameSettings.Current = settings;
+        Devices.Ads = VideoProvider(settings);
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;

@@ -10,7 +10,7 @@ public sealed class AllCubesGrounded : Component
 {
     /// <summary>The target has reached the catch zone at least once.</summary>
     public bool hasFallen;
-    public Audio? Audio;
+    [Bind] public Audio? Audio;
 
     protected override void Awake()
     {
