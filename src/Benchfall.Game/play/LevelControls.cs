@@ -17,6 +17,7 @@ public sealed class LevelControls : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
+        if (AdController.EscapeOverPanel()) return;
         var shop = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
         if (shop?.SkillBuyPanel != null && shop.SkillBuyPanel.activeInHierarchy) { shop.SkillBuyPanelClose(); return; }
         if (PausePanel == null) return;
