@@ -38,6 +38,9 @@ internal sealed class WindowHost
         // the game names its canvas, its folder and its content; its sounds are made while the window opens
         Game.GameSetup.Configure();
         var sounds = Task.Run(SoundCatalogue.MakeAll);
+        // and the sprites' and clouds' pixels and the font atlases
+        SpriteTextures.Start();
+        Ui.Fonts.Start();
         // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
         // store is flushed); before it (a slow or stuck start) the process ends at once
         Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
@@ -93,7 +96,11 @@ internal sealed class WindowHost
         };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
+        // energy reminders go to the desktop's notification service, with the game's icon
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        Platform.Devices.Notifications = notifications;
         var engine = StartEngine(dataDir, out var store);
+        renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
         var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;
@@ -216,6 +223,7 @@ internal sealed class WindowHost
         engine.Shutdown();
         house?.Dispose();
         store?.Dispose();
+        notifications.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
@@ -269,6 +277,10 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Services.RaylibClipboard();
+        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
         var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
         Game.GameSettings.Current = settings;

@@ -80,6 +80,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public float Scale { get => scale; set => scale = Math.Clamp(value, 0.5f, 1f); }
     float scale = 1f;
+    const double TextureUploadBudgetMs = 1.5;
+
+    /// <summary>Starts painting the textures the materials made so far name (before the first frame).</summary>
+    public void PrepareTextures() => textures.Pump(0);
+
     /// <summary>The scale a software renderer starts with.</summary>
     public const float SoftwareScale = 1f;
     /// <summary>
@@ -100,6 +105,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the active scene's 3D content into <paramref name="view"/> (render pixels, origin top left).</summary>
     public void Draw(Engine engine, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
     {
+        // textures the materials have named are painted on workers; finished ones go up a few a frame
+        textures.Pump(TextureUploadBudgetMs);
         query.Collect(engine);
         var cam = Camera.main;
         int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);

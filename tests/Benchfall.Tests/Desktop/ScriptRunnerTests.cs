@@ -61,6 +61,8 @@ public class ScriptRunnerTests : IDisposable
             expect-active PausePanel true
             expect-field Time.timeScale == 0
             key Escape
+            expect-field Time.timeScale == 1
+            wait 0.7
             expect-active PausePanel false
             set forceBall int 3
             call GameManager.UseForce

@@ -128,7 +128,7 @@ public class LevelVideoTests
         using var f = Level(sdk);
         f.WaitReady();
         var ads = GameObject.FindObjectOfType<AdController>()!;
-        var pause = GameObject.FindObjectOfType<LevelControls>()!.PausePanel!;
+        var pause = GameObject.FindObjectOfType<UI>()!.PausePanel!;
         ads.ShowRewarded("BombVideo");
         // waiting for a video: Esc neither closes the panel nor pauses
         f.Host.Key(Key.Escape);
