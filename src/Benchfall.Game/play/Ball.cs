@@ -51,6 +51,12 @@ public sealed class Ball : Component
             balltrail.emitting = false;
     }
 
+    /// <summary>
+    /// Forgets any press on the ball: a level being set up or left starts without one, so a
+    /// release that never began on the ball cannot throw it.
+    /// </summary>
+    public static void ClearPress() => mouseDown = mouseUp = false;
+
     protected override void OnMouseDown() => mouseDown = true;
     protected override void OnMouseUp() => mouseUp = true;
 

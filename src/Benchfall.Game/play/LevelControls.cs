@@ -51,7 +51,7 @@ public sealed class LevelControls : Component
     static void Leave(int buildIndex)
     {
         Time.timeScale = 1f;
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         SceneManager.LoadScene(buildIndex);
     }
 }

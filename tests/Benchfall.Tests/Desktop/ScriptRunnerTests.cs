@@ -110,10 +110,12 @@ public class ScriptRunnerTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, DataPaths.StoreFileName)));
     }
 
-    [Fact]
-    public void TheShippedScenarioPasses()
+    [Theory]
+    [InlineData("level-throw.txt")]
+    [InlineData("restart-after-loss.txt")]
+    public void TheShippedScenarioPasses(string name)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "scripts", "level-throw.txt");
+        var file = Path.Combine(AppContext.BaseDirectory, "scripts", name);
         var output = new StringWriter();
         int code = ScriptHost.Run(file, null, output);
         Assert.True(code == 0, output.ToString());
