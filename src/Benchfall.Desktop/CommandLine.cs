@@ -17,6 +17,18 @@ internal sealed record WindowOptions
     public string? DataDir { get; init; }
     /// <summary>Developer mode: log lines on standard error and the frame-rate readout.</summary>
     public bool Dev { get; init; }
+    /// <summary>Play as if there were no network (the loading screen shows its notice).</summary>
+    public bool Offline { get; init; }
+    /// <summary>Play as if a network were there, whatever the machine reports.</summary>
+    public bool Online { get; init; }
+    /// <summary>Measure this many frames after a warm-up, print the frame times and exit (0: play normally).</summary>
+    public int BenchFrames { get; init; }
+    /// <summary>During a measured run, throw the ball whenever the level is ready.</summary>
+    public bool BenchThrow { get; init; }
+    /// <summary>Frames left out before measuring (start-up, first compiles).</summary>
+    public int BenchWarmup { get; init; } = 120;
+    /// <summary>The 3D view's resolution as a share of the game area (0.5…1); null: chosen from the renderer.</summary>
+    public float? RenderScale { get; init; }
 }
 
 /// <summary>
@@ -43,14 +55,22 @@ internal static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds of play before the screenshot (default 1)", DefaultValueFactory = _ => 1f };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress and the log" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode" };
+        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {Platform.NetworkOverride.Variable}=offline)" };
+        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {Platform.NetworkOverride.Variable}=online)" };
+        var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
+        var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
+        var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120)", DefaultValueFactory = _ => 120 };
+        var renderScale = new Option<float?>("--render-scale") { Description = "Resolution of the 3D view, 0.5 to 1 of the game area (default: chosen from the renderer)" };
 
         var root = new RootCommand("Benchfall — knock the targets off the bench.")
         {
-            size, fullscreen, scene, screenshot, after, dataDir, dev,
+            size, fullscreen, scene, screenshot, after, dataDir, dev, offline, online, benchFrames, benchThrow, benchWarmup, renderScale,
         };
         root.SetAction(result =>
         {
-            var error = Validate(result.GetValue(size), result.GetValue(after), out int w, out int h);
+            var error = Validate(result.GetValue(size), result.GetValue(after), out int w, out int h)
+                ?? ValidateBench(result.GetValue(benchFrames), result.GetValue(benchWarmup), result.GetValue(renderScale));
+            if (error == null && result.GetValue(offline) && result.GetValue(online)) error = "--offline and --online cannot be used together";
             if (error != null) { Console.Error.WriteLine(error); return 2; }
             return runWindow(new WindowOptions
             {
@@ -61,6 +81,12 @@ internal static class CommandLine
                 ScreenshotAfter = result.GetValue(after),
                 DataDir = result.GetValue(dataDir),
                 Dev = result.GetValue(dev) || Environment.GetEnvironmentVariable("BENCHFALL_DEV") == "1",
+                Offline = result.GetValue(offline),
+                Online = result.GetValue(online),
+                BenchFrames = result.GetValue(benchFrames),
+                BenchThrow = result.GetValue(benchThrow),
+                BenchWarmup = result.GetValue(benchWarmup),
+                RenderScale = result.GetValue(renderScale),
             });
         });
 
@@ -84,6 +110,18 @@ internal static class CommandLine
         if (!float.IsFinite(after) || after < 0f) return $"--after wants a number of seconds of 0 or more (got {after.ToString(CultureInfo.InvariantCulture)})";
         return null;
     }
+
+    /// <summary>Checks the measuring options and the render scale; null when fine.</summary>
+    internal static string? ValidateBench(int frames, int warmup, float? scale)
+    {
+        if (frames < 0 || frames > 1_000_000) return $"--bench-frames wants a number of frames from 0 to 1000000 (got {frames})";
+        if (warmup < 0 || warmup > 1_000_000) return $"--bench-warmup wants a number of frames from 0 to 1000000 (got {warmup})";
+        if (scale is float s && (!float.IsFinite(s) || s < MinRenderScale || s > 1f))
+            return $"--render-scale wants a number from {MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1 (got {s.ToString(CultureInfo.InvariantCulture)})";
+        return null;
+    }
+
+    public const float MinRenderScale = 0.5f;
 
     internal static bool TryParseSize(string text, out int width, out int height)
     {

@@ -18,19 +18,34 @@ internal sealed class WindowHost
 {
     readonly WindowOptions options;
     volatile bool closeRequested;
+    volatile bool looping;
     static readonly Raylib_cs.Color Letterbox = new(24, 28, 38, 255);
 
     public WindowHost(WindowOptions options) { this.options = options; }
 
+    /// <summary>A stop signal arrived; true when the frame loop will end the run itself.</summary>
+    bool StopRequested(string signal)
+    {
+        closeRequested = true;
+        if (looping) return true;
+        Log.Info($"{signal} while starting: Benchfall ends now");
+        return false;
+    }
+
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
-        // the sounds are made while the window opens
-        var sounds = Task.Run(Platform.AudioSynth.MakeAll);
-        // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
+        // the game names its canvas, its folder and its content; its sounds are made while the window opens
+        Game.GameSetup.Configure();
+        var sounds = Task.Run(SoundCatalogue.MakeAll);
+        // and the sprites' and clouds' pixels and the font atlases
+        SpriteTextures.Start();
+        Ui.Fonts.Start();
+        // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
+        // store is flushed); before it (a slow or stuck start) the process ends at once
+        Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; closeRequested = true; });
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -40,7 +55,10 @@ internal sealed class WindowHost
 
         SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
-        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (Environment.GetEnvironmentVariable("BENCHFALL_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint));
+        // multisampling only where the renderer is not software (as seen on the last run)
+        string? lastRenderer = GraphicsProbe.LastRenderer(dataDir);
+        bool msaa = GraphicsProbe.WantMultisampling(Environment.GetEnvironmentVariable("BENCHFALL_MSAA"), lastRenderer);
+        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!DisplayCheck.Available(out string noDisplay))
         {
             Log.Info(noDisplay);
@@ -53,6 +71,9 @@ internal sealed class WindowHost
             Console.Error.WriteLine("the window could not be opened (is a display available?)");
             return 1;
         }
+        string? rendererName = GraphicsProbe.Renderer();
+        GraphicsProbe.Remember(dataDir, rendererName, lastRenderer);
+        Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         SetExitKey(KeyboardKey.Null);
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
@@ -62,14 +83,27 @@ internal sealed class WindowHost
 
         RaylibAudioBackend? audio = null;
         InitAudioDevice();
-        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); Platform.Audio.Backend = audio; }
+        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
-        var renderer = new SceneRenderer();
+        bool software = GraphicsProbe.IsSoftware(rendererName);
+        var renderer = new SceneRenderer
+        {
+            // the window's multisampling only reaches what is drawn straight into it
+            OffScreen = !msaa && Environment.GetEnvironmentVariable("BENCHFALL_OFFSCREEN") != "0",
+            Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
+        };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
+        // energy reminders go to the desktop's notification service, with the game's icon
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        Platform.Devices.Notifications = notifications;
         var engine = StartEngine(dataDir, out var store);
+        renderer.PrepareTextures();
+        // the house videos play over the game: drawn here, with the game's input held back
+        var house = Devices.AdsSdk as HouseAdsSdk;
+        var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
@@ -78,7 +112,23 @@ internal sealed class WindowHost
         bool firstFrameLogged = false;
         bool minimised = false;
         var fps = new FpsMeter();
+        // a measured run: frame times into an array sized up front, the ball thrown by itself
+        var bench = options.BenchFrames > 0 ? new Bench.FrameStats(options.BenchFrames) : null;
+        var thrower = bench != null && options.BenchThrow ? new Bench.BenchThrower() : null;
+        int benchWarmup = options.BenchWarmup;
+        if (bench != null && benchWarmup == 0) bench.Begin();
+        double firstFrameMs = 0;
+        long frameStart = Stopwatch.GetTimestamp();
+        ContentClock.TakeMs();
+        void LogFirstFrame()
+        {
+            if (firstFrameLogged) return;
+            firstFrameLogged = true;
+            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
+        }
 
+        looping = true;
         while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
         {
             // focus and minimising: the engine hears it; nothing runs while minimised
@@ -93,61 +143,132 @@ internal sealed class WindowHost
                 continue;
             }
 
+            long now = Stopwatch.GetTimestamp();
+            long interval = now - frameStart;
+            frameStart = now;
             float dt = GetFrameTime();
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
-            DesktopInput.Poll();
+            var video = house?.Playing;
+            if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
+            else if (video != null) VideoInput(house!, video);
+            else DesktopInput.Poll();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
+            // a video runs while the window has the player's attention; the music waits for it
+            if (video != null && (focused || screenshotMode)) house!.Advance(MathF.Min(dt, 0.25f));
+            audio?.SetMusicHeld(house?.Playing != null);
             audio?.Update();
             played += Time.unscaledDeltaTime;
             long t1 = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(Letterbox);
-            renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
-            Rlgl.DrawRenderBatchActive();
-            long t2 = Stopwatch.GetTimestamp();
-            ui.Draw(engine);
-            renderer.DrawInterfaceEffects(Screen.ViewRect);
+            long t2;
+            video = house?.Playing;
+            if (video != null)
+            {
+                // the video covers the whole window: the game underneath is not drawn
+                t2 = Stopwatch.GetTimestamp();
+                videoDrawer!.Draw(video, Screen.ViewRect, fbW, fbH, startClock.Elapsed.TotalSeconds);
+            }
+            else
+            {
+                renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+                Rlgl.DrawRenderBatchActive();
+                t2 = Stopwatch.GetTimestamp();
+                ui.Draw(engine);
+                renderer.DrawInterfaceEffects(Screen.ViewRect);
+            }
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
-            if (!firstFrameLogged)
-            {
-                firstFrameLogged = true;
-                double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Info($"first frame drawn {sinceProcess:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
-            }
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
                 exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
                 EndDrawing();
+                LogFirstFrame();
                 break;
             }
             long t4 = Stopwatch.GetTimestamp();
             EndDrawing();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
+            LogFirstFrame();
+            if (bench != null)
+            {
+                // the interval is the previous frame's, start to start (pacing included); the
+                // busy time is this frame's, up to the pacer
+                double contentMs = ContentClock.TakeMs();
+                if (benchWarmup > 0) { if (--benchWarmup == 0) bench.Begin(); }
+                else
+                {
+                    bench.Record(Bench.FrameStats.Ms(interval), Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now), contentMs);
+                    if (bench.Full) break;
+                }
+            }
             pacer.Wait();
+        }
+        if (bench != null)
+        {
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
+            Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
+            Console.Out.Flush();
         }
 
         // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
+        house?.Dispose();
         store?.Dispose();
+        notifications.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
         renderer.Dispose();
-        Platform.Audio.Backend = null;
+        AudioOutput.Backend = null;
         audio?.Dispose();
         CloseAudioDevice();
         CloseWindow();
         Log.DetachFile();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Input while a house video plays: the game hears nothing; Esc or a click on a close
+    /// button ends the video (before its end the gift is lost).
+    /// </summary>
+    static void VideoInput(HouseAdsSdk house, HouseVideo video)
+    {
+        bool escape = IsKeyPressed(KeyboardKey.Escape);
+        while (GetKeyPressed() != 0) { }
+        bool clicked = false;
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            var mouse = GetMousePosition();
+            int sw = Math.Max(1, GetScreenWidth()), sh = Math.Max(1, GetScreenHeight());
+            var px = new System.Numerics.Vector2(mouse.X * GetRenderWidth() / sw, mouse.Y * GetRenderHeight() / sh);
+            clicked = HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
+        }
+        if (escape || clicked) house.Close();
+    }
+
+    /// <summary>The rewarded-video provider the settings ask for.</summary>
+    static IAdsSdk VideoProvider(Game.GameSettings settings)
+    {
+        if (settings.AdsProvider == Game.GameSettings.NoProvider)
+        {
+            Log.Info("ads: videos are off (ads.provider none)");
+            return new DesktopAdsSdk();
+        }
+        return new HouseAdsSdk(new HouseVideoOptions
+        {
+            LoadDelayMin = settings.AdsLoadDelay.Min,
+            LoadDelayMax = settings.AdsLoadDelay.Max,
+            VideoSeconds = settings.AdsVideoSeconds,
+        });
     }
 
     /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
@@ -156,9 +277,14 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
-        var settings = GameSettings.Load();
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Services.RaylibClipboard();
+        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
+        var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
-        GameSettings.Current = settings;
+        Game.GameSettings.Current = settings;
+        Devices.Ads = VideoProvider(settings);
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;

@@ -15,11 +15,19 @@ public sealed class ScriptRunner
     readonly HeadlessHost host;
     readonly long logMark;
 
+    readonly ScriptedAdsSdk ads;
+    readonly FixedNetworkStatus network;
+
     public ScriptRunner(HeadlessHost host, TextWriter output)
     {
         this.host = host;
         this.output = output;
         logMark = Log.Count;
+        // videos happen only when the script says so; the network is up until it says otherwise
+        if (Devices.AdsSdk is ScriptedAdsSdk scripted) ads = scripted;
+        else Devices.Ads = ads = new ScriptedAdsSdk();
+        if (Devices.Network is FixedNetworkStatus fixedStatus) network = fixedStatus;
+        else Devices.Network = network = new FixedNetworkStatus();
     }
 
     /// <summary>Runs every command; returns 0 when all passed, 1 at the first failure.</summary>
@@ -148,13 +156,54 @@ public sealed class ScriptRunner
                 Need(c, 2);
                 ExpectActive(c, a[0], BoolArg(c, a[1]));
                 break;
+            case "ads":
+                Need(c, 1);
+                Ads(c);
+                break;
+            case "net":
+                Need(c, 1);
+                network.Reachability = OnOff(c, a[0]) ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                break;
             case "dump":
                 output.WriteLine(StoreJson.Dump());
+                break;
+            case "bodies":
+                WriteBodies();
                 break;
             default:
                 throw Fail(c, $"unknown command \"{c.Verb}\"");
         }
     }
+
+    // ---------------- videos ----------------
+
+    void Ads(ScriptCommand c)
+    {
+        var a = c.Args;
+        switch (a[0])
+        {
+            case "ready":
+                if (a.Count < 2) throw Fail(c, "ads ready needs on or off");
+                ads.Ready = OnOff(c, a[1]);
+                return;
+            case "loaded": ads.SendLoaded(); break;
+            case "finish": ads.SendFinished(); break;
+            case "close":
+                if (a.Count < 2) throw Fail(c, "ads close needs true or false");
+                ads.SendClosed(BoolArg(c, a[1]));
+                break;
+            default: throw Fail(c, $"unknown ads command \"{a[0]}\" (ready, loaded, finish, close)");
+        }
+        // the main-thread queue hands the callback over at the end of this frame
+        host.Frames(1);
+    }
+
+    static bool OnOff(ScriptCommand c, string s) => s switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new ScriptException(c.Line, $"\"{s}\" is not on or off"),
+    };
 
     // ---------------- pointer ----------------
 
@@ -181,6 +230,21 @@ public sealed class ScriptRunner
         host.Move(aimCanvas.X, aimCanvas.Y);
         host.Release(aimCanvas.X, aimCanvas.Y);
     }
+
+    /// <summary>Every body of the scene in scene order: name, then position and rotation as exact bit patterns.</summary>
+    void WriteBodies()
+    {
+        foreach (var root in Engine.Current!.AllRoots())
+            foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true))
+            {
+                var p = rb.transform.position;
+                var q = rb.transform.rotation;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"body {rb.gameObject.name} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} ({p.X:0.###}, {p.Y:0.###}, {p.Z:0.###})"));
+            }
+    }
+
+    static string Bits(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
 
     // ---------------- reflection ----------------
 

@@ -15,7 +15,7 @@ public sealed class AllCubesGrounded : Component
 {
     /// <summary>The target has reached the catch zone at least once.</summary>
     public bool hasFallen;
-    public Audio? Audio;
+    [Bind] public Audio? Audio;
 
     /// <summary>Centre of the play volume: the middle of the bench top.</summary>
     public Vector3 PlayCentre;
@@ -65,7 +65,8 @@ public sealed class AllCubesGrounded : Component
     /// <summary>The target is in the catch zone: counted at its first arrival, the win check every time.</summary>
     void ReachedCatchZone()
     {
-        string key = gameObject.name;
+        string targetName = gameObject.name;
+        string key = Keys.TargetFallen(targetName);
         var controller = GameManager.instance;
         if (PlayerPrefs.GetInt(key) == 0)
         {
@@ -75,7 +76,7 @@ public sealed class AllCubesGrounded : Component
         hasFallen = true;
         controller?.GroundFallenCheck();
 
-        if (gameObject.tag == "Extra" || (PlayerPrefs.GetInt("index") == 13 && key == RandomExtra.extraName))
+        if (gameObject.tag == "Extra" || (PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && targetName == RandomExtra.extraName))
         {
             GameManager._ExtraUsed = false;
             hasFallen = true;

@@ -21,7 +21,7 @@ public sealed class Audio : Component
     /// <summary>Sets the effects' volumes by "Sound" (1 = on; anything else, also absent, = off). The doubling sound is left alone.</summary>
     public void ApplySoundSetting()
     {
-        bool on = PlayerPrefs.GetInt("Sound") == 1;
+        bool on = PlayerPrefs.GetInt(Keys.Sound) == 1;
         SetVolume(Audio_Source1, on ? source1Volume : 0f);
         SetVolume(Shoot_Sound, on ? 1f : 0f);
         SetVolume(Gndaky_Kubikin, on ? 0.7f : 0f);

@@ -15,6 +15,8 @@ public sealed class Ball : Component
     /// <summary>The press that began on the ball has been released.</summary>
     public static bool mouseUp;
 
+    static void ResetProcessState() => ClearPress();
+
     public Vector3 SpawnPos;
     public Rigidbody? rb;
     public TrailRenderer? balltrail;
@@ -42,12 +44,12 @@ public sealed class Ball : Component
     protected override void Update()
     {
         if (GameManager._ForceUsed) FireBallEffect?.SetActive(true);
-        if (PlayerPrefs.GetInt("index") == 12) FireBallEffect?.SetActive(true);
+        if (PlayerPrefs.GetInt(Keys.SelectedBall) == 12) FireBallEffect?.SetActive(true);
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.tag == "Bomb" && PlayerPrefs.GetInt("index") == 13 && balltrail != null)
+        if (collision.gameObject.tag == "Bomb" && PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && balltrail != null)
             balltrail.emitting = false;
     }
 

@@ -7,6 +7,8 @@ public sealed class BallsCounter : Component
 {
     public static int Ball;
 
+    static void ResetProcessState() => Ball = 0;
+
     protected override void Start() => Ball = 3;
 
     protected override void Update()

@@ -14,6 +14,8 @@ public sealed class BarrelInBench : Component
     /// <summary>The last listed target was at rest at the last per-frame pass.</summary>
     public static bool _atorivra_ev_ansharj;
 
+    static void ResetProcessState() => _DatarkAtor = _atorivra_ev_ansharj = false;
+
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;

@@ -15,6 +15,8 @@ public sealed class Can : Component
     /// <summary>An explosion has just happened (the bench flashes).</summary>
     public static bool BombIsCan;
 
+    static void ResetProcessState() => isBombCan = BombIsCan = false;
+
     /// <summary>
     /// Strength of the blast as an impulse at the bomb's centre, falling off to nothing at
     /// <see cref="blastRadius"/>: a can (mass 3) right at the bomb leaves at about 8 m/s, a
@@ -22,12 +24,17 @@ public sealed class Can : Component
     /// </summary>
     public int blastForse = 25;
     public int blastRadius = 4;
-    public GameObject? Explosion;
-    public Audio? Audio;
+    [Bind] public GameObject? Explosion;
+    [Bind] public Audio? Audio;
     public Material? BombMaterial;
-    public ParticleSystem? BombStartEffect;
-    public Text? BombText;
-    public GameObject? PauseButton, BombSkill, ExtraSkill, ForceSkill, BombImage, ForceImage;
+    [Bind] public ParticleSystem? BombStartEffect;
+    [Bind("BombSkill/Count")] public Text? BombText;
+    [Bind] public GameObject? PauseButton;
+    [Bind] public GameObject? BombSkill;
+    [Bind] public GameObject? ExtraSkill;
+    [Bind] public GameObject? ForceSkill;
+    [Bind("BombSkill/BombImage")] public GameObject? BombImage;
+    [Bind("ForceSkill/ForceImage")] public GameObject? ForceImage;
     public SkillBuy? SkillBuy;
     public GameManager? GameManager;
 
@@ -40,7 +47,7 @@ public sealed class Can : Component
     {
         isBombCan = false;
         Explosion?.SetActive(false);
-        Bomb.Bomb_Score = PlayerPrefs.GetInt("Bomb");
+        Bomb.Bomb_Score = PlayerPrefs.GetInt(Keys.Bombs);
         SkillBuy = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
         GameManager = GameObject.FindObjectOfType<GameManager>();
         Audio ??= GameObject.FindObjectOfType<Audio>();
@@ -49,8 +56,8 @@ public sealed class Can : Component
     protected override void Update()
     {
         if (BombText == null) return;
-        int bombs = PlayerPrefs.GetInt("Bomb");
-        int index = PlayerPrefs.GetInt("index");
+        int bombs = PlayerPrefs.GetInt(Keys.Bombs);
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         if (bombs <= 0 && index != 13)
         {
             if (shownBombs != 0) { BombText.text = "+"; shownBombs = 0; }
@@ -67,7 +74,7 @@ public sealed class Can : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
 
         // an extra ball for hitting the marked target
         bool grant = GameManager._ExtraUsed && index == 13
@@ -75,7 +82,7 @@ public sealed class Can : Component
             : other.name == "Ball" && gameObject.tag == "Extra";
         if (grant)
         {
-            BallsCounter.Ball += 1;
+            BallsCounter.Ball = Counter.Add(BallsCounter.Ball, 1);
             GameManager._GameOverifzeroBall = false;
             gameObject.tag = "Cube";
             GameManager._ExtraUsed = false;
@@ -142,12 +149,12 @@ public sealed class Can : Component
     /// <summary>Arms this barrel as the bomb (the bomb button chose it).</summary>
     public void IsBombCan()
     {
-        if (PlayerPrefs.GetInt("index") == 13)
+        if (PlayerPrefs.GetInt(Keys.SelectedBall) == 13)
         {
             isBombCan = true;
             return;
         }
-        int bombs = PlayerPrefs.GetInt("Bomb");
+        int bombs = PlayerPrefs.GetInt(Keys.Bombs);
         if (bombs >= 1 && !isBombCan && !GameManager._ForceUsed && !GameManager._ExtraUsed)
         {
             isBombCan = true;
@@ -157,7 +164,7 @@ public sealed class Can : Component
                 BombStartEffect.transform.position = transform.position;
                 BombStartEffect.Play();
             }
-            PlayerPrefs.SetInt("Bomb", bombs - 1);
+            PlayerPrefs.SetInt(Keys.Bombs, bombs - 1);
         }
         else if (bombs >= 1)
         {
@@ -165,7 +172,7 @@ public sealed class Can : Component
         }
         else
         {
-            BoosterButtons.OpenPurchase(GameManager ?? GameManager.instance, BoosterKind.Bomb);
+            BoosterButtons.OpenPurchase((GameManager ?? GameManager.instance)?.SkillBuy, BoosterKind.Bomb);
         }
     }
 
@@ -178,5 +185,5 @@ public sealed class Can : Component
     }
 
     /// <summary>One more bomb (for the scene's buttons).</summary>
-    public void BombPlus() => PlayerPrefs.SetInt("Bomb", PlayerPrefs.GetInt("Bomb") + 1);
+    public void BombPlus() => PlayerPrefs.SetInt(Keys.Bombs, Counter.Add(PlayerPrefs.GetInt(Keys.Bombs), 1));
 }

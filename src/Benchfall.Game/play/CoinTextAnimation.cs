@@ -6,6 +6,8 @@ namespace Benchfall.Game;
 public sealed class CoinTextAnimation : Component
 {
     public static bool isComplete;
+
+    static void ResetProcessState() => isComplete = false;
     public Animator? animator;
 
     protected override void Awake() => animator ??= GetComponent<Animator>();

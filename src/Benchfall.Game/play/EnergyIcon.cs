@@ -16,7 +16,7 @@ public static class EnergyIcon
         icon = GameObject.Find(path)
             ?? (icon != null && !icon.IsDestroyed ? icon : null)
             ?? FindBelow(panel, path);
-        icon?.SetActive(!Flags.IsTrue("unlimited_energy"));
+        icon?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
     }
 
     /// <summary>The object at <paramref name="path"/> ("Button/Icon") below <paramref name="root"/>, hidden ones included.</summary>

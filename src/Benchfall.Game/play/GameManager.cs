@@ -16,22 +16,32 @@ public sealed class GameManager : Component
     /// <summary>The live controller of the loaded level.</summary>
     public static GameManager? instance;
 
-    // ---- set by the scene ----
-    public GameObject? WinPanel, LosePanel;
-    public GameObject? star1, star2, star3;
+    // ---- set by the scene (the objects bound from the layout by these names and paths) ----
+    [Bind] public GameObject? WinPanel;
+    [Bind] public GameObject? LosePanel;
+    [Bind("Stars1")] public GameObject? star1;
+    [Bind("Stars2")] public GameObject? star2;
+    [Bind("Stars3")] public GameObject? star3;
     /// <summary>Star bursts: [0] one-star display, [1],[2] two-star, [3],[4],[5] three-star.</summary>
-    public ParticleSystem?[] Stars = new ParticleSystem?[6];
-    public ParticleSystem? WinCoinParticle;
-    public Text? WinText, wincointext;
-    public Button? Get2XButton;
-    public GameObject? RestartWinEnergy, NextEnergy, RestartLoseEnergy;
-    public GameObject?[] CubesGroup = Array.Empty<GameObject?>();
+    [Bind("Burst#")] public ParticleSystem?[] Stars = new ParticleSystem?[6];
+    [Bind] public ParticleSystem? WinCoinParticle;
+    [Bind] public Text? WinText;
+    [Bind("WinCoinText")] public Text? wincointext;
+    [Bind("Get2X_Button")] public Button? Get2XButton;
+    [Bind("WinPanel/Card/Restart/Energy_Restart")] public GameObject? RestartWinEnergy;
+    [Bind("WinPanel/Card/Next/Energy_Next")] public GameObject? NextEnergy;
+    [Bind("LosePanel/Card/Restart_Lose/Energy_Restart")] public GameObject? RestartLoseEnergy;
+    [Bind("Targets")] public GameObject?[] CubesGroup = Array.Empty<GameObject?>();
     public int currentLevel;
-    public GameObject? ball;
+    [Bind("Ball")] public GameObject? ball;
     /// <summary>The look of each ball of the collection, by the selected ball's index.</summary>
     public Material?[] balls = new Material?[14];
-    public GameObject? target, targetImage;
-    public Text? CubesCount_text, BallsCount, ExtraCount, ForceCount;
+    [Bind("AimPoint")] public GameObject? target;
+    [Bind("AimMarker")] public GameObject? targetImage;
+    [Bind("BarrelCounter/Count")] public Text? CubesCount_text;
+    [Bind("BallCounter/Count")] public Text? BallsCount;
+    [Bind("ExtraSkill/Count")] public Text? ExtraCount;
+    [Bind("ForceSkill/Count")] public Text? ForceCount;
 
     // ---- kept by the controller ----
     public string currentlevel = "";
@@ -58,6 +68,15 @@ public sealed class GameManager : Component
     public static bool get2X = true;
     public static bool wincoin;
 
+    static void ResetProcessState()
+    {
+        instance = null;
+        AllCubes = 0;
+        _gamewin = _gameover = _ExtraUsed = _ForceUsed = _readytoshoot = _GameOverifzeroBall = false;
+        get2X = true;
+        wincoin = false;
+    }
+
     /// <summary>Praise lines of the win panel: 0–1 for three stars, 2–5 for one or two.</summary>
     public static readonly string[] PraiseTexts = { "Super !", "Perfect !", "You Win !", "Cool !", "Excellent !", "Great !" };
 
@@ -74,7 +93,7 @@ public sealed class GameManager : Component
 
     static readonly WaitForSeconds wait2 = new(2f), wait1 = new(1f), wait15 = new(1.5f), wait09 = new(0.9f), wait08 = new(0.8f), wait145 = new(1.45f), wait043 = new(0.43f), wait0472 = new(0.472f);
     int shownCubes = int.MinValue, shownBalls = int.MinValue;
-    internal int shownExtraCount = int.MinValue, shownForceCount = int.MinValue;
+    readonly BoosterButtons boosters = new();
     MeshRenderer? ballRenderer;
     Rigidbody? ballBody;
     Animator? ballIdle;
@@ -110,7 +129,7 @@ public sealed class GameManager : Component
         Ball = GameObject.FindObjectOfType<Ball>();
         RandomBomb = GameObject.FindObjectOfType<RandomBomb>();
 
-        Flags.Set("win", false);
+        Flags.Set(Keys.Win, false);
         get2X = true;
         cointext = 0;
 
@@ -131,7 +150,7 @@ public sealed class GameManager : Component
         {
             for (int i = 0; i < group.childCount; i++)
             {
-                string key = group.GetChild(i).name;
+                string key = Keys.TargetFallen(group.GetChild(i).name);
                 if (PlayerPrefs.GetInt(key) == 1) PlayerPrefs.DeleteKey(key);
             }
         }
@@ -193,18 +212,20 @@ public sealed class GameManager : Component
         }
 
         // 4. booster counts and button images; balls left
-        BoosterButtons.UpdateCounts(this);
+        var images = BoosterButtons.Find();
+        (BombSet, ExtraSet, ForceSet, BombNone, ExtraNone, ForceNone) = (images.BombSet, images.ExtraSet, images.ForceSet, images.BombNone, images.ExtraNone, images.ForceNone);
+        boosters.UpdateCounts(ExtraCount, ForceCount, images);
         SetNumber(BallsCount, BallsCounter.Ball, ref shownBalls);
 
         // 5. the coin burst after a doubling
-        if (PlayerPrefs.GetInt("wincoinparticle") == 0)
+        if (PlayerPrefs.GetInt(Keys.WinCoinParticle) == 0)
         {
-            PlayerPrefs.SetInt("wincoinparticle", 1);
+            PlayerPrefs.SetInt(Keys.WinCoinParticle, 1);
             StartCoroutine(WinCoinParticleEffect());
         }
 
         // 6. tuning by the selected ball
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         Tune(index);
 
         // 7. drag, release and aim
@@ -219,7 +240,7 @@ public sealed class GameManager : Component
         AimMarker(overUi);
 
         // 10. booster layout and the force button's availability
-        BoosterButtons.UpdateLayout(this);
+        BoosterButtons.UpdateLayout();
     }
 
     void Tune(int index)
@@ -360,7 +381,7 @@ public sealed class GameManager : Component
         LosePanel?.SetActive(true);
         Audio?.LoseSound?.Play();
         Time.timeScale = 0f;
-        RestartLoseEnergy?.SetActive(!Flags.IsTrue("unlimited_energy"));
+        RestartLoseEnergy?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));
     }
 
     /// <summary>The number of the level: the part of the scene name after "Level1.", or 0 when it is no level.</summary>
@@ -379,13 +400,13 @@ public sealed class GameManager : Component
         if (!AllGrounded()) return;
         _gamewin = true;
         int n = LevelNumberOfScene();
-        PlayerPrefs.SetInt("OpenedLevel" + n, 1);
+        PlayerPrefs.SetInt(Keys.LevelWon(n), 1);
 
-        bool unlimited = Flags.IsTrue("unlimited_energy");
+        bool unlimited = Flags.IsTrue(Keys.UnlimitedEnergy);
         RestartWinEnergy?.SetActive(!unlimited);
         NextEnergy?.SetActive(!unlimited);
 
-        if (currentlevel == "Level1.15") PlayerPrefs.SetInt("levelsposisi1", 1);
+        if (currentlevel == "Level1.15") PlayerPrefs.SetInt(Keys.LevelListAtEnd(1), 1);
 
         int b = BallsCounter.Ball;
         if (b < 0) return;
@@ -403,10 +424,10 @@ public sealed class GameManager : Component
         if (WinText != null) WinText.text = stars == 3 ? PraiseTexts[Rand.Range(0, 2)] : PraiseTexts[Rand.Range(2, 6)];
         get2X = true;
 
-        if (!Flags.IsFalse("win")) return;
+        if (!Flags.IsFalse(Keys.Win)) return;
 
-        if (Flags.IsFalse("RateUsIsPressed"))
-            PlayerPrefs.SetInt("RateUs", PlayerPrefs.GetInt("RateUs") + 1);
+        if (Flags.IsFalse(Keys.RateUsPressed))
+            PlayerPrefs.SetInt(Keys.RateUs, Counter.Add(PlayerPrefs.GetInt(Keys.RateUs), 1));
 
         cointext = stars switch
         {
@@ -415,7 +436,7 @@ public sealed class GameManager : Component
             _ => Rand.Range(7, 10),
         };
 
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         if (index >= 6 && index <= 11)
         {
             cointext *= 2;
@@ -428,17 +449,17 @@ public sealed class GameManager : Component
         }
         else if (Coin2x != null) Coin2x.text = "";
 
-        if (stars == 3) PlayerPrefs.SetInt("Medal" + n, 1);
+        if (stars == 3) PlayerPrefs.SetInt(Keys.Medal(n), 1);
 
-        BestScore.scorecode += cointext;
-        PlayerPrefs.SetInt("coins", BestScore.scorecode);
+        BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
+        PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
         if (wincointext != null) wincointext.text = cointext.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         StartCoroutine(stars == 3 ? Star3() : stars == 2 ? Star2() : Star1());
         StartCoroutine(XlopushkaSound(2.1f));
         StartCoroutine(XlopushkaSound(3.1f));
 
-        Flags.Set("win", true);
+        Flags.Set(Keys.Win, true);
     }
 
     /// <summary>Stores the level's stars (never lower) and opens the next level.</summary>
@@ -449,15 +470,15 @@ public sealed class GameManager : Component
             if ("Level1." + a != currentlevel) continue;
             worldIndex = 1;
             levelIndex = a + 1;
-            PlayerPrefs.SetInt("Level1:" + (a + 1), 1);
-            string starsKey = "Level1:" + a + "stars";
+            PlayerPrefs.SetInt(Keys.LevelOpen(a + 1), 1);
+            string starsKey = Keys.LevelStars(a);
             if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
             if (once != 1)
             {
-                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery += PlayerPrefs.GetInt("Level1:" + n + "stars");
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, PlayerPrefs.GetInt(Keys.LevelStars(n)));
                 once = 1;
             }
-            PlayerPrefs.SetInt("Stars_for_next", amboxjastxery);
+            PlayerPrefs.SetInt(Keys.StarsForNext, amboxjastxery);
         }
     }
 
@@ -466,9 +487,9 @@ public sealed class GameManager : Component
     {
         if (get2X)
         {
-            BestScore.scorecode += cointext;
+            BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
             if (wincointext != null) wincointext.text = (2 * cointext).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (PlayerPrefs.GetInt("Sound") == 1) Audio?.Get2XSound?.Play();
+            if (PlayerPrefs.GetInt(Keys.Sound) == 1) Audio?.Get2XSound?.Play();
         }
         get2X = false;
         if (Get2XButton != null)
@@ -480,10 +501,10 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Force ball: the next throw is harder (one force ball per throw).</summary>
-    public void UseForce() => BoosterButtons.UseForce(this);
+    public void UseForce() => BoosterButtons.UseForce(readyToshoot, SkillBuy);
 
     /// <summary>Extra ball with none left: the purchase panel.</summary>
-    public void UseExtra() => BoosterButtons.OpenPurchase(this, BoosterKind.Extra);
+    public void UseExtra() => BoosterButtons.OpenPurchase(SkillBuy, BoosterKind.Extra);
 
     IEnumerator WinPanelOpen()
     {

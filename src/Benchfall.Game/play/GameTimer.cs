@@ -6,6 +6,8 @@ namespace Benchfall.Game;
 public sealed class GameTimer : Component
 {
     public static float currentTime;
+
+    static void ResetProcessState() => currentTime = 0;
     public float startTime = 60f;
     public Text? countdownText;
     int shownSeconds = int.MinValue;

@@ -14,12 +14,12 @@ public sealed class RandomBomb : Component
     public Can? CanScript;
 
     /// <summary>A barrel stands while its fallen marker reads 0.</summary>
-    static bool Standing(GameObject barrel) => PlayerPrefs.GetInt(barrel.name) == 0;
+    static bool Standing(GameObject barrel) => PlayerPrefs.GetInt(Keys.TargetFallen(barrel.name)) == 0;
 
     /// <summary>The bomb button; with the bomb ball also run every frame by the controller.</summary>
     public void GetChilds()
     {
-        if (PlayerPrefs.GetInt("index") == 13)
+        if (PlayerPrefs.GetInt(Keys.SelectedBall) == 13)
         {
             BombBall();
             return;

@@ -10,10 +10,12 @@ public sealed class RandomExtra : Component
     /// <summary>Object name of the barrel picked last (set with the bomb ball only).</summary>
     public static string extraName = "";
 
+    static void ResetProcessState() => extraName = "";
+
     public readonly List<GameObject> TotalBarrels = new();
     public GameManager? GameManager;
     public Material? ExtraMaterial;
-    public ParticleSystem? ExtraStartEffect;
+    [Bind] public ParticleSystem? ExtraStartEffect;
     public int random_num_global;
     static readonly WaitForSeconds lookDelay = new(0.6f);
 
@@ -22,10 +24,10 @@ public sealed class RandomExtra : Component
     /// <summary>The extra-ball button.</summary>
     public void ExtraChoice()
     {
-        int index = PlayerPrefs.GetInt("index");
+        int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         if (index != 13 && Can.isBombCan) return;
         if (GameManager._ForceUsed || GameManager._ExtraUsed || GameManager._gameover || GameManager._gamewin || !GameManager._readytoshoot) return;
-        if (PlayerPrefs.GetInt("extraBall") <= 0)
+        if (PlayerPrefs.GetInt(Keys.ExtraBalls) <= 0)
         {
             (GameManager ?? GameManager.instance)?.UseExtra();
             return;
@@ -36,13 +38,13 @@ public sealed class RandomExtra : Component
         for (int i = 0; i < t.childCount; i++)
         {
             var barrel = t.GetChild(i).gameObject;
-            if (PlayerPrefs.GetInt(barrel.name) != 0) { TotalBarrels.Remove(barrel); continue; }
+            if (PlayerPrefs.GetInt(Keys.TargetFallen(barrel.name)) != 0) { TotalBarrels.Remove(barrel); continue; }
             anyStanding = true;
             if (!TotalBarrels.Contains(barrel)) TotalBarrels.Add(barrel);
         }
         if (!anyStanding || TotalBarrels.Count == 0) return;
 
-        PlayerPrefs.SetInt("extraBall", PlayerPrefs.GetInt("extraBall") - 1);
+        PlayerPrefs.SetInt(Keys.ExtraBalls, PlayerPrefs.GetInt(Keys.ExtraBalls) - 1);
         GameManager._ExtraUsed = true;
 
         int pick = Rand.Range(0, TotalBarrels.Count);
@@ -73,7 +75,7 @@ public sealed class RandomExtra : Component
             var barrel = TotalBarrels[random_num_global];
             var mesh = barrel.GetComponent<MeshRenderer>();
             if (mesh != null && ExtraMaterial != null) mesh.material = ExtraMaterial;
-            if (barrel.tag == "Extra" || (PlayerPrefs.GetInt("index") == 13 && barrel.name == extraName))
+            if (barrel.tag == "Extra" || (PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && barrel.name == extraName))
                 TargetLook.Show(barrel, TargetLook.Halo, true);
         }
         Log.Info(name);

@@ -6,8 +6,12 @@ namespace Benchfall.Game;
 /// <summary>A developer's preview of the end panels (keys Q, W, E: win with 1–3 stars; A: lose). Developer mode only.</summary>
 public sealed class WiLose : Component
 {
-    public GameObject? WinPanel, LosePanel, star1, star2, star3;
-    public ParticleSystem?[] Stars = new ParticleSystem?[6];
+    [Bind] public GameObject? WinPanel;
+    [Bind] public GameObject? LosePanel;
+    [Bind("Stars1")] public GameObject? star1;
+    [Bind("Stars2")] public GameObject? star2;
+    [Bind("Stars3")] public GameObject? star3;
+    [Bind("Burst#")] public ParticleSystem?[] Stars = new ParticleSystem?[6];
     static readonly WaitForSeconds first = new(0.55f), second = new(0.43f), third = new(0.472f);
 
     protected override void Start()
@@ -22,10 +26,35 @@ public sealed class WiLose : Component
     protected override void Update()
     {
         if (!DeveloperKeys.Enabled) return;
-        if (Input.GetKeyDown(Key.Q)) { WinPanel?.SetActive(true); star1?.SetActive(true); StartCoroutine(Bursts(1)); }
-        if (Input.GetKeyDown(Key.W)) { WinPanel?.SetActive(true); star2?.SetActive(true); StartCoroutine(Bursts(2)); }
-        if (Input.GetKeyDown(Key.E)) { WinPanel?.SetActive(true); star3?.SetActive(true); StartCoroutine(Bursts(3)); }
-        if (Input.GetKeyDown(Key.A)) LosePanel?.SetActive(true);
+        if (Input.GetKeyDown(Key.Q)) ShowWin(1, star1);
+        if (Input.GetKeyDown(Key.W)) ShowWin(2, star2);
+        if (Input.GetKeyDown(Key.E)) ShowWin(3, star3);
+        if (Input.GetKeyDown(Key.A)) ShowLose();
+    }
+
+    // one end panel at a time: each preview replaces the one before
+    void ShowWin(int stars, GameObject? row)
+    {
+        HidePreview();
+        WinPanel?.SetActive(true);
+        row?.SetActive(true);
+        StartCoroutine(Bursts(stars));
+    }
+
+    void ShowLose()
+    {
+        HidePreview();
+        LosePanel?.SetActive(true);
+    }
+
+    void HidePreview()
+    {
+        StopAllCoroutines();
+        WinPanel?.SetActive(false);
+        LosePanel?.SetActive(false);
+        star1?.SetActive(false);
+        star2?.SetActive(false);
+        star3?.SetActive(false);
     }
 
     IEnumerator Bursts(int stars)

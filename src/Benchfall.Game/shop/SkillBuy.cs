@@ -54,15 +54,15 @@ public sealed class SkillBuy : Component
         int price;
         switch (NameText.text)
         {
-            case "Bomb": key = "Bomb"; price = 250; break;
-            case "Extra Ball": key = "extraBall"; price = 150; break;
-            case "Force Ball": key = "forceBall"; price = 150; break;
+            case "Bomb": key = Keys.Bombs; price = 250; break;
+            case "Extra Ball": key = Keys.ExtraBalls; price = 150; break;
+            case "Force Ball": key = Keys.ForceBalls; price = 150; break;
             default: return;
         }
-        if (PlayerPrefs.GetInt("coins") >= price)
+        if (PlayerPrefs.GetInt(Keys.Coins) >= price)
         {
             BestScore.scorecode -= price;
-            PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + 3);
+            PlayerPrefs.SetInt(key, Counter.Add(PlayerPrefs.GetInt(key), 3));
             isBuyed = false;
             StartCoroutine(PanelCloseAnimation());
             StartCoroutine(PanelClose(closeAfterBuy));

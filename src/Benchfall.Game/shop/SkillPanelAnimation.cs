@@ -6,6 +6,8 @@ namespace Benchfall.Game;
 public sealed class SkillPanelAnimation : Component
 {
     public static bool isDone;
+
+    static void ResetProcessState() => isDone = false;
     public Animator? animator;
 
     protected override void Awake() => animator ??= GetComponent<Animator>();

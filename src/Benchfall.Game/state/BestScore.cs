@@ -12,12 +12,20 @@ public class BestScore : Component
     /// <summary>The coins owned (mirrors the key "coins").</summary>
     public static int scorecode;
 
+    static void ResetProcessState() => scorecode = 0;
+
     public Text? scoretext;
     public Text? CoinTextGame;
 
     ShownNumber shown;
 
-    protected override void Awake() => scorecode = PlayerPrefs.GetInt("coins");
+    protected override void Awake()
+    {
+        scorecode = PlayerPrefs.GetInt(Keys.Coins);
+        // a count is one line, however many digits it grows to
+        if (scoretext != null) scoretext.wrap = false;
+        if (CoinTextGame != null) CoinTextGame.wrap = false;
+    }
 
     protected override void Update()
     {
@@ -25,7 +33,7 @@ public class BestScore : Component
         bool large = coins >= 99999;
         if (scoretext != null) scoretext.fontSize = large ? 38 : 40;
         if (CoinTextGame != null) CoinTextGame.fontSize = large ? 45 : 50;
-        PlayerPrefs.SetInt("coins", coins);
+        PlayerPrefs.SetInt(Keys.Coins, coins);
         string text = shown.For(coins);
         if (scoretext != null) scoretext.text = text;
         if (CoinTextGame != null) CoinTextGame.text = text;

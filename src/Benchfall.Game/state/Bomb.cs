@@ -11,17 +11,19 @@ public class Bomb : Component
     /// <summary>The bombs owned (mirrors the key "Bomb").</summary>
     public static int Bomb_Score;
 
+    static void ResetProcessState() => Bomb_Score = 0;
+
     public Text? BombText;
 
     ShownNumber shown;
 
-    protected override void Awake() => Bomb_Score = PlayerPrefs.GetInt("Bomb");
+    protected override void Awake() => Bomb_Score = PlayerPrefs.GetInt(Keys.Bombs);
 
     protected override void Update()
     {
         int count = Bomb_Score;
         if (BombText != null) BombText.fontSize = count < 999 ? 40 : 37;
-        PlayerPrefs.SetInt("Bomb", count);
+        PlayerPrefs.SetInt(Keys.Bombs, count);
         if (BombText != null) BombText.text = shown.For(count);
     }
 }

@@ -8,4 +8,6 @@ namespace Benchfall.Game;
 public static class DeveloperKeys
 {
     public static bool Enabled { get; set; }
+
+    static void ResetProcessState() => Enabled = false;
 }

@@ -11,17 +11,19 @@ public class ExtraBall : Component
     /// <summary>The extra balls owned (mirrors the key "extraBall").</summary>
     public static int extraBall;
 
+    static void ResetProcessState() => extraBall = 0;
+
     public Text? extraBallText;
 
     ShownNumber shown;
 
-    protected override void Awake() => extraBall = PlayerPrefs.GetInt("extraBall");
+    protected override void Awake() => extraBall = PlayerPrefs.GetInt(Keys.ExtraBalls);
 
     protected override void Update()
     {
         int count = extraBall;
         if (extraBallText != null) extraBallText.fontSize = count < 999 ? 40 : 37;
-        PlayerPrefs.SetInt("extraBall", count);
+        PlayerPrefs.SetInt(Keys.ExtraBalls, count);
         if (extraBallText != null) extraBallText.text = shown.For(count);
     }
 }

@@ -13,45 +13,45 @@ public static class FirstRun
     public static void Initialise()
     {
         // 1. once per installation (or after a wipe)
-        if (PlayerPrefs.GetInt("OnlyOnce", 0) != 0) return;
+        if (PlayerPrefs.GetInt(Keys.OnlyOnce, 0) != 0) return;
 
         // 2.
         PlayerPrefs.DeleteAll();
 
         // 3.
-        PlayerPrefs.SetString("SummerPosisi", "false");
-        PlayerPrefs.SetString("AutumnPosisi", "false");
-        PlayerPrefs.SetString("WinterPosisi", "false");
-        PlayerPrefs.SetInt("Day1", 1);
-        PlayerPrefs.SetInt("Day2", 0);
-        PlayerPrefs.SetInt("Day3", 0);
-        PlayerPrefs.SetInt("totalLife", 30);
-        PlayerPrefs.SetInt("Sound", 1);
-        PlayerPrefs.SetInt("Music", 0);
-        PlayerPrefs.SetString("unlimited_energy", "false");
-        PlayerPrefs.SetInt("RateUs", 0);
-        PlayerPrefs.SetString("RateUsIsPressed", "false");
+        Flags.Set(Keys.SummerPosition, false);
+        Flags.Set(Keys.AutumnPosition, false);
+        Flags.Set(Keys.WinterPosition, false);
+        PlayerPrefs.SetInt(Keys.RewardTable(1), 1);
+        PlayerPrefs.SetInt(Keys.RewardTable(2), 0);
+        PlayerPrefs.SetInt(Keys.RewardTable(3), 0);
+        PlayerPrefs.SetInt(Keys.TotalLife, 30);
+        PlayerPrefs.SetInt(Keys.Sound, 1);
+        PlayerPrefs.SetInt(Keys.Music, 0);
+        Flags.Set(Keys.UnlimitedEnergy, false);
+        PlayerPrefs.SetInt(Keys.RateUs, 0);
+        Flags.Set(Keys.RateUsPressed, false);
 
         // 4. boosters: counter and key together
         Bomb.Bomb_Score = 3;
-        PlayerPrefs.SetInt("Bomb", 3);
+        PlayerPrefs.SetInt(Keys.Bombs, 3);
         ExtraBall.extraBall = 3;
-        PlayerPrefs.SetInt("extraBall", 3);
+        PlayerPrefs.SetInt(Keys.ExtraBalls, 3);
         ForceBall.forceBall = 3;
-        PlayerPrefs.SetInt("forceBall", 3);
+        PlayerPrefs.SetInt(Keys.ForceBalls, 3);
 
         // 5. ball 1 is owned, balls 2 to 14 are not
-        PlayerPrefs.SetString("Ball1", "true");
-        for (int n = 2; n <= 14; n++) PlayerPrefs.SetString("Ball" + n, "false");
+        Flags.Set(Keys.Ball(1), true);
+        for (int n = 2; n <= 14; n++) Flags.Set(Keys.Ball(n), false);
 
         // 6.
-        PlayerPrefs.SetString("isUnlimPressed", "false");
-        PlayerPrefs.SetString("isBallSuperWatch", "false");
-        PlayerPrefs.SetString("isBallForceWatch", "false");
-        PlayerPrefs.SetString("isBallBombWatch", "false");
-        PlayerPrefs.SetString("GiftPanel", "false");
+        Flags.Set(Keys.UnlimitedPressed, false);
+        Flags.Set(Keys.ShowSuperBall, false);
+        Flags.Set(Keys.ShowForceBall, false);
+        Flags.Set(Keys.ShowBombBall, false);
+        Flags.Set(Keys.GiftPanel, false);
 
         // 7.
-        PlayerPrefs.SetInt("OnlyOnce", 1);
+        PlayerPrefs.SetInt(Keys.OnlyOnce, 1);
     }
 }

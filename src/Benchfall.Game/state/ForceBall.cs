@@ -11,17 +11,19 @@ public class ForceBall : Component
     /// <summary>The force balls owned (mirrors the key "forceBall").</summary>
     public static int forceBall;
 
+    static void ResetProcessState() => forceBall = 0;
+
     public Text? forceBallText;
 
     ShownNumber shown;
 
-    protected override void Awake() => forceBall = PlayerPrefs.GetInt("forceBall");
+    protected override void Awake() => forceBall = PlayerPrefs.GetInt(Keys.ForceBalls);
 
     protected override void Update()
     {
         int count = forceBall;
         if (forceBallText != null) forceBallText.fontSize = count < 999 ? 40 : 37;
-        PlayerPrefs.SetInt("forceBall", count);
+        PlayerPrefs.SetInt(Keys.ForceBalls, count);
         if (forceBallText != null) forceBallText.text = shown.For(count);
     }
 }

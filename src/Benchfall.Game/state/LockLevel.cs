@@ -14,5 +14,7 @@ public class LockLevel : Component
     /// <summary>One more than the number of levels; used as a loop bound.</summary>
     public static int levels = 121;
 
+    static void ResetProcessState() { worlds = 1; levels = 121; }
+
     protected override void Awake() => PlayerPrefs.DeleteAll();
 }

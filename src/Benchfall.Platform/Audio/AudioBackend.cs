@@ -1,7 +1,7 @@
 namespace Benchfall.Platform;
 
 /// <summary>
-/// Plays clips on a real device. The window host installs one in <see cref="Audio.Backend"/>;
+/// Plays clips on a real device. The window host installs one in <see cref="AudioOutput.Backend"/>;
 /// without it (headless, or no sound device) sources only keep their state and the
 /// <see cref="AudioLog"/>.
 /// </summary>
@@ -26,8 +26,6 @@ public static class AudioLog
     const int Capacity = 1024;
     static readonly List<AudioLogEntry> entries = new();
     static readonly object gate = new();
-
-    static AudioLog() => ProcessState.OnReset(Clear);
 
     public static void Record(AudioLogEntry e)
     {
@@ -60,11 +58,12 @@ public static class AudioLog
     }
 
     public static void Clear() { lock (gate) entries.Clear(); }
+    internal static void ResetProcessState() => Clear();
 }
 
-/// <summary>The process's audio output and its global switches.</summary>
-public static class Audio
+/// <summary>The process's audio output.</summary>
+public static class AudioOutput
 {
-    /// <summary>The device backend, or null (silent: state and log only).</summary>
-    public static IAudioBackend? Backend { get; set; }
+    /// <summary>The device backend, or null (silent: state and log only). The window host puts its own in.</summary>
+    [HostSetting] public static IAudioBackend? Backend { get; set; }
 }

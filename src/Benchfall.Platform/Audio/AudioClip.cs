@@ -3,7 +3,7 @@ namespace Benchfall.Platform;
 /// <summary>A sound: a name and mono 16-bit PCM samples at <see cref="sampleRate"/>.</summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, short[] samples, int sampleRate = AudioSynth.SampleRate)
+    public AudioClip(string name, short[] samples, int sampleRate = SoundCatalogue.SampleRate)
     {
         this.name = name;
         this.samples = samples;

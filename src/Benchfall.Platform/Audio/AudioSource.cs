@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
         get
         {
             if (!playingFlag || paused || clip == null) return false;
-            var b = Audio.Backend;
+            var b = AudioOutput.Backend;
             if (b != null && voice != 0) return b.IsPlaying(voice);
             return loop || Time.unscaledTime - startedAt < clip.length;
         }
@@ -59,7 +59,7 @@ public sealed class AudioSource : Component
         paused = false;
         startedAt = Time.unscaledTime;
         AudioLog.Record(new AudioLogEntry(clip.name, name, Effective, false, Time.unscaledTime, Time.frameCount));
-        var b = Audio.Backend;
+        var b = AudioOutput.Backend;
         if (b != null) voice = b.Play(clip, Effective, loop);
     }
 
@@ -69,7 +69,7 @@ public sealed class AudioSource : Component
         if (oneShot == null) { Log.Info($"audio source on '{name}' was given no clip to play"); return; }
         float v = Effective * (float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f);
         AudioLog.Record(new AudioLogEntry(oneShot.name, name, v, true, Time.unscaledTime, Time.frameCount));
-        Audio.Backend?.PlayOneShot(oneShot, v);
+        AudioOutput.Backend?.PlayOneShot(oneShot, v);
     }
 
     /// <summary>Holds the playing clip where it is; <see cref="UnPause"/> goes on from there.</summary>
@@ -78,7 +78,7 @@ public sealed class AudioSource : Component
         if (!playingFlag || paused) return;
         paused = true;
         pausedAt = Time.unscaledTime;
-        if (voice != 0) Audio.Backend?.Pause(voice, true);
+        if (voice != 0) AudioOutput.Backend?.Pause(voice, true);
     }
 
     public void UnPause()
@@ -86,7 +86,7 @@ public sealed class AudioSource : Component
         if (!paused) return;
         paused = false;
         startedAt += Time.unscaledTime - pausedAt;
-        if (voice != 0) Audio.Backend?.Pause(voice, false);
+        if (voice != 0) AudioOutput.Backend?.Pause(voice, false);
     }
 
     public void Stop()
@@ -98,12 +98,12 @@ public sealed class AudioSource : Component
 
     void StopVoice()
     {
-        if (voice != 0) { Audio.Backend?.Stop(voice); voice = 0; }
+        if (voice != 0) { AudioOutput.Backend?.Stop(voice); voice = 0; }
     }
 
     void ApplyVolume()
     {
-        if (voice != 0) Audio.Backend?.SetVolume(voice, Effective);
+        if (voice != 0) AudioOutput.Backend?.SetVolume(voice, Effective);
     }
 
     protected internal override void OnEnable()

@@ -120,5 +120,5 @@ public sealed class Camera : Component
         return new Vector3(r.X + (nx + 1f) / 2f * r.W, r.Y + (1f - ny) / 2f * r.H, clip.W);
     }
 
-    internal static void ResetAll() => cameras.Clear();
+    internal static void ResetProcessState() => cameras.Clear();
 }

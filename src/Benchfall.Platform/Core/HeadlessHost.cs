@@ -1,14 +1,17 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Benchfall.Platform;
 
 /// <summary>
-/// The frame loop without a window: a fixed frame delta (1/60 s), a fake wall clock, injected
-/// input and recorded audio. Tests and the script runner drive scenes through it.
+/// The frame loop without a window the size of the design canvas: a fixed frame delta (1/60 s),
+/// a fake wall clock, injected input and recorded audio. Tests and the script runner drive scenes through it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameDelta = 1f / 60f;
+    /// <summary>The seed of the game's random draws in headless runs.</summary>
+    public const int RandomSeed = 20261;
 
     public Engine Engine { get; }
     public FakeWallClock Clock { get; }
@@ -16,7 +19,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(DateTime? startUtc = null)
     {
         ProcessState.Reset();
-        Screen.SetWindow(1080, 1920);
+        // headless runs repeat exactly: the same draws in every process
+        Rand.Seed(RandomSeed);
+        Screen.SetWindow(Screen.DesignWidth, Screen.DesignHeight);
         Clock = new FakeWallClock(startUtc ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc), TimeSpan.Zero);
         Platform.Clock.Wall = Clock;
         Engine = new Engine();
@@ -52,7 +57,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Moves the pointer to a canvas point (1080×1920, origin top left).</summary>
+    /// <summary>Moves the pointer to a canvas point (canvas units, origin top left).</summary>
     public void PointerAt(float x, float y) => Input.SetPointer(Screen.FromCanvas(new Vector2(x, y)));
     public void Press(float x, float y) { PointerAt(x, y); Input.PressPrimary(); Frames(1); }
     public void Move(float x, float y) { PointerAt(x, y); Frames(1); }
@@ -62,25 +67,77 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose() => Engine.Shutdown();
 }
 
-/// <summary>Puts the engine's process-wide state back to that of a new process.</summary>
+/// <summary>
+/// Puts the process-wide state back to that of a new process, as each headless host does
+/// when it starts. Every class that keeps state in static fields resets it itself, in a
+/// <c>static void ResetProcessState()</c> written beside those fields; <see cref="Reset"/> finds
+/// them by that name in the engine library and in every loaded library built on it (engine
+/// first, then the others by name), so a new class needs no registration anywhere.
+/// </summary>
 public static class ProcessState
 {
-    static readonly List<Action> resets = new();
+    /// <summary>The name of the static method, without parameters, that resets a class's process-wide fields.</summary>
+    public const string ResetMethodName = "ResetProcessState";
 
-    /// <summary>Registers an extra reset (the game adds its own process-wide fields here for tests).</summary>
-    public static void OnReset(Action reset) { lock (resets) resets.Add(reset); }
+    static readonly List<Action> extra = new();
+    static readonly Dictionary<Assembly, Action[]> found = new();
+    static readonly object gate = new();
+
+    /// <summary>Registers a reset that belongs to no single class (a class resets its own fields in <see cref="ResetMethodName"/>).</summary>
+    public static void OnReset(Action reset) { lock (gate) extra.Add(reset); }
 
     public static void Reset()
     {
         Engine.Current?.Shutdown();
-        Time.Reset();
-        Input.Reset();
-        Camera.ResetAll();
-        PointerDispatch.Reset();
-        EventSystem.Reset();
-        Physics.Reset();
-        Action[] extra;
-        lock (resets) extra = resets.ToArray();
-        foreach (var r in extra) r();
+        var engine = typeof(ProcessState).Assembly;
+        Action[] others;
+        lock (gate)
+        {
+            var list = new List<Action>(ResetsOf(engine));
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies().Where(a => a != engine && BuiltOnEngine(a)).OrderBy(a => a.GetName().Name, StringComparer.Ordinal))
+                list.AddRange(ResetsOf(asm));
+            list.AddRange(extra);
+            others = list.ToArray();
+        }
+        foreach (var r in others) r();
     }
+
+    /// <summary>The classes of <paramref name="assembly"/> that declare a reset, in the order they run.</summary>
+    public static IEnumerable<Type> TypesWithReset(Assembly assembly) =>
+        LoadableTypes(assembly).Where(t => ResetMethod(t) != null).OrderBy(t => t.FullName, StringComparer.Ordinal);
+
+    static MethodInfo? ResetMethod(Type t) =>
+        t.IsGenericTypeDefinition ? null
+        : t.GetMethod(ResetMethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+
+    static Action[] ResetsOf(Assembly assembly)
+    {
+        if (found.TryGetValue(assembly, out var resets)) return resets;
+        resets = TypesWithReset(assembly).Select(t => ResetMethod(t)!.CreateDelegate<Action>()).ToArray();
+        found[assembly] = resets;
+        return resets;
+    }
+
+    static bool BuiltOnEngine(Assembly a)
+    {
+        if (a.IsDynamic) return false;
+        string engine = typeof(ProcessState).Assembly.GetName().Name!;
+        return a.GetReferencedAssemblies().Any(r => r.Name == engine);
+    }
+
+    static IEnumerable<Type> LoadableTypes(Assembly a)
+    {
+        try { return a.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null)!; }
+    }
+}
+
+/// <summary>
+/// Marks a process-wide setting a host makes once at start-up (the audio device, the wall clock,
+/// the data directory…): a headless host's reset leaves it alone, and the test of forgotten
+/// resets does not ask for one.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class HostSettingAttribute : Attribute
+{
 }

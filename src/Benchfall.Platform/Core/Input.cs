@@ -66,7 +66,7 @@ public static class Input
         pendingScroll = Vector2.Zero;
     }
 
-    public static void Reset()
+    internal static void ResetProcessState()
     {
         Array.Clear(keysDown); Array.Clear(pendingKeys);
         pendingDown = pendingUp = held = down = up = false;
@@ -75,15 +75,24 @@ public static class Input
 }
 
 /// <summary>
-/// The window's drawing area. The 1080×1920 interface canvas and the 3D view fill the same
-/// letterboxed <see cref="ViewRect"/>; headless the window is exactly the canvas.
+/// The window's drawing area. The game sets its design canvas once (<see cref="Configure"/>):
+/// the interface is laid out on it in canvas units, and it and the 3D view fill the same
+/// <see cref="ViewRect"/>, the largest rectangle of the canvas's shape centred in the window
+/// (letterboxed). Headless the window is exactly the canvas. Until the game configures a
+/// canvas, the canvas is the window itself.
 /// </summary>
 public static class Screen
 {
-    public static int width { get; private set; } = 1080;
-    public static int height { get; private set; } = 1920;
+    static int canvasWidth, canvasHeight;
+
+    public static int width { get; private set; } = 1;
+    public static int height { get; private set; } = 1;
+    /// <summary>Width of the design canvas in canvas units.</summary>
+    public static int DesignWidth => canvasWidth > 0 ? canvasWidth : width;
+    /// <summary>Height of the design canvas in canvas units.</summary>
+    public static int DesignHeight => canvasHeight > 0 ? canvasHeight : height;
     /// <summary>The letterboxed game area in window pixels (x, y, width, height).</summary>
-    public static (float X, float Y, float W, float H) ViewRect { get; private set; } = (0, 0, 1080, 1920);
+    public static (float X, float Y, float W, float H) ViewRect { get; private set; } = (0, 0, 1, 1);
     /// <summary>
     /// The safe area in window pixels, measured like <see cref="width"/> and <see cref="height"/>:
     /// on a desktop nothing cuts into the window, so it is the whole window, and a panel anchored
@@ -91,27 +100,39 @@ public static class Screen
     /// </summary>
     public static (float X, float Y, float W, float H) safeArea => (0f, 0f, width, height);
 
-    /// <summary>Window size in pixels; the game area is the largest 9:16 rectangle centred in it.</summary>
+    /// <summary>
+    /// The game's design canvas, <paramref name="canvasW"/> × <paramref name="canvasH"/> canvas
+    /// units, shown letterboxed. A window not yet sized by a host takes the canvas's size.
+    /// </summary>
+    public static void Configure(int canvasW, int canvasH)
+    {
+        if (canvasW < 1 || canvasH < 1) throw new ArgumentOutOfRangeException(nameof(canvasW), $"a design canvas of {canvasW}×{canvasH}");
+        bool windowSet = canvasWidth > 0 || width > 1 || height > 1;
+        canvasWidth = canvasW; canvasHeight = canvasH;
+        if (windowSet) SetWindow(width, height); else SetWindow(canvasW, canvasH);
+    }
+
+    /// <summary>Window size in pixels; the game area is the largest rectangle of the canvas's shape centred in it.</summary>
     public static void SetWindow(int w, int h)
     {
         width = Math.Max(1, w); height = Math.Max(1, h);
-        float aspect = 1080f / 1920f;
+        float aspect = DesignWidth / (float)DesignHeight;
         float vw = width, vh = width / aspect;
         if (vh > height) { vh = height; vw = height * aspect; }
         ViewRect = ((width - vw) / 2f, (height - vh) / 2f, vw, vh);
     }
 
-    /// <summary>Window pixels → canvas units (1080×1920, origin top left).</summary>
+    /// <summary>Window pixels → canvas units (origin top left).</summary>
     public static Vector2 ToCanvas(Vector2 p)
     {
         var r = ViewRect;
-        return new Vector2((p.X - r.X) * 1080f / r.W, (p.Y - r.Y) * 1920f / r.H);
+        return new Vector2((p.X - r.X) * DesignWidth / r.W, (p.Y - r.Y) * DesignHeight / r.H);
     }
 
     /// <summary>Canvas units → window pixels.</summary>
     public static Vector2 FromCanvas(Vector2 c)
     {
         var r = ViewRect;
-        return new Vector2(r.X + c.X * r.W / 1080f, r.Y + c.Y * r.H / 1920f);
+        return new Vector2(r.X + c.X * r.W / DesignWidth, r.Y + c.Y * r.H / DesignHeight);
     }
 }

@@ -4,6 +4,11 @@ namespace Benchfall.Platform;
 /// The platform log: debug lines of the game and the engine. Lines go to an in-memory ring
 /// (tests and the script runner read it) and, once a file is attached, to a log file in the
 /// data directory. Never shown to the player.
+/// <para>The file stays small: past <see cref="MaxFileBytes"/> it is rolled over to
+/// <c>.1</c> and <c>.2</c> (older ones go); a line that comes again and again (every frame, say)
+/// is written at most <see cref="RepeatBudget"/> times per <see cref="RepeatWindowMs"/>, then once
+/// more with a count. A write that fails (full disk) drops the file; it is opened again a
+/// little later and says how many lines were lost.</para>
 /// </summary>
 public static class Log
 {
@@ -13,11 +18,34 @@ public static class Log
     static StreamWriter? file;
     static readonly object gate = new();
 
+    /// <summary>Size at which the log file is rolled over.</summary>
+    internal static long MaxFileBytes { get; set; } = 1 << 20;
+    /// <summary>Rolled-over files kept beside the log (benchfall.log.1, benchfall.log.2).</summary>
+    public const int KeptFiles = 2;
+    /// <summary>Times one line is written to the file per window before it is only counted.</summary>
+    public const int RepeatBudget = 5;
+    public const long RepeatWindowMs = 10_000;
+    const long ReopenAfterMs = 2_000;
+
+    static string? filePath;
+    static long fileBytes;
+    static long lastOpenTry;
+    static long droppedLines;
+    static readonly Dictionary<string, (long Since, int Count)> repeats = new(StringComparer.Ordinal);
+
     /// <summary>Also echo every line to standard error (developer runs).</summary>
-    public static bool Echo { get; set; }
+    [HostSetting] public static bool Echo { get; set; }
 
     /// <summary>Number of lines written since the process started (or since <see cref="Clear"/>).</summary>
     public static long Count { get { lock (gate) return written; } }
+
+    /// <summary>A secret as it may appear in the log: its first four characters and its length.</summary>
+    public static string Masked(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret)) return "(none)";
+        if (secret.Length < 12) return $"****({secret.Length} characters)";
+        return $"{secret[..4]}…({secret.Length} characters)";
+    }
 
     public static void Info(string line)
     {
@@ -25,13 +53,101 @@ public static class Log
         {
             ring[written % RingSize] = line;
             written++;
-            if (file != null)
-            {
-                try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
-                catch (IOException) { file = null; }
-            }
+            if (filePath != null) ToFile(line);
         }
         if (Echo) Console.Error.WriteLine(line);
+    }
+
+    static void ToFile(string line)
+    {
+        long now = Environment.TickCount64;
+        int suppressed = 0;
+        if (repeats.TryGetValue(line, out var seen) && now - seen.Since < RepeatWindowMs)
+        {
+            repeats[line] = (seen.Since, seen.Count + 1);
+            if (seen.Count >= RepeatBudget) return;
+        }
+        else
+        {
+            if (seen.Count > RepeatBudget) suppressed = seen.Count - RepeatBudget;
+            if (repeats.Count >= 256) repeats.Clear();
+            repeats[line] = (now, 1);
+        }
+        if (file == null)
+        {
+            if (now - lastOpenTry < ReopenAfterMs) { droppedLines++; return; }
+            if (!Open()) { droppedLines++; return; }
+            if (droppedLines > 0)
+            {
+                long lost = droppedLines;
+                droppedLines = 0;
+                Write($"log: {lost} line(s) could not be written");
+            }
+        }
+        if (suppressed > 0) Write($"log: the next line came {suppressed} more time(s) in {RepeatWindowMs / 1000} s; not all were written");
+        Write(line);
+    }
+
+    static void Write(string line)
+    {
+        if (file == null) { droppedLines++; return; }
+        string text = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+        long bytes = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+        try
+        {
+            if (fileBytes > 0 && fileBytes + bytes > MaxFileBytes) RollOver();
+            if (file == null) { droppedLines++; return; }
+            file.WriteLine(text);
+            fileBytes += bytes;
+        }
+        catch (IOException)
+        {
+            // a full disk: drop the file now, open it again later
+            try { file?.Dispose(); } catch (IOException) { }
+            file = null;
+            lastOpenTry = Environment.TickCount64;
+            droppedLines++;
+        }
+    }
+
+    static void RollOver()
+    {
+        file?.Dispose();
+        file = null;
+        string path = filePath!;
+        try
+        {
+            for (int i = KeptFiles; i >= 1; i--)
+            {
+                string from = i == 1 ? path : $"{path}.{i - 1}", to = $"{path}.{i}";
+                if (File.Exists(from)) File.Move(from, to, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // cannot roll over: start the file afresh rather than grow without end
+            try { File.Delete(path); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            Console.Error.WriteLine($"log file {path} cannot be rolled over: {e.Message}");
+        }
+        Open();
+    }
+
+    static bool Open()
+    {
+        lastOpenTry = Environment.TickCount64;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath!))!);
+            var fs = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            fileBytes = fs.Length;
+            file = new StreamWriter(fs) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            return false;
+        }
     }
 
     /// <summary>Lines written since the line counter stood at <paramref name="since"/>, oldest first.</summary>
@@ -63,23 +179,24 @@ public static class Log
     {
         lock (gate)
         {
-            try
-            {
-                file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                file = null;
-                Console.Error.WriteLine($"log file {path} cannot be opened: {e.Message}");
-            }
+            try { file?.Dispose(); } catch (IOException) { }
+            file = null;
+            filePath = path;
+            repeats.Clear();
+            droppedLines = 0;
+            // a file that cannot be opened now is tried again at a later line
+            if (!Open()) Console.Error.WriteLine($"log file {path} cannot be opened yet; it is tried again");
         }
     }
 
     public static void DetachFile()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate)
+        {
+            try { file?.Dispose(); } catch (IOException) { }
+            file = null;
+            filePath = null;
+        }
     }
 
     public static void Clear()

@@ -49,5 +49,5 @@ internal static class PointerDispatch
         }
     }
 
-    internal static void Reset() => pressed = null;
+    internal static void ResetProcessState() => pressed = null;
 }

@@ -49,8 +49,8 @@ public static class Time
         frameCount++;
     }
 
-    /// <summary>Back to the state of a new process (tests).</summary>
-    public static void Reset()
+    /// <summary>Back to the state of a new process (each headless host).</summary>
+    internal static void ResetProcessState()
     {
         scale = 1f; deltaTime = 0; unscaledDeltaTime = 0; time = 0; unscaledTime = 0; frameCount = 0;
         fixedDeltaTime = 1f / 50f;
@@ -91,5 +91,5 @@ public sealed class FakeWallClock : IWallClock
 public static class Clock
 {
     /// <summary>The wall clock the game reads (local and UTC now).</summary>
-    public static IWallClock Wall { get; set; } = new SystemWallClock();
+    [HostSetting] public static IWallClock Wall { get; set; } = new SystemWallClock();
 }

@@ -16,6 +16,24 @@ public sealed class Transform
     Vector3 eulerHint;
     bool eulerValid = true;
 
+    // change stamps: every change of a transform's local pose, scale or parent takes a new, larger
+    // number, so a cache of a world pose is still good while no stamp up the hierarchy passed it
+    static long lastStamp;
+    long stamp;
+
+    void Touch() => stamp = ++lastStamp;
+
+    /// <summary>The newest change stamp of this transform and its ancestors.</summary>
+    internal long WorldStamp()
+    {
+        long s = stamp;
+        for (var p = parent; p != null; p = p.parent) if (p.stamp > s) s = p.stamp;
+        return s;
+    }
+
+    /// <summary>The newest change stamp of any transform.</summary>
+    internal static long LastStamp => lastStamp;
+
     internal Transform(GameObject owner) { gameObject = owner; }
 
     public GameObject gameObject { get; }
@@ -32,13 +50,13 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => rectTransform is { destroyed: false } rt ? rt.localPosition : localPos;
-        set { if (rectTransform is { destroyed: false } rt) rt.localPosition = value; else localPos = value; }
+        set { if (rectTransform is { destroyed: false } rt) rt.localPosition = value; else localPos = value; Touch(); }
     }
 
     /// <summary>The interface rectangle of this object, if it has one.</summary>
     internal RectTransform? rectTransform;
-    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); eulerValid = false; } }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); eulerValid = false; Touch(); } }
+    public Vector3 localScale { get => localScl; set { localScl = value; Touch(); } }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 localEulerAngles
@@ -48,7 +66,7 @@ public sealed class Transform
             if (!eulerValid) { eulerHint = MathUtil.ToEulerDegrees(localRot); eulerValid = true; }
             return eulerHint;
         }
-        set { eulerHint = value; localRot = MathUtil.FromEulerDegrees(value); eulerValid = true; }
+        set { eulerHint = value; localRot = MathUtil.FromEulerDegrees(value); eulerValid = true; Touch(); }
     }
 
     /// <summary>The matrix from this object's space to world space.</summary>
@@ -66,6 +84,7 @@ public sealed class Transform
         get => parent == null ? localPos : Vector3.Transform(localPos, parent.localToWorldMatrix);
         set
         {
+            Touch();
             if (parent == null) { localPos = value; return; }
             Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
             localPos = Vector3.Transform(value, inv);
@@ -103,6 +122,7 @@ public sealed class Transform
         if (parent != null) parent.children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
         parent = newParent;
+        Touch();
         if (parent != null)
         {
             parent.children.Add(this);

@@ -37,6 +37,7 @@ public static class MainThreadQueue
     }
 
     internal static void Clear() => queue.Clear();
+    internal static void ResetProcessState() => Clear();
 
     sealed class DrainHook : IEngineHook
     {

@@ -20,6 +20,8 @@ internal sealed class BodyHost
     /// <summary>The transform pose at the last hand-over between transform and body.</summary>
     public Vector3 SyncedPos;
     public Quaternion SyncedRot = Quaternion.Identity;
+    /// <summary>The transform's change stamp at that hand-over: while it stands, the pose was not touched (−1: look again).</summary>
+    public long SyncedStamp = -1;
     /// <summary>The body pose last written to the transform (a body that has not moved is not written again).</summary>
     public Vector3 WrittenPos;
     public Quaternion WrittenRot = Quaternion.Identity;

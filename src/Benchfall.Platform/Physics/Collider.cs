@@ -30,10 +30,19 @@ public abstract class Collider : Component
     internal Rigidbody? rb;
     internal bool shapeStale;
     internal Vector3 builtScale;
-    // pose and world box of the current step (trigger pass)
+    // the cached pose and world box (see ColliderSweep): good while the transform's stamp is
+    // boxStamp and nothing marked it stale
     internal Vector3 stepPos, stepMin, stepMax;
     internal Quaternion stepRot;
     internal ShapeSupport stepShape;
+    internal long boxStamp = -1, scaleStamp = -1;
+    internal bool boxStale = true;
+    /// <summary>The pose or box changed since the last trigger pass.</summary>
+    internal bool moved;
+    /// <summary>Wider than the sweep's window: tested by every query.</summary>
+    internal bool large;
+    /// <summary>Place in the world's list of colliders (registration order).</summary>
+    internal int index;
 
     /// <summary>A trigger volume: overlaps are reported, nothing collides.</summary>
     public bool isTrigger
@@ -135,6 +144,7 @@ public abstract class Collider : Component
     private protected void Changed()
     {
         shapeStale = true;
+        boxStale = true;
         world?.MarkDirty();
     }
 

@@ -70,5 +70,5 @@ public static class Physics
     static readonly List<Collider> scratch = new();
 
     /// <summary>Back to the settings of a new process (tests).</summary>
-    internal static void Reset() => gravityValue = DefaultGravity;
+    internal static void ResetProcessState() => gravityValue = DefaultGravity;
 }

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld
     readonly List<Rigidbody> rigidbodies = new();
     readonly List<BodyHost> hosts = new();
     readonly Dictionary<ulong, Collider> shapeOwner = new();
+    readonly ColliderSweep sweep = new();
+    readonly List<Collider> candidates = new();
     bool dirty;
     int triggerCount;
 
@@ -69,7 +71,9 @@ public sealed class PhysicsWorld
         if (c.world == this) return;
         c.world = this;
         c.shapeStale = true;
+        c.index = colliders.Count;
         colliders.Add(c);
+        sweep.Add(c);
         if (c.isTrigger) triggerCount++;
         dirty = true;
     }
@@ -78,7 +82,9 @@ public sealed class PhysicsWorld
     {
         if (c.world != this) return;
         Detach(c);
-        colliders.Remove(c);
+        colliders.RemoveAt(c.index);
+        for (int i = c.index; i < colliders.Count; i++) colliders[i].index = i;
+        sweep.Remove(c);
         DropPairs(c);
         c.world = null;
         c.rb = null;
@@ -118,7 +124,11 @@ public sealed class PhysicsWorld
         dirty = true;
     }
 
-    internal void MarkDirty() => dirty = true;
+    internal void MarkDirty()
+    {
+        dirty = true;
+        sweep.Invalidate();
+    }
 
     internal void MaterialChanged(Collider c)
     {
@@ -141,6 +151,9 @@ public sealed class PhysicsWorld
         {
             world = new World();
             world.AllowDeactivation = true;
+            // the solver's default order of contacts follows a hash seeded anew in every process:
+            // the deterministic mode solves in an order of its own, so a run repeats bit for bit
+            world.SolveMode = SolveMode.Deterministic;
         }
         return world;
     }
@@ -160,6 +173,7 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             var want = FindRigidbody(c);
+            if (c.rb != want) { c.boxStale = true; sweep.Invalidate(); }
             c.rb = want;
             if (c.isTrigger)
             {
@@ -202,6 +216,7 @@ public sealed class PhysicsWorld
         body.BeginCollide += beginCollide;
         h.SyncedPos = h.WrittenPos = pos;
         h.SyncedRot = h.WrittenRot = rot;
+        h.SyncedStamp = t.WorldStamp();
         rb.host = h;
         hosts.Add(h);
         ApplyMotionType(h);
@@ -236,6 +251,7 @@ public sealed class PhysicsWorld
         var t = rb.transform;
         h.SyncedPos = t.position;
         h.SyncedRot = t.rotation;
+        h.SyncedStamp = t.WorldStamp();
     }
 
     void Attach(World w, Collider c, Rigidbody? rb)
@@ -257,7 +273,7 @@ public sealed class PhysicsWorld
             body.Position = pos;
             body.Orientation = rot;
             body.BeginCollide += beginCollide;
-            h = new BodyHost(body, null, c) { SyncedPos = pos, SyncedRot = rot };
+            h = new BodyHost(body, null, c) { SyncedPos = pos, SyncedRot = rot, SyncedStamp = t.WorldStamp() };
             hosts.Add(h);
         }
         else
@@ -344,6 +360,7 @@ public sealed class PhysicsWorld
         h.WrittenRot = rot;
         h.SyncedPos = pos;
         h.SyncedRot = rot;
+        h.SyncedStamp = t.WorldStamp();
         rb.sleepSteps = 0;
     }
 
@@ -359,7 +376,11 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.host != null && PhysicsMath.Abs(c.transform.lossyScale) != c.builtScale) { c.shapeStale = true; dirty = true; }
+            if (c.host == null) continue;
+            long stamp = c.transform.WorldStamp();
+            if (stamp == c.scaleStamp) continue;
+            c.scaleStamp = stamp;
+            if (PhysicsMath.Abs(c.transform.lossyScale) != c.builtScale) { c.shapeStale = true; dirty = true; }
         }
         EnsureBuilt();
         var w = EnsureWorld();
@@ -374,6 +395,8 @@ public sealed class PhysicsWorld
         StepCount++;
 
         if (triggerCount > 0 || pairs.Count > 0) TestTriggers();
+        // the solver reports new contacts in an order that differs from process to process
+        if (contacts.Count > 1) contacts.Sort(ContactOrder.Instance);
         for (int i = 0; i < contacts.Count; i++) events.Add(contacts[i]);
         contacts.Clear();
         Dispatch();
@@ -386,34 +409,35 @@ public sealed class PhysicsWorld
             var h = hosts[i];
             var body = h.Body;
             var t = h.Transform;
-            Vector3 pos = t.position;
-            var rot = t.rotation;
-            if (h.IsStatic)
+            var rb = h.Rb;
+            if (rb != null && rb.isKinematic)
             {
+                DriveKinematic(h, t.position, t.rotation, dt);
+                continue;
+            }
+            // the transform's stamp tells whether code touched the pose since the last hand-over
+            long stamp = t.WorldStamp();
+            if (stamp != h.SyncedStamp)
+            {
+                h.SyncedStamp = stamp;
+                Vector3 pos = t.position;
+                var rot = t.rotation;
                 if (pos != h.SyncedPos || rot != h.SyncedRot)
                 {
+                    // moved by code since the last step: teleport
                     body.Position = pos;
                     body.Orientation = rot;
                     h.SyncedPos = pos;
                     h.SyncedRot = rot;
+                    if (rb != null)
+                    {
+                        h.WrittenPos = pos;
+                        h.WrittenRot = rot;
+                        rb.sleepSteps = 0;
+                    }
                 }
-                continue;
             }
-            var rb = h.Rb!;
-            if (rb.isKinematic)
-            {
-                DriveKinematic(h, pos, rot, dt);
-                continue;
-            }
-            if (pos != h.SyncedPos || rot != h.SyncedRot)
-            {
-                // moved by code since the last step: teleport
-                body.Position = pos;
-                body.Orientation = rot;
-                h.SyncedPos = h.WrittenPos = pos;
-                h.SyncedRot = h.WrittenRot = rot;
-                rb.sleepSteps = 0;
-            }
+            if (rb == null) continue;
             if (h.DampingDrag != rb.drag || h.DampingAngular != rb.angularDrag || h.DampingDt != dt)
             {
                 h.DampingDrag = rb.drag; h.DampingAngular = rb.angularDrag; h.DampingDt = dt;
@@ -485,6 +509,7 @@ public sealed class PhysicsWorld
             // read back: a child's world pose goes through its parent's matrix
             h.SyncedPos = t.position;
             h.SyncedRot = t.rotation;
+            h.SyncedStamp = t.WorldStamp();
         }
     }
 
@@ -500,43 +525,63 @@ public sealed class PhysicsWorld
         Vector3 point = (cd.UsageMask & ContactData.MaskContact0) != 0
             ? (Vector3)(arb.Body1.Position + cd.Contact0.RelativePosition1)
             : ((Vector3)arb.Body1.Position + (Vector3)arb.Body2.Position) * 0.5f;
+        if (a.id > b.id) (a, b) = (b, a);
         contacts.Add(new PhysicsEvent(EventKind.Collision, a, b, point, a.host.Body.Velocity, b.host.Body.Velocity));
+    }
+
+    /// <summary>Contacts of one step by the colliders' creation order: the same order in every run.</summary>
+    sealed class ContactOrder : IComparer<PhysicsEvent>
+    {
+        public static readonly ContactOrder Instance = new();
+        public int Compare(PhysicsEvent x, PhysicsEvent y)
+        {
+            int c = x.A.id.CompareTo(y.A.id);
+            return c != 0 ? c : x.B.id.CompareTo(y.B.id);
+        }
     }
 
     // ---------------- triggers ----------------
 
+    /// <summary>
+    /// Trigger overlaps of this step. Only pairs with a collider whose box changed since the last
+    /// pass are tested again (through the sweep's window, not against every collider); a pair of
+    /// colliders that both stood still keeps its state. Overlaps are kept in the order of the
+    /// colliders' registration (trigger first), so enter and exit messages go out in that order.
+    /// </summary>
     void TestTriggers()
     {
-        int n = colliders.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = colliders[i];
-            c.GetWorldShape(out c.stepShape, out c.stepPos, out c.stepRot);
-            c.stepShape.WorldBox(c.stepPos, c.stepRot, out c.stepMin, out c.stepMax);
-        }
+        PairTests = 0;
+        sweep.Refresh();
+        var moved = sweep.Moved;
+        if (moved.Count == 0) return;
 
         nextPairs.Clear();
         nextPairKeys.Clear();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < pairs.Count; i++)
         {
-            var a = colliders[i];
-            if (!a.isTrigger) continue;
-            for (int j = 0; j < n; j++)
+            var p = pairs[i];
+            if (p.Trigger.moved || p.Other.moved) continue;
+            nextPairs.Add(p);
+            nextPairKeys.Add(p.Key);
+        }
+        int kept = nextPairs.Count;
+
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var m = moved[i];
+            candidates.Clear();
+            sweep.Overlapping(m.stepMin, m.stepMax, candidates);
+            for (int j = 0; j < candidates.Count; j++)
             {
-                if (j == i) continue;
-                var b = colliders[j];
-                if (b.isTrigger && j < i) continue; // two triggers: once
-                if (a.rb == null && b.rb == null) continue; // nothing moves
-                if (a.rb != null && a.rb == b.rb) continue; // parts of one body
-                if (!BoxesOverlap(a, b)) continue;
-                JQuaternion ra = a.stepRot, rbq = b.stepRot;
-                JVector pa = a.stepPos, pb = b.stepPos;
-                if (!NarrowPhase.Overlap(in a.stepShape, in b.stepShape, in ra, in rbq, in pa, in pb)) continue;
-                long key = PairKey(a.id, b.id);
-                if (!nextPairKeys.Add(key)) continue;
-                nextPairs.Add(new TriggerPair(a, b, key));
+                var o = candidates[j];
+                if (o == m) continue;
+                if (o.moved && o.index < m.index) continue; // the pair is tested from o's side
+                TestPair(m, o);
             }
         }
+        candidates.Clear();
+        if (nextPairs.Count > kept) nextPairs.Sort(PairOrder.Instance);
+        sweep.ClearMoved();
 
         for (int i = 0; i < pairs.Count; i++)
             if (!nextPairKeys.Contains(pairs[i].Key)) events.Add(new PhysicsEvent(EventKind.TriggerExit, pairs[i].Trigger, pairs[i].Other));
@@ -545,6 +590,38 @@ public sealed class PhysicsWorld
 
         (pairs, nextPairs) = (nextPairs, pairs);
         (pairKeys, nextPairKeys) = (nextPairKeys, pairKeys);
+    }
+
+    /// <summary>Collider pairs the last trigger pass looked at (for tests of the broad phase).</summary>
+    internal int PairTests { get; private set; }
+
+    void TestPair(Collider x, Collider y)
+    {
+        PairTests++;
+        if (!x.isTrigger && !y.isTrigger) return;
+        // the trigger is the pair's first side; of two triggers, the one registered first
+        Collider a, b;
+        if (x.isTrigger && y.isTrigger) (a, b) = x.index < y.index ? (x, y) : (y, x);
+        else (a, b) = x.isTrigger ? (x, y) : (y, x);
+        if (a.rb == null && b.rb == null) return; // nothing moves
+        if (a.rb != null && a.rb == b.rb) return; // parts of one body
+        if (!BoxesOverlap(a, b)) return;
+        JQuaternion ra = a.stepRot, rbq = b.stepRot;
+        JVector pa = a.stepPos, pb = b.stepPos;
+        if (!NarrowPhase.Overlap(in a.stepShape, in b.stepShape, in ra, in rbq, in pa, in pb)) return;
+        long key = PairKey(a.id, b.id);
+        if (!nextPairKeys.Add(key)) return;
+        nextPairs.Add(new TriggerPair(a, b, key));
+    }
+
+    sealed class PairOrder : IComparer<TriggerPair>
+    {
+        public static readonly PairOrder Instance = new();
+        public int Compare(TriggerPair x, TriggerPair y)
+        {
+            int c = x.Trigger.index.CompareTo(y.Trigger.index);
+            return c != 0 ? c : x.Other.index.CompareTo(y.Other.index);
+        }
     }
 
     static bool BoxesOverlap(Collider a, Collider b) =>
@@ -651,20 +728,27 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!(maxDistance > 0f) || ray.direction.LengthSquared() < 0.5f || !PhysicsMath.IsFinite(ray.origin)) return false;
+        sweep.Refresh();
+        candidates.Clear();
+        sweep.AlongRay(ray.origin, ray.direction, maxDistance, candidates);
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < colliders.Count; i++)
+        int bestIndex = int.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = colliders[i];
+            var c = candidates[i];
             if (c.isTrigger && !includeTriggers) continue;
-            c.GetWorldShape(out var s, out var pos, out var rot);
-            if (RayTest(c, s, pos, rot, ray, best, out var h) && (!found || h.distance < best))
+            if (!RayTest(c, c.stepShape, c.stepPos, c.stepRot, ray, best, out var h)) continue;
+            // the nearest hit; of equally near ones, the collider registered first
+            if (!found || h.distance < best || (h.distance == best && c.index < bestIndex))
             {
                 best = h.distance;
+                bestIndex = c.index;
                 hit = h;
                 found = true;
             }
         }
+        candidates.Clear();
         return found;
     }
 
@@ -698,21 +782,29 @@ public sealed class PhysicsWorld
         float r = sphere.Radius;
         JQuaternion identity = JQuaternion.Identity;
         JVector jc = center;
+        sweep.Refresh();
+        candidates.Clear();
+        sweep.Overlapping(center - new Vector3(r), center + new Vector3(r), candidates);
+        if (candidates.Count > 1) candidates.Sort(RegistrationOrder.Instance);
         int added = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var c = colliders[i];
+            var c = candidates[i];
             if (c.isTrigger && !includeTriggers) continue;
-            c.GetWorldShape(out var s, out var pos, out var rot);
-            s.WorldBox(pos, rot, out var min, out var max);
-            if (center.X + r < min.X || center.X - r > max.X || center.Y + r < min.Y || center.Y - r > max.Y || center.Z + r < min.Z || center.Z - r > max.Z) continue;
-            JQuaternion jr = rot;
-            JVector jp = pos;
-            if (!NarrowPhase.Overlap(in sphere, in s, in identity, in jr, in jc, in jp)) continue;
+            JQuaternion jr = c.stepRot;
+            JVector jp = c.stepPos;
+            if (!NarrowPhase.Overlap(in sphere, in c.stepShape, in identity, in jr, in jc, in jp)) continue;
             results.Add(c);
             added++;
         }
+        candidates.Clear();
         return added;
+    }
+
+    sealed class RegistrationOrder : IComparer<Collider>
+    {
+        public static readonly RegistrationOrder Instance = new();
+        public int Compare(Collider? x, Collider? y) => x!.index.CompareTo(y!.index);
     }
 
     /// <summary>Removes every body (the scene ended).</summary>
@@ -729,6 +821,8 @@ public sealed class PhysicsWorld
             rb.world = null; rb.host = null;
         }
         colliders.Clear();
+        sweep.Clear();
+        candidates.Clear();
         rigidbodies.Clear();
         hosts.Clear();
         shapeOwner.Clear();

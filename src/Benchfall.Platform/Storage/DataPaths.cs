@@ -1,22 +1,44 @@
 namespace Benchfall.Platform;
 
 /// <summary>
-/// Where the game keeps its files. Saved progress and the log live in the data directory,
-/// <c>$XDG_DATA_HOME/benchfall</c> (<c>~/.local/share/benchfall</c> when unset); settings in the
-/// config directory, <c>$XDG_CONFIG_HOME/benchfall</c> (<c>~/.config/benchfall</c>). The command
-/// line's <c>--data-dir</c> sets <see cref="DataDirectoryOverride"/>.
+/// Where the game keeps its files, in a folder the game names (<see cref="AppFolder"/>). Saved
+/// progress and the log live in the data directory, <c>$XDG_DATA_HOME/FOLDER</c>
+/// (<c>~/.local/share/FOLDER</c> when unset); settings in the config directory,
+/// <c>$XDG_CONFIG_HOME/FOLDER</c> (<c>~/.config/FOLDER</c>). The command line's
+/// <c>--data-dir</c> sets <see cref="DataDirectoryOverride"/>.
 /// </summary>
 public static class DataPaths
 {
-    public const string AppFolder = "benchfall";
+    const string UnnamedFolder = "game";
+    static string? appFolder;
+
     public const string StoreFileName = "store.db";
     public const string SettingsFileName = "settings.json";
-    public const string LogFileName = "benchfall.log";
+    /// <summary>The log's file name: the folder's name with ".log".</summary>
+    public static string LogFileName => AppFolder + ".log";
+
+    /// <summary>The name of the game's folder in the data and config directories, set by the game at start.</summary>
+    [HostSetting]
+    public static string AppFolder
+    {
+        get
+        {
+            if (appFolder != null) return appFolder;
+            Log.Info($"data paths: the game has not named its folder; '{UnnamedFolder}' is used");
+            return appFolder = UnnamedFolder;
+        }
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || value is "." or "..")
+                throw new ArgumentException($"'{value}' cannot name a folder", nameof(value));
+            appFolder = value;
+        }
+    }
 
     /// <summary>A data directory chosen by the user (null: the standard place).</summary>
-    public static string? DataDirectoryOverride { get; set; }
+    [HostSetting] public static string? DataDirectoryOverride { get; set; }
     /// <summary>A config directory chosen by the host (null: the standard place).</summary>
-    public static string? ConfigDirectoryOverride { get; set; }
+    [HostSetting] public static string? ConfigDirectoryOverride { get; set; }
 
     /// <summary>Reads the environment; replaceable in tests.</summary>
     internal static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;

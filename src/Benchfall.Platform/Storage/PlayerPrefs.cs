@@ -27,5 +27,5 @@ public static class PlayerPrefs
     public static void DeleteAll() => store.DeleteAll();
 
     /// <summary>A new process starts with an empty store in memory.</summary>
-    internal static void ResetForNewProcess() => store = new KeyValueStore();
+    internal static void ResetProcessState() => store = new KeyValueStore();
 }

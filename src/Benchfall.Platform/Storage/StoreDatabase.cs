@@ -8,11 +8,15 @@ namespace Benchfall.Platform;
 /// <c>kv(key, type, int_value, real_value, text_value)</c>, and its layout version in
 /// <c>PRAGMA user_version</c>. <see cref="Load"/> reads everything once at start; afterwards only
 /// the writer thread uses the database, through <see cref="TryWrite"/>, one transaction per batch.
-/// <para>A file that cannot be read as our database (damaged, cut short, another layout, not a
-/// database) is moved aside as <c>store.db.corrupt-&lt;time&gt;</c> (with its -wal and -shm) and
-/// the game starts empty. A file that cannot be reached (full disk, read-only folder) leaves the
-/// game running from memory; writing is tried again at each flush. A file that exists but cannot
-/// be read for another reason is never written over.</para>
+/// <para>Only a regular file is opened: a folder, FIFO, socket or device in its place is moved
+/// aside. An empty file is an empty database. A file that cannot be read as our database (damaged,
+/// cut short, another layout, not a database) first gives up what can still be read, row by row
+/// and through its key index; then it is moved aside as <c>store.db.corrupt-&lt;time&gt;</c> (with
+/// its -wal and -shm) and the rescued keys are written to a new file. A damaged journal frame
+/// (which SQLite drops silently with everything after it) is logged. A file that can be read but
+/// not written (read-only folder, full disk) is loaded all the same, without making files beside
+/// it, and the game runs from memory; so does a folder that cannot be reached. Writing is tried
+/// again at each flush. A file that exists but cannot be read at all is never written over.</para>
 /// </summary>
 internal sealed class StoreDatabase : IDisposable
 {
@@ -60,34 +64,53 @@ internal sealed class StoreDatabase : IDisposable
                 return;
             }
 
-            if (System.IO.Directory.Exists(FilePath))
+            // only a regular file is ever opened: a FIFO would hold the start for good
+            var kind = FileKinds.Of(FilePath);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
             {
-                Log.Info($"store: {FilePath} is a folder, not a file; the game runs from memory and leaves it as it is");
-                Writable = false;
-                return;
+                if (MoveAside($"it is {FileKinds.Describe(kind)}, not a regular file") == null) { Writable = false; return; }
+                kind = FileKind.Missing;
             }
 
-            // Read through a read-only connection first: a file that turns out not to be ours is
-            // moved aside exactly as it was found.
             var rows = new List<(string, StoreValue)>();
-            if (File.Exists(FilePath))
+            bool loadedReadOnly = false;
+            if (kind == FileKind.Regular)
             {
                 bool walFound = File.Exists(FilePath + "-wal"), shmFound = File.Exists(FilePath + "-shm");
+                var (lostFrames, lostCommits) = WalCheck.Dropped(FilePath + "-wal");
+                if (lostCommits > 0)
+                    Log.Info($"store: the journal {Path.GetFileName(FilePath)}-wal is damaged: {lostCommits} saved change(s) after the damage ({lostFrames} page(s)) cannot be read and are lost");
+                ReadVia via = ReadVia.File;
                 try
                 {
                     if (!HasDatabaseHeader(FilePath)) throw new InvalidDataException("not a database");
-                    using var ro = Connect(SqliteOpenMode.ReadOnly);
-                    CheckIntegrity(ro);
-                    CheckSchema(ro);
-                    ReadAll(ro, rows);
+                    try { ReadStore(Connect(SqliteOpenMode.ReadOnly), rows); }
+                    catch (SqliteException e) when (!IsDamage(e))
+                    {
+                        // a read-only folder or a full disk: the journal's index (-shm) cannot be made
+                        via = ReadReadOnly(rows);
+                        loadedReadOnly = true;
+                        Log.Info($"store: {FilePath} can be read but not written ({Reason(e)}); the saved progress is loaded, but progress cannot be saved while this lasts: the game plays on from memory and tries again");
+                    }
                 }
                 catch (Exception e) when (IsDamage(e))
                 {
                     rows.Clear();
+                    if (HasDatabaseHeader(FilePath)) Rescue(rows, via);
                     // a journal the read itself made is not part of what was found
                     if (!walFound) TryDelete(FilePath + "-wal");
                     if (!shmFound) TryDelete(FilePath + "-shm");
-                    if (MoveAside(Reason(e)) == null) { Writable = false; return; }
+                    if (MoveAside(Reason(e)) == null)
+                    {
+                        Writable = false;
+                        foreach (var (key, value) in rows) store.Load(key, value);
+                        return;
+                    }
+                    if (rows.Count > 0)
+                    {
+                        Log.Info($"store: {rows.Count} key(s) were rescued from the damaged file and kept");
+                        rewriteNeeded = true; // the new file gets them at the first save
+                    }
                 }
                 catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
                 {
@@ -103,10 +126,109 @@ internal sealed class StoreDatabase : IDisposable
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 Close();
-                Log.Info($"store: {FilePath} cannot be written ({Reason(e)}); changes stay in memory and saving is tried again");
+                if (!loadedReadOnly) Log.Info($"store: {FilePath} cannot be written ({Reason(e)}); changes stay in memory and saving is tried again");
                 failing = true;
             }
         }
+    }
+
+    /// <summary>How a file was read: as it is, with the journal's index in memory, as a file nothing writes, or through a copy.</summary>
+    enum ReadVia { File, Exclusive, Immutable, Copy }
+
+    /// <summary>Reads the store without making any file beside it; the way that worked.</summary>
+    ReadVia ReadReadOnly(List<(string, StoreValue)> rows)
+    {
+        try
+        {
+            rows.Clear();
+            ReadStore(Connect(SqliteOpenMode.ReadOnly, ReadVia.Exclusive), rows);
+            return ReadVia.Exclusive;
+        }
+        catch (SqliteException e) when (!IsDamage(e)) { }
+        var wal = new FileInfo(FilePath + "-wal");
+        if (!wal.Exists || wal.Length == 0)
+        {
+            // no journal: the file alone is the whole store
+            rows.Clear();
+            ReadStore(Connect(SqliteOpenMode.ReadOnly, ReadVia.Immutable), rows);
+            return ReadVia.Immutable;
+        }
+        rows.Clear();
+        ReadStore(Connect(SqliteOpenMode.ReadOnly, ReadVia.Copy), rows);
+        return ReadVia.Copy;
+    }
+
+    /// <summary>Checks and reads the whole store through <paramref name="c"/> (and closes it).</summary>
+    static void ReadStore(SqliteConnection c, List<(string, StoreValue)> rows)
+    {
+        using (c)
+        {
+            CheckIntegrity(c);
+            if (!CheckSchema(c)) ReadAll(c, rows);
+        }
+    }
+
+    /// <summary>
+    /// Reads what a damaged file still yields: the table row by row, then every key the key index
+    /// still knows, each looked up on its own (a damaged page costs only the rows on it).
+    /// </summary>
+    void Rescue(List<(string, StoreValue)> rows, ReadVia via)
+    {
+        var found = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        try
+        {
+            using var c = Connect(SqliteOpenMode.ReadOnly, via);
+            // a file cut short claims more pages than it has: without this SQLite refuses to read any of it
+            Exec(c, "PRAGMA writable_schema = ON");
+            if (!HasKvTable(c)) return;
+            try
+            {
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "SELECT key, type, int_value, real_value, text_value FROM kv";
+                using var r = cmd.ExecuteReader();
+                while (r.Read())
+                    if (TryRow(r, out var key, out var value)) found[key] = value;
+            }
+            catch (SqliteException) { }
+
+            var keys = new List<string>();
+            try
+            {
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "SELECT key FROM kv INDEXED BY sqlite_autoindex_kv_1 ORDER BY key";
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) if (r.GetValue(0) is string k) keys.Add(k);
+            }
+            catch (SqliteException) { }
+
+            using var one = c.CreateCommand();
+            one.CommandText = "SELECT key, type, int_value, real_value, text_value FROM kv WHERE key = $key";
+            var p = one.Parameters.Add("$key", SqliteType.Text);
+            foreach (var k in keys)
+            {
+                if (found.ContainsKey(k)) continue;
+                try
+                {
+                    p.Value = k;
+                    using var r = one.ExecuteReader();
+                    if (r.Read() && TryRow(r, out var key, out var value)) found[key] = value;
+                }
+                catch (SqliteException) { }
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException) { }
+        foreach (var (k, v) in found) rows.Add((k, v));
+    }
+
+    static bool HasKvTable(SqliteConnection c)
+    {
+        try
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM pragma_table_info('kv') WHERE name IN ('key', 'type', 'int_value', 'real_value', 'text_value')";
+            return cmd.ExecuteScalar() is long n && n == Columns.Length;
+        }
+        catch (SqliteException) { return false; }
     }
 
     void OpenReadWrite()
@@ -129,13 +251,37 @@ internal sealed class StoreDatabase : IDisposable
         return fs.Length >= 100 && fs.ReadAtLeast(head, 16, throwOnEndOfStream: false) == 16 && head.SequenceEqual("SQLite format 3\0"u8);
     }
 
-    SqliteConnection Connect(SqliteOpenMode mode)
+    SqliteConnection Connect(SqliteOpenMode mode, ReadVia via = ReadVia.File)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = mode, Pooling = false }.ToString();
+        string source = via switch
+        {
+            ReadVia.Immutable => "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/") + "?immutable=1",
+            ReadVia.Copy => CopyForReading(),
+            _ => FilePath,
+        };
+        var cs = new SqliteConnectionStringBuilder { DataSource = source, Mode = mode, Pooling = false }.ToString();
         var c = new SqliteConnection(cs);
-        try { c.Open(); }
+        try
+        {
+            c.Open();
+            // set before the first read: the journal's index then lives in memory, no -shm file is needed
+            if (via == ReadVia.Exclusive) Exec(c, "PRAGMA locking_mode = EXCLUSIVE");
+        }
         catch { c.Dispose(); throw; }
         return c;
+    }
+
+    string? copyFolder;
+
+    /// <summary>The file and its journal copied to a temporary folder (removed when the database closes).</summary>
+    string CopyForReading()
+    {
+        copyFolder ??= Path.Combine(Path.GetTempPath(), "benchfall-read-" + Guid.NewGuid().ToString("N")[..12]);
+        System.IO.Directory.CreateDirectory(copyFolder);
+        string copy = Path.Combine(copyFolder, DataPaths.StoreFileName);
+        File.Copy(FilePath, copy, overwrite: true);
+        if (File.Exists(FilePath + "-wal")) File.Copy(FilePath + "-wal", copy + "-wal", overwrite: true);
+        return copy;
     }
 
     static void CheckIntegrity(SqliteConnection c)
@@ -350,7 +496,8 @@ internal sealed class StoreDatabase : IDisposable
         for (int n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, target);
+            if (System.IO.Directory.Exists(FilePath)) System.IO.Directory.Move(FilePath, target);
+            else File.Move(FilePath, target);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
             Log.Info($"store: {FilePath} could not be used ({reason}); the game starts with an empty store and the old file is kept as {Path.GetFileName(target)}");
@@ -397,6 +544,16 @@ internal sealed class StoreDatabase : IDisposable
 
     public void Dispose()
     {
-        lock (gate) Close();
+        lock (gate)
+        {
+            Close();
+            if (copyFolder != null)
+            {
+                SqliteConnection.ClearAllPools();
+                try { System.IO.Directory.Delete(copyFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                copyFolder = null;
+            }
+        }
     }
 }

@@ -2,7 +2,7 @@ namespace Benchfall.Platform;
 
 /// <summary>
 /// The root of an interface tree, or a drawing layer of its own inside one. Root canvases
-/// cover the whole 1080×1920 reference canvas (portrait) and are drawn in the order of their
+/// cover the whole design canvas (<see cref="Screen.Configure"/>) and are drawn in the order of their
 /// <see cref="sortingOrder"/> (lowest first, ties in scene order). A canvas nested in another is
 /// drawn with its parent in hierarchy order, unless <see cref="overrideSorting"/> is set: then
 /// its subtree is drawn as a layer of its own at its <see cref="sortingOrder"/> among all
@@ -11,8 +11,10 @@ namespace Benchfall.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
+    /// <summary>Width of the design canvas every root canvas covers, in canvas units.</summary>
+    public static float ReferenceWidth => Screen.DesignWidth;
+    /// <summary>Height of the design canvas every root canvas covers, in canvas units.</summary>
+    public static float ReferenceHeight => Screen.DesignHeight;
     public static System.Numerics.Vector2 referenceResolution => new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>For a nested canvas: draw the subtree at <see cref="sortingOrder"/> instead of in hierarchy order.</summary>

@@ -74,4 +74,27 @@ public class CommandLineTests
         Assert.NotEqual(0, Run("--after", "-1").code);
         Assert.NotEqual(0, Run("--no-such-option").code);
     }
+
+    [Fact]
+    public void MeasuringOptionsArePassedOn()
+    {
+        var (code, o) = Run("--scene", "Level1.10", "--bench-frames", "600", "--bench-throw", "--bench-warmup", "30", "--render-scale", "0.75");
+        Assert.Equal(0, code);
+        Assert.Equal((600, true, 30, 0.75f), (o!.BenchFrames, o.BenchThrow, o.BenchWarmup, o.RenderScale));
+        var (_, plain) = Run();
+        Assert.Equal((0, false, 120, (float?)null), (plain!.BenchFrames, plain.BenchThrow, plain.BenchWarmup, plain.RenderScale));
+    }
+
+    [Theory]
+    [InlineData("--render-scale", "0.4")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "NaN")]
+    [InlineData("--bench-frames", "-1")]
+    [InlineData("--bench-warmup", "-5")]
+    public void OutOfRangeMeasuringOptionsAreRefusedWithoutOpeningTheWindow(string option, string value)
+    {
+        var (code, o) = Run(option, value);
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+    }
 }

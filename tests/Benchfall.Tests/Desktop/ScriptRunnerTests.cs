@@ -61,6 +61,8 @@ public class ScriptRunnerTests : IDisposable
             expect-active PausePanel true
             expect-field Time.timeScale == 0
             key Escape
+            expect-field Time.timeScale == 1
+            wait 0.7
             expect-active PausePanel false
             set forceBall int 3
             call GameManager.UseForce
@@ -112,10 +114,11 @@ public class ScriptRunnerTests : IDisposable
 
     [Theory]
     [InlineData("level-throw.txt")]
+    [InlineData("videos.txt")]
     [InlineData("restart-after-loss.txt")]
-    public void TheShippedScenarioPasses(string name)
+    public void TheShippedScenarioPasses(string scenario)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "scripts", name);
+        var file = Path.Combine(AppContext.BaseDirectory, "scripts", scenario);
         var output = new StringWriter();
         int code = ScriptHost.Run(file, null, output);
         Assert.True(code == 0, output.ToString());

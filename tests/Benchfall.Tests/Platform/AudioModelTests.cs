@@ -1,3 +1,4 @@
+using Benchfall.Game;
 using Benchfall.Platform;
 
 namespace Benchfall.Tests.Platform;
@@ -5,7 +6,7 @@ namespace Benchfall.Tests.Platform;
 public class AudioModelTests : IDisposable
 {
     readonly HeadlessHost host = new();
-    public void Dispose() { Audio.Backend = null; host.Dispose(); }
+    public void Dispose() { AudioOutput.Backend = null; host.Dispose(); }
 
     sealed class FakeBackend : IAudioBackend
     {
@@ -36,20 +37,20 @@ public class AudioModelTests : IDisposable
     [Fact]
     public void PlayingWritesTheClipAndTheSourceObjectToTheLog()
     {
-        var win = Source("WinSound", AudioSynth.Win);
+        var win = Source("WinSound", GameSounds.Win);
         Assert.False(AudioLog.Played("WinSound"));
         win.Play();
         Assert.True(AudioLog.Played("WinSound"));
-        Assert.Equal(1, AudioLog.Count(AudioSynth.WinName));
-        win.PlayOneShot(AudioSynth.Star, 0.5f);
+        Assert.Equal(1, AudioLog.Count(GameSounds.WinName));
+        win.PlayOneShot(GameSounds.Star, 0.5f);
         var last = AudioLog.Entries[^1];
-        Assert.Equal((AudioSynth.StarName, "WinSound", 0.5f, true), (last.Clip, last.Source, last.Volume, last.OneShot));
+        Assert.Equal((GameSounds.StarName, "WinSound", 0.5f, true), (last.Clip, last.Source, last.Volume, last.OneShot));
     }
 
     [Fact]
     public void MutedOrSilentPlaysAreLoggedAsInaudible()
     {
-        var s = Source("Shoot_Sound", AudioSynth.Throw);
+        var s = Source("Shoot_Sound", GameSounds.Throw);
         s.mute = true;
         s.Play();
         Assert.True(AudioLog.Played("Shoot_Sound"));
@@ -64,11 +65,11 @@ public class AudioModelTests : IDisposable
     [Fact]
     public void AShortClipStopsPlayingAfterItsLengthInRealTime_ALoopDoesNot()
     {
-        var hit = Source("Hit", AudioSynth.Hit);
+        var hit = Source("Hit", GameSounds.Hit);
         hit.Play();
         Assert.True(hit.isPlaying);
         Time.timeScale = 0f;    // sound is not slowed by the pause
-        host.RealSeconds(AudioSynth.Hit.length + 0.05f);
+        host.RealSeconds(GameSounds.Hit.length + 0.05f);
         Assert.False(hit.isPlaying);
         Time.timeScale = 1f;
 
@@ -87,20 +88,20 @@ public class AudioModelTests : IDisposable
     [Fact]
     public void PlayOnAwakeStartsWhenEnabled_DisablingStopsIt()
     {
-        var music = Source("Music", AudioSynth.Music, s => { s.loop = true; s.playOnAwake = true; });
+        var music = Source("Music", GameSounds.Music, s => { s.loop = true; s.playOnAwake = true; });
         host.Frames(1);
         Assert.True(music.isPlaying);
         music.gameObject.SetActive(false);
         Assert.False(music.isPlaying);
-        Assert.Equal(1, AudioLog.Count(AudioSynth.MusicName));
+        Assert.Equal(1, AudioLog.Count(GameSounds.MusicName));
     }
 
     [Fact]
     public void TheBackendHearsPlaysVolumeChangesAndStops()
     {
         var fake = new FakeBackend();
-        Audio.Backend = fake;
-        var music = Source("Music", AudioSynth.Music, s => { s.loop = true; s.volume = 0.8f; });
+        AudioOutput.Backend = fake;
+        var music = Source("Music", GameSounds.Music, s => { s.loop = true; s.volume = 0.8f; });
         music.Play();
         music.volume = 0.25f;
         music.mute = true;

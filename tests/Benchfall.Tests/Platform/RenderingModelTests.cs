@@ -118,17 +118,8 @@ public class RenderingModelTests : IDisposable
     [InlineData(null, "", 0)]
     public void TextureIdsSplitIntoPatternAndArguments(string? id, string pattern, int args)
     {
-        var (p, a) = TextureIds.Parse(id);
+        var (p, a) = TextureCatalogue.Parse(id);
         Assert.Equal(pattern, p);
         Assert.Equal(args, a.Length);
-    }
-
-    [Fact]
-    public void TextureColoursFallBackOnUnknownNames()
-    {
-        Assert.Equal(Color.Rgb(255, 0, 128), TextureIds.ParseColor("#ff0080", Color.black));
-        Assert.Equal(Color.black, TextureIds.ParseColor("no-such-colour", Color.black));
-        Assert.Equal(Color.black, TextureIds.ParseColor("#12", Color.black));
-        Assert.NotEqual(Color.black, TextureIds.ParseColor("Red", Color.black));
     }
 }

@@ -101,7 +101,9 @@ public class StorageDurabilityTests : IDisposable
 
         using (var f = StoreFlusher.Open(dir.Path))
         {
-            Assert.Equal(0, f.Store.Count);
+            // a file cut short still yields the rows on the pages it kept; the others hold nothing of ours
+            if (kind == "truncated") Assert.InRange(f.Store.Count, 1, 2999);
+            else Assert.Equal(0, f.Store.Count);
             Assert.Contains(Log.Lines(mark), l => l.Contains("store.db.corrupt-20260601-"));
             f.Store.SetInt("fresh", 1);
         }
@@ -237,21 +239,60 @@ public class StorageDurabilityTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeReadIsNeverWrittenOver()
+    public void AFolderInPlaceOfTheFileIsMovedAsideWithWhatItHolds()
     {
         Directory.CreateDirectory(dir.StoreFile); // something that is not a file at all
+        File.WriteAllText(Path.Combine(dir.StoreFile, "notes.txt"), "mine");
         long mark = Log.Count;
         using (var f = StoreFlusher.Open(dir.Path))
         {
-            Assert.Contains(Log.Lines(mark), l => l.Contains("is a folder"));
+            Assert.Contains(Log.Lines(mark), l => l.Contains("a folder, not a regular file"));
             f.Store.SetInt("coins", 5);
-            Assert.Equal(5, f.Store.GetInt("coins"));
             f.Flush();
             Assert.True(f.WaitIdle(TimeSpan.FromSeconds(5)));
-            Assert.Equal(0, f.Database.Commits);
+            Assert.Equal(1, f.Database.Commits);
         }
-        Assert.True(Directory.Exists(dir.StoreFile));
-        Assert.Empty(Directory.GetFileSystemEntries(dir.StoreFile));
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+        var aside = Assert.Single(Directory.GetDirectories(dir.Path, "store.db.corrupt-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "notes.txt")));
+        using var again = Reopen(dir.Path);
+        Assert.Equal(5, again.Store.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]  // a sound journal: nothing is lost, nothing is said
+    [InlineData(0, 3)]   // damage in the first transaction hides all three
+    [InlineData(2, 1)]   // damage in the last one costs only that one
+    public void ADamagedJournalFrameIsLogged_WithTheChangesItCosts(int damagedCommit, int lostCommits)
+    {
+        using var crashed = new TempDir();
+        var starts = new List<long>(); // where each transaction's frames begin in the journal
+        using (var f = StoreFlusher.Open(dir.Path))
+        {
+            f.Background = false;
+            f.Store.SetInt("base", 1);
+            f.Flush();
+            // three later transactions, as a killed process leaves them in the journal
+            for (int i = 0; i < 3; i++)
+            {
+                starts.Add(new FileInfo(dir.StoreFile + "-wal").Length);
+                f.Store.SetInt("step", i + 1);
+                f.Flush();
+            }
+            foreach (var file in Directory.GetFiles(dir.Path))
+                File.Copy(file, Path.Combine(crashed.Path, Path.GetFileName(file)));
+        }
+        string wal = crashed.StoreFile + "-wal";
+        if (damagedCommit >= 0)
+        {
+            var bytes = File.ReadAllBytes(wal);
+            int at = (int)starts[damagedCommit] + 24 + 100; // inside the page of the transaction's first frame
+            bytes[at] ^= 0x5A;
+            File.WriteAllBytes(wal, bytes);
+        }
+        long mark = Log.Count;
+        using var again = Reopen(crashed.Path);
+        var said = Log.Lines(mark).Where(l => l.Contains("journal")).ToList();
+        if (lostCommits == 0) Assert.Empty(said);
+        else Assert.Contains($"{lostCommits} saved change(s) after the damage", Assert.Single(said));
     }
 }

@@ -134,4 +134,24 @@ public class EndPanelTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, f.Played("WinSound") + f.Played("LoseSound"));
     }
+
+    [Theory]
+    [InlineData("QA", "lose", 0, "")]
+    [InlineData("AQ", "win", 1, "0")]
+    [InlineData("QE", "win", 3, "345")]   // the first preview's bursts are cancelled with it
+    [InlineData("EWA", "lose", 0, "")]
+    public void ThePreviewShowsOneEndPanelAtATime(string keys, string panel, int stars, string bursts)
+    {
+        using var f = new LevelFixture(2, () => DeveloperKeys.Enabled = true);
+        f.WaitReady();
+        var gm = f.Controller;
+        var plays = gm.Stars.Select(s => s!.playSerial).ToArray();
+        foreach (char k in keys) f.Host.Key(Enum.Parse<Key>(k.ToString()));
+
+        Assert.Equal(panel == "win", gm.WinPanel!.activeSelf);
+        Assert.Equal(panel == "lose", gm.LosePanel!.activeSelf);
+        Assert.Equal(new[] { stars == 1, stars == 2, stars == 3 }, new[] { gm.star1!.activeSelf, gm.star2!.activeSelf, gm.star3!.activeSelf });
+        f.Host.GameSeconds(2f);
+        Assert.Equal(bursts.Select(c => c - '0').ToArray(), Enumerable.Range(0, 6).Where(i => gm.Stars[i]!.playSerial > plays[i]).ToArray());
+    }
 }

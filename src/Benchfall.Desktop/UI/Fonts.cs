@@ -1,0 +1,120 @@
+using Benchfall.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Benchfall.Desktop.Ui;
+
+/// <summary>
+/// The interface fonts: DejaVu Sans (regular and bold) from the system, loaded once at a large
+/// size with the symbols the game writes (★ → × …) and drawn scaled down. Without the files the
+/// built-in font is used and the log says so. The glyphs are rasterised into their atlas, with
+/// its mipmap levels, on worker threads from <see cref="Start"/> (called while the window
+/// opens); making the fonts then only uploads the two atlases.
+/// </summary>
+internal sealed unsafe class Fonts : IDisposable
+{
+    public const int LoadSize = 96;
+    const int Padding = 4;
+    const string RegularFile = "DejaVuSans.ttf", BoldFile = "DejaVuSans-Bold.ttf";
+    static readonly string[] Folders =
+    {
+        "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF", "/usr/local/share/fonts",
+        "/Library/Fonts", "C:/Windows/Fonts",
+    };
+
+    /// <summary>A font's glyphs and atlas made off the main thread (raylib memory; the font takes it over).</summary>
+    sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    static Task<Rasterised?>? regularTask, boldTask;
+
+    /// <summary>Starts rasterising both fonts on worker threads.</summary>
+    public static void Start()
+    {
+        var codepoints = Codepoints();
+        regularTask ??= Task.Run(() => Rasterise(RegularFile, codepoints));
+        boldTask ??= Task.Run(() => Rasterise(BoldFile, codepoints));
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+    readonly bool ownRegular, ownBold;
+
+    public Fonts()
+    {
+        Start();
+        long started = Rendering.ContentClock.Start();
+        (Regular, ownRegular) = Finish(RegularFile, Interlocked.Exchange(ref regularTask, null)!.Result);
+        (Bold, ownBold) = Finish(BoldFile, Interlocked.Exchange(ref boldTask, null)!.Result);
+        Rendering.ContentClock.Stop(started);
+        if (!ownBold && ownRegular) Bold = Regular;
+        if (!ownRegular && ownBold) Regular = Bold;
+    }
+
+    /// <summary>The glyphs and atlas of the first folder holding the file, or null. Runs on any thread.</summary>
+    static Rasterised? Rasterise(string file, int[] codepoints)
+    {
+        foreach (var dir in Folders)
+        {
+            var path = Path.Combine(dir, file);
+            byte[] data;
+            try
+            {
+                if (!File.Exists(path)) continue;
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                glyphs = LoadFontData(d, data.Length, LoadSize, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
+            ImageMipmaps(&atlas);
+            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        }
+        return null;
+    }
+
+    static (Font, bool) Finish(string file, Rasterised? r)
+    {
+        if (r != null)
+        {
+            var texture = LoadTextureFromImage(r.Atlas);
+            UnloadImage(r.Atlas);
+            if (texture.Id != 0)
+            {
+                SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font { BaseSize = LoadSize, GlyphCount = r.Count, GlyphPadding = Padding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs };
+                return (font, true);
+            }
+            UnloadFontData(r.Glyphs, r.Count);
+            MemFree(r.Recs);
+        }
+        Log.Info($"font {file} not found; texts use the built-in font");
+        return (GetFontDefault(), false);
+    }
+
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        // symbols the game writes: stars, arrows, times, check, bullet, dashes and quotes, hearts
+        list.AddRange(new[] { 0x2605, 0x2606, 0x2192, 0x2190, 0x2191, 0x2193, 0x00D7, 0x2713, 0x2714, 0x2022, 0x2026, 0x2013, 0x2014,
+            0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2665, 0x221E, 0x25B6, 0x23F8 });
+        return list.Distinct().ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (ownRegular) UnloadFont(Regular);
+        if (ownBold && Bold.Texture.Id != Regular.Texture.Id) UnloadFont(Bold);
+    }
+}

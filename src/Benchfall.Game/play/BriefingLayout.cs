@@ -1,0 +1,35 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The level-start briefing's overlay: a dimmed screen with a speech bubble and a tap hint,
+/// over which <see cref="StartInfo"/> lifts the interface elements one by one.
+/// </summary>
+public static class BriefingLayout
+{
+    /// <summary>The overlay "StartInfoPanel", hidden by its component when tapped; <paramref name="explain"/> is the bubble's text.</summary>
+    public static GameObject Build(Canvas root, out Text explain)
+    {
+        var overlay = Ui.Panel(root, "StartInfoPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.1f, 0.72f));
+        Ui.Layer(overlay, 50, overrideSorting: true);
+        var bubble = Ui.Panel(overlay, "Bubble", Anchor.Center, new Vector2(0, -420), new Vector2(900, 300), LevelHud.Card, LevelHud.Radius);
+        bubble.raycastTarget = false;
+        explain = Ui.Text(bubble, "Explain", Anchor.Stretch, Vector2.Zero, new Vector2(-60, -40), "", 46, LevelHud.Ink);
+        Ui.Text(overlay, "TapHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(900, 80), "Tap anywhere to start playing", 40, new Color(1, 1, 1, 0.85f));
+        overlay.gameObject.AddComponent<StartInfoPanel>();
+        return overlay.gameObject;
+    }
+
+    /// <summary>What the briefing says about each element while it is lifted.</summary>
+    public static string Explain(string element) => element switch
+    {
+        "BarrelCounter" => "Targets left on the bench.\nKnock every one into the grass below!",
+        "BallCounter" => "Balls left. You have three —\nwin with the first for three stars.",
+        "BombSkill" => "Bomb: turns a barrel into a bomb.\nHit it with the ball and it blows up!",
+        "ExtraSkill" => "Extra ball: marks a barrel.\nHit it to win one more ball.",
+        "ForceSkill" => "Force ball: your next throw\nburns and hits twice as hard.",
+        _ => "Drag the ball sideways, aim with the mouse\nand release to throw!",
+    };
+}

@@ -1,0 +1,82 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>A level scene: the world, the interface and the level controller wired together.</summary>
+public static class LevelScene
+{
+    public static void Build(int level)
+    {
+        var data = LevelData.Load(level);
+        var world = LevelWorld.Build(level, data);
+
+        // the shell first: the first-run set-up comes before any display reads its key
+        var uiObject = new GameObject("UI");
+        var ui = uiObject.AddComponent<UI>();
+        var hud = LevelHud.Build(ui, data?.briefing == true);
+        ui.PausePanel = hud.PausePanel;
+        ui.NextButton = hud.NextButton;
+        ui.Restart_Button = hud.RestartLoseButton;
+        ui.RestartPauseEnergy = hud.RestartPauseEnergy;
+        MusicLayout.Add(world.Audio, hud.PauseMusicIcon, hud.PauseSoundIcon);
+        var escape = uiObject.AddComponent<EscapeKey>();
+        escape.Add(() => ui.IsPaused, ui.Pause_Off);
+        escape.Add(hud.SkillBuy.SkillBuyPanel!, hud.SkillBuy.SkillBuyPanelClose);
+        escape.Otherwise = () =>
+        {
+            if (!GameManager._gamewin && !GameManager._gameover) ui.Pause_On();
+        };
+
+        // energy is spent by restart and next, and comes back while the level is played
+        new GameObject("LifeTimer").AddComponent<LifeTimer>();
+        new GameObject("Notifications").AddComponent<Notifications>();
+
+        var gm = new GameObject("GameManager");
+        gm.AddComponent<BallsCounter>();
+        var c = gm.AddComponent<GameManager>();
+        // the scene fields come from the layout by their objects' names and paths
+        Binder.Fill(c);
+        c.currentLevel = 0;
+        c.balls = world.Balls;
+
+        var group = world.Group.transform;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var target = group.GetChild(i).gameObject;
+            Binder.Fill(target.GetComponent<AllCubesGrounded>()!);
+            var can = target.GetComponent<Can>()!;
+            Binder.Fill(can);
+            can.BombMaterial = world.BombMaterial;
+        }
+        // button sounds and the video offers: the doubling of the win panel, one booster for a video
+        var sounds = AdsLayout.Sounds();
+        AdsLayout.ClickOnEveryButton(hud.Canvas.transform, sounds);
+        var ads = AdsLayout.InfoPanel(hud.Canvas, sounds);
+        hud.Get2XButton.onClick.Add(() => ads.ShowRewarded("Get2X_Button"));
+        foreach (var video in hud.SkillBuy.VideoButtons)
+        {
+            if (video == null) continue;
+            string offer = video.name;
+            video.GetComponent<Button>()!.onClick.Add(() => ads.ShowRewarded(offer));
+        }
+
+        var extra = world.Group.GetComponent<RandomExtra>()!;
+        Binder.Fill(extra);
+        extra.ExtraMaterial = world.ExtraMaterial;
+        Binder.Fill(world.Bench.GetComponent<CubesBenchAnimation>()!);
+
+        if (DeveloperKeys.Enabled) Binder.Fill(gm.AddComponent<WiLose>());
+
+        if (hud.Briefing != null)
+        {
+            var info = gm.AddComponent<StartInfo>();
+            Binder.Fill(info);
+            var text = hud.BriefingText;
+            if (text != null)
+            {
+                text.text = BriefingLayout.Explain("");
+                info.Lifted = (element, up) => text.text = BriefingLayout.Explain(up ? element.name : "");
+            }
+        }
+    }
+}

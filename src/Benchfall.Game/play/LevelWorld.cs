@@ -1,0 +1,350 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The 3D part of a level scene: camera, sky, bench with its sensor, the catch zone, the
+/// targets of the level's design, the ball with its trail and flame, the aim point and marker,
+/// and the effects.
+/// <para>
+/// Geometry: the ball waits at (0, 0.5, −8.2) and is aimed on the plane z = 0, and the bench is
+/// centred on that plane, so the ball meets the targets close to the aim point. The camera stands
+/// far behind and a little above the ball, looking along the throw: the aim marker (1.7 in front
+/// of the aim point) then covers, on the screen, the spot where the ball meets a target, within
+/// the target's radius, for slow and fast balls alike. The bench top lies at y = 0.5; the catch
+/// zone is the ground 2.5 below it.
+/// </para>
+/// </summary>
+public static class LevelWorld
+{
+    public const float BenchTop = 0.5f;
+    public const float BenchZ = 0f;
+    public static readonly Vector3 BallSpawn = new(0f, 0.5f, -8.2f);
+    public const float BallRadius = 0.32f;
+    public static readonly Vector3 CameraPosition = new(0f, 2.6f, -24f);
+    /// <summary>Downward tilt of the camera, degrees.</summary>
+    public const float CameraPitch = 2f;
+    /// <summary>Vertical field of view, degrees: the 6-wide bench fills a portrait window.</summary>
+    public const float CameraFieldOfView = 29f;
+    /// <summary>A target farther than this from the middle of the bench has left the play volume.</summary>
+    public const float PlayRadius = 30f;
+    /// <summary>Targets' linear and angular drag: a hit target slows within a few metres.</summary>
+    public const float TargetDrag = 0.5f, TargetAngularDrag = 1.5f;
+    /// <summary>Sliding friction of the targets and the bench top.</summary>
+    public const float TargetFriction = 0.8f;
+    /// <summary>Height of the catch zone's centre (a slab 0.5 thick whose top is the ground).</summary>
+    public const float CatchZoneY = BenchTop - 2.75f;
+
+    /// <summary>The objects the rest of the scene wires together.</summary>
+    public sealed class Parts
+    {
+        public GameObject Group = null!, Ball = null!, Target = null!, TargetImage = null!, Bench = null!;
+        public GameObject Explosion = null!, BombEffect = null!, FireBallEffect = null!;
+        public ParticleSystem BombStartEffect = null!, ExtraStartEffect = null!;
+        public Material[] Balls = null!;
+        public Material BombMaterial = null!, ExtraMaterial = null!;
+        public Audio Audio = null!;
+    }
+
+    public static Parts Build(int level, LevelData? data)
+    {
+        var p = new Parts();
+        var palette = SeasonPalette.For(LevelData.SeasonOf(level));
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.localPosition = CameraPosition;
+        cam.transform.localEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = CameraFieldOfView;
+
+        var sky = new GameObject("Sky");
+        var skybox = sky.AddComponent<Skybox>();
+        skybox.topColor = palette.SkyTop;
+        skybox.horizonColor = palette.SkyHorizon;
+        skybox.bottomColor = palette.Ground;
+        var spin = sky.AddComponent<SkyboxRotator>();
+        spin.y = data?.skySpin ?? 0.01f;
+
+        p.Audio = BuildAudio();
+
+        // the ground below and around the bench: the catch zone
+        var ground = new GameObject("CatchZone") { tag = "Resetter", isStatic = true };
+        ground.transform.localPosition = new Vector3(0f, CatchZoneY, 2f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 0.5f, 400f);
+        var groundMesh = ground.AddComponent<MeshRenderer>();
+        groundMesh.mesh = MeshKind.Box;
+        // the drawn ground is smaller than the catch zone: a far-flung target still lands, and
+        // the ground's corners stay near enough to be lit and fogged well
+        groundMesh.size = new Vector3(90f, 0.5f, 90f);
+        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = GameTextures.Grass, textureScale = 18f };
+
+        BuildScenery(level, palette);
+
+        float width = data?.bench.width ?? 6f, depth = data?.bench.depth ?? 2.4f;
+        p.Bench = BuildBench(width, depth, palette);
+
+        // a short rail the ball rests on at its spawn place
+        var rail = new GameObject("BallRest") { isStatic = true };
+        rail.transform.localPosition = new Vector3(0f, BallSpawn.Y - BallRadius - 0.06f, BallSpawn.Z);
+        rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.12f, 0.8f);
+        var railMesh = rail.AddComponent<MeshRenderer>();
+        railMesh.size = new Vector3(7f, 0.12f, 0.8f);
+        railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = GameTextures.Wood };
+
+        p.Group = BuildTargets(level, data, palette, p);
+        BuildBall(p);
+        var arrival = p.Ball.AddComponent<BallArrival>();
+        arrival.ZoneMin = new Vector3(-width / 2f - 0.5f, BenchTop - 0.4f, BenchZ - depth / 2f - BallRadius - 0.05f);
+        arrival.ZoneMax = new Vector3(width / 2f + 0.5f, BenchTop + 5f, BenchZ + depth / 2f);
+        arrival.MatchDepth = depth / 2f + BallRadius;
+        arrival.SkimHeight = BenchTop + BallRadius + 0.02f;
+
+        p.Target = new GameObject("AimPoint");
+        p.Target.transform.localPosition = new Vector3(0f, 2f, 0f);
+        p.TargetImage = new GameObject("AimMarker");
+        p.TargetImage.transform.localPosition = new Vector3(0f, 2f, -1.7f);
+        var marker = p.TargetImage.AddComponent<MeshRenderer>();
+        marker.mesh = MeshKind.Sphere;
+        marker.size = new Vector3(0.3f, 0.3f, 0.3f);
+        marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 0.3f, 0.22f, 1f), emissive = new Color(1f, 0.35f, 0.2f) };
+        p.TargetImage.SetActive(false);
+
+        p.Explosion = Effect("Explosion", ParticleKind.Blast, Vector3.Zero, active: false);
+        p.BombEffect = Effect("BenchFlash", ParticleKind.Sparks, new Vector3(0f, BenchTop + 0.2f, BenchZ), active: false);
+        p.BombStartEffect = Effect("BombStartEffect", ParticleKind.Smoke, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
+        p.ExtraStartEffect = Effect("ExtraStartEffect", ParticleKind.Stars, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
+        p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = GameTextures.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
+        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = GameTextures.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
+        return p;
+    }
+
+    /// <summary>Trees, bushes and hills around the bench, placed a little differently in each level.</summary>
+    static void BuildScenery(int level, SeasonPalette palette)
+    {
+        var scenery = new GameObject("Scenery") { isStatic = true };
+        float groundY = BenchTop - 2.5f;
+        var rng = new System.Random(level * 7919);
+        float Jitter(float spread) => (float)(rng.NextDouble() * 2 - 1) * spread;
+        var trunk = new Material("Trunk") { color = Color.Rgb(140, 96, 62) };
+        var crown = new Material("Crown") { color = palette.Crown, smoothness = 0.15f };
+        var bush = new Material("Bush") { color = palette.Bush, smoothness = 0.1f };
+        var hill = new Material("Hill") { color = palette.Hill, smoothness = 0.05f };
+
+        foreach (var (x, z, s) in new[] { (-10f, 22f, 1.6f), (-4.5f, 29f, 2.2f), (6f, 26f, 1.9f), (12.5f, 21f, 1.4f), (0.5f, 36f, 2.6f), (-15f, 30f, 2.0f) })
+        {
+            float tx = 1.4f * x + Jitter(1.5f), tz = z + 12f + Jitter(2f), ts = 0.8f * s * (0.85f + (float)rng.NextDouble() * 0.3f);
+            Decor(scenery, "Trunk", MeshKind.Cylinder, new Vector3(tx, groundY + ts, tz), new Vector3(0.5f * ts, 2f * ts, 0.5f * ts), trunk);
+            Decor(scenery, "Crown", MeshKind.Sphere, new Vector3(tx, groundY + 2.6f * ts, tz), new Vector3(2.4f * ts), crown);
+        }
+        foreach (var (x, z, r) in new[] { (-5.5f, 9f, 1.4f), (-8.5f, 13f, 1.8f), (5.8f, 10f, 1.6f), (9f, 14.5f, 2.0f) })
+        {
+            float bx = x + Jitter(0.6f), br = r * (0.8f + (float)rng.NextDouble() * 0.4f);
+            Decor(scenery, "Bush", MeshKind.Sphere, new Vector3(bx, groundY + br * 0.35f, z + Jitter(1f)), new Vector3(br * 1.3f, br * 0.9f, br * 1.3f), bush);
+        }
+        Decor(scenery, "Hill", MeshKind.Sphere, new Vector3(-40f + Jitter(6f), groundY - 9f, 120f), new Vector3(90f, 24f, 40f), hill);
+        Decor(scenery, "Hill", MeshKind.Sphere, new Vector3(45f + Jitter(6f), groundY - 10f, 130f), new Vector3(100f, 28f, 40f), hill);
+    }
+
+    static void Decor(GameObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
+    {
+        var go = new GameObject(name, parent.transform) { isStatic = true };
+        go.transform.localPosition = at;
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.mesh = kind;
+        mesh.sharedMaterial = material;
+        // a sphere mesh is round: an ellipsoid is a unit sphere stretched by the object's scale
+        if (kind == MeshKind.Sphere) go.transform.localScale = size;
+        else mesh.size = size;
+    }
+
+    static GameObject BuildBench(float width, float depth, SeasonPalette palette)
+    {
+        var bench = new GameObject("Bench") { isStatic = true };
+        bench.transform.localPosition = new Vector3(0f, BenchTop - 0.15f, BenchZ);
+        var benchBox = bench.AddComponent<BoxCollider>();
+        benchBox.size = new Vector3(width, 0.3f, depth);
+        benchBox.friction = TargetFriction;
+        var top = bench.AddComponent<MeshRenderer>();
+        top.size = new Vector3(width, 0.3f, depth);
+        top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = GameTextures.Wood, textureScale = 2f };
+        var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = GameTextures.Wood };
+        for (int i = 0; i < 4; i++)
+        {
+            var leg = new GameObject("Leg" + (i + 1), bench.transform) { isStatic = true };
+            leg.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (width / 2f - 0.35f), -1.35f, (i < 2 ? -1 : 1) * (depth / 2f - 0.3f));
+            var m = leg.AddComponent<MeshRenderer>();
+            m.size = new Vector3(0.28f, 2.4f, 0.28f);
+            m.sharedMaterial = legMaterial;
+        }
+        var sensor = new GameObject("BenchSensor", bench.transform);
+        sensor.transform.localPosition = new Vector3(0f, 1.65f, 0f);
+        var trigger = sensor.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(width, 3f, depth);
+        trigger.isTrigger = true;
+        sensor.AddComponent<BarrelInBench>();
+        bench.AddComponent<CubesBenchAnimation>();
+        return bench;
+    }
+
+    static GameObject BuildTargets(int level, LevelData? data, SeasonPalette palette, Parts p)
+    {
+        var group = new GameObject("Targets");
+        group.transform.localPosition = new Vector3(0f, BenchTop, BenchZ);
+        group.AddComponent<RandomBomb>();
+        if (data == null) return group;
+        for (int i = 0; i < data.targets.Count; i++)
+        {
+            var t = data.targets[i];
+            float h = TargetData.Height(t.kind) * t.scale, r = TargetData.Radius(t.kind) * t.scale;
+            var go = new GameObject(LevelData.TargetName(level, i), group.transform) { tag = "Cube" };
+            go.transform.localPosition = new Vector3(t.x, t.y + h / 2f + 0.001f, t.z);
+            go.transform.localEulerAngles = new Vector3(0f, t.rot, 0f);
+            var mesh = go.AddComponent<MeshRenderer>();
+            mesh.castShadow = true;
+            switch (t.kind)
+            {
+                case TargetKind.Cube:
+                    var box = go.AddComponent<BoxCollider>();
+                    box.size = new Vector3(2 * r, h, 2 * r);
+                    box.friction = TargetFriction;
+                    mesh.mesh = MeshKind.Box;
+                    mesh.size = new Vector3(2 * r, h, 2 * r);
+                    mesh.sharedMaterial = palette.CubeMaterial(i);
+                    break;
+                default:
+                    var cyl = go.AddComponent<CylinderCollider>();
+                    cyl.friction = TargetFriction;
+                    cyl.height = h;
+                    cyl.radius = r;
+                    mesh.mesh = MeshKind.Cylinder;
+                    mesh.size = new Vector3(2 * r, h, 2 * r);
+                    mesh.sharedMaterial = t.kind == TargetKind.Barrel ? palette.BarrelMaterial(i) : palette.CanMaterial(i);
+                    break;
+            }
+            // a slightly larger trigger of its own notices the ground and the ball
+            var sense = go.AddComponent<BoxCollider>();
+            sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
+            sense.isTrigger = true;
+            var body = go.AddComponent<Rigidbody>();
+            body.mass = t.BodyMass;
+            body.drag = TargetDrag;
+            body.angularDrag = TargetAngularDrag;
+            go.AddComponent<TargetSpeedLimit>();
+            var grounded = go.AddComponent<AllCubesGrounded>();
+            grounded.PlayCentre = new Vector3(0f, BenchTop, BenchZ);
+            grounded.PlayRadius = PlayRadius;
+            grounded.PlayFloor = CatchZoneY - 0.25f;
+            grounded.StrandedBelow = BenchTop - 0.9f;
+            AddSpecialLooks(go, h, r);
+            go.AddComponent<Can>();
+        }
+        group.AddComponent<RandomExtra>();
+        return group;
+    }
+
+    static Material? fuseMaterial, haloMaterial;
+
+    /// <summary>The hidden fuse (an armed bomb) and halo (the extra-ball barrel) of a target.</summary>
+    static void AddSpecialLooks(GameObject target, float h, float r)
+    {
+        fuseMaterial ??= new Material("Fuse") { color = Color.Rgb(60, 50, 40), emissive = new Color(0.2f, 0.05f, 0f) };
+        haloMaterial ??= new Material("Halo") { color = Color.Rgb(255, 220, 90), emissive = new Color(0.9f, 0.7f, 0.2f) };
+
+        var fuse = new GameObject(TargetLook.Fuse, target.transform);
+        fuse.transform.localPosition = new Vector3(0f, h / 2f + 0.09f, 0f);
+        var stick = fuse.AddComponent<MeshRenderer>();
+        stick.mesh = MeshKind.Cylinder;
+        stick.size = new Vector3(0.05f, 0.18f, 0.05f);
+        stick.sharedMaterial = fuseMaterial;
+        var spark = new GameObject("Spark", fuse.transform);
+        spark.transform.localPosition = new Vector3(0f, 0.11f, 0f);
+        var sparks = spark.AddComponent<ParticleSystem>();
+        sparks.kind = ParticleKind.Sparks;
+        sparks.loop = true;
+        sparks.playOnAwake = true;
+        sparks.scale = 0.7f;
+        sparks.count = 18;
+        fuse.SetActive(false);
+
+        var halo = new GameObject(TargetLook.Halo, target.transform);
+        halo.transform.localPosition = new Vector3(0f, -h / 2f + 0.02f, 0f);
+        var ring = halo.AddComponent<MeshRenderer>();
+        ring.mesh = MeshKind.Cylinder;
+        ring.size = new Vector3(2 * r + 0.3f, 0.03f, 2 * r + 0.3f);
+        ring.sharedMaterial = haloMaterial;
+        var pulse = halo.AddComponent<Animator>();
+        pulse.AddState("Pulse", 0.9f, loop: true)
+            .Scale(halo, 0f, 0.45f, 0.85f, 1.15f, Ease.InOutSine)
+            .Scale(halo, 0.45f, 0.9f, 1.15f, 0.85f, Ease.InOutSine);
+        var glitter = new GameObject("Glitter", halo.transform);
+        glitter.transform.localPosition = new Vector3(0f, h * 0.6f, 0f);
+        var stars = glitter.AddComponent<ParticleSystem>();
+        stars.kind = ParticleKind.Stars;
+        stars.loop = true;
+        stars.playOnAwake = true;
+        stars.scale = 0.4f;
+        stars.count = 8;
+        halo.SetActive(false);
+    }
+
+    static void BuildBall(Parts p)
+    {
+        p.Ball = new GameObject("Ball") { tag = "Ball" };
+        p.Ball.transform.localPosition = BallSpawn;
+        p.Ball.AddComponent<SphereCollider>().radius = BallRadius;
+        var mesh = p.Ball.AddComponent<MeshRenderer>();
+        mesh.mesh = MeshKind.Sphere;
+        mesh.size = new Vector3(2 * BallRadius, 2 * BallRadius, 2 * BallRadius);
+        mesh.castShadow = true;
+        var body = p.Ball.AddComponent<Rigidbody>();
+        body.mass = 70f;
+        var trail = p.Ball.AddComponent<TrailRenderer>();
+        trail.width = 2 * BallRadius * 0.8f;
+        p.Ball.AddComponent<Ball>();
+        p.FireBallEffect = Effect("FireBall", ParticleKind.Flame, new Vector3(0f, 0.12f, -0.1f), active: false, parent: p.Ball.transform);
+        var flame = p.FireBallEffect.GetComponent<ParticleSystem>()!;
+        flame.scale = 2.2f;
+        flame.count = 40;
+        p.Ball.GetComponent<Ball>()!.FireBallEffect = p.FireBallEffect;
+        p.Balls = new Material[14];
+        for (int i = 0; i < 14; i++)
+            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = GameTextures.Ball + ":" + (i + 1), smoothness = 0.6f };
+        mesh.sharedMaterial = p.Balls[0];
+    }
+
+    static GameObject Effect(string name, ParticleKind kind, Vector3 at, bool active, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.kind = kind;
+        if (kind is ParticleKind.Flame) { ps.loop = true; ps.playOnAwake = true; }
+        if (kind is ParticleKind.Blast or ParticleKind.Sparks) ps.playOnAwake = true;
+        go.SetActive(active);
+        return go;
+    }
+
+    static Audio BuildAudio()
+    {
+        var go = new GameObject("Audio");
+        var audio = go.AddComponent<Audio>();
+        AudioSource Source(string name, AudioClip clip)
+        {
+            var s = new GameObject(name, go.transform).AddComponent<AudioSource>();
+            s.clip = clip;
+            return s;
+        }
+        audio.Shoot_Sound = Source("Shoot_Sound", GameSounds.Throw);
+        audio.Gndaky_Kubikin = Source("Gndaky_Kubikin", GameSounds.Hit);
+        audio.Bomb_Sound = Source("Bomb_Sound", GameSounds.Explosion);
+        audio.Star1 = Source("Star1", GameSounds.Star);
+        audio.Star2 = Source("Star2", GameSounds.Star);
+        audio.Star3 = Source("Star3", GameSounds.Star);
+        audio.Xlopushka = Source("Xlopushka", GameSounds.Popper);
+        audio.Get2XSound = Source("Get2XSound", GameSounds.CoinDoubling);
+        audio.WinSound = Source("WinSound", GameSounds.Win);
+        audio.LoseSound = Source("LoseSound", GameSounds.Lose);
+        return audio;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The frame every panel of the game shares: a dimmed screen in a drawing layer of its own, a
+/// rounded card on it and a coloured ribbon carrying the title. Layouts put their content on
+/// the card it returns.
+/// </summary>
+public static class PanelFrame
+{
+    /// <summary>
+    /// A panel named <paramref name="name"/> over everything below layer <paramref name="layer"/>;
+    /// <paramref name="dim"/> is the object shown and hidden to open and close it.
+    /// </summary>
+    public static Image Build(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
+    {
+        dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
+        Ui.Layer(dim, layer, overrideSorting: true);
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), size, Palette.Panel, Palette.RadiusMedium);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 150), ribbon, 75f);
+        titleText = Ui.Text(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, titleSize, Color.white, bold: true);
+        return card;
+    }
+}
