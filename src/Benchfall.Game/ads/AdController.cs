@@ -111,6 +111,18 @@ public sealed class AdController : Component, IRewardedVideoListener
     /// <summary>The continue button: the panel closes 0.3 s later.</summary>
     public void InfoPanelClose() => StartCoroutine(ForPanelClose());
 
+    /// <summary>
+    /// Esc while the scene's information panel is open: it closes once it shows a result (the
+    /// wait for a video cannot be cut short). True when the panel was open: the key goes no further.
+    /// </summary>
+    public static bool EscapeOverPanel()
+    {
+        var ads = GameObject.FindObjectOfType<AdController>();
+        if (ads?.InfoPanel == null || !ads.InfoPanel.activeInHierarchy) return false;
+        if (ads.ContinueButton == null || ads.ContinueButton.activeSelf) ads.InfoPanelClose();
+        return true;
+    }
+
     /// <summary>The Rewarded state with the gift's text.</summary>
     public void InfoPanelRewarded(string text) => ShowState("Done", text, DoneSprite, loading: false);
 

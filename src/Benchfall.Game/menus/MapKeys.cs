@@ -11,6 +11,7 @@ public sealed class MapKeys : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || Select == null) return;
+        if (AdController.EscapeOverPanel()) return;
         if (Select.LoadBar != null && Select.LoadBar.activeSelf) return; // a level is on its way
         if (Select.NoEnergyPanel != null && Select.NoEnergyPanel.activeSelf) { CloseNoEnergy(); return; }
         if (Select.SelectPanel != null && Select.SelectPanel.activeSelf) { CloseLevelPanel(); return; }

@@ -98,6 +98,8 @@ public static class MenuLayout
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close);
 
+        // the scene's button sounds
+        AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         MenuStyle.Fade(root, fadeInAtStart: true);
         return p;
     }
