@@ -566,7 +566,7 @@ public static class LevelSelectLayout
     static void ToEnergyOffer()
     {
         Flags.Set(Keys.UnlimitedPressed, true);
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         if (SceneManager.Entry(3) != null) SceneManager.LoadScene(3);
         else Log.Info("the shop is not in the build table yet");
     }

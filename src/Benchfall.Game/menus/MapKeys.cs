@@ -33,7 +33,7 @@ public sealed class MapKeys : Component
     /// <summary>Back to the main menu (nothing to go back to while the game has none).</summary>
     public static void Back()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         if (SceneManager.Entry(1) != null) SceneManager.LoadScene(1);
         else Log.Info("no main menu to go back to");
     }
