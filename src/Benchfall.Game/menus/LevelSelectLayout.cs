@@ -17,7 +17,7 @@ public static class LevelSelectLayout
     public const float ViewHeight = GameSetup.CanvasHeight;
     const float Band = 1000f;
     const int Bands = (int)(MapHeight / Band);
-    const float DoorClearance = 430f;
+    const float DoorClearance = 480f;
 
     public static readonly string[] SeasonNames = { "Spring", "Summer", "Autumn", "Winter" };
     public static readonly string[] DoorNames = { "SummerDoor", "AutumnDoor", "WinterDoor" };
@@ -47,6 +47,7 @@ public static class LevelSelectLayout
         var energyObject = new GameObject("LifeTimer");
         var life = energyObject.AddComponent<LifeTimer>();
         new GameObject("Notifications").AddComponent<Notifications>();
+        MusicLayout.Add();
 
         var canvas = Ui.Canvas("Canvas");
         var scroll = Ui.ScrollView(canvas, "WorldScroll", Anchor.Stretch, Vector2.Zero, Vector2.Zero, MapHeight, background: Palette.Spring.skyHorizon);
@@ -102,6 +103,12 @@ public static class LevelSelectLayout
         keys.LevelPanelAnimator = levelAnimator;
         keys.NoEnergyAnimator = noneAnimator;
         _ = bar; _ = info; _ = none; _ = marker;
+
+        // button sounds and the energy video of the no-energy panel
+        var sounds = AdsLayout.Sounds();
+        AdsLayout.ClickOnEveryButton(canvas.transform, sounds);
+        var ads = AdsLayout.InfoPanel(canvas, sounds);
+        select.AddVideoButton?.onClick.Add(() => ads.ShowRewarded("Watch_Energy"));
 
         // after the lock check: the marker goes to the furthest level the player can play
         select.gameObject.AddComponent<MarkerPlacer>().Setup(marker, levels);
@@ -162,7 +169,7 @@ public static class LevelSelectLayout
             Plain(band, "Meadow", pos, new Vector2(1240f, 260f), Mix(look.Ground, Color.white, 0.38f), 130f);
         }
         // the season's name under its door (or at the top of the map)
-        float titleY = s == 0 ? 330f : DoorY(s - 1) + 250f;
+        float titleY = s == 0 ? 330f : DoorY(s - 1) + 300f;
         var tp = InBand(ground, 540f, titleY, out var tb);
         var banner = Plain(tb, SeasonNames[s] + "Title", tp, new Vector2(420f, 104f), ui.primaryDark, 52f);
         Ui.Text(banner, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, SeasonNames[s], Palette.HeadingSize, Color.white, bold: true);
@@ -173,6 +180,7 @@ public static class LevelSelectLayout
             float y0 = LevelPoint(s * 30 + row * 5 + 1).Y;
             float y1 = row < 5 ? LevelPoint(s * 30 + row * 5 + 6).Y : bottom - (s == 3 ? 60f : DoorClearance - 120f);
             float gap = y1 - y0;
+            if (gap < 300f) continue; // no room between the last row and the door
             // three or four pieces of scenery in the open ground between two rows
             int pieces = 3 + rng.Next(2);
             for (int p = 0; p < pieces; p++)
@@ -558,7 +566,7 @@ public static class LevelSelectLayout
     static void ToEnergyOffer()
     {
         Flags.Set(Keys.UnlimitedPressed, true);
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         if (SceneManager.Entry(3) != null) SceneManager.LoadScene(3);
         else Log.Info("the shop is not in the build table yet");
     }

@@ -12,7 +12,7 @@ public static class LevelHud
 {
     // the game's interface palette, under the names the level's layout uses
     public static readonly Color Ink = Palette.Ink, Card = Palette.Panel, Dim = Palette.Dim;
-    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60);
+    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60), Purple = Color.Rgb(150, 120, 210);
     public const float Radius = Palette.RadiusMedium;
 
     /// <summary>What the level's wiring needs of the layout beyond what its components bind by name.</summary>
@@ -20,12 +20,16 @@ public static class LevelHud
     {
         public Canvas Canvas = null!;
         public Button Get2XButton = null!;
+        // what the menu shell holds of the level's panels
+        public GameObject PausePanel = null!, RestartPauseEnergy = null!;
+        public Button NextButton = null!, RestartLoseButton = null!;
+        public Image PauseSoundIcon = null!, PauseMusicIcon = null!;
         public SkillBuy SkillBuy = null!;
         public GameObject? Briefing;
         public Text? BriefingText;
     }
 
-    public static Parts Build(LevelControls controls, bool briefing)
+    public static Parts Build(UI ui, bool briefing)
     {
         var p = new Parts();
         p.Canvas = Ui.Canvas("Canvas");
@@ -43,7 +47,7 @@ public static class LevelHud
         // pause and the booster column (x = 435, below the pause button)
         var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, cornerRadius: 65f);
         Ui.Image(pause, "Icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Icons.Pause, Ink).raycastTarget = false;
-        pause.onClick.Add(controls.Pause);
+        pause.onClick.Add(ui.Pause_On);
         var bombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red);
         var extraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green);
         var forceSkill = Booster(root, "ForceSkill", "ForceImage", "force", new Vector2(435, 260), Orange);
@@ -51,9 +55,9 @@ public static class LevelHud
         bombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
         extraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
 
-        BuildWinPanel(root, controls, p);
-        BuildLosePanel(root, controls);
-        BuildPausePanel(root, controls);
+        BuildWinPanel(root, ui, p);
+        BuildLosePanel(root, ui, p);
+        BuildPausePanel(root, ui, p);
         p.SkillBuy = BuildSkillBuy(root);
         if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText);
         return p;
@@ -93,7 +97,7 @@ public static class LevelHud
         return go;
     }
 
-    static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildWinPanel(Canvas root, UI ui, Parts p)
     {
         var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out _);
 
@@ -122,12 +126,14 @@ public static class LevelHud
         // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;
 
-        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win, cornerRadius: 75f);
         Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
         EnergyCost(restart, "Energy_Restart");
-        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(200, 130), new Vector2(340, 150), Green, null, 40, controls.Next, cornerRadius: 75f);
+        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel, cornerRadius: 75f);
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         EnergyCost(next, "Energy_Next");
+        p.NextButton = next;
+        HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
         dim.gameObject.AddComponent<WinPanel>();
     }
 
@@ -152,24 +158,55 @@ public static class LevelHud
         return tag.gameObject;
     }
 
-    static void BuildLosePanel(Canvas root, LevelControls controls)
+    static void BuildLosePanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
-        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
-        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
+        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 860), Red, "LoseText", "Out of balls", 70, out var dim, out _);
+        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 130), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
+        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
+        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart, cornerRadius: 80f);
         EnergyCost(restart, "Energy_Restart");
+        p.RestartLoseButton = restart;
         dim.gameObject.AddComponent<LosePanel>();
     }
 
-    static void BuildPausePanel(Canvas root, LevelControls controls)
+    static void BuildPausePanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
-        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 10), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
-        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -180), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
-        EnergyCost(restart, "Energy_Restart");
+        var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 940), Blue, "PauseText", "Paused", 72, out var dim, out _);
+        p.PausePanel = dim.gameObject;
+        Ui.Group(dim);
+        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 170), new Vector2(460, 150), Green, "Resume", 50, ui.Pause_Off, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -10), new Vector2(460, 150), Orange, "Restart", 50, ui.Restart_Game, cornerRadius: 75f);
+        p.RestartPauseEnergy = EnergyCost(restart, "Energy_Restart");
+        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -190), 90f);
+        // the sound and music switches
+        p.PauseSoundIcon = Switch(card, "SoundButton", -90, Green, Icons.SoundOn);
+        var tglSound = p.PauseSoundIcon.transform.parent!.gameObject.AddComponent<TGLSOUND>();
+        tglSound.SoundTGL = p.PauseSoundIcon;
+        tglSound.GetComponent<Button>()!.onClick.Add(tglSound.ButtonWork);
+        p.PauseMusicIcon = Switch(card, "MusicButton", 90, Blue, Icons.MusicOn);
+        var tglMusic = p.PauseMusicIcon.transform.parent!.gameObject.AddComponent<TGLMUSIC>();
+        tglMusic.MusicTGL = p.PauseMusicIcon;
+        tglMusic.GetComponent<Button>()!.onClick.Add(tglMusic.ButtonWork);
         dim.gameObject.AddComponent<PausePanel>();
         dim.gameObject.SetActive(false);
-        controls.PausePanel = dim.gameObject;
+    }
+
+    /// <summary>A round switch at the bottom of a card; returns its picture.</summary>
+    static Image Switch(Image card, string name, float x, Color color, string icon)
+    {
+        var b = Ui.Button(card, name, Anchor.Bottom, new Vector2(x, 100), new Vector2(130, 130), color, sprite: Icons.Disc, cornerRadius: 65f);
+        var picture = Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), icon, Color.white);
+        picture.raycastTarget = false;
+        return picture;
+    }
+
+    /// <summary>The round home and map buttons of a level's panel, side by side.</summary>
+    static void HomeAndMap(Image card, UI ui, Anchor anchor, Vector2 pos, float apart)
+    {
+        var home = Ui.Button(card, "Home", anchor, pos + new Vector2(-apart, 0), new Vector2(130, 130), Purple, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Home);
+        Ui.Image(home, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Home, Color.white).raycastTarget = false;
+        var map = Ui.Button(card, "Levels", anchor, pos + new Vector2(apart, 0), new Vector2(130, 130), Gold, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Levels);
+        Ui.Image(map, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Map, Color.white).raycastTarget = false;
     }
 
     static SkillBuy BuildSkillBuy(Canvas root)

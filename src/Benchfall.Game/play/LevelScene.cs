@@ -10,9 +10,22 @@ public static class LevelScene
         var data = LevelData.Load(level);
         var world = LevelWorld.Build(level, data);
 
-        var controlsObject = new GameObject("LevelControls");
-        var controls = controlsObject.AddComponent<LevelControls>();
-        var hud = LevelHud.Build(controls, data?.briefing == true);
+        // the shell first: the first-run set-up comes before any display reads its key
+        var uiObject = new GameObject("UI");
+        var ui = uiObject.AddComponent<UI>();
+        var hud = LevelHud.Build(ui, data?.briefing == true);
+        ui.PausePanel = hud.PausePanel;
+        ui.NextButton = hud.NextButton;
+        ui.Restart_Button = hud.RestartLoseButton;
+        ui.RestartPauseEnergy = hud.RestartPauseEnergy;
+        MusicLayout.Add(world.Audio, hud.PauseMusicIcon, hud.PauseSoundIcon);
+        var escape = uiObject.AddComponent<EscapeKey>();
+        escape.Add(() => ui.IsPaused, ui.Pause_Off);
+        escape.Add(hud.SkillBuy.SkillBuyPanel!, hud.SkillBuy.SkillBuyPanelClose);
+        escape.Otherwise = () =>
+        {
+            if (!GameManager._gamewin && !GameManager._gameover) ui.Pause_On();
+        };
 
         // energy is spent by restart and next, and comes back while the level is played
         new GameObject("LifeTimer").AddComponent<LifeTimer>();
@@ -40,6 +53,8 @@ public static class LevelScene
         AdsLayout.ClickOnEveryButton(hud.Canvas.transform, sounds);
         var ads = AdsLayout.InfoPanel(hud.Canvas, sounds);
         hud.Get2XButton.onClick.Add(() => ads.ShowRewarded("Get2X_Button"));
+        hud.Get2XButton.gameObject.AddComponent<HideWithImage>();
+        escape.Add(ads.InfoPanel!, () => AdController.EscapeOverPanel());
         foreach (var video in hud.SkillBuy.VideoButtons)
         {
             if (video == null) continue;

@@ -193,8 +193,7 @@ public sealed record GameSettings
 
     public static bool IsAppKey(string? key) => AppKey.IsValid(key);
 
-    public static bool IsAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+    public static bool IsAddress(string? address) => WebAddress.IsAllowed(address);
 
     static bool? ParseFlag(string value) => value.Trim().ToLowerInvariant() switch
     {
