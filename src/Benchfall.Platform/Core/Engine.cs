@@ -30,7 +30,7 @@ public sealed class Engine
     // the components with running routines, in creation order; the frame steps only these
     readonly List<Component> routineOwners = new();
     readonly List<Component> pendingRoutineOwners = new();
-    bool runningUpdates, runningRoutines;
+    bool runningUpdates, runningRoutines, ownerWithoutRoutines;
     long created;
     readonly List<Component> pendingAwake = new();
     readonly List<GameObject> destroyObjects = new();
@@ -340,7 +340,7 @@ public sealed class Engine
             for (int i = 0; i < routineOwners.Count; i++)
             {
                 var list = routineOwners[i].routines;
-                if (list.Count == 0) continue;
+                if (list.Count == 0) { ownerWithoutRoutines = true; continue; }
                 int m = list.Count;
                 for (int j = 0; j < m && j < list.Count; j++)
                 {
@@ -349,13 +349,18 @@ public sealed class Engine
                 }
                 for (int j = list.Count - 1; j >= 0; j--)
                     if (list[j].Finished) list.RemoveAt(j);
+                if (list.Count == 0) ownerWithoutRoutines = true;
             }
         }
         finally { runningRoutines = false; }
         // routines started during the pass join for the next pass (the end of this frame, or the next frame)
         for (int i = 0; i < pendingRoutineOwners.Count; i++) InsertByCreation(routineOwners, pendingRoutineOwners[i]);
         pendingRoutineOwners.Clear();
-        if (endOfFrame) routineOwners.RemoveAll(noRoutinesLeft);
+        if (endOfFrame && ownerWithoutRoutines)
+        {
+            routineOwners.RemoveAll(noRoutinesLeft);
+            ownerWithoutRoutines = false;
+        }
     }
 
     static readonly Predicate<Component> noRoutinesLeft = static c =>
