@@ -17,6 +17,10 @@ internal sealed record WindowOptions
     public string? DataDir { get; init; }
     /// <summary>Developer mode: log lines on standard error and the frame-rate readout.</summary>
     public bool Dev { get; init; }
+    /// <summary>Play as if there were no network (the loading screen shows its notice).</summary>
+    public bool Offline { get; init; }
+    /// <summary>Play as if a network were there, whatever the machine reports.</summary>
+    public bool Online { get; init; }
     /// <summary>Measure this many frames after a warm-up, print the frame times and exit (0: play normally).</summary>
     public int BenchFrames { get; init; }
     /// <summary>During a measured run, throw the ball whenever the level is ready.</summary>
@@ -51,6 +55,8 @@ internal static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds of play before the screenshot (default 1)", DefaultValueFactory = _ => 1f };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress and the log" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode" };
+        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {Platform.NetworkOverride.Variable}=offline)" };
+        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {Platform.NetworkOverride.Variable}=online)" };
         var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
         var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
         var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120)", DefaultValueFactory = _ => 120 };
@@ -58,12 +64,13 @@ internal static class CommandLine
 
         var root = new RootCommand("Benchfall — knock the targets off the bench.")
         {
-            size, fullscreen, scene, screenshot, after, dataDir, dev, benchFrames, benchThrow, benchWarmup, renderScale,
+            size, fullscreen, scene, screenshot, after, dataDir, dev, offline, online, benchFrames, benchThrow, benchWarmup, renderScale,
         };
         root.SetAction(result =>
         {
             var error = Validate(result.GetValue(size), result.GetValue(after), out int w, out int h)
                 ?? ValidateBench(result.GetValue(benchFrames), result.GetValue(benchWarmup), result.GetValue(renderScale));
+            if (error == null && result.GetValue(offline) && result.GetValue(online)) error = "--offline and --online cannot be used together";
             if (error != null) { Console.Error.WriteLine(error); return 2; }
             return runWindow(new WindowOptions
             {
@@ -74,6 +81,8 @@ internal static class CommandLine
                 ScreenshotAfter = result.GetValue(after),
                 DataDir = result.GetValue(dataDir),
                 Dev = result.GetValue(dev) || Environment.GetEnvironmentVariable("BENCHFALL_DEV") == "1",
+                Offline = result.GetValue(offline),
+                Online = result.GetValue(online),
                 BenchFrames = result.GetValue(benchFrames),
                 BenchThrow = result.GetValue(benchThrow),
                 BenchWarmup = result.GetValue(benchWarmup),
@@ -88,6 +97,11 @@ internal static class CommandLine
         var script = new Command("script", "Run a scenario headless and report its checks") { scriptFile, scriptData };
         script.SetAction(result => runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData)));
         root.Add(script);
+
+        var iconFile = new Argument<string>("FILE") { Description = "Where to write the icon" };
+        var icon = new Command("icon", "Write the game's icon as an SVG file (for the desktop entry)") { iconFile };
+        icon.SetAction(result => Packaging.AppIconFile.Write(result.GetValue(iconFile)!));
+        root.Add(icon);
 
         return root;
     }

@@ -18,9 +18,19 @@ internal sealed class WindowHost
 {
     readonly WindowOptions options;
     volatile bool closeRequested;
+    volatile bool looping;
     static readonly Raylib_cs.Color Letterbox = new(24, 28, 38, 255);
 
     public WindowHost(WindowOptions options) { this.options = options; }
+
+    /// <summary>A stop signal arrived; true when the frame loop will end the run itself.</summary>
+    bool StopRequested(string signal)
+    {
+        closeRequested = true;
+        if (looping) return true;
+        Log.Info($"{signal} while starting: Benchfall ends now");
+        return false;
+    }
 
     public int Run()
     {
@@ -28,10 +38,14 @@ internal sealed class WindowHost
         // the game names its canvas, its folder and its content; its sounds are made while the window opens
         Game.GameSetup.Configure();
         var sounds = Task.Run(SoundCatalogue.MakeAll);
-        // Ctrl+C and a polite kill end the run like closing the window (the store is flushed)
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; closeRequested = true; };
+        // and the sprites' and clouds' pixels and the font atlases
+        SpriteTextures.Start();
+        Ui.Fonts.Start();
+        // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
+        // store is flushed); before it (a slow or stuck start) the process ends at once
+        Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; closeRequested = true; });
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -61,6 +75,7 @@ internal sealed class WindowHost
         GraphicsProbe.Remember(dataDir, rendererName, lastRenderer);
         Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        DesktopInput.Open();
         SetExitKey(KeyboardKey.Null);
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
@@ -73,10 +88,23 @@ internal sealed class WindowHost
         else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
-        var renderer = new SceneRenderer();
+        bool software = GraphicsProbe.IsSoftware(rendererName);
+        var renderer = new SceneRenderer
+        {
+            // the window's multisampling only reaches what is drawn straight into it
+            OffScreen = !msaa && Environment.GetEnvironmentVariable("BENCHFALL_OFFSCREEN") != "0",
+            Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
+        };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
+        // energy reminders go to the desktop's notification service, with the game's icon
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        Platform.Devices.Notifications = notifications;
         var engine = StartEngine(dataDir, out var store);
+        renderer.PrepareTextures();
+        // the house videos play over the game: drawn here, with the game's input held back
+        var house = Devices.AdsSdk as HouseAdsSdk;
+        var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;
         long sceneMs = startClock.ElapsedMilliseconds;
         int exitCode = 0;
 
@@ -101,6 +129,7 @@ internal sealed class WindowHost
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
         }
 
+        looping = true;
         while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
         {
             // focus and minimising: the engine hears it; nothing runs while minimised
@@ -110,7 +139,7 @@ internal sealed class WindowHost
             if (nowMinimised != minimised) { minimised = nowMinimised; audio?.SetAllPaused(minimised); }
             if (minimised && !screenshotMode)
             {
-                PollInputEvents();
+                DesktopInput.PollNow();
                 WaitTime(0.05);
                 continue;
             }
@@ -121,23 +150,45 @@ internal sealed class WindowHost
             float dt = GetFrameTime();
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
+            var video = house?.Playing;
+            DesktopInput.Captured = video != null;
             if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
+            else if (video != null) VideoInput(house!, video);
             else DesktopInput.Poll();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
+            if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            DesktopInput.Captured = house?.Playing != null; // a video the frame started hears the clicks from now on
+            // events that come while the frame is busy are polled in between, so that a quick
+            // click's press and release land in different polls
+            DesktopInput.PollNow();
+            // a video runs while the window has the player's attention; the music waits for it
+            if (video != null && (focused || screenshotMode)) house!.Advance(MathF.Min(dt, 0.25f));
+            audio?.SetMusicHeld(house?.Playing != null);
             audio?.Update();
             played += Time.unscaledDeltaTime;
             long t1 = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(Letterbox);
-            renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
-            Rlgl.DrawRenderBatchActive();
-            long t2 = Stopwatch.GetTimestamp();
-            ui.Draw(engine);
-            renderer.DrawInterfaceEffects(Screen.ViewRect);
+            long t2;
+            video = house?.Playing;
+            if (video != null)
+            {
+                // the video covers the whole window: the game underneath is not drawn
+                t2 = Stopwatch.GetTimestamp();
+                videoDrawer!.Draw(video, Screen.ViewRect, fbW, fbH, startClock.Elapsed.TotalSeconds);
+            }
+            else
+            {
+                renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+                Rlgl.DrawRenderBatchActive();
+                DesktopInput.PollNow();
+                t2 = Stopwatch.GetTimestamp();
+                ui.Draw(engine);
+                renderer.DrawInterfaceEffects(Screen.ViewRect);
+            }
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
@@ -151,7 +202,8 @@ internal sealed class WindowHost
                 break;
             }
             long t4 = Stopwatch.GetTimestamp();
-            EndDrawing();
+            EndDrawing(); // presents, then polls the window's events
+            DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
             if (bench != null)
@@ -170,14 +222,16 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = $"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} cap={cap} throws={thrower?.Throws ?? 0} renderer=\"{rendererName}\"";
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }
 
         // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
+        house?.Dispose();
         store?.Dispose();
+        notifications.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
@@ -185,9 +239,38 @@ internal sealed class WindowHost
         AudioOutput.Backend = null;
         audio?.Dispose();
         CloseAudioDevice();
+        DesktopInput.Close();
         CloseWindow();
         Log.DetachFile();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Input while a house video plays: the game hears nothing; Esc or a click on a close
+    /// button ends the video (before its end the gift is lost).
+    /// </summary>
+    static void VideoInput(HouseAdsSdk house, HouseVideo video)
+    {
+        // the window's polls keep Esc and the clicks for the video while it plays
+        var (escape, release) = DesktopInput.TakeCaptured();
+        bool clicked = release is { } px && HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
+        if (escape || clicked) house.Close();
+    }
+
+    /// <summary>The rewarded-video provider the settings ask for.</summary>
+    static IAdsSdk VideoProvider(Game.GameSettings settings)
+    {
+        if (settings.AdsProvider == Game.GameSettings.NoProvider)
+        {
+            Log.Info("ads: videos are off (ads.provider none)");
+            return new DesktopAdsSdk();
+        }
+        return new HouseAdsSdk(new HouseVideoOptions
+        {
+            LoadDelayMin = settings.AdsLoadDelay.Min,
+            LoadDelayMax = settings.AdsLoadDelay.Max,
+            VideoSeconds = settings.AdsVideoSeconds,
+        });
     }
 
     /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
@@ -196,9 +279,14 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
+        Platform.Devices.Clipboard = new Services.RaylibClipboard();
+        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
         var settings = Game.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
         Game.GameSettings.Current = settings;
+        Devices.Ads = VideoProvider(settings);
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;
@@ -247,7 +335,8 @@ internal sealed class WindowHost
     }
 
     /// <summary>
-    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame, then
+    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame (in steps of a
+    /// millisecond, polling the window's events between them), then
     /// spins the last millisecond (sleeps alone overshoot and cost whole frames).
     /// </summary>
     sealed class FramePacer
@@ -263,8 +352,13 @@ internal sealed class WindowHost
             long now = Stopwatch.GetTimestamp();
             // fell behind (a slow frame, a pause): start counting afresh
             if (now > next) { next = now; return; }
-            long msLeft = (next - now) * 1000 / Stopwatch.Frequency;
-            if (msLeft > 1) Thread.Sleep((int)(msLeft - 1));
+            // the wait polls the window's events every millisecond: input is not left to pile up
+            long msTicks = Stopwatch.Frequency / 1000;
+            while (next - Stopwatch.GetTimestamp() > msTicks)
+            {
+                DesktopInput.PollNow();
+                Thread.Sleep(1);
+            }
             while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(64);
         }
     }

@@ -23,12 +23,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool hasMusic;
         public byte* musicData;
         public int musicOwner;
+        /// <summary>The music is muted (volume 0): its stream really stops and goes on from there when unmuted.</summary>
+        public bool muted;
     }
 
     readonly List<ClipSounds> clips = new();
     readonly Dictionary<int, (ClipSounds c, int slot)> voiceMap = new();
     int nextId = 1;
-    bool allPaused;
+    bool allPaused, musicHeld;
 
     ClipSounds Load(AudioClip clip)
     {
@@ -67,7 +69,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             StopMusicStream(cs.music);
             SetMusicVolume(cs.music, volume);
             PlayMusicStream(cs.music);
-            if (allPaused) PauseMusicStream(cs.music);
+            cs.muted = volume <= 0f;
+            if (Stopped(cs)) PauseMusicStream(cs.music);
             cs.musicOwner = id;
             voiceMap[id] = (cs, -1);
             return id;
@@ -105,7 +108,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; }
+        if (slot < 0) { StopMusicStream(cs.music); cs.musicOwner = 0; cs.muted = false; }
         else { StopSound(cs.voices[slot]); cs.owner[slot] = 0; }
         voiceMap.Remove(voice);
     }
@@ -113,20 +116,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) SetMusicVolume(cs.music, volume); else SetSoundVolume(cs.voices[slot], volume);
+        if (slot >= 0) { SetSoundVolume(cs.voices[slot], volume); return; }
+        SetMusicVolume(cs.music, volume);
+        bool mute = volume <= 0f;
+        if (mute == cs.muted) return;
+        cs.muted = mute;
+        Apply(cs);
     }
+
+    /// <summary>True while the music of <paramref name="cs"/> must not run: minimised, held for a video, or muted.</summary>
+    bool Stopped(ClipSounds cs) => allPaused || musicHeld || cs.muted;
+
+    void Apply(ClipSounds cs)
+    {
+        if (Stopped(cs)) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music);
+    }
+
 
     public void Pause(int voice, bool paused)
     {
         if (!Owns(voice, out var cs, out int slot)) return;
-        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+        if (slot < 0) { if (paused) PauseMusicStream(cs.music); else if (!Stopped(cs)) ResumeMusicStream(cs.music); }
         else { if (paused) PauseSound(cs.voices[slot]); else ResumeSound(cs.voices[slot]); }
     }
 
     public bool IsPlaying(int voice)
     {
         if (!Owns(voice, out var cs, out int slot)) return false;
-        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || allPaused : IsSoundPlaying(cs.voices[slot]) || allPaused;
+        bool playing = slot < 0 ? IsMusicStreamPlaying(cs.music) || Stopped(cs) : IsSoundPlaying(cs.voices[slot]) || allPaused;
         if (!playing && slot >= 0) { cs.owner[slot] = 0; voiceMap.Remove(voice); }
         return playing;
     }
@@ -135,7 +152,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update()
     {
         for (int i = 0; i < clips.Count; i++)
-            if (clips[i].hasMusic && clips[i].musicOwner != 0) UpdateMusicStream(clips[i].music);
+            if (clips[i].hasMusic && clips[i].musicOwner != 0 && !clips[i].muted) UpdateMusicStream(clips[i].music);
     }
 
     /// <summary>Holds or resumes every sound (the window was minimised or restored).</summary>
@@ -146,8 +163,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < clips.Count; i++)
         {
             var cs = clips[i];
-            if (cs.hasMusic && cs.musicOwner != 0) { if (paused) PauseMusicStream(cs.music); else ResumeMusicStream(cs.music); }
+            if (cs.hasMusic && cs.musicOwner != 0) Apply(cs);
             for (int k = 0; k < VoicesPerClip; k++) { if (paused) PauseSound(cs.voices[k]); else ResumeSound(cs.voices[k]); }
+        }
+    }
+
+    /// <summary>Holds or resumes the music alone (a video plays over the game).</summary>
+    public void SetMusicHeld(bool held)
+    {
+        if (musicHeld == held) return;
+        musicHeld = held;
+        if (allPaused) return;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var cs = clips[i];
+            if (!cs.hasMusic || cs.musicOwner == 0) continue;
+            Apply(cs);
         }
     }
 

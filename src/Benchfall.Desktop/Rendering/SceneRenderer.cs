@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly RenderQuery query = new();
     readonly MeshCache meshes = new();
     readonly TextureFactory textures = new();
+    /// <summary>The procedural textures, shared with the window's 2D drawings (the balls of the house videos).</summary>
+    internal TextureFactory Textures => textures;
     readonly ParticleDrawer particles;
     readonly TrailDrawer trails = new();
     readonly List<MeshRenderer> transparent = new(32);
@@ -72,9 +74,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// The 3D view's resolution as a share of the game area (0.5…1): below 1 the view is drawn
+    /// smaller and scaled up, which a software renderer pays for per pixel.
+    /// </summary>
+    public float Scale { get => scale; set => scale = Math.Clamp(value, 0.5f, 1f); }
+    float scale = 1f;
+    const double TextureUploadBudgetMs = 1.5;
+
+    /// <summary>Starts painting the textures the materials made so far name (before the first frame).</summary>
+    public void PrepareTextures() => textures.Pump(0);
+
+    /// <summary>The scale a software renderer starts with.</summary>
+    public const float SoftwareScale = 1f;
+    /// <summary>
+    /// Draw through an off-screen view (scaled, with the kept backdrop) rather than straight
+    /// into the window. The window's own multisampling only reaches what is drawn straight.
+    /// </summary>
+    public bool OffScreen { get; set; } = true;
+    /// <summary>Times the backdrop has been drawn (a test and the benchmark watch it).</summary>
+    public int BackdropDraws { get; private set; }
+
+    RenderTexture2D view3d, backdrop;
+    int targetW, targetH;
+    int lastBackdropHash;
+    bool backdropValid;
+    readonly List<MeshRenderer> opaque = new(64);
+    float[] depthKeys = new float[64];
+
     /// <summary>Draws the active scene's 3D content into <paramref name="view"/> (render pixels, origin top left).</summary>
     public void Draw(Engine engine, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
     {
+        // textures the materials have named are painted on workers; finished ones go up a few a frame
+        textures.Pump(TextureUploadBudgetMs);
         query.Collect(engine);
         var cam = Camera.main;
         int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);
@@ -91,19 +123,78 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var right = Vector3.Normalize(Vector3.Cross(fwd, up));
-        float tan = MathF.Tan(cam.fieldOfView * MathUtil.Deg2Rad / 2f);
-        float aspect = vw / (float)vh;
+        var (proj, viewM) = CameraMatrices(cam, vw / (float)vh);
 
-
-        // the engine's own matrices, in the game area
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
+        SetLighting(skybox, camPos, cam.farClipPlane);
+        SplitOpaque(camPos, fwd);
+
+        if (!OffScreen)
+        {
+            Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
+            BeginCamera(proj, viewM);
+            DrawList(opaque, includeStatic: true);
+            DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up);
+            EndCamera(fbWidth, fbHeight);
+            return;
+        }
+
+        int tw = Math.Max(1, (int)MathF.Round(vw * scale)), th = Math.Max(1, (int)MathF.Round(vh * scale));
+        EnsureTargets(tw, th);
+        int key = BackdropKey(camPos, rot, cam, skybox, tw, th);
+        if (!backdropValid || key != lastBackdropHash)
+        {
+            // the static things (ground, bench, scenery) drawn once, with their depth
+            BeginTextureMode(backdrop);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            BeginCamera(proj, viewM);
+            DrawList(opaque, includeStatic: true, onlyStatic: true);
+            EndCamera(tw, th);
+            EndTextureMode();
+            lastBackdropHash = key;
+            backdropValid = true;
+            BackdropDraws++;
+        }
+
+        BeginTextureMode(view3d);
+        // the backdrop's colours and depths, then what moves on top
+        Rlgl.BindFramebuffer(GlReadFramebuffer, backdrop.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, view3d.Id);
+        BlitFramebuffer(0, 0, tw, th, 0, 0, tw, th, GlColorBufferBit | GlDepthBufferBit);
+        Rlgl.EnableFramebuffer(view3d.Id);
+        BeginCamera(proj, viewM);
+        DrawList(opaque, includeStatic: false);
+        DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up);
+        EndCamera(tw, th);
+        EndTextureMode();
+
+        // scaled into the game area as it is: no blending (the view's alpha is not coverage)
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(view3d.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(vx, vy, vw, vh), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The engine's own projection and view of a camera for a view of that aspect, with
+    /// OpenGL's depth range (−1…1 rather than 0…1), so what is drawn meets the pointer rays.
+    /// </summary>
+    public static (Matrix4x4 Projection, Matrix4x4 View) CameraMatrices(Camera cam, float aspect)
+    {
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathUtil.Deg2Rad, aspect, cam.nearClipPlane, cam.farClipPlane);
-        // the same frustum with OpenGL's depth range (−1…1 rather than 0…1)
         float n = cam.nearClipPlane, f = cam.farClipPlane;
         proj.M33 = (f + n) / (n - f);
         proj.M43 = 2f * f * n / (n - f);
-        var viewM = Matrix4x4.CreateLookAt(camPos, camPos + fwd, up);
+        var pos = cam.transform.position;
+        var rot = cam.transform.rotation;
+        var view = Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
+        return (proj, view);
+    }
+
+    /// <summary>Loads the camera's matrices into raylib's stacks and turns the depth test on (undone by <see cref="EndCamera"/>).</summary>
+    public static void BeginCamera(Matrix4x4 proj, Matrix4x4 viewM)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -112,21 +203,108 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf((float*)&viewM);
         Rlgl.EnableDepthTest();
+    }
 
-        SetLighting(skybox, camPos, cam.farClipPlane);
+    public static void EndCamera(int w, int h)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, w, h);
+    }
+
+    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    const int GlColorBufferBit = 0x4000, GlDepthBufferBit = 0x100;
+
+    // the binding of this raylib version declares the blit without its arguments
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcW, int srcH, int dstX, int dstY, int dstW, int dstH, int mask);
+
+    void EnsureTargets(int w, int h)
+    {
+        if (w == targetW && h == targetH && view3d.Id != 0) return;
+        long started = ContentClock.Start();
+        if (view3d.Id != 0) { UnloadRenderTexture(view3d); UnloadRenderTexture(backdrop); }
+        view3d = LoadRenderTexture(w, h);
+        backdrop = LoadRenderTexture(w, h);
+        SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
+        targetW = w; targetH = h;
+        backdropValid = false;
+        ContentClock.Stop(started);
+    }
+
+    /// <summary>
+    /// What the backdrop depends on: the camera, the light and fog, the view's size and every
+    /// static renderer's place, shape and material. Any change draws it again.
+    /// </summary>
+    int BackdropKey(Vector3 camPos, Quaternion rot, Camera cam, Skybox? s, int w, int h)
+    {
+        var hc = new HashCode();
+        hc.Add(camPos); hc.Add(rot); hc.Add(cam.fieldOfView); hc.Add(cam.nearClipPlane); hc.Add(cam.farClipPlane);
+        hc.Add(w); hc.Add(h);
+        if (s != null)
+        {
+            hc.Add(s.sunDirection); hc.Add(s.sunColor); hc.Add(s.ambientColor); hc.Add(s.topColor); hc.Add(s.horizonColor);
+        }
+        var list = opaque;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (!m.gameObject.isStatic) continue;
+            hc.Add(m.ShapeToWorld()); hc.Add(m.mesh);
+            var mat = m.sharedMaterial;
+            hc.Add(mat.color); hc.Add(mat.emissive); hc.Add(mat.texture); hc.Add(mat.textureScale); hc.Add(mat.smoothness);
+        }
+        return hc.ToHashCode();
+    }
+
+    /// <summary>The opaque renderers, nearest first (the depth test then skips hidden pixels); the transparent ones aside.</summary>
+    void SplitOpaque(Vector3 camPos, Vector3 fwd)
+    {
+        opaque.Clear();
         transparent.Clear();
         var list = query.meshes;
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (m.sharedMaterial.color.a < 0.999f) { transparent.Add(m); continue; }
+            if (m.sharedMaterial.color.a < 0.999f) transparent.Add(m);
+            else opaque.Add(m);
+        }
+        if (depthKeys.Length < opaque.Count) depthKeys = new float[opaque.Count * 2];
+        for (int i = 0; i < opaque.Count; i++) depthKeys[i] = Vector3.Dot(opaque[i].WorldCenter - camPos, fwd);
+        // insertion sort: short lists, nearly in order from one frame to the next, no allocation
+        for (int i = 1; i < opaque.Count; i++)
+        {
+            float k = depthKeys[i];
+            var m = opaque[i];
+            int j = i - 1;
+            while (j >= 0 && depthKeys[j] > k) { depthKeys[j + 1] = depthKeys[j]; opaque[j + 1] = opaque[j]; j--; }
+            depthKeys[j + 1] = k;
+            opaque[j + 1] = m;
+        }
+    }
+
+    void DrawList(List<MeshRenderer> list, bool includeStatic, bool onlyStatic = false)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            bool isStatic = m.gameObject.isStatic;
+            if (onlyStatic && !isStatic) continue;
+            if (!includeStatic && isStatic) continue;
             DrawShape(m);
         }
+    }
 
+    /// <summary>What is drawn every frame after the solid shapes: the sky, shadows, see-through shapes, trails and particles.</summary>
+    void DrawLive(Engine engine, Skybox? skybox, Vector3 camPos, float far, Vector3 right, Vector3 up)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawSky(skybox, camPos, cam.farClipPlane);
+        DrawSky(skybox, camPos, far);
         DrawShadows(engine, skybox);
         for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
@@ -135,13 +313,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
     void DrawSky(Skybox? s, Vector3 camPos, float far)
@@ -183,6 +354,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(lit, locFogRange, new Vector2(far * 0.25f, far * 0.8f), ShaderUniformDataType.Vec2);
     }
 
+    // the per-shape uniforms last sent (NaN: unknown, sent on the next shape)
+    Vector3 lastObjSize = new(float.NaN), lastEmissive = new(float.NaN);
+    float lastTexScale = float.NaN, lastSmooth = float.NaN;
+
     void DrawShape(MeshRenderer m)
     {
         var mat = m.sharedMaterial;
@@ -195,10 +370,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ => m.size * l,
         };
         float texScale = m.mesh is MeshKind.Box or MeshKind.Plane ? MathF.Max(0f, mat.textureScale) : 0f;
-        SetShaderValue(lit, locObjSize, objSize, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locTexScale, texScale, ShaderUniformDataType.Float);
-        SetShaderValue(lit, locEmissive, mat.emissive.Rgb(), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSmooth, Math.Clamp(mat.smoothness, 0f, 1f), ShaderUniformDataType.Float);
+        // a program keeps its uniforms: send only what differs from the shape before
+        if (objSize != lastObjSize) { SetShaderValue(lit, locObjSize, objSize, ShaderUniformDataType.Vec3); lastObjSize = objSize; }
+        if (texScale != lastTexScale) { SetShaderValue(lit, locTexScale, texScale, ShaderUniformDataType.Float); lastTexScale = texScale; }
+        var emissive = mat.emissive.Rgb();
+        if (emissive != lastEmissive) { SetShaderValue(lit, locEmissive, emissive, ShaderUniformDataType.Vec3); lastEmissive = emissive; }
+        float smooth = Math.Clamp(mat.smoothness, 0f, 1f);
+        if (smooth != lastSmooth) { SetShaderValue(lit, locSmooth, smooth, ShaderUniformDataType.Float); lastSmooth = smooth; }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.color.ToRay();
         // raylib reads matrices transposed relative to System.Numerics
@@ -264,6 +442,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (view3d.Id != 0) { UnloadRenderTexture(view3d); UnloadRenderTexture(backdrop); }
         particles.Dispose();
         textures.Dispose();
         meshes.Dispose();

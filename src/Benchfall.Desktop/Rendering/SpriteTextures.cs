@@ -3,21 +3,55 @@ using Raylib_cs;
 
 namespace Benchfall.Desktop.Rendering;
 
-/// <summary>Small textures made in code for shadows and particles.</summary>
+/// <summary>
+/// Small textures made in code for shadows, the sky's clouds and particles. Their pixels (with
+/// mipmap levels) are painted on worker threads from <see cref="Start"/>, called while the
+/// window opens; each getter then only uploads, waiting for its worker if it is not done.
+/// </summary>
 internal static class SpriteTextures
 {
-    public static Texture2D Blob() => Make(64, (u, v) =>
+    static Task<MipChain>? blob, clouds, puff, spark, star, coin;
+
+    /// <summary>Starts painting every sprite on worker threads (again after they were taken).</summary>
+    public static void Start()
+    {
+        blob ??= Task.Run(BlobPixels);
+        clouds ??= Task.Run(CloudPixels);
+        puff ??= Task.Run(PuffPixels);
+        spark ??= Task.Run(SparkPixels);
+        star ??= Task.Run(StarPixels);
+        coin ??= Task.Run(CoinPixels);
+    }
+
+    public static Texture2D Blob() => Upload(Take(ref blob, BlobPixels), repeat: false);
+    /// <summary>Tiling soft cloud cover in the alpha channel.</summary>
+    public static Texture2D Clouds() => Upload(Take(ref clouds, CloudPixels), repeat: true);
+    public static Texture2D Puff() => Upload(Take(ref puff, PuffPixels), repeat: false);
+    public static Texture2D Spark() => Upload(Take(ref spark, SparkPixels), repeat: false);
+    public static Texture2D Star() => Upload(Take(ref star, StarPixels), repeat: false);
+    public static Texture2D Coin() => Upload(Take(ref coin, CoinPixels), repeat: false);
+
+    /// <summary>The worker's pixels (waited for), or painted here when no worker was started.</summary>
+    static MipChain Take(ref Task<MipChain>? task, Func<MipChain> paint)
+    {
+        long started = ContentClock.Start();
+        var t = Interlocked.Exchange(ref task, null);
+        var chain = t != null ? t.Result : paint();
+        ContentClock.Stop(started);
+        return chain;
+    }
+
+    static MipChain BlobPixels() => Paint(64, (u, v) =>
     {
         float r = MathF.Sqrt(u * u + v * v);
         float a = Math.Clamp(1f - r, 0f, 1f);
         return (1f, 1f, 1f, a * a * (3f - 2f * a));
     });
 
-    /// <summary>Tiling soft cloud cover in the alpha channel.</summary>
-    public static unsafe Texture2D Clouds()
+    static MipChain CloudPixels()
     {
         const int size = 256;
-        var data = new uint[size * size];
+        var data = new uint[MipChain.Length(size)];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -30,27 +64,17 @@ internal static class SpriteTextures
                 }
                 data[y * size + x] = 0x00FFFFFFu | (P((sum - 0.22f) / 0.56f) << 24);
             }
-        fixed (uint* p = data)
-        {
-            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
+        return MipChain.Build(data, size);
     }
 
-
-
-    public static Texture2D Puff() => Make(64, (u, v) =>
+    static MipChain PuffPixels() => Paint(64, (u, v) =>
     {
         float r = MathF.Sqrt(u * u + v * v);
         float a = Math.Clamp(1f - r, 0f, 1f);
         return (1f, 1f, 1f, a * a);
     });
 
-    public static Texture2D Spark() => Make(32, (u, v) =>
+    static MipChain SparkPixels() => Paint(32, (u, v) =>
     {
         float r = MathF.Sqrt(u * u + v * v);
         float core = Math.Clamp(1f - r * 2.2f, 0f, 1f);
@@ -58,7 +82,7 @@ internal static class SpriteTextures
         return (1f, 1f, 1f, Math.Clamp(core + glow * glow * 0.5f, 0f, 1f));
     });
 
-    public static Texture2D Star() => Make(64, (u, v) =>
+    static MipChain StarPixels() => Paint(64, (u, v) =>
     {
         float d = StarDistance(u, v, 0.92f, 0.42f);
         float a = Math.Clamp(0.5f - d * 24f, 0f, 1f);
@@ -66,7 +90,7 @@ internal static class SpriteTextures
         return (shade, shade, shade, a);
     });
 
-    public static Texture2D Coin() => Make(64, (u, v) =>
+    static MipChain CoinPixels() => Paint(64, (u, v) =>
     {
         float r = MathF.Sqrt(u * u + v * v);
         float a = Math.Clamp((0.95f - r) * 32f, 0f, 1f);
@@ -90,9 +114,9 @@ internal static class SpriteTextures
         return (r - edge) / MathF.Max(outer, 1e-3f) * 0.5f;
     }
 
-    static unsafe Texture2D Make(int size, Func<float, float, (float r, float g, float b, float a)> f)
+    static MipChain Paint(int size, Func<float, float, (float r, float g, float b, float a)> f)
     {
-        var data = new uint[size * size];
+        var data = new uint[MipChain.Length(size)];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -100,13 +124,17 @@ internal static class SpriteTextures
                 var (r, g, b, a) = f(u, v);
                 data[y * size + x] = P(r) | (P(g) << 8) | (P(b) << 16) | (P(a) << 24);
             }
-        fixed (uint* p = data)
+        return MipChain.Build(data, size);
+    }
+
+    static unsafe Texture2D Upload(MipChain chain, bool repeat)
+    {
+        fixed (uint* p = chain.Pixels)
         {
-            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = chain.Size, Height = chain.Size, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(tex, repeat ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return tex;
         }
     }

@@ -5,18 +5,59 @@ namespace Benchfall.Desktop.Rendering;
 
 /// <summary>
 /// Makes the procedural textures named by <see cref="Material.texture"/> ids from the recipes of
-/// the <see cref="TextureCatalogue"/>, once per id, and keeps them for the run.
+/// the <see cref="TextureCatalogue"/> and keeps them for the run. A texture is painted, with its
+/// smaller mipmap levels, on a worker thread as soon as a material names it (the catalogue
+/// notes every id); the frame loop only uploads finished pixels, a little each frame, and waits
+/// for a worker only when a shape needs its texture before it is done.
 /// </summary>
 internal sealed class TextureFactory : IDisposable
 {
-    const int Size = 256;
+    public const int Size = 256;
     readonly Dictionary<string, Texture2D> cache = new();
-    readonly uint[] pixels = new uint[Size * Size];
+    readonly Dictionary<string, Task<MipChain?>> pending = new();
+    readonly List<string> fresh = new(16), done = new(16);
+    int taken;
     public Texture2D White { get; }
 
     public TextureFactory()
     {
-        White = Upload(1, 1, new uint[] { 0xFFFFFFFF });
+        White = Upload(new MipChain(new uint[] { 0xFFFFFFFF }, 1, 1));
+    }
+
+    /// <summary>Textures being painted on workers.</summary>
+    public int Pending => pending.Count;
+
+    /// <summary>
+    /// Starts painting the ids materials have named since the last call, then uploads finished
+    /// textures for at most <paramref name="budgetMs"/> (0: only start).
+    /// </summary>
+    public void Pump(double budgetMs)
+    {
+        if (TextureCatalogue.UsedCount != taken)
+        {
+            fresh.Clear();
+            taken = TextureCatalogue.TakeUsed(taken, fresh);
+            for (int i = 0; i < fresh.Count; i++) Prepare(fresh[i]);
+        }
+        if (pending.Count == 0 || budgetMs <= 0) return;
+        long started = ContentClock.Start();
+        long limit = started + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        done.Clear();
+        foreach (var (id, task) in pending)
+            if (task.IsCompleted) done.Add(id);
+        for (int i = 0; i < done.Count && System.Diagnostics.Stopwatch.GetTimestamp() < limit; i++)
+        {
+            pending.Remove(done[i], out var task);
+            Keep(done[i], task!.Result);
+        }
+        ContentClock.Stop(started);
+    }
+
+    /// <summary>Starts painting an id on a worker unless it is made or under way.</summary>
+    public void Prepare(string? id)
+    {
+        if (string.IsNullOrWhiteSpace(id) || cache.ContainsKey(id) || pending.ContainsKey(id)) return;
+        pending[id] = Task.Run(() => Paint(id));
     }
 
     /// <summary>The texture for an id; null or blank ids give plain white.</summary>
@@ -25,32 +66,44 @@ internal sealed class TextureFactory : IDisposable
         if (string.IsNullOrWhiteSpace(id)) return White;
         if (cache.TryGetValue(id, out var t)) return t;
         long started = ContentClock.Start();
-        try { return Make(id); }
+        try
+        {
+            // needed now: the worker's result if one is under way, else painted here
+            var chain = pending.Remove(id, out var task) ? task.Result : Paint(id);
+            return Keep(id, chain);
+        }
         finally { ContentClock.Stop(started); }
     }
 
-    Texture2D Make(string id)
+    Texture2D Keep(string id, MipChain? chain)
     {
-        if (!TextureCatalogue.TryFill(id, pixels, Size))
+        if (chain == null)
         {
             Log.Info($"texture '{id}' is not a known pattern; drawn plain");
             cache[id] = White;
             return White;
         }
-        var t = Upload(Size, Size, pixels);
+        var t = Upload(chain.Value);
         cache[id] = t;
         return t;
     }
 
-    static unsafe Texture2D Upload(int w, int h, uint[] data)
+    /// <summary>The pixels of an id with their mipmap levels, or null for an unknown pattern. Runs on any thread.</summary>
+    internal static MipChain? Paint(string id)
     {
-        fixed (uint* p = data)
+        var pixels = new uint[MipChain.Length(Size)];
+        if (!TextureCatalogue.TryFill(id, pixels, Size)) return null;
+        return MipChain.Build(pixels, Size);
+    }
+
+    static unsafe Texture2D Upload(MipChain chain)
+    {
+        fixed (uint* p = chain.Pixels)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = chain.Size, Height = chain.Size, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
-            if (w > 1)
+            if (chain.Size > 1)
             {
-                Raylib.GenTextureMipmaps(ref tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
             }
@@ -60,8 +113,59 @@ internal sealed class TextureFactory : IDisposable
 
     public void Dispose()
     {
+        // finished or not, the workers' results are only memory
+        pending.Clear();
         foreach (var t in cache.Values) if (t.Id != White.Id) Raylib.UnloadTexture(t);
         cache.Clear();
         Raylib.UnloadTexture(White);
+    }
+}
+
+/// <summary>
+/// A square RGBA texture and its mipmap levels, each half the size of the one before down to
+/// 1×1, one after another in one array (as the graphics library uploads them).
+/// </summary>
+internal readonly record struct MipChain(uint[] Pixels, int Size, int Levels)
+{
+    /// <summary>Pixels of all levels of a <paramref name="size"/>² texture (a power of two).</summary>
+    public static int Length(int size)
+    {
+        int n = 0;
+        for (int s = size; s >= 1; s /= 2) n += s * s;
+        return n;
+    }
+
+    /// <summary>
+    /// Fills the levels after the first (which <paramref name="pixels"/> holds) by averaging
+    /// each 2×2 block of the level above, channel by channel.
+    /// </summary>
+    public static MipChain Build(uint[] pixels, int size)
+    {
+        if (size < 1 || (size & (size - 1)) != 0) throw new ArgumentException($"{size} is not a power of two", nameof(size));
+        if (pixels.Length < Length(size)) throw new ArgumentException("the array cannot hold the levels", nameof(pixels));
+        int levels = 1, src = 0;
+        for (int s = size; s > 1; s /= 2, levels++)
+        {
+            int dst = src + s * s, h = s / 2;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < h; x++)
+                {
+                    int i = src + 2 * y * s + 2 * x;
+                    pixels[dst + y * h + x] = Average(pixels[i], pixels[i + 1], pixels[i + s], pixels[i + s + 1]);
+                }
+            src = dst;
+        }
+        return new MipChain(pixels, size, levels);
+    }
+
+    static uint Average(uint a, uint b, uint c, uint d)
+    {
+        uint r = 0;
+        for (int shift = 0; shift < 32; shift += 8)
+        {
+            uint sum = ((a >> shift) & 255) + ((b >> shift) & 255) + ((c >> shift) & 255) + ((d >> shift) & 255);
+            r |= ((sum + 2) / 4) << shift;
+        }
+        return r;
     }
 }

@@ -7,16 +7,39 @@ namespace Benchfall.Desktop.Ui;
 /// <summary>
 /// The interface fonts: DejaVu Sans (regular and bold) from the system, loaded once at a large
 /// size with the symbols the game writes (★ → × …) and drawn scaled down. Without the files the
-/// built-in font is used and the log says so.
+/// built-in font is used and the log says so. The glyphs are rasterised into their atlas, with
+/// its mipmap levels, on worker threads from <see cref="Start"/> (called while the window
+/// opens); making the fonts then only uploads the two atlases.
 /// </summary>
-internal sealed class Fonts : IDisposable
+internal sealed unsafe class Fonts : IDisposable
 {
     public const int LoadSize = 96;
+    const int Padding = 4;
+    const string RegularFile = "DejaVuSans.ttf", BoldFile = "DejaVuSans-Bold.ttf";
     static readonly string[] Folders =
     {
         "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF", "/usr/local/share/fonts",
         "/Library/Fonts", "C:/Windows/Fonts",
     };
+
+    /// <summary>A font's glyphs and atlas made off the main thread (raylib memory; the font takes it over).</summary>
+    sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    static Task<Rasterised?>? regularTask, boldTask;
+
+    /// <summary>Starts rasterising both fonts on worker threads.</summary>
+    public static void Start()
+    {
+        var codepoints = Codepoints();
+        regularTask ??= Task.Run(() => Rasterise(RegularFile, codepoints));
+        boldTask ??= Task.Run(() => Rasterise(BoldFile, codepoints));
+    }
 
     public Font Regular { get; }
     public Font Bold { get; }
@@ -24,28 +47,55 @@ internal sealed class Fonts : IDisposable
 
     public Fonts()
     {
-        var codepoints = Codepoints();
-        (Regular, ownRegular) = Load("DejaVuSans.ttf", codepoints);
-        (Bold, ownBold) = Load("DejaVuSans-Bold.ttf", codepoints);
+        Start();
+        long started = Rendering.ContentClock.Start();
+        (Regular, ownRegular) = Finish(RegularFile, Interlocked.Exchange(ref regularTask, null)!.Result);
+        (Bold, ownBold) = Finish(BoldFile, Interlocked.Exchange(ref boldTask, null)!.Result);
+        Rendering.ContentClock.Stop(started);
         if (!ownBold && ownRegular) Bold = Regular;
         if (!ownRegular && ownBold) Regular = Bold;
     }
 
-    static (Font, bool) Load(string file, int[] codepoints)
+    /// <summary>The glyphs and atlas of the first folder holding the file, or null. Runs on any thread.</summary>
+    static Rasterised? Rasterise(string file, int[] codepoints)
     {
         foreach (var dir in Folders)
         {
             var path = Path.Combine(dir, file);
-            if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            byte[] data;
+            try
             {
-                var tex = font.Texture;
-                GenTextureMipmaps(ref tex);
-                font.Texture = tex;
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                if (!File.Exists(path)) continue;
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                glyphs = LoadFontData(d, data.Length, LoadSize, cp, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
+            ImageMipmaps(&atlas);
+            return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        }
+        return null;
+    }
+
+    static (Font, bool) Finish(string file, Rasterised? r)
+    {
+        if (r != null)
+        {
+            var texture = LoadTextureFromImage(r.Atlas);
+            UnloadImage(r.Atlas);
+            if (texture.Id != 0)
+            {
+                SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font { BaseSize = LoadSize, GlyphCount = r.Count, GlyphPadding = Padding, Texture = texture, Recs = r.Recs, Glyphs = r.Glyphs };
                 return (font, true);
             }
+            UnloadFontData(r.Glyphs, r.Count);
+            MemFree(r.Recs);
         }
         Log.Info($"font {file} not found; texts use the built-in font");
         return (GetFontDefault(), false);

@@ -12,13 +12,16 @@ namespace Benchfall.Desktop.Ui;
 /// <summary>
 /// Draws the interface over the 3D view, in the order of <see cref="UiDrawList"/>: rounded
 /// panels, pictures (vector icons), fill bars and pies, and texts, in canvas units scaled
-/// into the letterboxed game area. A pressed button is drawn darker, a disabled one greyed.
+/// into the letterboxed game area. A pressed button is drawn darker, one under the pointer lighter, a disabled one greyed.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     readonly List<UiDrawItem> items = new(256);
     readonly Fonts fonts = new();
     readonly TextDrawer text = new();
+    /// <summary>The interface fonts and text layout, shared with the other 2D drawings of the window.</summary>
+    internal Fonts Fonts => fonts;
+    internal TextDrawer Texts => text;
     readonly HashSet<string> unknownSprites = new();
     readonly RaylibVectorCanvas pictures = new();
     float k, ox, oy;
@@ -80,6 +83,7 @@ internal sealed class UiRenderer : IDisposable
         {
             if (!it.interactable) { r *= 0.8f; g *= 0.8f; b *= 0.8f; a *= 0.6f; }
             else if (it.button.isPressed) { r *= 0.82f; g *= 0.82f; b *= 0.82f; }
+            else if (it.button.isHovered) { r += (1f - r) * 0.16f; g += (1f - g) * 0.16f; b += (1f - b) * 0.16f; }
         }
         return new PColor(r, g, b, a).ToRay();
     }

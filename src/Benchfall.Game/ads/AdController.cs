@@ -21,6 +21,7 @@ public sealed class AdController : Component, IRewardedVideoListener
     // ---- found when created ----
     public GameManager? GameManager;
     public BTNClick? BTNClick;
+    public LevelSelectScript? LevelSelectScript;
 
     // ---- the controller's own ----
     /// <summary>Name of the button of the last request; selects the gift.</summary>
@@ -56,6 +57,7 @@ public sealed class AdController : Component, IRewardedVideoListener
         Devices.Ads.SetRewardedVideoCallbacks(this);
         GameManager = GameObject.FindObjectOfType<GameManager>();
         BTNClick = GameObject.FindObjectOfType<BTNClick>();
+        LevelSelectScript = GameObject.FindObjectOfType<LevelSelectScript>();
         Game.GameManager.wincoin = false;
         InfoPanel?.SetActive(false);
         energyButton = EnergyButton?.GetComponent<Button>();
@@ -108,6 +110,18 @@ public sealed class AdController : Component, IRewardedVideoListener
 
     /// <summary>The continue button: the panel closes 0.3 s later.</summary>
     public void InfoPanelClose() => StartCoroutine(ForPanelClose());
+
+    /// <summary>
+    /// Esc while the scene's information panel is open: it closes once it shows a result (the
+    /// wait for a video cannot be cut short). True when the panel was open: the key goes no further.
+    /// </summary>
+    public static bool EscapeOverPanel()
+    {
+        var ads = GameObject.FindObjectOfType<AdController>();
+        if (ads?.InfoPanel == null || !ads.InfoPanel.activeInHierarchy) return false;
+        if (ads.ContinueButton == null || ads.ContinueButton.activeSelf) ads.InfoPanelClose();
+        return true;
+    }
 
     /// <summary>The Rewarded state with the gift's text.</summary>
     public void InfoPanelRewarded(string text) => ShowState("Done", text, DoneSprite, loading: false);
@@ -176,7 +190,12 @@ public sealed class AdController : Component, IRewardedVideoListener
             case "Energy_Button": AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;
             case "ExtraBall_Button": AddToCounter(ref ExtraBall.extraBall, Keys.ExtraBalls, 3, "You received 3 extra ball !"); break;
             case "ForceBall_Button": AddToCounter(ref ForceBall.forceBall, Keys.ForceBalls, 3, "You received 3 force ball !"); break;
-            case "Watch_Energy": AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;
+            case "Watch_Energy":
+                AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !");
+                // the no-energy panel animates and closes
+                LevelSelectScript?.NoEnergyPaneAnimation();
+                LevelSelectScript?.NoEnergyPanelCloseScrpt();
+                break;
             case "BombVideo": AddToKey(Keys.Bombs, 1, "You received 1 bomb !"); break;
             case "ExtraVideo": AddToKey(Keys.ExtraBalls, 1, "You received 1 extra ball !"); break;
             case "ForceVideo": AddToKey(Keys.ForceBalls, 1, "You received 1 force ball !"); break;

@@ -52,6 +52,12 @@ public static class GamePictures
         PictureCatalogue.Register(Icons.Ring, static (g, c, s, t) => g.Ring(c, s * 0.42f, s * 0.5f, 0, 360, 48, t));
         PictureCatalogue.Register(Icons.NoConnection, NoConnection);
         PictureCatalogue.Register(Icons.Spinner, Spinner);
+        PictureCatalogue.Register(Icons.GateClosed, static (g, c, s, t) => Gate(g, c, s, t, open: false));
+        PictureCatalogue.Register(Icons.GateOpen, static (g, c, s, t) => Gate(g, c, s, t, open: true));
+        PictureCatalogue.Register(Icons.SeasonSpring, static (g, c, s, t) => Landscape(g, c, s, 0, t));
+        PictureCatalogue.Register(Icons.SeasonSummer, static (g, c, s, t) => Landscape(g, c, s, 1, t));
+        PictureCatalogue.Register(Icons.SeasonAutumn, static (g, c, s, t) => Landscape(g, c, s, 2, t));
+        PictureCatalogue.Register(Icons.SeasonWinter, static (g, c, s, t) => Landscape(g, c, s, 3, t));
     }
 
     /// <summary>Colour × tint.</summary>
@@ -333,5 +339,106 @@ public static class GamePictures
             var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (s * 0.36f);
             g.Circle(p, s * (0.05f + 0.05f * i / 7f), t.WithAlpha(t.a * (0.25f + 0.75f * i / 7f)));
         }
+    }
+
+    /// <summary>A stone arch with a double wooden door: shut with a padlock, or swung open onto a bright path.</summary>
+    static void Gate(IVectorCanvas g, Vector2 c, float s, Color t, bool open)
+    {
+        var stone = Tint(Color.Rgb(150, 150, 162), t);
+        var stoneDark = Tint(Color.Rgb(112, 112, 126), t);
+        float w = s * 0.8f, h = s * 0.86f;
+        var outer = new Box(c.X - w / 2f, c.Y - h / 2f, w, h);
+        Rounded(g, outer with { Y = outer.Y + s * 0.02f }, 0.5f, 16, stoneDark);
+        Rounded(g, outer, 0.5f, 16, stone);
+        // the stones of the arch
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (1f + i / 6f);
+            g.Circle(c + new Vector2(MathF.Cos(a) * w * 0.41f, -h * 0.12f + MathF.Sin(a) * h * 0.33f), s * 0.045f, stoneDark);
+        }
+        float iw = w * 0.66f, ih = h * 0.74f;
+        var inner = new Box(c.X - iw / 2f, c.Y - ih / 2f + h * 0.1f, iw, ih);
+        if (!open)
+        {
+            var wood = Tint(Color.Rgb(178, 112, 58), t);
+            var woodDark = Tint(Color.Rgb(124, 74, 36), t);
+            Rounded(g, inner, 0.55f, 16, woodDark);
+            Rounded(g, new Box(inner.X + s * 0.02f, inner.Y + s * 0.02f, inner.Width - s * 0.04f, inner.Height - s * 0.02f), 0.55f, 16, wood);
+            for (int i = 1; i < 4; i++)
+                Rect(g, new Vector2(inner.X + inner.Width * i / 4f - s * 0.008f, inner.Y + inner.Height * 0.2f), new Vector2(s * 0.016f, inner.Height * 0.78f), woodDark);
+            Rect(g, new Vector2(inner.X, c.Y + h * 0.05f), new Vector2(inner.Width, s * 0.035f), Tint(Color.Rgb(90, 90, 100), t));
+            Lock(g, c + new Vector2(0, h * 0.18f), s * 0.34f, t);
+            return;
+        }
+        Rounded(g, inner, 0.55f, 16, Tint(Color.Rgb(255, 238, 170), t));
+        Rounded(g, new Box(inner.X + inner.Width * 0.2f, inner.Y + inner.Height * 0.15f, inner.Width * 0.6f, inner.Height * 0.85f), 0.5f, 12, Tint(Color.Rgb(255, 250, 220), t));
+        var road = Tint(Color.Rgb(226, 196, 140), t);
+        var far = new Vector2(c.X, inner.Y + ih * 0.5f);
+        g.Triangle(far + new Vector2(-iw * 0.08f, 0), new Vector2(c.X - iw * 0.36f, inner.Y + ih), new Vector2(c.X + iw * 0.36f, inner.Y + ih), road);
+        g.Triangle(far + new Vector2(-iw * 0.08f, 0), new Vector2(c.X + iw * 0.36f, inner.Y + ih), far + new Vector2(iw * 0.08f, 0), road);
+        // the two leaves swung back against the arch
+        var leaf = Tint(Color.Rgb(160, 100, 52), t);
+        Rounded(g, new Box(inner.X - s * 0.06f, inner.Y + ih * 0.12f, s * 0.09f, ih * 0.88f), 0.4f, 6, leaf);
+        Rounded(g, new Box(inner.X + iw - s * 0.03f, inner.Y + ih * 0.12f, s * 0.09f, ih * 0.88f), 0.4f, 6, leaf);
+        StarFan(g, c + new Vector2(0, -h * 0.02f), s * 0.1f, s * 0.045f, Tint(Gold, t));
+    }
+
+    /// <summary>A small landscape of a season (0 spring … 3 winter) filling the square.</summary>
+    static void Landscape(IVectorCanvas g, Vector2 c, float s, int season, Color t)
+    {
+        Color sky, hillBack, hillFront, ground;
+        switch (season)
+        {
+            case 0: sky = Color.Rgb(150, 206, 246); hillBack = Color.Rgb(140, 204, 120); hillFront = Color.Rgb(96, 180, 96); ground = Color.Rgb(120, 192, 100); break;
+            case 1: sky = Color.Rgb(110, 190, 250); hillBack = Color.Rgb(60, 170, 210); hillFront = Color.Rgb(240, 214, 150); ground = Color.Rgb(246, 224, 164); break;
+            case 2: sky = Color.Rgb(246, 196, 150); hillBack = Color.Rgb(214, 140, 70); hillFront = Color.Rgb(186, 110, 56); ground = Color.Rgb(200, 130, 66); break;
+            default: sky = Color.Rgb(176, 204, 238); hillBack = Color.Rgb(226, 236, 248); hillFront = Color.Rgb(246, 250, 255); ground = Color.Rgb(238, 244, 252); break;
+        }
+        float h = s, w = s, x = c.X - w / 2f, y = c.Y - h / 2f;
+        Rounded(g, new Box(x, y, w, h), 0.14f, 10, Tint(sky, t));
+        g.Circle(new Vector2(x + w * 0.8f, y + h * 0.26f), s * 0.14f, Tint(season == 3 ? Color.Rgb(255, 250, 230) : Color.Rgb(255, 214, 80), t));
+        g.Sector(new Vector2(x + w * 0.3f, y + h * 0.8f), h * 0.3f, 180, 360, 32, Tint(hillBack, t));
+        g.Sector(new Vector2(x + w * 0.72f, y + h * 0.82f), h * 0.28f, 180, 360, 32, Tint(hillBack, t));
+        g.Sector(new Vector2(x + w * 0.5f, y + h * 0.9f), h * 0.3f, 180, 360, 32, Tint(hillFront, t));
+        Rounded(g, new Box(x, y + h * 0.8f, w, h * 0.2f), 0.3f, 8, Tint(ground, t));
+        for (int i = 0; i < 3; i++)
+        {
+            var p = new Vector2(x + w * (0.14f + 0.3f * i), y + h * (0.72f + 0.04f * (i % 2)));
+            switch (season)
+            {
+                case 0:
+                    Rect(g, p + new Vector2(-s * 0.015f, 0), new Vector2(s * 0.03f, s * 0.1f), Tint(Color.Rgb(142, 96, 60), t));
+                    g.Circle(p - new Vector2(0, s * 0.05f), s * 0.09f, Tint(Color.Rgb(110, 196, 110), t));
+                    g.Circle(p - new Vector2(s * 0.03f, s * 0.07f), s * 0.022f, Tint(Color.Rgb(255, 160, 200), t));
+                    g.Circle(p - new Vector2(-s * 0.035f, s * 0.035f), s * 0.02f, Tint(Color.Rgb(255, 160, 200), t));
+                    break;
+                case 1:
+                    g.Circle(p + new Vector2(0, s * 0.05f), s * 0.05f, Tint(Color.Rgb(255, 120, 90), t));
+                    Rect(g, p + new Vector2(-s * 0.005f, -s * 0.02f), new Vector2(s * 0.01f, s * 0.07f), Tint(Color.white, t));
+                    break;
+                case 2:
+                    Rect(g, p + new Vector2(-s * 0.015f, 0), new Vector2(s * 0.03f, s * 0.1f), Tint(Color.Rgb(120, 80, 50), t));
+                    g.Circle(p - new Vector2(0, s * 0.05f), s * 0.09f, Tint(Color.Rgb(236, 120, 40), t));
+                    g.Circle(p - new Vector2(s * 0.02f, s * 0.08f), s * 0.05f, Tint(Color.Rgb(250, 170, 60), t));
+                    break;
+                default:
+                    for (int k = 0; k < 3; k++)
+                    {
+                        float tw = s * (0.16f - k * 0.04f);
+                        var top = p + new Vector2(0, -s * (0.02f + k * 0.06f));
+                        g.Triangle(top - new Vector2(0, s * 0.08f), top + new Vector2(-tw / 2f, 0), top + new Vector2(tw / 2f, 0), Tint(Color.Rgb(70, 130, 110), t));
+                    }
+                    break;
+            }
+        }
+        if (season == 1)
+        {
+            // a sail on the sea
+            var b = new Vector2(x + w * 0.7f, y + h * 0.52f);
+            g.Triangle(b, b + new Vector2(s * 0.06f, s * 0.12f), b + new Vector2(-s * 0.04f, s * 0.12f), Tint(Color.white, t));
+        }
+        if (season == 3)
+            for (int i = 0; i < 9; i++)
+                g.Circle(new Vector2(x + w * (0.08f + 0.1f * i), y + h * (0.12f + 0.09f * (i * 5 % 4))), s * 0.015f, Tint(Color.white, t));
     }
 }

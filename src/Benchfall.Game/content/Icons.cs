@@ -22,11 +22,18 @@ public static class Icons
         /// <summary>A signal fan struck through (no network).</summary>
         NoConnection = "no_connection",
         /// <summary>An open ring of dots (waiting).</summary>
-        Spinner = "spinner";
+        Spinner = "spinner",
+        /// <summary>A season door, shut with a padlock, and the same door open.</summary>
+        GateClosed = "gate_closed", GateOpen = "gate_open",
+        /// <summary>A small landscape of each season (the level panel's picture).</summary>
+        SeasonSpring = "season_spring", SeasonSummer = "season_summer", SeasonAutumn = "season_autumn", SeasonWinter = "season_winter",
+        Gear = "gear", Shield = "shield", Share = "share", Copy = "copy", Mail = "mail", Map = "map";
 
     public static readonly string[] All =
     {
         Coin, Energy, Bomb, Extra, Force, Star, StarEmpty, Medal, Lock, Chest, Gift, SoundOn, SoundOff,
         MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring, NoConnection, Spinner,
+        GateClosed, GateOpen, SeasonSpring, SeasonSummer, SeasonAutumn, SeasonWinter,
+        Gear, Shield, Share, Copy, Mail, Map,
     };
 }

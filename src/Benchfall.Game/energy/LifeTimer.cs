@@ -199,23 +199,26 @@ public class LifeTimer : Component
         if (textLifePanel != null) textLifePanel.text = text;
     }
 
-    /// <summary>The countdown text, made again only when the shown second changes.</summary>
+    /// <summary>The countdown text of the remaining time: one of the 3600 texts "00:00"…"59:59", made once.</summary>
     struct Countdown
     {
-        long shown;
-        string? text;
-
         public string For(TimeSpan remaining)
         {
             // past the due time the unit is added within the frame: never show a negative time
             if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
-            long seconds = remaining.Ticks / TimeSpan.TicksPerSecond;
-            if (text == null || seconds != shown)
-            {
-                shown = seconds;
-                text = Format(remaining);
-            }
-            return text;
+            return ClockTexts.All[remaining.Minutes * 60 + remaining.Seconds];
+        }
+    }
+
+    static class ClockTexts
+    {
+        public static readonly string[] All = Make();
+
+        static string[] Make()
+        {
+            var all = new string[3600];
+            for (int i = 0; i < all.Length; i++) all[i] = Format(new TimeSpan(0, i / 60, i % 60));
+            return all;
         }
     }
 

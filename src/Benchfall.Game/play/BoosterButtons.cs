@@ -6,10 +6,21 @@ namespace Benchfall.Game;
 /// <summary>
 /// The level's three booster buttons (bomb, extra ball, force ball) below the pause button:
 /// counts, active and unavailable images, visibility and layout, refreshed every frame by the
-/// level controller, and the force press.
+/// level controller, and the force press. The controller owns one and hands it what it shows;
+/// the buttons keep only the counts they last wrote.
 /// </summary>
-public static class BoosterButtons
+public sealed class BoosterButtons
 {
+    int shownExtraCount = int.MinValue, shownForceCount = int.MinValue;
+
+    /// <summary>The active ("SetImage") and unavailable ("NoneImage") images of the three buttons.</summary>
+    public readonly record struct Images(Image? BombSet, Image? ExtraSet, Image? ForceSet, Image? BombNone, Image? ExtraNone, Image? ForceNone);
+
+    /// <summary>The six images, looked up by their paths (every frame: a hidden button has none).</summary>
+    public static Images Find() => new(
+        FindImage("BombSkill/SetImage"), FindImage("ExtraSkill/SetImage"), FindImage("ForceSkill/SetImage"),
+        FindImage("BombSkill/NoneImage"), FindImage("ExtraSkill/NoneImage"), FindImage("ForceSkill/NoneImage"));
+
     /// <summary>The purchase panel's name and description of each booster.</summary>
     public static readonly (string Name, string Description)[] Offers =
     {
@@ -19,34 +30,27 @@ public static class BoosterButtons
     };
 
     /// <summary>Counts and images (the controller's step 4).</summary>
-    public static void UpdateCounts(GameManager gm)
+    public void UpdateCounts(Text? extraCount, Text? forceCount, in Images images)
     {
         int extra = PlayerPrefs.GetInt(Keys.ExtraBalls);
         int force = PlayerPrefs.GetInt(Keys.ForceBalls);
         int bombs = PlayerPrefs.GetInt(Keys.Bombs);
         int index = PlayerPrefs.GetInt(Keys.SelectedBall);
-        ShowCount(gm.ExtraCount, extra, ref gm.shownExtraCount);
-        ShowCount(gm.ForceCount, force, ref gm.shownForceCount);
-
-        gm.BombSet = FindImage("BombSkill/SetImage");
-        gm.ExtraSet = FindImage("ExtraSkill/SetImage");
-        gm.ForceSet = FindImage("ForceSkill/SetImage");
-        gm.BombNone = FindImage("BombSkill/NoneImage");
-        gm.ExtraNone = FindImage("ExtraSkill/NoneImage");
-        gm.ForceNone = FindImage("ForceSkill/NoneImage");
+        ShowCount(extraCount, extra, ref shownExtraCount);
+        ShowCount(forceCount, force, ref shownForceCount);
 
         bool bomb = Can.isBombCan, extraOn = GameManager._ExtraUsed, forceOn = GameManager._ForceUsed;
-        SetShown(gm.ExtraSet, extraOn);
-        SetShown(gm.ForceSet, forceOn);
-        if (index != 13) SetShown(gm.BombSet, bomb);
+        SetShown(images.ExtraSet, extraOn);
+        SetShown(images.ForceSet, forceOn);
+        if (index != 13) SetShown(images.BombSet, bomb);
 
-        SetShown(gm.BombNone, bombs >= 1 && (forceOn || (index != 13 && extraOn)));
-        SetShown(gm.ExtraNone, extra >= 1 && (forceOn || (index != 13 && bomb)));
-        SetShown(gm.ForceNone, index != 12 && force >= 1 && (extraOn || (index != 13 && bomb)));
+        SetShown(images.BombNone, bombs >= 1 && (forceOn || (index != 13 && extraOn)));
+        SetShown(images.ExtraNone, extra >= 1 && (forceOn || (index != 13 && bomb)));
+        SetShown(images.ForceNone, index != 12 && force >= 1 && (extraOn || (index != 13 && bomb)));
     }
 
     /// <summary>Visibility and layout (the controller's step 10).</summary>
-    public static void UpdateLayout(GameManager gm)
+    public static void UpdateLayout()
     {
         int index = PlayerPrefs.GetInt(Keys.SelectedBall);
         var pause = GameObject.Find("PauseButton")?.GetComponent<RectTransform>();
@@ -138,10 +142,10 @@ public static class BoosterButtons
     }
 
     /// <summary>The force button: the next throw is harder; with none left the purchase panel opens.</summary>
-    public static void UseForce(GameManager gm)
+    public static void UseForce(bool readyToShoot, SkillBuy? shop)
     {
         bool bombOk = PlayerPrefs.GetInt(Keys.SelectedBall) == 13 ? Can.isBombCan : !Can.isBombCan;
-        if (GameManager._ExtraUsed || GameManager._ForceUsed || GameManager._gameover || GameManager._gamewin || !gm.readyToshoot || !bombOk) return;
+        if (GameManager._ExtraUsed || GameManager._ForceUsed || GameManager._gameover || GameManager._gamewin || !readyToShoot || !bombOk) return;
         int force = PlayerPrefs.GetInt(Keys.ForceBalls);
         if (force >= 1)
         {
@@ -149,13 +153,13 @@ public static class BoosterButtons
             PlayerPrefs.SetInt(Keys.ForceBalls, force - 1);
             Log.Info("Force Used");
         }
-        else OpenPurchase(gm, BoosterKind.Force);
+        else OpenPurchase(shop, BoosterKind.Force);
     }
 
     /// <summary>Opens the booster panel with that booster's name, description and picture.</summary>
-    public static void OpenPurchase(GameManager? gm, BoosterKind kind)
+    public static void OpenPurchase(SkillBuy? shop, BoosterKind kind)
     {
-        var shop = gm?.SkillBuy ?? GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
+        shop ??= GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
         if (shop == null) { Log.Info("no booster panel in this scene"); return; }
         var (name, description) = Offers[(int)kind];
         if (shop.NameText != null) shop.NameText.text = name;

@@ -24,12 +24,17 @@ public sealed class Can : Component
     /// </summary>
     public int blastForse = 25;
     public int blastRadius = 4;
-    public GameObject? Explosion;
-    public Audio? Audio;
+    [Bind] public GameObject? Explosion;
+    [Bind] public Audio? Audio;
     public Material? BombMaterial;
-    public ParticleSystem? BombStartEffect;
-    public Text? BombText;
-    public GameObject? PauseButton, BombSkill, ExtraSkill, ForceSkill, BombImage, ForceImage;
+    [Bind] public ParticleSystem? BombStartEffect;
+    [Bind("BombSkill/Count")] public Text? BombText;
+    [Bind] public GameObject? PauseButton;
+    [Bind] public GameObject? BombSkill;
+    [Bind] public GameObject? ExtraSkill;
+    [Bind] public GameObject? ForceSkill;
+    [Bind("BombSkill/BombImage")] public GameObject? BombImage;
+    [Bind("ForceSkill/ForceImage")] public GameObject? ForceImage;
     public SkillBuy? SkillBuy;
     public GameManager? GameManager;
 
@@ -167,7 +172,7 @@ public sealed class Can : Component
         }
         else
         {
-            BoosterButtons.OpenPurchase(GameManager ?? GameManager.instance, BoosterKind.Bomb);
+            BoosterButtons.OpenPurchase((GameManager ?? GameManager.instance)?.SkillBuy, BoosterKind.Bomb);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Benchfall.Game;
 /// <summary>The bench's flash after an explosion.</summary>
 public sealed class CubesBenchAnimation : Component
 {
-    public GameObject? BombEffect;
+    [Bind("BenchFlash")] public GameObject? BombEffect;
     static readonly WaitForSeconds flash = new(1.5f);
 
     protected override void Start()

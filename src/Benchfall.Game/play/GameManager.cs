@@ -16,22 +16,32 @@ public sealed class GameManager : Component
     /// <summary>The live controller of the loaded level.</summary>
     public static GameManager? instance;
 
-    // ---- set by the scene ----
-    public GameObject? WinPanel, LosePanel;
-    public GameObject? star1, star2, star3;
+    // ---- set by the scene (the objects bound from the layout by these names and paths) ----
+    [Bind] public GameObject? WinPanel;
+    [Bind] public GameObject? LosePanel;
+    [Bind("Stars1")] public GameObject? star1;
+    [Bind("Stars2")] public GameObject? star2;
+    [Bind("Stars3")] public GameObject? star3;
     /// <summary>Star bursts: [0] one-star display, [1],[2] two-star, [3],[4],[5] three-star.</summary>
-    public ParticleSystem?[] Stars = new ParticleSystem?[6];
-    public ParticleSystem? WinCoinParticle;
-    public Text? WinText, wincointext;
-    public Button? Get2XButton;
-    public GameObject? RestartWinEnergy, NextEnergy, RestartLoseEnergy;
-    public GameObject?[] CubesGroup = Array.Empty<GameObject?>();
+    [Bind("Burst#")] public ParticleSystem?[] Stars = new ParticleSystem?[6];
+    [Bind] public ParticleSystem? WinCoinParticle;
+    [Bind] public Text? WinText;
+    [Bind("WinCoinText")] public Text? wincointext;
+    [Bind("Get2X_Button")] public Button? Get2XButton;
+    [Bind("WinPanel/Card/Restart/Energy_Restart")] public GameObject? RestartWinEnergy;
+    [Bind("WinPanel/Card/Next/Energy_Next")] public GameObject? NextEnergy;
+    [Bind("LosePanel/Card/Restart_Lose/Energy_Restart")] public GameObject? RestartLoseEnergy;
+    [Bind("Targets")] public GameObject?[] CubesGroup = Array.Empty<GameObject?>();
     public int currentLevel;
-    public GameObject? ball;
+    [Bind("Ball")] public GameObject? ball;
     /// <summary>The look of each ball of the collection, by the selected ball's index.</summary>
     public Material?[] balls = new Material?[14];
-    public GameObject? target, targetImage;
-    public Text? CubesCount_text, BallsCount, ExtraCount, ForceCount;
+    [Bind("AimPoint")] public GameObject? target;
+    [Bind("AimMarker")] public GameObject? targetImage;
+    [Bind("BarrelCounter/Count")] public Text? CubesCount_text;
+    [Bind("BallCounter/Count")] public Text? BallsCount;
+    [Bind("ExtraSkill/Count")] public Text? ExtraCount;
+    [Bind("ForceSkill/Count")] public Text? ForceCount;
 
     // ---- kept by the controller ----
     public string currentlevel = "";
@@ -83,7 +93,7 @@ public sealed class GameManager : Component
 
     static readonly WaitForSeconds wait2 = new(2f), wait1 = new(1f), wait15 = new(1.5f), wait09 = new(0.9f), wait08 = new(0.8f), wait145 = new(1.45f), wait043 = new(0.43f), wait0472 = new(0.472f);
     int shownCubes = int.MinValue, shownBalls = int.MinValue;
-    internal int shownExtraCount = int.MinValue, shownForceCount = int.MinValue;
+    readonly BoosterButtons boosters = new();
     MeshRenderer? ballRenderer;
     Rigidbody? ballBody;
     Animator? ballIdle;
@@ -110,6 +120,7 @@ public sealed class GameManager : Component
         if (instance != this) return;
         _ExtraUsed = _ForceUsed = _gameover = _gamewin = false;
         _flyingBarrel = false;
+        global::Benchfall.Game.Ball.ClearPress();
         amboxjastxery = 0;
         once = 0;
 
@@ -201,7 +212,9 @@ public sealed class GameManager : Component
         }
 
         // 4. booster counts and button images; balls left
-        BoosterButtons.UpdateCounts(this);
+        var images = BoosterButtons.Find();
+        (BombSet, ExtraSet, ForceSet, BombNone, ExtraNone, ForceNone) = (images.BombSet, images.ExtraSet, images.ForceSet, images.BombNone, images.ExtraNone, images.ForceNone);
+        boosters.UpdateCounts(ExtraCount, ForceCount, images);
         SetNumber(BallsCount, BallsCounter.Ball, ref shownBalls);
 
         // 5. the coin burst after a doubling
@@ -227,7 +240,7 @@ public sealed class GameManager : Component
         AimMarker(overUi);
 
         // 10. booster layout and the force button's availability
-        BoosterButtons.UpdateLayout(this);
+        BoosterButtons.UpdateLayout();
     }
 
     void Tune(int index)
@@ -488,10 +501,10 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Force ball: the next throw is harder (one force ball per throw).</summary>
-    public void UseForce() => BoosterButtons.UseForce(this);
+    public void UseForce() => BoosterButtons.UseForce(readyToshoot, SkillBuy);
 
     /// <summary>Extra ball with none left: the purchase panel.</summary>
-    public void UseExtra() => BoosterButtons.OpenPurchase(this, BoosterKind.Extra);
+    public void UseExtra() => BoosterButtons.OpenPurchase(SkillBuy, BoosterKind.Extra);
 
     IEnumerator WinPanelOpen()
     {

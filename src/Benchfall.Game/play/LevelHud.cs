@@ -12,26 +12,24 @@ public static class LevelHud
 {
     // the game's interface palette, under the names the level's layout uses
     public static readonly Color Ink = Palette.Ink, Card = Palette.Panel, Dim = Palette.Dim;
-    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60);
+    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60), Purple = Color.Rgb(150, 120, 210);
     public const float Radius = Palette.RadiusMedium;
 
+    /// <summary>What the level's wiring needs of the layout beyond what its components bind by name.</summary>
     public sealed class Parts
     {
         public Canvas Canvas = null!;
-        public Text Title = null!, CubesCount = null!, BallsCount = null!, ExtraCount = null!, ForceCount = null!, BombCount = null!;
-        public GameObject BarrelCounter = null!, BallCounter = null!, PauseButton = null!, BombSkill = null!, ExtraSkill = null!, ForceSkill = null!;
-        public GameObject WinPanel = null!, LosePanel = null!, PausePanel = null!, Star1 = null!, Star2 = null!, Star3 = null!;
-        public ParticleSystem[] StarBursts = new ParticleSystem[6];
-        public Text WinText = null!, WinCoinText = null!;
-        public ParticleSystem WinCoinParticle = null!;
         public Button Get2XButton = null!;
-        public GameObject RestartWinEnergy = null!, NextEnergy = null!, RestartLoseEnergy = null!;
+        // what the menu shell holds of the level's panels
+        public GameObject PausePanel = null!, RestartPauseEnergy = null!;
+        public Button NextButton = null!, RestartLoseButton = null!;
+        public Image PauseSoundIcon = null!, PauseMusicIcon = null!;
         public SkillBuy SkillBuy = null!;
         public GameObject? Briefing;
         public Text? BriefingText;
     }
 
-    public static Parts Build(LevelControls controls, bool briefing)
+    public static Parts Build(UI ui, bool briefing)
     {
         var p = new Parts();
         p.Canvas = Ui.Canvas("Canvas");
@@ -39,43 +37,42 @@ public static class LevelHud
 
         // title
         var titleBar = Ui.Panel(root, "TitleBar", Anchor.Top, new Vector2(0, -90), new Vector2(360, 100), new Color(1, 1, 1, 0.82f), 50f);
-        p.Title = Ui.Text(titleBar, "LevelTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Level", 52, Ink, bold: true);
-        titleBar.gameObject.AddComponent<LevelNumber>().text = p.Title;
+        var title = Ui.Text(titleBar, "LevelTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Level", 52, Ink, bold: true);
+        titleBar.gameObject.AddComponent<LevelNumber>().text = title;
 
         // targets and balls left, top left
-        p.BarrelCounter = Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel, out p.CubesCount);
-        p.BallCounter = Counter(root, "BallCounter", new Vector2(-365, 720), Icons.Ball, out p.BallsCount);
+        Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel);
+        Counter(root, "BallCounter", new Vector2(-365, 720), Icons.Ball);
 
         // pause and the booster column (x = 435, below the pause button)
         var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, cornerRadius: 65f);
         Ui.Image(pause, "Icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Icons.Pause, Ink).raycastTarget = false;
-        pause.onClick.Add(controls.Pause);
-        p.PauseButton = pause.gameObject;
-        p.BombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red, out p.BombCount);
-        p.ExtraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green, out p.ExtraCount);
-        p.ForceSkill = Booster(root, "ForceSkill", "ForceImage", "force", new Vector2(435, 260), Orange, out p.ForceCount);
-        p.ForceSkill.GetComponent<Button>()!.onClick.Add(() => GameManager.instance?.UseForce());
-        p.BombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
-        p.ExtraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
+        pause.onClick.Add(ui.Pause_On);
+        var bombSkill = Booster(root, "BombSkill", "BombImage", "bomb", new Vector2(435, 640), Red);
+        var extraSkill = Booster(root, "ExtraSkill", "ExtraImage", "extra", new Vector2(435, 450), Green);
+        var forceSkill = Booster(root, "ForceSkill", "ForceImage", "force", new Vector2(435, 260), Orange);
+        forceSkill.GetComponent<Button>()!.onClick.Add(() => GameManager.instance?.UseForce());
+        bombSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomBomb>()?.GetChilds());
+        extraSkill.GetComponent<Button>()!.onClick.Add(() => GameObject.FindObjectOfType<RandomExtra>()?.ExtraChoice());
 
-        BuildWinPanel(root, controls, p);
-        BuildLosePanel(root, controls, p);
-        BuildPausePanel(root, controls, p);
+        BuildWinPanel(root, ui, p);
+        BuildLosePanel(root, ui, p);
+        BuildPausePanel(root, ui, p);
         p.SkillBuy = BuildSkillBuy(root);
         if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText);
         return p;
     }
 
-    static GameObject Counter(Canvas root, string name, Vector2 pos, string icon, out Text count)
+    static GameObject Counter(Canvas root, string name, Vector2 pos, string icon)
     {
         var panel = Ui.Panel(root, name, Anchor.Center, pos, new Vector2(300, 110), new Color(1, 1, 1, 0.86f), 55f);
         Ui.Layer(panel, 60);
         Ui.Image(panel, "Icon", Anchor.Left, new Vector2(62, 0), new Vector2(84, 84), icon);
-        count = Ui.Text(panel, "Count", Anchor.Right, new Vector2(-95, 0), new Vector2(170, 100), "0", 64, Ink, bold: true);
+        Ui.Text(panel, "Count", Anchor.Right, new Vector2(-95, 0), new Vector2(170, 100), "0", 64, Ink, bold: true);
         return panel.gameObject;
     }
 
-    static GameObject Booster(Canvas root, string name, string iconName, string icon, Vector2 pos, Color color, out Text count)
+    static GameObject Booster(Canvas root, string name, string iconName, string icon, Vector2 pos, Color color)
     {
         var button = Ui.Button(root, name, Anchor.Center, pos, new Vector2(160, 160), color, sprite: "disc", cornerRadius: 80f);
         var go = button.gameObject;
@@ -89,7 +86,7 @@ public static class LevelHud
         none.enabled = false;
         var badge = Ui.Panel(go, "Badge", Anchor.Center, new Vector2(56, -56), new Vector2(72, 72), Card, 36f);
         badge.raycastTarget = false;
-        count = Ui.Text(badge, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", 60, Ink, bold: true);
+        var count = Ui.Text(badge, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "0", 60, Ink, bold: true);
         // the count sits in the button's own child text, as the buttons' step expects
         count.transform.SetParent(go.transform);
         var rt = count.gameObject.GetComponent<RectTransform>()!;
@@ -100,14 +97,13 @@ public static class LevelHud
         return go;
     }
 
-    static void BuildWinPanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildWinPanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out p.WinText);
-        p.WinPanel = dim.gameObject;
+        var card = PanelFrame.Build(root, "WinPanel", 40, new Vector2(860, 900), Green, "WinText", "You Win !", 78, out var dim, out _);
 
-        p.Star1 = StarRow(card, "Stars1", 1);
-        p.Star2 = StarRow(card, "Stars2", 2);
-        p.Star3 = StarRow(card, "Stars3", 3);
+        StarRow(card, "Stars1", 1);
+        StarRow(card, "Stars2", 2);
+        StarRow(card, "Stars3", 3);
         var burstPos = new[] { new Vector2(0, 170), new Vector2(-110, 170), new Vector2(110, 170), new Vector2(-200, 160), new Vector2(0, 190), new Vector2(200, 160) };
         for (int i = 0; i < 6; i++)
         {
@@ -115,29 +111,29 @@ public static class LevelHud
             var ps = b.gameObject.AddComponent<ParticleSystem>();
             ps.kind = ParticleKind.Stars;
             ps.unscaledTime = true;
-            p.StarBursts[i] = ps;
         }
 
         var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, -50), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
         Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
-        p.WinCoinText = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
+        Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
         Ui.Text(coins, "2XCoin", Anchor.Right, new Vector2(-60, 0), new Vector2(110, 100), "", 50, Red, bold: true);
         var coinBurst = Ui.Rect(coins, "WinCoinParticle", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
         coinBurst.kind = ParticleKind.Coins;
         coinBurst.unscaledTime = true;
-        p.WinCoinParticle = coinBurst;
 
         var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -190), new Vector2(520, 120), Gold, "Double coins", 46, cornerRadius: 60f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
         // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;
 
-        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-200, 130), new Vector2(340, 150), Blue, null, 40, controls.Restart, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win, cornerRadius: 75f);
         Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
-        p.RestartWinEnergy = EnergyCost(restart, "Energy_Restart");
-        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(200, 130), new Vector2(340, 150), Green, null, 40, controls.Next, cornerRadius: 75f);
+        EnergyCost(restart, "Energy_Restart");
+        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel, cornerRadius: 75f);
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
-        p.NextEnergy = EnergyCost(next, "Energy_Next");
+        EnergyCost(next, "Energy_Next");
+        p.NextButton = next;
+        HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
         dim.gameObject.AddComponent<WinPanel>();
     }
 
@@ -153,7 +149,7 @@ public static class LevelHud
         return row.gameObject;
     }
 
-    static GameObject EnergyCost(Button button, string name)
+    internal static GameObject EnergyCost(Button button, string name)
     {
         var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-30, 0), new Vector2(110, 64), Card, 32f);
         tag.raycastTarget = false;
@@ -162,26 +158,55 @@ public static class LevelHud
         return tag.gameObject;
     }
 
-    static void BuildLosePanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildLosePanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 760), Red, "LoseText", "Out of balls", 70, out var dim, out _);
-        p.LosePanel = dim.gameObject;
-        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
-        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, controls.Restart, cornerRadius: 80f);
-        p.RestartLoseEnergy = EnergyCost(restart, "Energy_Restart");
+        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 860), Red, "LoseText", "Out of balls", 70, out var dim, out _);
+        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 130), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
+        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
+        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart, cornerRadius: 80f);
+        EnergyCost(restart, "Energy_Restart");
+        p.RestartLoseButton = restart;
         dim.gameObject.AddComponent<LosePanel>();
     }
 
-    static void BuildPausePanel(Canvas root, LevelControls controls, Parts p)
+    static void BuildPausePanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 640), Blue, "PauseText", "Paused", 72, out var dim, out _);
+        var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 940), Blue, "PauseText", "Paused", 72, out var dim, out _);
         p.PausePanel = dim.gameObject;
-        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 10), new Vector2(460, 150), Green, "Resume", 50, controls.Resume, cornerRadius: 75f);
-        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -180), new Vector2(460, 150), Orange, "Restart", 50, controls.Restart, cornerRadius: 75f);
-        EnergyCost(restart, "Energy_Restart");
+        Ui.Group(dim);
+        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 170), new Vector2(460, 150), Green, "Resume", 50, ui.Pause_Off, cornerRadius: 75f);
+        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -10), new Vector2(460, 150), Orange, "Restart", 50, ui.Restart_Game, cornerRadius: 75f);
+        p.RestartPauseEnergy = EnergyCost(restart, "Energy_Restart");
+        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -190), 90f);
+        // the sound and music switches
+        p.PauseSoundIcon = Switch(card, "SoundButton", -90, Green, Icons.SoundOn);
+        var tglSound = p.PauseSoundIcon.transform.parent!.gameObject.AddComponent<TGLSOUND>();
+        tglSound.SoundTGL = p.PauseSoundIcon;
+        tglSound.GetComponent<Button>()!.onClick.Add(tglSound.ButtonWork);
+        p.PauseMusicIcon = Switch(card, "MusicButton", 90, Blue, Icons.MusicOn);
+        var tglMusic = p.PauseMusicIcon.transform.parent!.gameObject.AddComponent<TGLMUSIC>();
+        tglMusic.MusicTGL = p.PauseMusicIcon;
+        tglMusic.GetComponent<Button>()!.onClick.Add(tglMusic.ButtonWork);
         dim.gameObject.AddComponent<PausePanel>();
         dim.gameObject.SetActive(false);
-        controls.PausePanel = dim.gameObject;
+    }
+
+    /// <summary>A round switch at the bottom of a card; returns its picture.</summary>
+    static Image Switch(Image card, string name, float x, Color color, string icon)
+    {
+        var b = Ui.Button(card, name, Anchor.Bottom, new Vector2(x, 100), new Vector2(130, 130), color, sprite: Icons.Disc, cornerRadius: 65f);
+        var picture = Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), icon, Color.white);
+        picture.raycastTarget = false;
+        return picture;
+    }
+
+    /// <summary>The round home and map buttons of a level's panel, side by side.</summary>
+    static void HomeAndMap(Image card, UI ui, Anchor anchor, Vector2 pos, float apart)
+    {
+        var home = Ui.Button(card, "Home", anchor, pos + new Vector2(-apart, 0), new Vector2(130, 130), Purple, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Home);
+        Ui.Image(home, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Home, Color.white).raycastTarget = false;
+        var map = Ui.Button(card, "Levels", anchor, pos + new Vector2(apart, 0), new Vector2(130, 130), Gold, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Levels);
+        Ui.Image(map, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Map, Color.white).raycastTarget = false;
     }
 
     static SkillBuy BuildSkillBuy(Canvas root)

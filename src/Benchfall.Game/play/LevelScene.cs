@@ -10,9 +10,22 @@ public static class LevelScene
         var data = LevelData.Load(level);
         var world = LevelWorld.Build(level, data);
 
-        var controlsObject = new GameObject("LevelControls");
-        var controls = controlsObject.AddComponent<LevelControls>();
-        var hud = LevelHud.Build(controls, data?.briefing == true);
+        // the shell first: the first-run set-up comes before any display reads its key
+        var uiObject = new GameObject("UI");
+        var ui = uiObject.AddComponent<UI>();
+        var hud = LevelHud.Build(ui, data?.briefing == true);
+        ui.PausePanel = hud.PausePanel;
+        ui.NextButton = hud.NextButton;
+        ui.Restart_Button = hud.RestartLoseButton;
+        ui.RestartPauseEnergy = hud.RestartPauseEnergy;
+        MusicLayout.Add(world.Audio, hud.PauseMusicIcon, hud.PauseSoundIcon);
+        var escape = uiObject.AddComponent<EscapeKey>();
+        escape.Add(() => ui.IsPaused, ui.Pause_Off);
+        escape.Add(hud.SkillBuy.SkillBuyPanel!, hud.SkillBuy.SkillBuyPanelClose);
+        escape.Otherwise = () =>
+        {
+            if (!GameManager._gamewin && !GameManager._gameover) ui.Pause_On();
+        };
 
         // energy is spent by restart and next, and comes back while the level is played
         new GameObject("LifeTimer").AddComponent<LifeTimer>();
@@ -21,53 +34,27 @@ public static class LevelScene
         var gm = new GameObject("GameManager");
         gm.AddComponent<BallsCounter>();
         var c = gm.AddComponent<GameManager>();
-        c.WinPanel = hud.WinPanel;
-        c.LosePanel = hud.LosePanel;
-        c.star1 = hud.Star1;
-        c.star2 = hud.Star2;
-        c.star3 = hud.Star3;
-        c.Stars = hud.StarBursts;
-        c.WinCoinParticle = hud.WinCoinParticle;
-        c.WinText = hud.WinText;
-        c.wincointext = hud.WinCoinText;
-        c.Get2XButton = hud.Get2XButton;
-        c.RestartWinEnergy = hud.RestartWinEnergy;
-        c.NextEnergy = hud.NextEnergy;
-        c.RestartLoseEnergy = hud.RestartLoseEnergy;
-        c.CubesGroup = new GameObject?[] { world.Group };
+        // the scene fields come from the layout by their objects' names and paths
+        Binder.Fill(c);
         c.currentLevel = 0;
-        c.ball = world.Ball;
         c.balls = world.Balls;
-        c.target = world.Target;
-        c.targetImage = world.TargetImage;
-        c.CubesCount_text = hud.CubesCount;
-        c.BallsCount = hud.BallsCount;
-        c.ExtraCount = hud.ExtraCount;
-        c.ForceCount = hud.ForceCount;
 
         var group = world.Group.transform;
         for (int i = 0; i < group.childCount; i++)
         {
             var target = group.GetChild(i).gameObject;
-            target.GetComponent<AllCubesGrounded>()!.Audio = world.Audio;
+            Binder.Fill(target.GetComponent<AllCubesGrounded>()!);
             var can = target.GetComponent<Can>()!;
-            can.Explosion = world.Explosion;
-            can.Audio = world.Audio;
+            Binder.Fill(can);
             can.BombMaterial = world.BombMaterial;
-            can.BombStartEffect = world.BombStartEffect;
-            can.BombText = hud.BombCount;
-            can.PauseButton = hud.PauseButton;
-            can.BombSkill = hud.BombSkill;
-            can.ExtraSkill = hud.ExtraSkill;
-            can.ForceSkill = hud.ForceSkill;
-            can.BombImage = hud.BombSkill.transform.Find("BombImage")?.gameObject;
-            can.ForceImage = hud.ForceSkill.transform.Find("ForceImage")?.gameObject;
         }
         // button sounds and the video offers: the doubling of the win panel, one booster for a video
         var sounds = AdsLayout.Sounds();
         AdsLayout.ClickOnEveryButton(hud.Canvas.transform, sounds);
         var ads = AdsLayout.InfoPanel(hud.Canvas, sounds);
         hud.Get2XButton.onClick.Add(() => ads.ShowRewarded("Get2X_Button"));
+        hud.Get2XButton.gameObject.AddComponent<HideWithImage>();
+        escape.Add(ads.InfoPanel!, () => AdController.EscapeOverPanel());
         foreach (var video in hud.SkillBuy.VideoButtons)
         {
             if (video == null) continue;
@@ -76,30 +63,16 @@ public static class LevelScene
         }
 
         var extra = world.Group.GetComponent<RandomExtra>()!;
+        Binder.Fill(extra);
         extra.ExtraMaterial = world.ExtraMaterial;
-        extra.ExtraStartEffect = world.ExtraStartEffect;
-        world.Bench.GetComponent<CubesBenchAnimation>()!.BombEffect = world.BombEffect;
+        Binder.Fill(world.Bench.GetComponent<CubesBenchAnimation>()!);
 
-        if (DeveloperKeys.Enabled)
-        {
-            var preview = gm.AddComponent<WiLose>();
-            preview.WinPanel = hud.WinPanel;
-            preview.LosePanel = hud.LosePanel;
-            preview.star1 = hud.Star1;
-            preview.star2 = hud.Star2;
-            preview.star3 = hud.Star3;
-            preview.Stars = hud.StarBursts;
-        }
+        if (DeveloperKeys.Enabled) Binder.Fill(gm.AddComponent<WiLose>());
 
         if (hud.Briefing != null)
         {
             var info = gm.AddComponent<StartInfo>();
-            info.StartInfoPanel = hud.Briefing;
-            info.BarrelCounter = hud.BarrelCounter;
-            info.BallCounter = hud.BallCounter;
-            info.BombButton = hud.BombSkill;
-            info.ExtraButton = hud.ExtraSkill;
-            info.ForceButton = hud.ForceSkill;
+            Binder.Fill(info);
             var text = hud.BriefingText;
             if (text != null)
             {

@@ -15,7 +15,7 @@ public sealed class RandomExtra : Component
     public readonly List<GameObject> TotalBarrels = new();
     public GameManager? GameManager;
     public Material? ExtraMaterial;
-    public ParticleSystem? ExtraStartEffect;
+    [Bind] public ParticleSystem? ExtraStartEffect;
     public int random_num_global;
     static readonly WaitForSeconds lookDelay = new(0.6f);
 

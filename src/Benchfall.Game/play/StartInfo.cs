@@ -10,8 +10,12 @@ namespace Benchfall.Game;
 /// </summary>
 public sealed class StartInfo : Component
 {
-    public GameObject? StartInfoPanel;
-    public GameObject? BarrelCounter, BallCounter, BombButton, ExtraButton, ForceButton;
+    [Bind] public GameObject? StartInfoPanel;
+    [Bind] public GameObject? BarrelCounter;
+    [Bind] public GameObject? BallCounter;
+    [Bind("BombSkill")] public GameObject? BombButton;
+    [Bind("ExtraSkill")] public GameObject? ExtraButton;
+    [Bind("ForceSkill")] public GameObject? ForceButton;
     /// <summary>Called when an element is lifted (true) or lowered (false); the scene shows its explanation.</summary>
     public Action<GameObject, bool>? Lifted;
 

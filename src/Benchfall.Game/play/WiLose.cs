@@ -6,8 +6,12 @@ namespace Benchfall.Game;
 /// <summary>A developer's preview of the end panels (keys Q, W, E: win with 1–3 stars; A: lose). Developer mode only.</summary>
 public sealed class WiLose : Component
 {
-    public GameObject? WinPanel, LosePanel, star1, star2, star3;
-    public ParticleSystem?[] Stars = new ParticleSystem?[6];
+    [Bind] public GameObject? WinPanel;
+    [Bind] public GameObject? LosePanel;
+    [Bind("Stars1")] public GameObject? star1;
+    [Bind("Stars2")] public GameObject? star2;
+    [Bind("Stars3")] public GameObject? star3;
+    [Bind("Burst#")] public ParticleSystem?[] Stars = new ParticleSystem?[6];
     static readonly WaitForSeconds first = new(0.55f), second = new(0.43f), third = new(0.472f);
 
     protected override void Start()

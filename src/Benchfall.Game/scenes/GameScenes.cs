@@ -3,37 +3,49 @@ using Benchfall.Platform;
 namespace Benchfall.Game;
 
 /// <summary>
-/// The build table: the level scenes "Level1." + n follow each other from build index 5 on
-/// (after "LevelSelect" at 4).
+/// The build table: 0 the loading screen, 1 "Menu", 2 "BallShop", 3 "CoinShop", 4
+/// "LevelSelect", 5 … 124 "Level1.1" … "Level1.120" at fixed indices (a level without a design
+/// has no scene), and 125 the celebration after the last level.
 /// </summary>
 public static class GameScenes
 {
+    public const int LoadingIndex = 0, MenuIndex = 1, BallShopIndex = 2, CoinShopIndex = 3, LevelSelectIndex = 4;
     public const int FirstLevelIndex = 5;
     public const int LevelCount = 120;
+    public const int FinaleIndex = FirstLevelIndex + LevelCount;
+
+    public const string LoadingName = "Start", MenuName = "Menu", BallShopName = "BallShop", CoinShopName = "CoinShop",
+        FinaleName = "Finale";
 
     public static int LevelIndex(int level) => FirstLevelIndex + level - 1;
     public static string LevelName(int level) => "Level1." + level;
 
-    /// <summary>Registers every scene of the game: the levels that have a design.</summary>
+    /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll()
     {
+        SceneManager.Register(LoadingIndex, LoadingName, _ => LoadingLayout.Build());
+        SceneManager.Register(MenuIndex, MenuName, _ => MenuLayout.Build());
+        SceneManager.Register(BallShopIndex, BallShopName, _ => ComingSoonLayout.Build("Ball shop", Icons.Ball, "Fourteen balls, each with a feel of its own."));
+        SceneManager.Register(CoinShopIndex, CoinShopName, _ => ComingSoonLayout.Build("Booster shop", Icons.Bomb, "Bombs, extra balls and force balls for coins."));
+        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;
             int level = n;
             SceneManager.Register(LevelIndex(level), LevelName(level), scene => LevelScene.Build(level));
         }
+        SceneManager.Register(FinaleIndex, FinaleName, _ => FinaleLayout.Build());
     }
 
-    /// <summary>
-    /// Where a run of the game begins: the furthest level the player has opened (level 1 is
-    /// always open), so play goes on where it stopped.
-    /// </summary>
-    public static string StartScene()
+    /// <summary>The furthest level the player has opened (level 1 is always open).</summary>
+    public static int FurthestOpenLevel()
     {
         int best = 1;
         foreach (int n in LevelData.Shipped())
             if (n > best && n <= LevelCount && PlayerPrefs.GetInt(Keys.LevelOpen(n)) == 1) best = n;
-        return LevelName(best);
+        return best;
     }
+
+    /// <summary>The scene of the furthest open level.</summary>
+    public static string StartScene() => LevelName(FurthestOpenLevel());
 }

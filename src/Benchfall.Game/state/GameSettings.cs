@@ -1,13 +1,16 @@
+using System.Globalization;
 using System.Text.Json;
 using Benchfall.Platform;
 
 namespace Benchfall.Game;
 
 /// <summary>
-/// The game's settings: the advertising SDK's application key, the store page and
-/// privacy-policy addresses, and developer mode (keyboard shortcuts). Built-in values can be
-/// overridden by <c>settings.json</c> in the config directory, which environment variables
-/// override in turn: <c>BENCHFALL_ADS_APP_KEY</c>, <c>BENCHFALL_STORE_URL</c>,
+/// The game's settings: the advertising SDK's application key, the video provider and its
+/// timing, the store page and privacy-policy addresses, and developer mode (keyboard
+/// shortcuts). Built-in values can be overridden by <c>settings.json</c> in the config
+/// directory, which environment variables override in turn: <c>BENCHFALL_ADS_APP_KEY</c>,
+/// <c>BENCHFALL_ADS_PROVIDER</c> (house or none), <c>BENCHFALL_ADS_LOAD_DELAY</c> (seconds, or
+/// a range such as 1-3), <c>BENCHFALL_ADS_VIDEO_SECONDS</c>, <c>BENCHFALL_STORE_URL</c>,
 /// <c>BENCHFALL_PRIVACY_URL</c>, <c>BENCHFALL_DEV=1</c>. A value that is not valid is reported in
 /// the log and the next source's value is used. The application key is never logged in full.
 /// </summary>
@@ -22,6 +25,14 @@ public sealed record GameSettings
     public const string StoreUrlVariable = "BENCHFALL_STORE_URL";
     public const string PrivacyUrlVariable = "BENCHFALL_PRIVACY_URL";
     public const string DeveloperVariable = "BENCHFALL_DEV";
+    public const string AdsProviderVariable = "BENCHFALL_ADS_PROVIDER";
+    public const string AdsLoadDelayVariable = "BENCHFALL_ADS_LOAD_DELAY";
+    public const string AdsVideoSecondsVariable = "BENCHFALL_ADS_VIDEO_SECONDS";
+
+    /// <summary>House videos that show the game's own content.</summary>
+    public const string HouseProvider = "house";
+    /// <summary>No videos: nothing ever loads.</summary>
+    public const string NoProvider = "none";
 
     /// <summary>The advertising SDK's application key: 48 hexadecimal characters (empty: none).</summary>
     public string AdsAppKey { get; init; } = DefaultAdsAppKey;
@@ -31,6 +42,12 @@ public sealed record GameSettings
     public string PrivacyUrl { get; init; } = DefaultPrivacyUrl;
     /// <summary>Developer keyboard shortcuts act.</summary>
     public bool DeveloperMode { get; init; }
+    /// <summary>Where rewarded videos come from: <see cref="HouseProvider"/> or <see cref="NoProvider"/> (setting "ads.provider").</summary>
+    public string AdsProvider { get; init; } = HouseProvider;
+    /// <summary>Seconds a house video takes to load, drawn from this range for each load (setting "ads.loadDelay").</summary>
+    public (float Min, float Max) AdsLoadDelay { get; init; } = (1f, 3f);
+    /// <summary>Seconds a house video plays before its reward (setting "ads.videoSeconds").</summary>
+    public float AdsVideoSeconds { get; init; } = 10f;
 
     /// <summary>The settings in force (the host loads them at start).</summary>
     [HostSetting] public static GameSettings Current { get; set; } = new();
@@ -55,6 +72,21 @@ public sealed record GameSettings
         {
             if (IsAddress(privacy)) s = s with { PrivacyUrl = privacy };
             else Log.Info($"settings: {PrivacyUrlVariable} is not a web address ('{privacy}'); ignored");
+        }
+        if (env(AdsProviderVariable) is { Length: > 0 } provider)
+        {
+            if (ParseProvider(provider) is string p) s = s with { AdsProvider = p };
+            else Log.Info($"settings: {AdsProviderVariable}='{provider}' is neither house nor none; ignored");
+        }
+        if (env(AdsLoadDelayVariable) is { Length: > 0 } delay)
+        {
+            if (ParseDelay(delay) is { } d) s = s with { AdsLoadDelay = d };
+            else Log.Info($"settings: {AdsLoadDelayVariable}='{delay}' is not a number of seconds from 0 to 60 or a range such as 1-3; ignored");
+        }
+        if (env(AdsVideoSecondsVariable) is { Length: > 0 } length)
+        {
+            if (ParseSeconds(length, 1f) is float v) s = s with { AdsVideoSeconds = v };
+            else Log.Info($"settings: {AdsVideoSecondsVariable}='{length}' is not a number of seconds from 1 to 60; ignored");
         }
         if (env(DeveloperVariable) is { } dev)
         {
@@ -115,6 +147,18 @@ public sealed record GameSettings
                         if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) s = s with { DeveloperMode = p.Value.GetBoolean() };
                         else Log.Info($"settings: developerMode in {path} is not true or false; ignored");
                         break;
+                    case "ads.provider":
+                        if (Text(p) is string provider && ParseProvider(provider) is string pr) s = s with { AdsProvider = pr };
+                        else Log.Info($"settings: ads.provider in {path} is neither \"house\" nor \"none\"; ignored");
+                        break;
+                    case "ads.loaddelay":
+                        if (NumberText(p) is string delay && ParseDelay(delay) is { } d) s = s with { AdsLoadDelay = d };
+                        else Log.Info($"settings: ads.loadDelay in {path} is not a number of seconds from 0 to 60 or a range such as \"1-3\"; ignored");
+                        break;
+                    case "ads.videoseconds":
+                        if (NumberText(p) is string length && ParseSeconds(length, 1f) is float v) s = s with { AdsVideoSeconds = v };
+                        else Log.Info($"settings: ads.videoSeconds in {path} is not a number of seconds from 1 to 60; ignored");
+                        break;
                     default:
                         Log.Info($"settings: unknown setting '{p.Name}' in {path}; ignored");
                         break;
@@ -125,11 +169,31 @@ public sealed record GameSettings
     }
 
     static string? Text(JsonProperty p) => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+    static string? NumberText(JsonProperty p) => p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetRawText() : Text(p);
 
-    public static bool IsAppKey(string? key) => key is { Length: 48 } && key.All(Uri.IsHexDigit);
+    static string? ParseProvider(string value) => value.Trim().ToLowerInvariant() switch
+    {
+        HouseProvider => HouseProvider,
+        NoProvider => NoProvider,
+        _ => null,
+    };
 
-    public static bool IsAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+    /// <summary>Seconds from <paramref name="min"/> to 60.</summary>
+    static float? ParseSeconds(string value, float min) =>
+        float.TryParse(value.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v >= min && v <= 60f ? v : null;
+
+    /// <summary>"2" (always 2 s) or "1-3" (between 1 and 3 s).</summary>
+    internal static (float Min, float Max)? ParseDelay(string value)
+    {
+        var parts = value.Split('-');
+        if (parts.Length == 1) return ParseSeconds(parts[0], 0f) is float one ? (one, one) : null;
+        if (parts.Length == 2 && ParseSeconds(parts[0], 0f) is float lo && ParseSeconds(parts[1], 0f) is float hi && lo <= hi) return (lo, hi);
+        return null;
+    }
+
+    public static bool IsAppKey(string? key) => AppKey.IsValid(key);
+
+    public static bool IsAddress(string? address) => WebAddress.IsAllowed(address);
 
     static bool? ParseFlag(string value) => value.Trim().ToLowerInvariant() switch
     {
@@ -139,5 +203,5 @@ public sealed record GameSettings
     };
 
     public override string ToString() =>
-        $"ads key {Log.Masked(AdsAppKey)}, store page {StoreUrl}, privacy page {PrivacyUrl}, developer mode {(DeveloperMode ? "on" : "off")}";
+        $"ads key {Log.Masked(AdsAppKey)}, ads provider {AdsProvider}, store page {StoreUrl}, privacy page {PrivacyUrl}, developer mode {(DeveloperMode ? "on" : "off")}";
 }

@@ -35,6 +35,40 @@ public static class TextureCatalogue
         return (parts[0].ToLowerInvariant(), parts.Length > 1 ? parts[1..] : Array.Empty<string>());
     }
 
+    static readonly HashSet<string> used = new();
+    static readonly List<string> usedInOrder = new();
+    static int usedCount;
+
+    /// <summary>Notes a texture id that a material names (null and blank ids are ignored).</summary>
+    public static void NoteUsed(string? id)
+    {
+        if (string.IsNullOrWhiteSpace(id)) return;
+        lock (gate)
+        {
+            if (!used.Add(id)) return;
+            usedInOrder.Add(id);
+            Volatile.Write(ref usedCount, usedInOrder.Count);
+        }
+    }
+
+    /// <summary>How many different ids have been noted; a host compares it with what it has taken.</summary>
+    public static int UsedCount => Volatile.Read(ref usedCount);
+
+    /// <summary>Adds the ids noted from position <paramref name="from"/> on to <paramref name="into"/>; returns the position reached.</summary>
+    public static int TakeUsed(int from, List<string> into)
+    {
+        lock (gate)
+        {
+            for (int i = Math.Max(0, from); i < usedInOrder.Count; i++) into.Add(usedInOrder[i]);
+            return usedInOrder.Count;
+        }
+    }
+
+    internal static void ResetProcessState()
+    {
+        lock (gate) { used.Clear(); usedInOrder.Clear(); Volatile.Write(ref usedCount, 0); }
+    }
+
     /// <summary>Fills <paramref name="pixels"/> (<paramref name="size"/>² of them) with the texture of the id; false for an unknown pattern.</summary>
     public static bool TryFill(string? id, uint[] pixels, int size)
     {

@@ -25,6 +25,12 @@ public sealed class GameObject
     /// <summary>"Ball", "Cube", "Bomb", "Extra", "Resetter", "MainCamera" or "Untagged".</summary>
     public string tag { get; set; } = "Untagged";
     public Transform transform { get; }
+    /// <summary>
+    /// The object's renderers stay where they are and look the same (scenery, the ground): a
+    /// renderer may draw them once and reuse the picture while the camera holds still. It
+    /// still notices when one is moved after all; the flag only says what is worth keeping.
+    /// </summary>
+    public bool isStatic { get; set; }
     public Scene? scene { get; private set; }
     public bool activeSelf => activeSelfFlag;
     public bool activeInHierarchy

@@ -31,6 +31,12 @@ public interface IAdsSdk
     bool Show(AdTypes type);
 }
 
+/// <summary>The advertising SDK's application key: 48 hexadecimal characters.</summary>
+public static class AppKey
+{
+    public static bool IsValid(string? key) => key is { Length: 48 } && key.All(Uri.IsHexDigit);
+}
+
 /// <summary>Rewarded-video events of the advertising SDK.</summary>
 public interface IRewardedVideoListener
 {
@@ -76,7 +82,7 @@ internal sealed class MainThreadAdsSdk : IAdsSdk
     public bool Show(AdTypes type) => Inner.Show(type);
 }
 
-/// <summary>The desktop has no advertising network: no video ever loads. Every call goes to the log (the key masked).</summary>
+/// <summary>No videos at all: nothing ever loads (the setting "ads.provider" = none, and the headless default). Every call goes to the log (the key masked).</summary>
 public sealed class DesktopAdsSdk : IAdsSdk
 {
     public bool Initialized { get; private set; }

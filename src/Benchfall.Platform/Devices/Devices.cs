@@ -11,12 +11,14 @@ public static class Devices
     static INotifications notifications = new LoggingNotifications();
     static IUrlOpener urlOpener = new LoggingUrlOpener();
     static IShareSheet shareSheet = new LoggingShareSheet();
+    static IClipboard clipboard = new MemoryClipboard();
     static MainThreadAdsSdk ads = new(new DesktopAdsSdk());
 
     public static INetworkStatus Network { get => network; set => network = value ?? new SystemNetworkStatus(); }
     public static INotifications Notifications { get => notifications; set => notifications = value ?? new LoggingNotifications(); }
     public static IUrlOpener UrlOpener { get => urlOpener; set => urlOpener = value ?? new LoggingUrlOpener(); }
     public static IShareSheet ShareSheet { get => shareSheet; set => shareSheet = value ?? new LoggingShareSheet(); }
+    public static IClipboard Clipboard { get => clipboard; set => clipboard = value ?? new MemoryClipboard(); }
 
     /// <summary>The advertising SDK; its listener is always called on the main thread, in the order of the SDK's calls.</summary>
     public static IAdsSdk Ads
@@ -36,6 +38,7 @@ public static class Devices
         notifications = new LoggingNotifications();
         urlOpener = new LoggingUrlOpener();
         shareSheet = new LoggingShareSheet();
+        clipboard = new MemoryClipboard();
         ads = new MainThreadAdsSdk(new DesktopAdsSdk());
     }
 }

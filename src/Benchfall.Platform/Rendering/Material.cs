@@ -16,7 +16,13 @@ public sealed class Material
     /// pattern name with optional arguments after colons, e.g. "stripes:red", made by the recipe
     /// the game registered for the pattern (see <see cref="TextureCatalogue"/>).
     /// </summary>
-    public string? texture;
+    public string? texture
+    {
+        get => textureId;
+        // noted as soon as a material names it, so a host can make it before it is drawn
+        set { textureId = value; TextureCatalogue.NoteUsed(value); }
+    }
+    string? textureId;
     /// <summary>
     /// World units covered by one repeat of the texture on boxes and planes; 0 stretches the
     /// texture once over each face (cylinders and spheres always wrap it once).

@@ -16,6 +16,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>True while the pointer holds the button down and is over it (the renderer shows it pressed).</summary>
     public bool isPressed => isActiveAndEnabled && IsInteractable() && EventSystem.IsPressing(gameObject);
 
+    /// <summary>True while the pointer rests over the button and it could be clicked (the renderer shows it highlighted).</summary>
+    public bool isHovered => isActiveAndEnabled && IsInteractable() && EventSystem.IsHovering(gameObject);
+
     /// <summary>The flag and every canvas group above (one with interactable off disables the button).</summary>
     public bool IsInteractable() => interactable && CanvasGroup.GroupsAllowInteraction(transform);
 

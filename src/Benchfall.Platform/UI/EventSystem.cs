@@ -19,7 +19,8 @@ public static class EventSystem
     static readonly List<UiDrawItem> drawItems = new();
     static readonly PointerEventData data = new();
     static GameObject? selected;
-    static GameObject? pressTarget, dragTarget, over;
+    static GameObject? pressTarget, dragTarget, over, hover;
+    static bool hoverKnown;
     static bool pressActive;
 
     /// <summary>Distance in canvas units the pointer must move from the press before a drag begins.</summary>
@@ -36,6 +37,13 @@ public static class EventSystem
     /// <summary>True while the press that went down on <paramref name="go"/> is held and the pointer is still over it.</summary>
     public static bool IsPressing(GameObject go) =>
         pressActive && pressTarget == go && !go.IsDestroyed && over != null && IsSelfOrAncestor(go, over);
+
+    /// <summary>
+    /// True while the pointer rests over <paramref name="go"/> (or a child of it) as the topmost
+    /// element and no press of another object is held: the renderer shows it highlighted.
+    /// </summary>
+    public static bool IsHovering(GameObject go) =>
+        hover != null && !go.IsDestroyed && IsSelfOrAncestor(go, hover) && (!pressActive || pressTarget == go);
 
     /// <summary>True when an interface element that takes the pointer lies under the pointer's current position.</summary>
     public static bool IsPointerOverUI()
@@ -87,10 +95,13 @@ public static class EventSystem
         if (pressTarget != null && !pressTarget.activeInHierarchy) { pressTarget = null; data.pointerPress = null; data.eligibleForClick = false; }
         if (dragTarget is { IsDestroyed: true }) { dragTarget = null; data.dragging = false; }
 
+        hoverKnown = false;
         if (Input.GetMouseButtonDown(0)) Press(p);
         else if (pressActive && Input.GetMouseButton(0)) Hold(p);
         if (Input.GetMouseButtonUp(0) && pressActive) Release(p);
         else if (pressActive && !Input.GetMouseButton(0)) { data.eligibleForClick = false; Release(p); }   // the button was lost (input reset)
+        // what lies under the pointer, for hover highlights (a press this frame has looked already)
+        if (!hoverKnown) hover = TopHit(p);
 
         var wheel = Input.mouseScrollDelta;
         if (wheel != Vector2.Zero) Wheel(p, wheel);
@@ -103,6 +114,8 @@ public static class EventSystem
         data.pointerCurrentRaycast = default;
         if (hits.Count > 0) { data.pointerCurrentRaycast = hits[0]; top = hits[0].gameObject; }
         hits.Clear();
+        hover = top;
+        hoverKnown = true;
         return top;
     }
 
@@ -228,8 +241,8 @@ public static class EventSystem
     /// <summary>Back to the state of a new process (each headless host).</summary>
     internal static void ResetProcessState()
     {
-        selected = pressTarget = dragTarget = over = null;
-        pressActive = false;
+        selected = pressTarget = dragTarget = over = hover = null;
+        pressActive = hoverKnown = false;
         data.position = data.pressPosition = data.delta = data.scrollDelta = Vector2.Zero;
         data.pointerPress = data.pointerDrag = null;
         data.pointerCurrentRaycast = data.pointerPressRaycast = default;

@@ -64,7 +64,7 @@ internal struct UiFrame
 /// beyond the distance between the anchors (the plain size when both anchors coincide). The
 /// object's <see cref="Transform.localScale"/> scales the element and its children about the
 /// pivot. An element whose parent has no RectTransform is laid out in the whole canvas; a
-/// root <see cref="Canvas"/> always covers the whole canvas (1080×1920).
+/// root <see cref="Canvas"/> always covers the whole design canvas.
 /// While an object has a RectTransform, its <see cref="Transform.localPosition"/> reads and
 /// writes <see cref="localPosition"/> here.
 /// </summary>

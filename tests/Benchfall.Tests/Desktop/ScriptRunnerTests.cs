@@ -61,6 +61,8 @@ public class ScriptRunnerTests : IDisposable
             expect-active PausePanel true
             expect-field Time.timeScale == 0
             key Escape
+            expect-field Time.timeScale == 1
+            wait 0.7
             expect-active PausePanel false
             set forceBall int 3
             call GameManager.UseForce
@@ -113,6 +115,7 @@ public class ScriptRunnerTests : IDisposable
     [Theory]
     [InlineData("level-throw.txt")]
     [InlineData("videos.txt")]
+    [InlineData("restart-after-loss.txt")]
     public void TheShippedScenarioPasses(string scenario)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "scripts", scenario);

@@ -16,16 +16,19 @@ public class WindowHostTests : IDisposable
     public WindowHostTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    static string? Which(string tool)
+    internal static string? Which(string tool)
     {
         foreach (var p in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
             if (p.Length > 0 && File.Exists(Path.Combine(p, tool))) return Path.Combine(p, tool);
         return null;
     }
 
-    (int code, string output) RunGame(params string[] gameArgs)
+    (int code, string output) RunGame(params string[] gameArgs) => RunGame(new Dictionary<string, string>(), gameArgs);
+
+    (int code, string output) RunGame(Dictionary<string, string> environment, params string[] gameArgs)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (!display)
         {
@@ -100,9 +103,9 @@ public class WindowHostTests : IDisposable
     [Fact]
     public void AMeasuredRunPrintsItsFrameTimesAndRemembersTheRenderer()
     {
-        var (code, output) = RunGame("--scene", "Demo", "--size", "360x640", "--bench-frames", "40", "--bench-warmup", "10");
+        var (code, output) = RunGame("--scene", "Level1.10", "--size", "360x640", "--bench-frames", "40", "--bench-warmup", "10");
         Assert.True(code == 0, $"exit code {code}: {output}");
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bench scene=Demo", StringComparison.Ordinal));
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bench scene=Level1.10", StringComparison.Ordinal));
         Assert.True(line != null, "no bench line: " + output);
         var fields = line!.Split(' ').Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]);
         Assert.Equal("40", fields["frames"]);
@@ -110,10 +113,35 @@ public class WindowHostTests : IDisposable
         double F(string k) => double.Parse(fields[k], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(F("p50") > 0 && F("p50") <= F("p95") && F("p95") <= F("p99") && F("p99") <= F("max"), line);
         Assert.True(F("fps") > 0 && F("first_frame") > 0, line);
+        // the camera holds still: the level's scenery is drawn once, not once a frame
+        Assert.Equal("1", fields["backdrops"]);
         // the renderer seen is kept for the next start's antialiasing choice
         var remembered = File.ReadAllText(Path.Combine(dir, "data", "renderer.txt")).Trim();
         Assert.False(string.IsNullOrEmpty(remembered));
         Assert.Contains(remembered, line);
+    }
+
+    [Fact]
+    public void TheKeptBackdropLooksLikeDrawingEverythingEachFrame()
+    {
+        // the same level drawn straight into the window and through the backdrop: the depths
+        // kept with the backdrop must hide and show exactly what the direct drawing does
+        var direct = Path.Combine(dir, "direct.png");
+        var kept = Path.Combine(dir, "kept.png");
+        var (c1, o1) = RunGame(new Dictionary<string, string> { ["BENCHFALL_OFFSCREEN"] = "0", ["BENCHFALL_MSAA"] = "0" },
+            "--scene", "Level1.10", "--size", "360x640", "--screenshot", direct, "--after", "0.5");
+        var (c2, o2) = RunGame(new Dictionary<string, string> { ["BENCHFALL_MSAA"] = "0" },
+            "--scene", "Level1.10", "--size", "360x640", "--render-scale", "1", "--screenshot", kept, "--after", "0.5");
+        Assert.True(c1 == 0 && c2 == 0, o1 + o2);
+        var (w, h, a) = PngReader.Read(direct);
+        var (_, _, b) = PngReader.Read(kept);
+        Assert.Equal(a.Length, b.Length);
+        int close = 0;
+        for (int i = 0; i < a.Length; i += 4)
+            if (Math.Abs(a[i] - b[i]) <= 12 && Math.Abs(a[i + 1] - b[i + 1]) <= 12 && Math.Abs(a[i + 2] - b[i + 2]) <= 12) close++;
+        // clouds drift and the idle ball moves a little between the two runs
+        double share = close / (double)(w * h);
+        Assert.True(share > 0.97, $"only {share:P1} of the pixels agree");
     }
 
     /// <summary>Where the demo's camera shows a world point in a window of that size.</summary>

@@ -131,4 +131,34 @@ public class UiButtonTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.Contains(Log.Lines(mark), l => l.StartsWith("click operation of 'Start' failed") && l.Contains("boom"));
     }
+
+    [Fact]
+    public void AButtonIsHoveredWhileThePointerRestsOnIt_NotWhenCoveredDisabledOrWhileAnotherIsHeld()
+    {
+        Button cover = null!;
+        Scene(ui => cover = Ui.Button(ui, "Cover", Anchor.Center, new Vector2(600, 0), new Vector2(300, 100), Color.white));
+        host.Move(540, 960);
+        Assert.True(start.isHovered);
+        host.Move(540, 1300);
+        Assert.False(start.isHovered);
+
+        // a press that began on another button: no highlight on this one while it is held
+        host.Press(1140 - 90, 960);
+        host.Move(540, 960);
+        Assert.False(start.isHovered);
+        host.Release(540, 960);
+        Assert.True(start.isHovered);
+        Assert.Equal(0, clicks);
+
+        start.interactable = false;
+        host.Frames(1);
+        Assert.False(start.isHovered);
+        start.interactable = true;
+
+        // a panel drawn over the button takes the pointer
+        cover.GetComponent<RectTransform>()!.anchoredPosition = Vector2.Zero;
+        host.Frames(1);
+        Assert.False(start.isHovered);
+        Assert.True(cover.isHovered);
+    }
 }

@@ -91,14 +91,14 @@ public class BriefingTests
     {
         var b = new Briefing();
         using var f = b.F;
-        var controls = GameObject.Find("LevelControls")!.GetComponent<LevelControls>()!;
+        var ui = GameObject.FindObjectOfType<UI>()!;
         b.At(5.0);
-        controls.Pause();
+        ui.Pause_On();
         Assert.Equal(0f, Time.timeScale);
         f.Host.RealSeconds(5f);
         Assert.True(b.Shown);
         Assert.Empty(b.Lifted);
-        controls.Resume();
+        ui.Pause_Off();
         b.At(7.15);
         Assert.Empty(b.Lifted);
         b.At(7.25);

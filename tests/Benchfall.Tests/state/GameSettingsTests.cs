@@ -94,6 +94,31 @@ public class SettingsTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains(FileKey[..12], StringComparison.OrdinalIgnoreCase) || l.Contains(EnvKey[..12], StringComparison.OrdinalIgnoreCase));
     }
 
+    [Theory]
+    // settings file, environment variable and its value, provider, load delay, video seconds, lines in the log
+    [InlineData(null, null, null, "house", 1f, 3f, 10f, 0)]
+    [InlineData("""{ "ads.provider": "none" }""", null, null, "none", 1f, 3f, 10f, 0)]
+    [InlineData("""{ "ads.provider": "None", "ads.loadDelay": 2, "ads.videoSeconds": 6 }""", null, null, "none", 2f, 2f, 6f, 0)]
+    [InlineData("""{ "ads.loadDelay": "0.5-4" }""", "BENCHFALL_ADS_PROVIDER", "house", "house", 0.5f, 4f, 10f, 0)]
+    [InlineData("""{ "ads.provider": "none" }""", "BENCHFALL_ADS_PROVIDER", "house", "house", 1f, 3f, 10f, 0)]
+    [InlineData(null, "BENCHFALL_ADS_LOAD_DELAY", "0-0", "house", 0f, 0f, 10f, 0)]
+    [InlineData(null, "BENCHFALL_ADS_VIDEO_SECONDS", "15", "house", 1f, 3f, 15f, 0)]
+    // refused: an unknown provider, a reversed range, a negative or huge delay, a video too short
+    [InlineData("""{ "ads.provider": "network", "ads.loadDelay": "3-1", "ads.videoSeconds": 0.5 }""", "BENCHFALL_ADS_LOAD_DELAY", "-2", "house", 1f, 3f, 10f, 4)]
+    [InlineData(null, "BENCHFALL_ADS_PROVIDER", "adnetwork", "house", 1f, 3f, 10f, 1)]
+    [InlineData(null, "BENCHFALL_ADS_VIDEO_SECONDS", "999", "house", 1f, 3f, 10f, 1)]
+    public void TheVideoProviderSettings(string? file, string? variable, string? value, string provider, float min, float max, float seconds, int logLines)
+    {
+        if (file != null) File.WriteAllText(SettingsFile, file);
+        if (variable != null) env[variable] = value!;
+        long mark = Log.Count;
+        var s = Load();
+        Assert.Equal(provider, s.AdsProvider);
+        Assert.Equal((min, max), s.AdsLoadDelay);
+        Assert.Equal(seconds, s.AdsVideoSeconds);
+        Assert.Equal(logLines, Log.Lines(mark).Count);
+    }
+
     [Fact]
     public void DataAndConfigFoldersFollowTheXdgVariables_AndTheOverride()
     {

@@ -1,0 +1,17 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>An animated notice: while <see cref="isAnimated"/> is set it plays "InfoPanelDone".</summary>
+public sealed class InfoPanel : Component
+{
+    public bool isAnimated;
+    public Animator? animator;
+
+    protected override void Awake() => animator ??= GetComponent<Animator>();
+
+    protected override void Update()
+    {
+        if (isAnimated) animator?.Play("InfoPanelDone");
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The main menu: the title over the bench, the big play button (to the map), the coin and
+/// bomb counters with their bubbles, the settings drop-down (sound, music, privacy, share,
+/// rate), the two shop buttons, the rating prompt and the share panel. The columns
+/// "LeftColumn" and "RightColumn" and the "EnergySlot" of the top bar are kept free for the
+/// gift, the daily reward, the chests, the video offers and the energy display.
+/// </summary>
+public static class MenuLayout
+{
+    public sealed class Parts
+    {
+        public UI UI = null!;
+        public Canvas Canvas = null!;
+        public RectTransform Safe = null!, LeftColumn = null!, RightColumn = null!, EnergySlot = null!;
+        public Button Play = null!, Settings = null!, BallShop = null!, CoinShop = null!;
+        public GameObject SettingsDropdown = null!, RateUsPanel = null!, SharePanel = null!;
+        public SmallPanels Bubbles = null!;
+        public EscapeKey Escape = null!;
+    }
+
+    public static Parts Build()
+    {
+        var p = new Parts();
+        // the shell first: the first-run set-up comes before any display reads its key
+        var uiObject = new GameObject("UI");
+        p.UI = uiObject.AddComponent<UI>();
+        var ui = p.UI;
+        new GameObject("LifeTimer").AddComponent<LifeTimer>();
+
+        var root = Ui.Canvas("Canvas");
+        p.Canvas = root;
+        MenuStyle.Backdrop(root, Palette.Spring);
+        var safe = Ui.Rect(root, "SafeArea", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        safe.gameObject.AddComponent<SafeArea>().Panel = safe;
+        p.Safe = safe;
+
+        // title and the bench
+        MenuStyle.Title(safe, new Vector2(0, -300), 170);
+        var tagline = Ui.Text(safe, "Tagline", Anchor.Top, new Vector2(0, -450), new Vector2(900, 80), "Knock them all off the bench!", 50, Color.white, bold: true);
+        tagline.outline = true;
+        tagline.outlineColor = Color.Rgb(60, 50, 90);
+        LoadingLayout.BenchPicture(safe, new Vector2(0, 150));
+
+        // play
+        p.Play = MenuStyle.Pill(safe, "PlayButton", Anchor.Bottom, new Vector2(0, 560), new Vector2(620, 190), Palette.Good, "PLAY", Icons.Play, 84, ui.Scene_Change_Levels);
+        var pulse = p.Play.gameObject.AddComponent<Animator>();
+        pulse.updateMode = AnimatorUpdateMode.UnscaledTime;
+        pulse.AddState("Pulse", 1.6f, loop: true)
+            .Scale(null, 0f, 0.8f, 1f, 1.05f, Ease.InOutQuad)
+            .Scale(null, 0.8f, 1.6f, 1.05f, 1f, Ease.InOutQuad);
+        var levelText = Ui.Text(safe, "LevelText", Anchor.Bottom, new Vector2(0, 420), new Vector2(700, 70), LevelLine(), 46, Color.white, bold: true);
+        levelText.outline = true;
+        levelText.outlineColor = Color.Rgb(60, 50, 90);
+
+        // the shops
+        p.BallShop = MenuStyle.Round(safe, "BallShopButton", Anchor.Bottom, new Vector2(-200, 210), 170, Palette.Info, Icons.Ball, () => ui.Level(GameScenes.BallShopIndex), "Balls");
+        p.CoinShop = MenuStyle.Round(safe, "CoinShopButton", Anchor.Bottom, new Vector2(200, 210), 170, Color.Rgb(236, 120, 60), Icons.Bomb, () => ui.Level(GameScenes.CoinShopIndex), "Boosters");
+
+        // room for the gift, the daily reward, the chests and the video offers
+        p.LeftColumn = Ui.Rect(safe, "LeftColumn", Anchor.Left, new Vector2(110, -40), new Vector2(190, 900));
+        p.RightColumn = Ui.Rect(safe, "RightColumn", Anchor.Right, new Vector2(-110, -40), new Vector2(190, 900));
+
+        // the top bar: coins, the energy slot, bombs, settings
+        var coinPill = Counter(safe, "CoinDisplay", new Vector2(200, -90), Icons.Coin, out var coinText);
+        coinPill.gameObject.AddComponent<BestScore>().CoinTextGame = coinText;
+        p.EnergySlot = Ui.Rect(safe, "EnergySlot", Anchor.Top, new Vector2(-20, -90), new Vector2(260, 110));
+        var bombPill = Counter(safe, "BombDisplay", new Vector2(620, -90), Icons.Bomb, out var bombText);
+        bombPill.gameObject.AddComponent<Bomb>().BombText = bombText;
+        p.Settings = MenuStyle.Round(safe, "SettingsButton", Anchor.TopRight, new Vector2(-100, -90), 130, Color.Rgb(120, 110, 160), Icons.Gear);
+        var setButton = p.Settings.gameObject.AddComponent<Setings_Button>();
+        p.Settings.onClick.Add(setButton.SettingsOpen);
+
+        // the bubbles
+        p.Bubbles = BuildBubbles(root, coinPill, bombPill, out var bubbleHolder);
+        coinPill.onClick.Add(p.Bubbles.CoinPanelOpen);
+        bombPill.onClick.Add(p.Bubbles.BombPanelOpen);
+
+        // the settings drop-down under its button
+        var share = uiObject.AddComponent<Share>();
+        p.SettingsDropdown = BuildSettings(safe, ui, share, out var soundIcon, out var musicIcon);
+
+        p.RateUsPanel = BuildRateUs(root, ui, share);
+        ui.RateUsPanel = p.RateUsPanel;
+        var sharePanel = BuildSharePanel(root);
+        p.SharePanel = sharePanel.Panel!;
+
+        MusicLayout.Add(null, musicIcon, soundIcon);
+
+        p.Escape = uiObject.AddComponent<EscapeKey>();
+        p.Escape
+            .Add(() => p.Bubbles.AnyOpen, p.Bubbles.PanelsClose)
+            .Add(() => setButton.isOpened, setButton.SettingsOpen)
+            .Add(p.RateUsPanel, ui.RateUsPanelClose)
+            .Add(p.SharePanel, sharePanel.Close);
+
+        // the scene's button sounds
+        AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
+        MenuStyle.Fade(root, fadeInAtStart: true);
+        return p;
+    }
+
+    /// <summary>"Level n" for the furthest open level.</summary>
+    static string LevelLine() => "Level " + GameScenes.FurthestOpenLevel();
+
+    /// <summary>A counter pill of the top bar (a button: it opens its bubble).</summary>
+    static Button Counter(UiParent parent, string name, Vector2 pos, string icon, out Text count)
+    {
+        var b = Ui.Button(parent, name, Anchor.TopLeft, pos, new Vector2(280, 110), new Color(1, 1, 1, 0.9f), cornerRadius: 55f);
+        Ui.Image(b, "Icon", Anchor.Left, new Vector2(58, 0), new Vector2(86, 86), icon).raycastTarget = false;
+        count = Ui.Text(b, "Count", Anchor.Right, new Vector2(-90, 0), new Vector2(170, 100), "0", 40, Palette.Ink, bold: true);
+        return b;
+    }
+
+    static SmallPanels BuildBubbles(Canvas root, Button coins, Button bombs, out GameObject holder)
+    {
+        var layer = Ui.Rect(root, "SmallPanels", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        Ui.Layer(layer, 60, overrideSorting: true);
+        holder = layer.gameObject;
+        var bubbles = layer.gameObject.AddComponent<SmallPanels>();
+        bubbles.SP_Coin = Bubble(layer, "SP_Coin", new Vector2(-300, 620), Icons.Coin, "Coins", "Win levels to earn coins.\nSpend them on boosters and balls.");
+        bubbles.SP_Bomb = Bubble(layer, "SP_Bomb", new Vector2(120, 620), Icons.Bomb, "Bombs", "Turn a barrel into a bomb\nand blow the stack apart.");
+        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(-60, 620), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.");
+        bubbles.smallPanels.Add(bubbles.SP_Coin);
+        bubbles.smallPanels.Add(bubbles.SP_Bomb);
+        bubbles.smallPanels.Add(bubbles.SP_Energy);
+        var anim = layer.gameObject.AddComponent<SmallPanelAnim>();
+        anim.animator = layer.gameObject.AddComponent<Animator>();
+        var group = Ui.Group(layer);
+        group.blocksRaycasts = true;
+        anim.animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.animator.AddState("Shown", 0f).Fade(null, 0f, 0f, 1f, 1f);
+        // the bubbles hide 0.3 s after the press; the layer stays faded a moment longer, then is ready again
+        anim.animator.AddState("SmallEnregyPanelClose", 0.4f).Fade(null, 0f, 0.3f, 1f, 0f).Then("Shown");
+        anim.animator.defaultState = "Shown";
+        bubbles.SmallPanelAnim = anim;
+        return bubbles;
+    }
+
+    static GameObject Bubble(UiParent parent, string name, Vector2 pos, string icon, string title, string text)
+    {
+        var card = Ui.Panel(parent, name, Anchor.Center, pos, new Vector2(560, 250), Palette.Panel, Palette.RadiusMedium);
+        Ui.Image(card, "Icon", Anchor.Left, new Vector2(80, 30), new Vector2(90, 90), icon).raycastTarget = false;
+        Ui.Text(card, "Title", Anchor.Top, new Vector2(50, -50), new Vector2(400, 70), title, 48, Palette.Ink, bold: true);
+        Ui.Text(card, "Text", Anchor.Bottom, new Vector2(0, 70), new Vector2(520, 120), text, 32, Palette.InkSoft);
+        return card.gameObject;
+    }
+
+    static GameObject BuildSettings(RectTransform safe, UI ui, Share share, out Image soundIcon, out Image musicIcon)
+    {
+        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-100, -620), new Vector2(150, 820));
+        Ui.Layer(holder, 55, overrideSorting: true);
+        var drop = Ui.Panel(holder, "Dropdown", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0.92f), 75f);
+        drop.gameObject.SetActive(false);
+        var menu = holder.gameObject.AddComponent<SettingsMenu>();
+        var anim = holder.gameObject.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.AddState("Closed", 0f).SetActive(drop.gameObject, 0f, false);
+        anim.AddState("SettingsOpen", 0.25f).SetActive(drop.gameObject, 0f, true)
+            .Scale(drop.gameObject, 0f, 0.25f, new Vector3(1f, 0.3f, 1f), Vector3.One, Ease.OutBack)
+            .Move(drop.gameObject, 0f, 0.25f, new Vector2(0, 280), Vector2.Zero, Ease.OutQuad);
+        anim.AddState("SettingsClose", 0.2f)
+            .Scale(drop.gameObject, 0f, 0.2f, Vector3.One, new Vector3(1f, 0.3f, 1f), Ease.InQuad)
+            .Move(drop.gameObject, 0f, 0.2f, Vector2.Zero, new Vector2(0, 280), Ease.InQuad)
+            .SetActive(drop.gameObject, 0.2f, false);
+        anim.defaultState = "Closed";
+        menu.animka = anim;
+
+        float y = -90;
+        var sound = MenuStyle.Round(drop, "SoundButton", Anchor.Top, new Vector2(0, y), 120, Palette.Good, Icons.SoundOn, null, "Sound");
+        soundIcon = sound.transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
+        var tglSound = sound.gameObject.AddComponent<TGLSOUND>();
+        tglSound.SoundTGL = soundIcon;
+        sound.onClick.Add(tglSound.ButtonWork);
+
+        var music = MenuStyle.Round(drop, "MusicButton", Anchor.Top, new Vector2(0, y -= 160), 120, Palette.Info, Icons.MusicOn, null, "Music");
+        musicIcon = music.transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
+        var tglMusic = music.gameObject.AddComponent<TGLMUSIC>();
+        tglMusic.MusicTGL = musicIcon;
+        music.onClick.Add(tglMusic.ButtonWork);
+
+        MenuStyle.Round(drop, "PrivacyButton", Anchor.Top, new Vector2(0, y -= 160), 120, Color.Rgb(120, 110, 160), Icons.Shield, ui.OpenURL, "Privacy");
+        MenuStyle.Round(drop, "ShareButton", Anchor.Top, new Vector2(0, y -= 160), 120, Color.Rgb(236, 120, 60), Icons.Share, share.OnAndroidTextSharingClick, "Share");
+        MenuStyle.Round(drop, "RateButton", Anchor.Top, new Vector2(0, y -= 160), 120, Palette.Gold, Icons.Star, () => RatePressed(ui), "Rate");
+        return drop.gameObject;
+    }
+
+    /// <summary>The settings' rate button: the rating prompt until the player has rated, then the store page.</summary>
+    static void RatePressed(UI ui)
+    {
+        if (Flags.IsTrue(Keys.RateUsPressed)) Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
+        else ui.RateUsPanel?.SetActive(true);
+    }
+
+    static GameObject BuildRateUs(Canvas root, UI ui, Share share)
+    {
+        var card = MenuStyle.Dialog(root, "RateUsPanel", 70, new Vector2(860, 820), Palette.Gold, "Enjoying Benchfall?", out var panel);
+        var stars = Ui.Rect(card, "Stars", Anchor.Center, new Vector2(0, 150), new Vector2(700, 140));
+        for (int i = 0; i < 5; i++)
+            Ui.Image(stars, "Star" + (i + 1), Anchor.Center, new Vector2((i - 2) * 130, 0), new Vector2(120, 120), Icons.Star).raycastTarget = false;
+        Ui.Text(card, "Message", Anchor.Center, new Vector2(0, -10), new Vector2(760, 140), "Rate us on the store page\nand get 200 coins!", Palette.BodySize, Palette.Ink);
+        var reward = Ui.Panel(card, "Reward", Anchor.Center, new Vector2(0, -130), new Vector2(300, 100), Color.Rgb(255, 238, 196), 50f);
+        Ui.Image(reward, "Coin", Anchor.Left, new Vector2(55, 0), new Vector2(76, 76), Icons.Coin).raycastTarget = false;
+        Ui.Text(reward, "Amount", Anchor.Center, new Vector2(30, 0), new Vector2(180, 90), "+200", 52, Palette.Ink, bold: true);
+        MenuStyle.Pill(card, "Rate", Anchor.Bottom, new Vector2(150, 110), new Vector2(360, 140), Palette.Good, "Rate", Icons.Star, 52, share.RateUs);
+        MenuStyle.Pill(card, "Later", Anchor.Bottom, new Vector2(-220, 110), new Vector2(260, 140), Palette.Locked, "Later", null, 48, ui.RateUsPanelClose);
+        var rate = panel.AddComponent<RateUs>();
+        rate.animator = panel.AddComponent<Animator>();
+        rate.animator.AddState("Shown", 0.3f).Scale(card.gameObject, 0f, 0.3f, 0.8f, 1f, Ease.OutBack);
+        rate.animator.AddState("RateUsPanelClose", 0.4f).Scale(card.gameObject, 0f, 0.4f, 1f, 0.3f, Ease.InBack);
+        rate.animator.defaultState = "Shown";
+        return panel;
+    }
+
+    static ShareViaPanel BuildSharePanel(Canvas root)
+    {
+        var card = MenuStyle.Dialog(root, "ShareViaPanel", 75, new Vector2(880, 760), Palette.Info, "Share Via", out var panel);
+        var holder = new GameObject("ShareVia").AddComponent<ShareViaPanel>();
+        holder.Panel = panel;
+        holder.SubjectText = Ui.Text(card, "Subject", Anchor.Top, new Vector2(0, -200), new Vector2(780, 80), "", 56, Palette.Ink, bold: true);
+        var bodyBox = Ui.Panel(card, "BodyBox", Anchor.Center, new Vector2(0, 40), new Vector2(780, 120), Color.Rgb(240, 234, 224), 30f);
+        holder.BodyText = Ui.Text(bodyBox, "Body", Anchor.Stretch, Vector2.Zero, new Vector2(-40, 0), "", 38, Palette.Ink);
+        holder.StatusText = Ui.Text(card, "Status", Anchor.Center, new Vector2(0, -70), new Vector2(600, 60), "", 40, Palette.Good, bold: true);
+        MenuStyle.Pill(card, "CopyButton", Anchor.Bottom, new Vector2(-200, 110), new Vector2(360, 140), Palette.Good, "Copy", Icons.Copy, 50, holder.CopyText);
+        MenuStyle.Pill(card, "MailButton", Anchor.Bottom, new Vector2(200, 110), new Vector2(360, 140), Palette.Info, "E-mail", Icons.Mail, 50, holder.SendMail);
+        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Palette.Bad, cornerRadius: 50f, onClick: holder.Close);
+        Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
+        return holder;
+    }
+}

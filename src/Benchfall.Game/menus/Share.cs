@@ -1,0 +1,40 @@
+using System.Collections;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>The rate button of the rating prompt and the share button.</summary>
+public sealed class Share : Component
+{
+    public UI? UI;
+    public string subject = "Play with me";
+    /// <summary>The shared text: the game's store page (a setting).</summary>
+    public string body = "";
+
+    public const int RateReward = 200;
+
+    protected override void Awake()
+    {
+        UI = GameObject.FindObjectOfType<UI>();
+        if (string.IsNullOrEmpty(body)) body = GameSettings.Current.StoreUrl;
+    }
+
+    /// <summary>Opens the store page; the player is counted as having rated and gets 200 coins.</summary>
+    public void RateUs()
+    {
+        Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
+        Flags.Set(Keys.RateUsPressed, true);
+        PlayerPrefs.SetInt(Keys.RateUs, 0);
+        BestScore.scorecode = BestScore.scorecode > int.MaxValue - RateReward ? int.MaxValue : BestScore.scorecode + RateReward;
+        PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
+    }
+
+    /// <summary>Hands the subject and the store address to the share sheet at the end of this frame.</summary>
+    public void OnAndroidTextSharingClick() => StartCoroutine(ShareAtEndOfFrame());
+
+    IEnumerator ShareAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Devices.ShareSheet.ShareText(subject, body);
+    }
+}

@@ -1,0 +1,15 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>Shows the star total "AllStars".</summary>
+public sealed class TotalStars : Component
+{
+    public Text? text;
+    ShownNumber shown;
+
+    protected override void Update()
+    {
+        if (text != null) text.text = shown.For(PlayerPrefs.GetInt(Keys.AllStars));
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The shared look of the game's screens outside the levels: the sky-and-hills backdrop, the
+/// title, cards, pill and round buttons, the dimmed panel frame and the fade. Canvas units of
+/// the 1080×1920 canvas, y up from the anchor.
+/// </summary>
+public static class MenuStyle
+{
+    /// <summary>A sky with a sun and two rows of hills in the season's colours.</summary>
+    public static void Backdrop(Canvas root, Palette season)
+    {
+        var sky = Ui.Panel(root, "Sky", Anchor.Stretch, Vector2.Zero, Vector2.Zero, season.skyTop);
+        sky.raycastTarget = false;
+        var glow = Ui.Panel(root, "Horizon", Anchor.StretchBottom, new Vector2(0, 700), new Vector2(0, 700), season.skyHorizon.WithAlpha(0.85f));
+        glow.raycastTarget = false;
+        Ui.Image(root, "SunHalo", Anchor.TopRight, new Vector2(-170, -640), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
+        Ui.Image(root, "Sun", Anchor.TopRight, new Vector2(-170, -640), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+        Ui.Panel(root, "HillBack", Anchor.Bottom, new Vector2(-260, 420), new Vector2(1300, 700), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
+        Ui.Panel(root, "HillBack2", Anchor.Bottom, new Vector2(420, 380), new Vector2(1100, 620), Darker(season.ground, 0.92f), 310f).raycastTarget = false;
+        Ui.Panel(root, "Ground", Anchor.StretchBottom, new Vector2(0, 170), new Vector2(200, 420), season.ground, 120f).raycastTarget = false;
+    }
+
+    public static Color Darker(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    /// <summary>The game's name in big outlined letters.</summary>
+    public static Text Title(UiParent parent, Vector2 pos, int size = 150)
+    {
+        var t = Ui.Text(parent, "Title", Anchor.Top, pos, new Vector2(1000, size + 40), "Benchfall", size, Color.white, bold: true);
+        t.outline = true;
+        t.outlineColor = Color.Rgb(60, 50, 90);
+        return t;
+    }
+
+    /// <summary>A rounded card in the panel colour.</summary>
+    public static Image Card(UiParent parent, string name, Anchor anchor, Vector2 pos, Vector2 size) =>
+        Ui.Panel(parent, name, anchor, pos, size, Palette.Panel, Palette.RadiusLarge);
+
+    /// <summary>A pill button with an optional picture on its left and a white bold label.</summary>
+    public static Button Pill(UiParent parent, string name, Anchor anchor, Vector2 pos, Vector2 size, Color color, string label, string? icon = null, int fontSize = 54, Action? onClick = null)
+    {
+        var b = Ui.Button(parent, name, anchor, pos, size, color, null, fontSize, onClick, cornerRadius: size.Y / 2f);
+        float textShift = 0f;
+        if (icon != null)
+        {
+            float s = size.Y * 0.58f;
+            Ui.Image(b, "Icon", Anchor.Left, new Vector2(size.Y * 0.55f, 0), new Vector2(s, s), icon, Color.white).raycastTarget = false;
+            textShift = size.Y * 0.3f;
+        }
+        var text = Ui.Text(b, "Text", Anchor.Stretch, new Vector2(textShift, 0), new Vector2(-textShift * 2f - 20f, 0), label, fontSize, Color.white, bold: true);
+        text.outline = true;
+        text.outlineColor = Darker(color, 0.6f);
+        return b;
+    }
+
+    /// <summary>A round button with a picture (and an optional small caption under it).</summary>
+    public static Button Round(UiParent parent, string name, Anchor anchor, Vector2 pos, float size, Color color, string icon, Action? onClick = null, string? caption = null, Color? iconColor = null)
+    {
+        var b = Ui.Button(parent, name, anchor, pos, new Vector2(size, size), color, null, 40, onClick, sprite: Icons.Disc, cornerRadius: size / 2f);
+        Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), icon, iconColor ?? Color.white).raycastTarget = false;
+        if (caption != null)
+        {
+            var c = Ui.Text(b, "Caption", Anchor.Bottom, new Vector2(0, -34), new Vector2(size + 120, 56), caption, Palette.SmallSize, Color.white, bold: true);
+            c.outline = true;
+            c.outlineColor = Color.Rgb(60, 50, 90);
+        }
+        return b;
+    }
+
+    /// <summary>A dimmed full-screen layer (hidden) holding a card with a ribbon title.</summary>
+    public static Image Dialog(Canvas root, string name, int layer, Vector2 size, Color ribbon, string title, out GameObject panel)
+    {
+        var dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
+        Ui.Layer(dim, layer, overrideSorting: true);
+        var card = Card(dim, "Card", Anchor.Center, Vector2.Zero, size);
+        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 140), ribbon, 70f);
+        Ui.Text(card, "TitleText", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, 66, Color.white, bold: true);
+        panel = dim.gameObject;
+        panel.SetActive(false);
+        return card;
+    }
+
+    /// <summary>A black layer over everything that fades in ("FadeOut", then <paramref name="onEnd"/>) or out from black when the scene opens ("FadeIn").</summary>
+    public static Animator Fade(Canvas root, bool fadeInAtStart, Action? onFadeOutEnd = null)
+    {
+        var fade = Ui.Panel(root, "Fade", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.Rgb(16, 18, 30));
+        fade.raycastTarget = false;
+        Ui.Layer(fade, 200, overrideSorting: true);
+        Ui.Group(fade, fadeInAtStart ? 1f : 0f).blocksRaycasts = false;
+        var anim = fade.gameObject.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        if (fadeInAtStart) anim.AddState("FadeIn", 0.45f).Fade(null, 0f, 0.45f, 1f, 0f, Ease.OutQuad).On("FadeOut", "FadeOut");
+        anim.AddState("Idle", 0f).Fade(null, 0f, 0f, 0f, 0f).On("FadeOut", "FadeOut");
+        var outState = anim.AddState("FadeOut", 0.5f).Fade(null, 0f, 0.5f, 0f, 1f, Ease.InQuad);
+        if (onFadeOutEnd != null) outState.OnEnd(onFadeOutEnd);
+        anim.defaultState = fadeInAtStart ? "FadeIn" : "Idle";
+        return anim;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Benchfall.Tests.Desktop;
+
+/// <summary>SIGTERM while the game is still starting (window, renderer, scene not yet up), even a start stuck on a file, ends it at once.</summary>
+public class StopSignalTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-signal-" + Guid.NewGuid().ToString("N"));
+    public StopSignalTests() => Directory.CreateDirectory(dir);
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the settings file is a FIFO: reading it waits for a writer that never comes
+    public void ASigtermBeforeTheFirstFrameEndsTheGameAtOnce(bool stuck)
+    {
+        string data = Path.Combine(dir, "data"), pidFile = Path.Combine(dir, "pid"), log = Path.Combine(data, "benchfall.log");
+        var xvfb = WindowHostTests.Which("xvfb-run");
+        Assert.True(xvfb != null, "xvfb-run is needed (see .ci/run)");
+        var psi = new ProcessStartInfo(xvfb!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // the shell hands over its own process to the game, so the pid it writes is the game's
+        foreach (var a in new[] { "-a", "sh", "-c", "echo $$ > \"$0\"; exec dotnet \"$@\"", pidFile, GameProcess.Dll(), "--scene", "Level1.1", "--data-dir", data })
+            psi.ArgumentList.Add(a);
+        string config = Path.Combine(dir, "config");
+        Directory.CreateDirectory(Path.Combine(config, "benchfall"));
+        psi.Environment["XDG_CONFIG_HOME"] = config;
+        if (stuck) Run("mkfifo", Path.Combine(config, "benchfall", "settings.json"));
+        using var wrapper = Process.Start(psi)!;
+        _ = wrapper.StandardOutput.ReadToEndAsync();
+        _ = wrapper.StandardError.ReadToEndAsync();
+
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !(File.Exists(log) && Read(log).Contains("Benchfall starting"))) Thread.Sleep(2);
+        Assert.True(File.Exists(pidFile), "the game did not start");
+        int pid = int.Parse(File.ReadAllText(pidFile).Trim());
+        if (stuck) Thread.Sleep(500); // by now the start waits on the settings file
+        using var game = Process.GetProcessById(pid);
+        var sent = Stopwatch.StartNew();
+        Kill(pid, "TERM");
+
+        bool ended = game.WaitForExit(15_000);
+        if (!ended) Kill(pid, "KILL");
+        wrapper.WaitForExit(15_000);
+        Assert.True(ended, "the game did not end within 15 s of SIGTERM");
+        string text = Read(log);
+        Assert.DoesNotContain("first frame drawn", text);
+        Assert.Contains("SIGTERM while starting: Benchfall ends now", text);
+        Assert.True(sent.Elapsed < TimeSpan.FromSeconds(5), $"ending took {sent.Elapsed}");
+    }
+
+    static string Read(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(fs).ReadToEnd();
+    }
+
+    static void Kill(int pid, string signal) => Run("kill", "-" + signal, pid.ToString());
+
+    static void Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Benchfall.Game;
+using Benchfall.Platform;
+
+namespace Benchfall.Tests.Menus;
+
+public class LoadingTests : IDisposable
+{
+    readonly ShellFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.5f, "50%")]
+    [InlineData(0.994f, "99%")]
+    [InlineData(0.996f, "100%")]
+    [InlineData(1f, "100%")]
+    [InlineData(float.NaN, "0%")]
+    public void ThePercentageIsTheFillRoundedToAWholeNumber(float fill, string shown) =>
+        Assert.Equal(shown, StartLoad.Percent(fill));
+
+    /// <summary>A loading screen whose bar the test fills by hand; the fade counts how often it starts.</summary>
+    sealed class Bench
+    {
+        public Image Bar = null!;
+        public Text Progress = null!;
+        public StartLoad Loader = null!;
+        public int Fades;
+    }
+
+    Bench BuildBench()
+    {
+        var b = new Bench();
+        SceneManager.Register(950, "LoadBench", _ =>
+        {
+            var canvas = Ui.Canvas("Canvas");
+            b.Bar = Ui.Fill(canvas, "Bar", Anchor.Center, Vector2.Zero, new Vector2(400, 40), Color.white, FillMethod.Horizontal, 0f);
+            b.Progress = Ui.Text(canvas, "Progress", Anchor.Center, new Vector2(0, 100), new Vector2(200, 80), "", 40);
+            var changer = new GameObject("SceneChanger").AddComponent<SceneChanger>();
+            changer.sceneToLoad = GameScenes.MenuIndex;
+            changer.animator = changer.gameObject.AddComponent<Animator>();
+            changer.animator.AddState("Idle", 0f).On("FadeOut", "FadeOut");
+            changer.animator.AddState("FadeOut", 0.3f).Event(0f, () => b.Fades++).OnEnd(changer.OnFadeComplete);
+            b.Loader = new GameObject("StartLoad").AddComponent<StartLoad>();
+            b.Loader.LoadingImage = b.Bar;
+            b.Loader.ProgressText = b.Progress;
+        });
+        f.Open("LoadBench");
+        return b;
+    }
+
+    [Fact]
+    public void AFullBarFadesOnce_EvenWhileItStaysFull_AndAnAlmostFullOneNever()
+    {
+        var b = BuildBench();
+        b.Bar.fillAmount = 0.9999f;
+        f.Host.Frames(10);
+        Assert.Equal("100%", b.Progress.text);
+        Assert.Equal(0, b.Fades);
+        Assert.False(b.Loader.isDone);
+
+        b.Bar.fillAmount = 1f;
+        f.Host.Frames(2);
+        Assert.True(b.Loader.isDone);
+        f.Host.Frames(10);
+        Assert.Equal(1, b.Fades);
+        Assert.Equal("LoadBench", f.Scene.name);
+        f.Host.RealSeconds(0.4f);
+        Assert.Equal("Menu", f.Scene.name);
+    }
+
+    [Fact]
+    public void WithANetworkTheScreenFillsAndFadesIntoTheMenu()
+    {
+        Devices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaCarrierDataNetwork);
+        f.Open("Start");
+        Assert.True(GameObject.Find("ConnectObjects")!.activeSelf);
+        Assert.Null(GameObject.Find("InfoPanel"));
+        var text = GameObject.Find("ConnectObjects/ProgressText")!.GetComponent<Text>()!;
+        f.Host.RealSeconds(LoadingLayout.FillSeconds / 2f);
+        Assert.InRange(int.Parse(text.text.TrimEnd('%')), 30, 70);
+        f.Host.RealSeconds(LoadingLayout.FillSeconds / 2f + 0.1f);
+        Assert.Equal("100%", text.text);
+        f.Host.RealSeconds(1f);
+        Assert.Equal("Menu", f.Scene.name);
+    }
+
+    [Fact]
+    public void WithoutANetworkTheNoticeStays_AndRetryReloadsTheScreenOnceConnected()
+    {
+        var network = new FixedNetworkStatus(NetworkReachability.NotReachable);
+        Devices.Network = network;
+        f.Open("Start");
+        var notice = GameObject.Find("InfoPanel")!;
+        Assert.True(notice.activeSelf);
+        Assert.Null(GameObject.Find("ConnectObjects"));
+        f.Host.RealSeconds(6f);
+        Assert.Equal("Start", f.Scene.name);
+
+        // the network comes back: the check notices within 5 s, but the notice stays until a retry
+        network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        f.Host.GameSeconds(5.1f);
+        Assert.True(StartLoad.isInternet);
+        Assert.True(notice.activeSelf);
+
+        var loader = GameObject.FindObjectOfType<StartLoad>()!;
+        f.Tap("InfoPanel/Retry");
+        f.Host.GameSeconds(0.3f);
+        Assert.False(loader.IsDestroyed);
+        f.Host.GameSeconds(0.1f);
+        Assert.True(loader.IsDestroyed);
+        Assert.Equal("Start", f.Scene.name);
+        Assert.True(GameObject.Find("ConnectObjects")!.activeSelf);
+        f.Host.RealSeconds(LoadingLayout.FillSeconds + 1f);
+        Assert.Equal("Menu", f.Scene.name);
+    }
+
+    [Fact]
+    public void TheBuildTableHoldsItsScenesAtFixedIndices_AndOnlyDesignedLevels()
+    {
+        Assert.Equal(GameScenes.LoadingName, SceneManager.Entry(0)!.Name);
+        Assert.Equal("Menu", SceneManager.Entry(1)!.Name);
+        Assert.Equal("BallShop", SceneManager.Entry(2)!.Name);
+        Assert.Equal("CoinShop", SceneManager.Entry(3)!.Name);
+        Assert.Equal("LevelSelect", SceneManager.Entry(4)!.Name);
+        Assert.Equal(125, SceneManager.Entry(GameScenes.FinaleName)!.BuildIndex);
+        var designed = LevelData.Shipped().ToHashSet();
+        for (int n = 1; n <= 120; n++)
+        {
+            var e = SceneManager.Entry(4 + n);
+            if (designed.Contains(n)) Assert.Equal("Level1." + n, e!.Name);
+            else Assert.Null(e);
+        }
+        // every scene outside the levels can be opened and holds the shell or the loader
+        foreach (int i in new[] { 0, 1, 2, 3, 4, 125 })
+        {
+            long mark = Log.Count;
+            f.Open(SceneManager.Entry(i)!.Name);
+            Assert.DoesNotContain(Log.Lines(mark), l => l.Contains("failed"));
+            Assert.True(GameObject.FindObjectOfType<UI>() != null || GameObject.FindObjectOfType<StartLoad>() != null || GameObject.FindObjectOfType<LevelSelectScript>() != null);
+        }
+    }
+}

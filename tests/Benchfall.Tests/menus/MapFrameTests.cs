@@ -1,0 +1,36 @@
+using System.Numerics;
+using Benchfall.Game;
+using Benchfall.Platform;
+
+namespace Benchfall.Tests.menus;
+
+public class MapFrameTests : IDisposable
+{
+    readonly MapFixture map = new();
+    public void Dispose() => map.Dispose();
+
+    [Fact]
+    public void AFrameOfTheMapAllocatesNothing_WhileItIsScrolledAndTheCountdownRuns()
+    {
+        PlayerPrefs.SetInt("totalLife", 20);
+        MapFixture.Progress(3, 3, 2, 1, 3, 3, 2, 2, 1, 3);
+        map.Load();
+        var items = new List<UiDrawItem>(4096);
+        map.Host.PointerAt(540, 1200);
+
+        void Frame(int i)
+        {
+            // the wheel down the map and back up, the clock on by a second now and then
+            Input.Scroll(new Vector2(0f, i % 240 < 120 ? -1f : 1f));
+            if (i % 30 == 0) map.Host.Clock.Advance(TimeSpan.FromSeconds(1));
+            map.Host.Engine.Tick(HeadlessHost.FrameDelta);
+            UiDrawList.Build(items);
+        }
+
+        for (int i = 0; i < 480; i++) Frame(i); // every band has been shown and hidden once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 480; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(items.Count, 50, 1500); // only the bands near the view are drawn
+    }
+}
