@@ -103,7 +103,7 @@ internal static class CommandLine
         icon.SetAction(result => Packaging.AppIconFile.Write(result.GetValue(iconFile)!));
         root.Add(icon);
 
-        var levels = new Option<string>("--levels") { Description = "Levels to solve: a number, a range (1-120) or a list (1,5,10-12); default every level that has a design" };
+        var levels = new Option<string>("--levels") { Description = "Levels to solve: a number, a range (1-120), every tenth (10-120/10) or a list (1,5,10-12); default every level that has a design" };
         var jobs = new Option<int>("--jobs") { Description = "Levels searched at once, each in a process of its own (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var table = new Option<string>("--table") { Description = "Where to write the table of levels (default docs/levels.md)", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };
         var solve = new Command("solve", "Play every level headless, search throws that win it, write the table of levels") { levels, jobs, table };

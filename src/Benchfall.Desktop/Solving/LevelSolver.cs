@@ -29,7 +29,7 @@ public static class LevelSolver
     public const float AimLift = 1.5f;
     public const int GridColumns = 9, GridRows = 4;
     /// <summary>Plays carried on to the next throw at each depth.</summary>
-    const int Carried = 3;
+    const int Carried = 5, Widened = 12;
 
     public static LevelSolution Solve(int level)
     {
@@ -75,16 +75,19 @@ public static class LevelSolver
             TryAll(Distinct(around, tried));
         }
 
-        // more balls: carry the best plays on with throws at what still stands
-        for (int depth = 2; win == null && depth <= LevelPlayer.Balls; depth++)
-        {
-            var carried = Best(tried.Where(t => t.Aims.Length == depth - 1 && t.Outcome.Thrown == depth - 1), Carried);
-            var next = new List<Aim[]>();
-            foreach (var p in carried)
-                foreach (var a in AtTargets(p.Outcome))
-                    next.Add(p.Aims.Append(a).ToArray());
-            TryAll(Distinct(next, tried));
-        }
+        // more balls: carry the best plays on with throws at what still stands; a search that
+        // finds no win widens once, carrying more plays (what it played already is not replayed)
+        foreach (int carry in new[] { Carried, Widened })
+            for (int depth = 2; win == null && depth <= LevelPlayer.Balls; depth++)
+            {
+                bool last = depth == LevelPlayer.Balls;
+                var carried = Best(tried.Where(t => t.Aims.Length == depth - 1 && t.Outcome.Thrown == depth - 1), carry);
+                var next = new List<Aim[]>();
+                foreach (var p in carried)
+                    foreach (var a in last ? AtTargets(p.Outcome).Concat(Finishing(p.Outcome)) : AtTargets(p.Outcome))
+                        next.Add(p.Aims.Append(a).ToArray());
+                TryAll(Distinct(next, tried));
+            }
 
         if (win is { } w)
             return new LevelSolution(level, targets, true, w.Outcome.Stars, w.Aims, 0, difficulty, player.SimulatedThrows, player.Seconds);
@@ -95,9 +98,26 @@ public static class LevelSolver
 
     static readonly (int, int)[] Neighbours = { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) };
 
-    /// <summary>The plays that left the fewest targets (the earlier of equal ones first).</summary>
-    static List<(Aim[] Aims, PlayOutcome Outcome)> Best(IEnumerable<(Aim[] Aims, PlayOutcome Outcome)> plays, int count) =>
-        plays.Select((p, i) => (p, i)).OrderBy(x => x.p.Outcome.TargetsLeft).ThenBy(x => x.i).Take(count).Select(x => x.p).ToList();
+    /// <summary>
+    /// The plays that left the fewest targets, the narrowest spread of them first (the earlier of
+    /// equal ones first); of plays that left the targets in the same places only the first counts.
+    /// </summary>
+    static List<(Aim[] Aims, PlayOutcome Outcome)> Best(IEnumerable<(Aim[] Aims, PlayOutcome Outcome)> plays, int count)
+    {
+        var seen = new HashSet<string>();
+        return plays.Select((p, i) => (p, i))
+            .OrderBy(x => x.p.Outcome.TargetsLeft).ThenBy(x => Spread(x.p.Outcome)).ThenBy(x => x.i)
+            .Where(x => seen.Add(Key(x.p.Outcome)))
+            .Take(count).Select(x => x.p).ToList();
+    }
+
+    /// <summary>How far apart sideways the standing targets are.</summary>
+    static float Spread(PlayOutcome o) =>
+        o.Standing.Count == 0 ? 0f : o.Standing.Max(p => p.X) - o.Standing.Min(p => p.X);
+
+    /// <summary>Where the targets stand, to 5 cm.</summary>
+    static string Key(PlayOutcome o) =>
+        string.Join(";", o.Standing.Select(p => $"{MathF.Round(p.X * 20)}:{MathF.Round(p.Y * 20)}:{MathF.Round(p.Z * 20)}"));
 
     /// <summary>Sequences not played yet, each once (aims closer than 2 cm count as one).</summary>
     static IEnumerable<Aim[]> Distinct(IEnumerable<Aim[]> sequences, List<(Aim[] Aims, PlayOutcome Outcome)> tried)
@@ -118,15 +138,45 @@ public static class LevelSolver
         return new Aim(onPlane.X, onPlane.Y - AimLift);
     }
 
-    /// <summary>Throws at each standing target: at its centre and a little lower.</summary>
+    /// <summary>
+    /// Throws at what still stands: at each target's centre, a little lower, and at either side
+    /// of it, and between each two targets that stand close enough for one ball to reach both.
+    /// </summary>
     static IEnumerable<Aim> AtTargets(PlayOutcome o)
     {
-        foreach (var p in o.Standing)
+        var standing = o.Standing;
+        for (int i = 0; i < standing.Count; i++)
         {
+            var p = standing[i];
             yield return Through(o.BallAt, p);
             yield return Through(o.BallAt, p - new Vector3(0f, 0.15f, 0f));
+            yield return Through(o.BallAt, p - new Vector3(Side, 0.1f, 0f));
+            yield return Through(o.BallAt, p + new Vector3(Side, -0.1f, 0f));
         }
+        for (int i = 0; i < standing.Count; i++)
+            for (int j = i + 1; j < standing.Count; j++)
+            {
+                var a = standing[i];
+                var b = standing[j];
+                if (MathF.Abs(a.X - b.X) is > Side and < Reach)
+                    yield return Through(o.BallAt, (a + b) / 2f - new Vector3(0f, 0.1f, 0f));
+            }
     }
+
+    /// <summary>For the last ball, when one or two targets are left: a close pattern of throws over each.</summary>
+    static IEnumerable<Aim> Finishing(PlayOutcome o)
+    {
+        if (o.Standing.Count > 2) yield break;
+        foreach (var p in o.Standing)
+            foreach (float dx in FinishX)
+                foreach (float dy in FinishY)
+                    yield return Through(o.BallAt, p + new Vector3(dx, dy, 0f));
+    }
+
+    static readonly float[] FinishX = { -0.36f, -0.12f, 0.12f, 0.36f }, FinishY = { -0.3f, -0.05f, 0.2f };
+
+    /// <summary>Sideways offset of a throw at a target's side; targets further apart than <see cref="Reach"/> are not aimed at together.</summary>
+    const float Side = 0.22f, Reach = 1.3f;
 
     /// <summary>A grid of first throws over the targets' span, a little wider than the targets themselves.</summary>
     static (List<Aim> Grid, float StepX, float StepY) Grid(PlayOutcome setup)

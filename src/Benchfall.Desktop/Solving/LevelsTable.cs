@@ -34,8 +34,8 @@ public static class LevelsTable
         sb.AppendLine("player's best play of each level with the first ball and no boosters, through the real scene, level");
         sb.AppendLine("controller and physics. *Best stars* is 0 for a level it could not win within three balls.");
         sb.AppendLine("*Difficulty* is the share of the solver's grid of first throws (9 × 4 aim points over the targets)");
-        sb.AppendLine("that wins the level at once. Aim points are those of the script command `throw X Y`; a script that");
-        sb.AppendLine("loads the level, waits until the ball is ready before each throw and throws at them wins the same way.");
+        sb.AppendLine("that wins the level at once. Aim points are those of the script command `throw X Y`, each thrown");
+        sb.AppendLine("on the first frame the ball is ready; the physics repeats exactly, so the same throws win again.");
         sb.AppendLine();
         sb.AppendLine("| level | season | targets | best stars | throws | difficulty | aim points |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---|");

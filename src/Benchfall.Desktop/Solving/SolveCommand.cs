@@ -19,9 +19,15 @@ public static class SolveCommand
 
     static readonly JsonSerializerOptions json = new() { IncludeFields = true };
 
-    public static int Run(string? levels, int jobs, string table, TextWriter output)
+    public static int Run(string? levels, int jobs, string table, TextWriter output) =>
+        Run(levels, jobs, table, output, RunWorker, LevelData.Shipped());
+
+    /// <summary>
+    /// The command over the levels of <paramref name="shipped"/>, with <paramref name="solve"/>
+    /// searching each (a worker process in the game).
+    /// </summary>
+    public static int Run(string? levels, int jobs, string table, TextWriter output, Func<int, LevelSolution> solve, IReadOnlyCollection<int> shipped)
     {
-        var shipped = LevelData.Shipped();
         List<int> wanted;
         try { wanted = ParseLevels(levels, shipped); }
         catch (FormatException e) { output.WriteLine(e.Message); return 2; }
@@ -34,7 +40,7 @@ public static class SolveCommand
         var gate = new object();
         Parallel.For(0, wanted.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
-            var solution = RunWorker(wanted[i]);
+            var solution = solve(wanted[i]);
             lock (gate)
             {
                 results[i] = solution;
@@ -70,7 +76,7 @@ public static class SolveCommand
         return 0;
     }
 
-    static LevelSolution Failed(int level, string why) => new(level, 0, false, 0, Array.Empty<Aim>(), 0, 0, 0, 0, why);
+    public static LevelSolution Failed(int level, string why) => new(level, 0, false, 0, Array.Empty<Aim>(), 0, 0, 0, 0, why);
 
     static LevelSolution RunWorker(int level)
     {
@@ -103,18 +109,22 @@ public static class SolveCommand
         return psi;
     }
 
-    /// <summary>"1-120", "5", "1,3,10-12" or null (every design); only levels that have a design.</summary>
+    /// <summary>"1-120", "5", "1,3,10-12", "10-120/10" (every tenth) or null (every design); only levels that have a design.</summary>
     public static List<int> ParseLevels(string? text, IReadOnlyCollection<int> shipped)
     {
         if (string.IsNullOrWhiteSpace(text)) return shipped.OrderBy(n => n).ToList();
         var wanted = new SortedSet<int>();
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var ends = part.Split('-', StringSplitOptions.TrimEntries);
-            if (ends.Length > 2 || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
-                || !int.TryParse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to) || to < from)
-                throw new FormatException($"--levels wants numbers and ranges like 1-120 or 1,5,10-12 (got '{text}')");
-            for (int n = from; n <= to && n <= GameScenes.LevelCount; n++) wanted.Add(n);
+            var stepped = part.Split('/', StringSplitOptions.TrimEntries);
+            var ends = stepped[0].Split('-', StringSplitOptions.TrimEntries);
+            int step = 1;
+            if (stepped.Length > 2 || ends.Length > 2
+                || !int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+                || !int.TryParse(ends[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int to) || to < from
+                || (stepped.Length == 2 && (!int.TryParse(stepped[1], NumberStyles.None, CultureInfo.InvariantCulture, out step) || step < 1)))
+                throw new FormatException($"--levels wants numbers and ranges like 1-120, 1,5,10-12 or 10-120/10 (got '{text}')");
+            for (int n = from; n <= to && n <= GameScenes.LevelCount; n += step) wanted.Add(n);
         }
         return wanted.Where(shipped.Contains).ToList();
     }
