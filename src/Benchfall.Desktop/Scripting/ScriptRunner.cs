@@ -122,6 +122,10 @@ public sealed class ScriptRunner
                 Need(c, 3);
                 SetKey(c, a[0], a[1], a[2]);
                 break;
+            case "add":
+                Need(c, 2);
+                PlayerPrefs.SetInt(a[0], Game.Counter.Add(PlayerPrefs.GetInt(a[0]), IntArg(c, a[1])));
+                break;
             case "delete":
                 Need(c, 1);
                 PlayerPrefs.DeleteKey(a[0]);
