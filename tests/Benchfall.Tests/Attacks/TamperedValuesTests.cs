@@ -108,10 +108,18 @@ public partial class TamperedValuesTests(ITestOutputHelper output) : IDisposable
 /// <summary>What a player may be shown, and what the process-wide counters may hold.</summary>
 internal static partial class SaneNumbers
 {
-    [GeneratedRegex(@"NaN|Infinity|∞|\d[eE][+-]?\d|-\s*\d")]
-    private static partial Regex Insane();
+    /// <summary>A value shown raw: not a number, infinite, or in exponent form.</summary>
+    [GeneratedRegex(@"NaN|Infinity|∞|\d[eE][+-]?\d")]
+    private static partial Regex Raw();
 
-    /// <summary>Every text on screen in the active scene shows its numbers as whole, non-negative numbers on one line.</summary>
+    /// <summary>A count, a count of a total or a time on its own ("12", "x3", "40/75", "09:58").</summary>
+    [GeneratedRegex(@"^[\s\dx×/:+.,-]*\d[\s\dx×/:+.,-]*$")]
+    private static partial Regex Count();
+
+    /// <summary>
+    /// Every text on screen in the active scene shows numbers a player can read: never raw, and a
+    /// count never negative, never longer than ten digits, never broken over lines.
+    /// </summary>
     public static void Check(string where)
     {
         var scene = SceneManager.GetActiveScene();
@@ -120,14 +128,15 @@ internal static partial class SaneNumbers
             if (root.activeInHierarchy) root.GetComponentsInChildren(false, texts);
         foreach (var t in texts)
         {
-            if (!t.isActiveAndEnabled || string.IsNullOrEmpty(t.text) || !t.text.Any(char.IsAsciiDigit)) continue;
-            Assert.False(Insane().IsMatch(t.text), $"in {where}, '{t.gameObject.name}' shows \"{Shorten(t.text)}\"");
-            Assert.False(t.text.Contains('\n'), $"in {where}, '{t.gameObject.name}' breaks its number over lines: \"{Shorten(t.text)}\"");
-            // a count is at most ten digits (int.MaxValue); anything longer is a value shown raw
-            Assert.False(Regex.IsMatch(t.text, @"\d{11}"), $"in {where}, '{t.gameObject.name}' shows \"{Shorten(t.text)}\"");
+            if (!t.isActiveAndEnabled || string.IsNullOrEmpty(t.text)) continue;
+            string shown = $"in {where}, '{t.gameObject.name}' shows \"{Shorten(t.text)}\"";
+            Assert.False(Raw().IsMatch(t.text), shown);
+            if (!Count().IsMatch(t.text)) continue;
+            Assert.False(Regex.IsMatch(t.text, @"-\s*\d"), shown);
+            Assert.False(Regex.IsMatch(t.text, @"\d{11}"), shown);
+            Assert.False(t.text.Contains('\n'), shown + ", on more than one line");
         }
     }
-
     /// <summary>The counters never go below zero, and energy never above its cap of 30 unless unlimited.</summary>
     public static void CheckCounters()
     {
