@@ -38,6 +38,8 @@ public sealed class GameManager : Component
     public Material?[] balls = new Material?[14];
     [Bind("AimPoint")] public GameObject? target;
     [Bind("AimMarker")] public GameObject? targetImage;
+    /// <summary>The dots of the path the ball would fly (scene content around the marker).</summary>
+    [Bind("AimPreview")] public AimPreview? aimPreview;
     [Bind("BarrelCounter/Count")] public Text? CubesCount_text;
     [Bind("BallCounter/Count")] public Text? BallsCount;
     [Bind("ExtraSkill/Count")] public Text? ExtraCount;
@@ -311,9 +313,16 @@ public sealed class GameManager : Component
         if (targetImage == null || target == null) return;
         var last = targetImage.transform.position;
         bool inside = last.X >= -2.7f && last.X <= 2.7f && last.Y >= -0.8f && last.Y <= 4.5f;
-        targetImage.SetActive(global::Benchfall.Game.Ball.mouseDown && !overUi && inside);
+        bool shown = global::Benchfall.Game.Ball.mouseDown && !overUi && inside;
+        targetImage.SetActive(shown);
         var aim = target.transform.position;
         targetImage.transform.position = new Vector3(aim.X, aim.Y, -1.7f);
+        if (aimPreview != null)
+        {
+            bool ready = shown && readyToshoot && ball != null && ballBody != null && ballBody.mass > 0f;
+            var from = ready ? ball!.transform.position : Vector3.Zero;
+            aimPreview.Place(ready, from, ready ? (aim - from) * (ballForce / ballBody!.mass) : Vector3.Zero);
+        }
     }
 
     /// <summary>True when an interface element lies under the pointer's current position.</summary>

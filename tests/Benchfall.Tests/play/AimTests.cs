@@ -24,7 +24,7 @@ public class AimTests
 
     // level 2: a row of low cans; level 10: from the bench top to the top of a pyramid, and out to the sides
     public static IEnumerable<object[]> Throws() =>
-        from level in new[] { 2, 10 }
+        from level in new[] { 2, 4, 10 }
         from ball in new (int Index, bool Force)[] { (0, false), (6, false), (12, false), (0, true) }
         select new object[] { level, ball.Index, ball.Force };
 
