@@ -62,6 +62,8 @@ public sealed class GameManager : Component
     public int amboxjastxery;
     public int once;
     public bool _flyingBarrel;
+    /// <summary>A target below the bench top, not yet counted, is still moving.</summary>
+    bool fallingTarget;
     public Image? BombSet, ExtraSet, ForceSet, BombNone, ExtraNone, ForceNone;
 
     // ---- process-wide ----
@@ -211,6 +213,17 @@ public sealed class GameManager : Component
             float groupY = group.position.Y;
             for (int i = 0; i < group.childCount; i++)
                 _flyingBarrel = group.GetChild(i).position.Y - groupY >= 5f;
+            // so does a target still falling or rolling off the bench, not yet counted: the lose
+            // panel would freeze it in the air on its way to the ground
+            fallingTarget = false;
+            for (int i = 0; i < group.childCount && !fallingTarget; i++)
+            {
+                var t = group.GetChild(i).gameObject;
+                if (t.transform.position.Y - groupY > -0.3f) continue;
+                var grounded = t.GetComponent<AllCubesGrounded>();
+                var body = t.GetComponent<Rigidbody>();
+                fallingTarget = grounded != null && !grounded.hasFallen && body != null && !body.IsSleeping();
+            }
         }
 
         // 4. booster counts and button images; balls left
@@ -373,7 +386,7 @@ public sealed class GameManager : Component
     IEnumerator CheckFlyingBarrel()
     {
         yield return wait2;
-        if (_GameOverifzeroBall && !_flyingBarrel && (BarrelInBench._atorivra_ev_ansharj || BarrelInBench._DatarkAtor))
+        if (_GameOverifzeroBall && !_flyingBarrel && !fallingTarget && (BarrelInBench._atorivra_ev_ansharj || BarrelInBench._DatarkAtor))
         {
             _gameover = true;
             readyToshoot = false;
