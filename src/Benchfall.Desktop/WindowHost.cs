@@ -65,10 +65,24 @@ internal sealed class WindowHost
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        // the sound device first (the scene may play as it is built), then the engine, the saved
+        // progress and the first scene on a worker while the window opens here
+        RaylibAudioBackend? audio = null;
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
+        else Log.Info("no sound device: the game runs silent");
+        var starting = Task.Run(() => { var e = StartEngine(dataDir, out var s); return (e, s); });
+
         InitWindow(options.Width, options.Height, "Benchfall");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("the window could not be opened (is a display available?)");
+            var (failedEngine, failedStore) = starting.GetAwaiter().GetResult();
+            failedEngine.Shutdown();
+            failedStore?.Dispose();
+            AudioOutput.Backend = null;
+            audio?.Dispose();
+            CloseAudioDevice();
             return 1;
         }
         string? rendererName = GraphicsProbe.Renderer();
@@ -81,11 +95,6 @@ internal sealed class WindowHost
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
         var pacer = new FramePacer(cap);
         if (options.Fullscreen) GoFullscreen();
-
-        RaylibAudioBackend? audio = null;
-        InitAudioDevice();
-        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
-        else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
         bool software = GraphicsProbe.IsSoftware(rendererName);
@@ -100,7 +109,7 @@ internal sealed class WindowHost
         // energy reminders go to the desktop's notification service, with the game's icon
         var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
         Platform.Devices.Notifications = notifications;
-        var engine = StartEngine(dataDir, out var store);
+        var (engine, store) = starting.GetAwaiter().GetResult();
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
@@ -211,7 +220,12 @@ internal sealed class WindowHost
                 // the interval is the previous frame's, start to start (pacing included); the
                 // busy time is this frame's, up to the pacer
                 double contentMs = ContentClock.TakeMs();
-                if (benchWarmup > 0) { if (--benchWarmup == 0) bench.Begin(); }
+                // the warm-up also covers the scene's first seconds (its fades and set-up run once)
+                if (benchWarmup > 0)
+                {
+                    if (benchWarmup > 1) benchWarmup--;
+                    else if (played >= Bench.FrameStats.WarmupSeconds) { benchWarmup = 0; bench.Begin(); }
+                }
                 else
                 {
                     bench.Record(Bench.FrameStats.Ms(interval), Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now), contentMs);
@@ -222,7 +236,7 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }
