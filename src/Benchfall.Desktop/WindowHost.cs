@@ -128,6 +128,7 @@ internal sealed class WindowHost
         int benchWarmup = options.BenchWarmup;
         if (bench != null && benchWarmup == 0) bench.Begin();
         double firstFrameMs = 0;
+        int framesDrawn = 0;
         long frameStart = Stopwatch.GetTimestamp();
         ContentClock.TakeMs();
         void LogFirstFrame()
@@ -215,6 +216,7 @@ internal sealed class WindowHost
             DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
+            framesDrawn++;
             if (bench != null)
             {
                 // the interval is the previous frame's, start to start (pacing included); the
@@ -236,7 +238,7 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} renderer=\"{rendererName}\"");
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} drawn={framesDrawn} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }

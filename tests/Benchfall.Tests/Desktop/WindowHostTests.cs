@@ -116,7 +116,7 @@ public class WindowHostTests : IDisposable
         // the camera holds still: the level's scenery is drawn once, not once a frame
         Assert.Equal("1", fields["backdrops"]);
         // the level's sky turns by less than a pixel a frame: it is drawn again now and then, not every frame
-        Assert.InRange(int.Parse(fields["skies"], System.Globalization.CultureInfo.InvariantCulture), 1, 35);
+        Assert.InRange(F("skies"), 1, F("drawn") / 2);
         // the renderer seen is kept for the next start's antialiasing choice
         var remembered = File.ReadAllText(Path.Combine(dir, "data", "renderer.txt")).Trim();
         Assert.False(string.IsNullOrEmpty(remembered));
