@@ -47,7 +47,7 @@ public sealed class Can : Component
     {
         isBombCan = false;
         Explosion?.SetActive(false);
-        Bomb.Bomb_Score = PlayerPrefs.GetInt(Keys.Bombs);
+        Bomb.Bomb_Score = Counter.Load(Keys.Bombs);
         SkillBuy = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
         GameManager = GameObject.FindObjectOfType<GameManager>();
         Audio ??= GameObject.FindObjectOfType<Audio>();

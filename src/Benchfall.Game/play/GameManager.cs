@@ -475,7 +475,7 @@ public sealed class GameManager : Component
             if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
             if (once != 1)
             {
-                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, PlayerPrefs.GetInt(Keys.LevelStars(n)));
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3));
                 once = 1;
             }
             PlayerPrefs.SetInt(Keys.StarsForNext, amboxjastxery);
