@@ -208,7 +208,7 @@ public static class GameTextures
             }
     }
 
-    static Color BallColor(int look, float u, float v)
+    internal static Color BallColor(int look, float u, float v)
     {
         Color red = Color.Rgb(232, 70, 66), white = Color.Rgb(248, 248, 244), blue = Color.Rgb(66, 132, 228),
             yellow = Color.Rgb(252, 208, 64), green = Color.Rgb(90, 186, 90), orange = Color.Rgb(246, 140, 46),
