@@ -49,9 +49,14 @@ internal sealed class WindowHost
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
-        try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
-        Log.Info($"Benchfall starting; data in {dataDir}");
+        // the log file is opened on a worker while the window's settings are read here; the
+        // first line written here waits for it
+        var logOpened = Task.Run(() =>
+        {
+            try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
+            Log.Info($"Benchfall starting; data in {dataDir}");
+        });
 
         SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
@@ -61,27 +66,34 @@ internal sealed class WindowHost
         SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!DisplayCheck.Available(out string noDisplay))
         {
+            logOpened.Wait();
             Log.Info(noDisplay);
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // the sound device first (the scene may play as it is built), then the engine, the saved
-        // progress and the first scene on a worker while the window opens here
-        RaylibAudioBackend? audio = null;
-        InitAudioDevice();
-        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
-        else Log.Info("no sound device: the game runs silent");
-        var starting = Task.Run(() => { var e = StartEngine(dataDir, out var s); return (e, s); });
+        // on a worker while the window opens here: the sound device first (the scene may play as
+        // it is built), then the engine, the saved progress and the first scene
+        var starting = Task.Run(() =>
+        {
+            logOpened.Wait();
+            RaylibAudioBackend? sound = null;
+            InitAudioDevice();
+            if (IsAudioDeviceReady()) { sound = new RaylibAudioBackend(); AudioOutput.Backend = sound; }
+            else Log.Info("no sound device: the game runs silent");
+            var e = StartEngine(dataDir, out var s);
+            return (e, s, sound);
+        });
 
         InitWindow(options.Width, options.Height, "Benchfall");
+        logOpened.Wait();
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("the window could not be opened (is a display available?)");
-            var (failedEngine, failedStore) = starting.GetAwaiter().GetResult();
+            var (failedEngine, failedStore, failedAudio) = starting.GetAwaiter().GetResult();
             failedEngine.Shutdown();
             failedStore?.Dispose();
             AudioOutput.Backend = null;
-            audio?.Dispose();
+            failedAudio?.Dispose();
             CloseAudioDevice();
             return 1;
         }
@@ -109,7 +121,7 @@ internal sealed class WindowHost
         // energy reminders go to the desktop's notification service, with the game's icon
         var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
         Platform.Devices.Notifications = notifications;
-        var (engine, store) = starting.GetAwaiter().GetResult();
+        var (engine, store, audio) = starting.GetAwaiter().GetResult();
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
