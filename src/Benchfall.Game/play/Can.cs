@@ -118,6 +118,7 @@ public sealed class Can : Component
             StartCoroutine(HideExplosion());
         }
         Audio?.Bomb_Sound?.Play();
+        CameraShake.Kick();
         var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
         if (hidden != null) hidden.enabled = false;
         TargetLook.Show(gameObject, TargetLook.Fuse, false);
