@@ -29,6 +29,7 @@ internal sealed class WindowHost
         closeRequested = true;
         if (looping) return true;
         Log.Info($"{signal} while starting: Benchfall ends now");
+        Log.Flush();
         return false;
     }
 
