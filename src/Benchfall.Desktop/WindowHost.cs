@@ -151,6 +151,8 @@ internal sealed class WindowHost
             else if (video != null) VideoInput(house!, video);
             else DesktopInput.Poll();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            // F12 saves a picture of the window beside the saved progress
+            bool snapshot = IsKeyPressed(KeyboardKey.F12);
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
@@ -184,6 +186,7 @@ internal sealed class WindowHost
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
+            if (snapshot) SaveScreenshot(Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
                 exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;

@@ -20,6 +20,7 @@ public static class ComingSoonLayout
         var back = MenuStyle.Pill(card, "BackButton", Anchor.Bottom, new Vector2(0, 110), new Vector2(440, 140), Palette.Good, "Back", Icons.Home, 52, ui.Scene_Change_Home);
         new GameObject("Escape").AddComponent<EscapeKey>().Otherwise = () => back.Click();
         MusicLayout.Add();
+        AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         MenuStyle.Fade(root, fadeInAtStart: true);
     }
 }

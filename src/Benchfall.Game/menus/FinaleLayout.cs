@@ -28,6 +28,7 @@ public static class FinaleLayout
             burst.playOnAwake = true;
         }
         MusicLayout.Add();
+        AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         MenuStyle.Fade(root, fadeInAtStart: true);
     }
 
