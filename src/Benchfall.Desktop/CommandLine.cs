@@ -38,6 +38,8 @@ internal sealed record WindowOptions
 internal static class CommandLine
 {
     public const int MinWidth = 360, MinHeight = 640;
+    /// <summary>The environment variable that overrides the network status: offline | online.</summary>
+    public const string NetworkVariable = "BENCHFALL_NETWORK";
 
     /// <summary>Parses and runs: <paramref name="runWindow"/> gets the window options and returns the exit code.</summary>
     public static int Run(string[] args, Func<WindowOptions, int> runWindow, Func<string, string?, int> runScript)
@@ -55,8 +57,8 @@ internal static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds of play before the screenshot (default 1)", DefaultValueFactory = _ => 1f };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress and the log" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode" };
-        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {Platform.NetworkOverride.Variable}=offline)" };
-        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {Platform.NetworkOverride.Variable}=online)" };
+        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {NetworkVariable}=offline)" };
+        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {NetworkVariable}=online)" };
         var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
         var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
         var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120)", DefaultValueFactory = _ => 120 };
@@ -97,6 +99,25 @@ internal static class CommandLine
         var script = new Command("script", "Run a scenario headless and report its checks") { scriptFile, scriptData };
         script.SetAction(result => runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData)));
         root.Add(script);
+
+        var iconFile = new Argument<string>("FILE") { Description = "Where to write the icon" };
+        var icon = new Command("icon", "Write the game's icon as an SVG file (for the desktop entry)") { iconFile };
+        icon.SetAction(result => Packaging.AppIconFile.Write(result.GetValue(iconFile)!));
+        root.Add(icon);
+
+        var levels = new Option<string>("--levels") { Description = "Levels to solve: a number, a range (1-120), every tenth (10-120/10) or a list (1,5,10-12); default every level that has a design" };
+        var jobs = new Option<int>("--jobs") { Description = "Levels searched at once, each in a process of its own (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var table = new Option<string>("--table") { Description = "Where to write the table of levels (default docs/levels.md)", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };
+        var solve = new Command("solve", "Play every level headless, search throws that win it, write the table of levels") { levels, jobs, table };
+        solve.SetAction(result => Solving.SolveCommand.Run(result.GetValue(levels), result.GetValue(jobs), result.GetValue(table)!, Console.Out));
+        root.Add(solve);
+
+        // one level's search, run by solve in a process of its own
+        var level = new Argument<int>("LEVEL") { Description = "The level to search" };
+        var solveLevel = new Command("solve-level", "Search one level and print the solution as one line of JSON") { level };
+        solveLevel.Hidden = true;
+        solveLevel.SetAction(result => Solving.SolveCommand.RunLevel(result.GetValue(level), Console.Out));
+        root.Add(solveLevel);
 
         return root;
     }

@@ -5,27 +5,107 @@ using static Raylib_cs.Raylib;
 
 namespace Benchfall.Desktop;
 
-/// <summary>Feeds the mouse (the finger), the wheel and the keyboard into <see cref="Input"/> once per frame.</summary>
-internal static class DesktopInput
+/// <summary>
+/// Feeds the mouse (the finger), the wheel and the keyboard into <see cref="Input"/>. raylib tells
+/// a button's press and release only as a change between two event polls, so a press and release
+/// within one poll (a quick click, a touchpad tap) would vanish: the window therefore polls several
+/// times a frame (also while it waits for the next one) and <see cref="Harvest"/> queues each
+/// poll's edges, with the pointer where they happened. On X11 the button edges come from the
+/// server's raw events instead (<see cref="RawButtons"/>), which keep a press and its release
+/// even when both arrive in one poll.
+/// </summary>
+internal static unsafe class DesktopInput
 {
     static readonly Key[] map = BuildMap();
+    static RawButtons? raw;
 
-    public static void Poll()
+    /// <summary>While a full-window video plays the game hears nothing: Esc and clicks are kept for the video.</summary>
+    public static bool Captured { get; set; }
+    static bool capturedEscape;
+    static Vector2? capturedRelease;
+
+    /// <summary>What came for the video since the last call: Esc pressed, and where the button was last released.</summary>
+    public static (bool Escape, Vector2? Release) TakeCaptured()
     {
-        // the pointer in render pixels (the drawing's coordinates), whatever the window's DPI scale
+        var r = (capturedEscape, capturedRelease);
+        capturedEscape = false;
+        capturedRelease = null;
+        return r;
+    }
+
+    internal static void ResetProcessState()
+    {
+        Captured = false;
+        capturedEscape = false;
+        capturedRelease = null;
+    }
+
+    static void Press(Vector2 at) { if (!Captured) Input.PressPrimary(at); }
+
+    static void Release(Vector2 at)
+    {
+        if (Captured) capturedRelease = at;
+        else Input.ReleasePrimary(at);
+    }
+
+    /// <summary>Starts reading the buttons' raw events where the display offers them (after the window opened).</summary>
+    public static void Open()
+    {
+        raw = RawButtons.TryOpen();
+        Log.Info(raw != null ? "input: mouse buttons from the display's raw events" : "input: mouse buttons from the window's state");
+    }
+
+    public static void Close()
+    {
+        raw?.Dispose();
+        raw = null;
+    }
+
+    /// <summary>The pointer in render pixels (the drawing's coordinates), whatever the window's DPI scale.</summary>
+    static Vector2 Pointer()
+    {
         var mouse = GetMousePosition();
         int sw = Math.Max(1, GetScreenWidth()), sh = Math.Max(1, GetScreenHeight());
         float sx = GetRenderWidth() / (float)sw, sy = GetRenderHeight() / (float)sh;
-        Input.SetPointer(new Vector2(mouse.X * sx, mouse.Y * sy));
+        return new Vector2(mouse.X * sx, mouse.Y * sy);
+    }
 
-        if (IsMouseButtonPressed(MouseButton.Left)) Input.PressPrimary();
-        if (IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePrimary();
+    /// <summary>Where the pointer is now, for the frame about to run.</summary>
+    public static void Poll() => Input.SetPointer(Pointer());
+
+    /// <summary>Queues what the last event poll brought: button edges, wheel, keys. Once after every poll (EndDrawing polls too).</summary>
+    public static void Harvest()
+    {
+        if (raw != null) raw.Drain(&RawEdge);
+        else
+        {
+            if (IsMouseButtonPressed(MouseButton.Left)) Press(Pointer());
+            if (IsMouseButtonReleased(MouseButton.Left)) Release(Pointer());
+        }
 
         var wheel = GetMouseWheelMoveV();
-        if (wheel.X != 0 || wheel.Y != 0) Input.Scroll(wheel);
+        if ((wheel.X != 0 || wheel.Y != 0) && !Captured) Input.Scroll(wheel);
 
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
-            Input.PressKey(ToKey(k));
+        {
+            if (!Captured) Input.PressKey(ToKey(k));
+            else if (k == (int)KeyboardKey.Escape) capturedEscape = true;
+        }
+    }
+
+    // raw events are the whole display's: a press counts when it is on our focused window; a
+    // release always (the engine ignores one without its press)
+    static void RawEdge(bool pressed)
+    {
+        if (!pressed) Release(Pointer());
+        else if (IsWindowFocused() && IsCursorOnScreen()) Press(Pointer());
+    }
+
+    /// <summary>Polls the window's events now and queues them.</summary>
+    public static void PollNow()
+    {
+        PollInputEvents();
+        Harvest();
     }
 
     public static Key ToKey(int raylibKey) => raylibKey >= 0 && raylibKey < map.Length ? map[raylibKey] : Key.None;

@@ -75,6 +75,7 @@ internal sealed class WindowHost
         GraphicsProbe.Remember(dataDir, rendererName, lastRenderer);
         Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        DesktopInput.Open();
         SetExitKey(KeyboardKey.Null);
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
@@ -96,6 +97,9 @@ internal sealed class WindowHost
         };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
+        // energy reminders go to the desktop's notification service, with the game's icon
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        Platform.Devices.Notifications = notifications;
         var engine = StartEngine(dataDir, out var store);
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
@@ -135,7 +139,7 @@ internal sealed class WindowHost
             if (nowMinimised != minimised) { minimised = nowMinimised; audio?.SetAllPaused(minimised); }
             if (minimised && !screenshotMode)
             {
-                PollInputEvents();
+                DesktopInput.PollNow();
                 WaitTime(0.05);
                 continue;
             }
@@ -147,15 +151,20 @@ internal sealed class WindowHost
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
             var video = house?.Playing;
+            DesktopInput.Captured = video != null;
             if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
             else if (video != null) VideoInput(house!, video);
             else DesktopInput.Poll();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            // F12 saves a picture of the window beside the saved progress
-            bool snapshot = IsKeyPressed(KeyboardKey.F12);
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
+            if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            // F12 saves a picture of the window beside the saved progress
+            bool snapshot = Input.GetKeyDown(Key.F12);
+            DesktopInput.Captured = house?.Playing != null; // a video the frame started hears the clicks from now on
+            // events that come while the frame is busy are polled in between, so that a quick
+            // click's press and release land in different polls
+            DesktopInput.PollNow();
             // a video runs while the window has the player's attention; the music waits for it
             if (video != null && (focused || screenshotMode)) house!.Advance(MathF.Min(dt, 0.25f));
             audio?.SetMusicHeld(house?.Playing != null);
@@ -177,6 +186,7 @@ internal sealed class WindowHost
             {
                 renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
                 Rlgl.DrawRenderBatchActive();
+                DesktopInput.PollNow();
                 t2 = Stopwatch.GetTimestamp();
                 ui.Draw(engine);
                 renderer.DrawInterfaceEffects(Screen.ViewRect);
@@ -195,7 +205,8 @@ internal sealed class WindowHost
                 break;
             }
             long t4 = Stopwatch.GetTimestamp();
-            EndDrawing();
+            EndDrawing(); // presents, then polls the window's events
+            DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
             if (bench != null)
@@ -223,6 +234,7 @@ internal sealed class WindowHost
         engine.Shutdown();
         house?.Dispose();
         store?.Dispose();
+        notifications.Dispose();
         _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
@@ -230,6 +242,7 @@ internal sealed class WindowHost
         AudioOutput.Backend = null;
         audio?.Dispose();
         CloseAudioDevice();
+        DesktopInput.Close();
         CloseWindow();
         Log.DetachFile();
         return exitCode;
@@ -241,16 +254,9 @@ internal sealed class WindowHost
     /// </summary>
     static void VideoInput(HouseAdsSdk house, HouseVideo video)
     {
-        bool escape = IsKeyPressed(KeyboardKey.Escape);
-        while (GetKeyPressed() != 0) { }
-        bool clicked = false;
-        if (IsMouseButtonReleased(MouseButton.Left))
-        {
-            var mouse = GetMousePosition();
-            int sw = Math.Max(1, GetScreenWidth()), sh = Math.Max(1, GetScreenHeight());
-            var px = new System.Numerics.Vector2(mouse.X * GetRenderWidth() / sw, mouse.Y * GetRenderHeight() / sh);
-            clicked = HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
-        }
+        // the window's polls keep Esc and the clicks for the video while it plays
+        var (escape, release) = DesktopInput.TakeCaptured();
+        bool clicked = release is { } px && HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
         if (escape || clicked) house.Close();
     }
 
@@ -276,7 +282,7 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
-        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(CommandLine.NetworkVariable));
         Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
         Platform.Devices.Clipboard = new Services.RaylibClipboard();
         Platform.Devices.ShareSheet = new Game.ShareViaSheet();
@@ -332,7 +338,8 @@ internal sealed class WindowHost
     }
 
     /// <summary>
-    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame, then
+    /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame (in steps of a
+    /// millisecond, polling the window's events between them), then
     /// spins the last millisecond (sleeps alone overshoot and cost whole frames).
     /// </summary>
     sealed class FramePacer
@@ -348,8 +355,13 @@ internal sealed class WindowHost
             long now = Stopwatch.GetTimestamp();
             // fell behind (a slow frame, a pause): start counting afresh
             if (now > next) { next = now; return; }
-            long msLeft = (next - now) * 1000 / Stopwatch.Frequency;
-            if (msLeft > 1) Thread.Sleep((int)(msLeft - 1));
+            // the wait polls the window's events every millisecond: input is not left to pile up
+            long msTicks = Stopwatch.Frequency / 1000;
+            while (next - Stopwatch.GetTimestamp() > msTicks)
+            {
+                DesktopInput.PollNow();
+                Thread.Sleep(1);
+            }
             while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(64);
         }
     }

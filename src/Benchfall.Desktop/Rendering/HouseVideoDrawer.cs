@@ -212,9 +212,9 @@ internal sealed class HouseVideoDrawer
             var tile = new Rectangle(tx, ty, 440, 510);
             var px = R(tile);
             DrawRectangleGradientV((int)px.X, (int)px.Y, (int)px.Width, (int)(px.Height * 0.72f), C(p.SkyTop), C(p.SkyHorizon));
-            DrawRectangleRec(new Rectangle(px.X, px.Y + px.Height * 0.72f, px.Width, px.Height * 0.28f), C(p.Ground));
             DrawCircleV(P(tx + 330, ty + 370), 110 * k, C(p.Hill));
-            DrawRectangleRec(new Rectangle(px.X, px.Y + px.Height * 0.72f, px.Width, px.Height * 0.28f), C(p.Ground));
+            // the ground overlaps the sky by a pixel: no seam between them
+            DrawRectangleRec(new Rectangle(px.X, px.Y + px.Height * 0.72f - 1f, px.Width, px.Height * 0.28f + 1f), C(p.Ground));
             // the tree
             Box(tx + 130, ty + 270, 30, 110, C(p.WoodDark));
             DrawCircleV(P(tx + 145, ty + 240), 78 * k, C(p.Crown));

@@ -123,13 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var right = Vector3.Normalize(Vector3.Cross(fwd, up));
-        float aspect = vw / (float)vh;
-        // the engine's own matrices; the same frustum with OpenGL's depth range (−1…1 rather than 0…1)
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathUtil.Deg2Rad, aspect, cam.nearClipPlane, cam.farClipPlane);
-        float n = cam.nearClipPlane, f = cam.farClipPlane;
-        proj.M33 = (f + n) / (n - f);
-        proj.M43 = 2f * f * n / (n - f);
-        var viewM = Matrix4x4.CreateLookAt(camPos, camPos + fwd, up);
+        var (proj, viewM) = CameraMatrices(cam, vw / (float)vh);
 
         Rlgl.DrawRenderBatchActive();
         SetLighting(skybox, camPos, cam.farClipPlane);
@@ -180,6 +174,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTexturePro(view3d.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(vx, vy, vw, vh), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// The engine's own projection and view of a camera for a view of that aspect, with
+    /// OpenGL's depth range (−1…1 rather than 0…1), so what is drawn meets the pointer rays.
+    /// </summary>
+    public static (Matrix4x4 Projection, Matrix4x4 View) CameraMatrices(Camera cam, float aspect)
+    {
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathUtil.Deg2Rad, aspect, cam.nearClipPlane, cam.farClipPlane);
+        float n = cam.nearClipPlane, f = cam.farClipPlane;
+        proj.M33 = (f + n) / (n - f);
+        proj.M43 = 2f * f * n / (n - f);
+        var pos = cam.transform.position;
+        var rot = cam.transform.rotation;
+        var view = Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
+        return (proj, view);
+    }
+
+    /// <summary>Loads the camera's matrices into raylib's stacks and turns the depth test on (undone by <see cref="EndCamera"/>).</summary>
+    public static void BeginCamera(Matrix4x4 proj, Matrix4x4 viewM)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&viewM);
+        Rlgl.EnableDepthTest();
+    }
+
+    public static void EndCamera(int w, int h)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, w, h);
     }
 
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
@@ -280,28 +313,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    static void BeginCamera(Matrix4x4 proj, Matrix4x4 viewM)
-    {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&viewM);
-        Rlgl.EnableDepthTest();
-    }
-
-    static void EndCamera(int w, int h)
-    {
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, w, h);
     }
 
     void DrawSky(Skybox? s, Vector3 camPos, float far)

@@ -122,6 +122,10 @@ public sealed class ScriptRunner
                 Need(c, 3);
                 SetKey(c, a[0], a[1], a[2]);
                 break;
+            case "add":
+                Need(c, 2);
+                PlayerPrefs.SetInt(a[0], Game.Counter.Add(PlayerPrefs.GetInt(a[0]), IntArg(c, a[1])));
+                break;
             case "delete":
                 Need(c, 1);
                 PlayerPrefs.DeleteKey(a[0]);
@@ -209,26 +213,49 @@ public sealed class ScriptRunner
 
     void Tap(ScriptCommand c, string path)
     {
-        var go = GameObject.Find(path) ?? throw Fail(c, $"no active object at \"{path}\"");
-        var rect = go.GetComponent<RectTransform>() ?? throw Fail(c, $"\"{path}\" is not an interface element");
+        var error = Tap(host, path);
+        if (error != null) throw Fail(c, error);
+    }
+
+    /// <summary>Presses and releases on the centre of the interface object at <paramref name="path"/>; why it could not, or null.</summary>
+    public static string? Tap(HeadlessHost host, string path)
+    {
+        var go = GameObject.Find(path);
+        if (go == null) return $"no active object at \"{path}\"";
+        var rect = go.GetComponent<RectTransform>();
+        if (rect == null) return $"\"{path}\" is not an interface element";
         var r = rect.GetCanvasRect();
         float x = r.x + r.width / 2f, y = r.y + r.height / 2f;
         host.Press(x, y);
         host.Release(x, y);
+        return null;
     }
 
     void Throw(ScriptCommand c, float x, float y)
     {
-        var cam = Camera.main ?? throw Fail(c, "the scene has no camera");
-        var ball = GameObject.Find("Ball") ?? throw Fail(c, "the scene has no active object named \"Ball\"");
+        var error = Throw(host, x, y);
+        if (error != null) throw Fail(c, error);
+    }
+
+    /// <summary>
+    /// A throw as a player makes it: press on the ball, move the pointer to the screen point of
+    /// (x, y, 0), release there (three frames). Returns why it could not be made, or null.
+    /// </summary>
+    public static string? Throw(HeadlessHost host, float x, float y)
+    {
+        var cam = Camera.main;
+        if (cam == null) return "the scene has no camera";
+        var ball = GameObject.Find("Ball");
+        if (ball == null) return "the scene has no active object named \"Ball\"";
         var bs = cam.WorldToScreenPoint(ball.transform.position);
         var aim = cam.WorldToScreenPoint(new Vector3(x, y, 0f));
-        if (bs.Z <= 0 || aim.Z <= 0) throw Fail(c, "the ball or the aim point is behind the camera");
+        if (bs.Z <= 0 || aim.Z <= 0) return "the ball or the aim point is behind the camera";
         var ballCanvas = Screen.ToCanvas(new Vector2(bs.X, bs.Y));
         var aimCanvas = Screen.ToCanvas(new Vector2(aim.X, aim.Y));
         host.Press(ballCanvas.X, ballCanvas.Y);
         host.Move(aimCanvas.X, aimCanvas.Y);
         host.Release(aimCanvas.X, aimCanvas.Y);
+        return null;
     }
 
     /// <summary>Every body of the scene in scene order: name, then position and rotation as exact bit patterns.</summary>

@@ -115,6 +115,10 @@ public sealed class TargetData
     public float mass { get; set; }
 
     [JsonIgnore] public float BodyMass => mass > 0 ? mass : DefaultMass(kind);
+    /// <summary>
+    /// The kind's usual mass. Next to the ball (70 to 140) every target is light: the ball, slowed
+    /// to its striking speed at the bench, ploughs on through a row (see levels/README.md).
+    /// </summary>
     public static float DefaultMass(TargetKind k) => k switch { TargetKind.Barrel => 8f, TargetKind.Can => 3f, _ => 5f };
 
     /// <summary>Height of the kind at scale 1.</summary>

@@ -27,6 +27,7 @@ public static class FinaleLayout
             burst.loop = true;
             burst.playOnAwake = true;
         }
+        AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         MusicLayout.Add();
         AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         MenuStyle.Fade(root, fadeInAtStart: true);

@@ -49,6 +49,7 @@ public static class LoadingLayout
         var changerObject = new GameObject("SceneChanger");
         var changer = changerObject.AddComponent<SceneChanger>();
         changer.sceneToLoad = GameScenes.MenuIndex;
+        AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         changer.animator = MenuStyle.Fade(root, fadeInAtStart: false, changer.OnFadeComplete);
 
         var loader = new GameObject("StartLoad").AddComponent<StartLoad>();

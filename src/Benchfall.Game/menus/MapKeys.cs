@@ -11,6 +11,7 @@ public sealed class MapKeys : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || Select == null) return;
+        if (AdController.EscapeOverPanel()) return;
         if (Select.LoadBar != null && Select.LoadBar.activeSelf) return; // a level is on its way
         if (Select.NoEnergyPanel != null && Select.NoEnergyPanel.activeSelf) { CloseNoEnergy(); return; }
         if (Select.SelectPanel != null && Select.SelectPanel.activeSelf) { CloseLevelPanel(); return; }
@@ -32,7 +33,7 @@ public sealed class MapKeys : Component
     /// <summary>Back to the main menu (nothing to go back to while the game has none).</summary>
     public static void Back()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         if (SceneManager.Entry(1) != null) SceneManager.LoadScene(1);
         else Log.Info("no main menu to go back to");
     }

@@ -104,7 +104,7 @@ public static class MenuLayout
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close);
 
-        // every button clicks
+        // the scene's button sounds
         AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
         MenuStyle.Fade(root, fadeInAtStart: true);
         return p;

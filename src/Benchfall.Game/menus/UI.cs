@@ -62,7 +62,7 @@ public sealed class UI : Component
     /// <summary>Loads the scene of that build index.</summary>
     public void Level(int buildIndex)
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         SceneManager.LoadScene(buildIndex);
         Time.timeScale = 1f;
     }
@@ -77,14 +77,14 @@ public sealed class UI : Component
     /// <summary>The main menu, 0.55 s later.</summary>
     public void Scene_Change_Home()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         StartCoroutine(LoadAfter(homeDelay, GameScenes.MenuIndex));
     }
 
     /// <summary>The level selection, 0.65 s later.</summary>
     public void Scene_Change_Levels()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         StartCoroutine(LoadAfter(levelsDelay, GameScenes.LevelSelectIndex));
     }
 
@@ -102,7 +102,7 @@ public sealed class UI : Component
     /// </summary>
     public void Nextlevel()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         var scene = SceneManager.GetActiveScene();
         int starsForNext = PlayerPrefs.GetInt(Keys.StarsForNext);
         if (scene.name == "Level1.30" && starsForNext <= 74) { Flags.Set(Keys.SummerPosition, true); ToLevelSelect(); return; }
@@ -156,7 +156,7 @@ public sealed class UI : Component
     /// <summary>The lose panel's restart: 0.55 s later; the button is disabled at once when the level reloads.</summary>
     public void Restart()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         switch (Decide())
         {
             case RestartAction.ToLevelSelect:
@@ -182,7 +182,7 @@ public sealed class UI : Component
     public void Restart_Game()
     {
         if (restartGamePending) return;
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         var action = Decide();
         if (action == RestartAction.Nothing) return;
         restartGamePending = true;
@@ -205,7 +205,7 @@ public sealed class UI : Component
     /// <summary>The win panel's restart, at once.</summary>
     public void Restart_Win()
     {
-        Ball.mouseDown = false;
+        Ball.ClearPress();
         switch (Decide())
         {
             case RestartAction.ToLevelSelect:

@@ -15,7 +15,7 @@ public sealed class Ball : Component
     /// <summary>The press that began on the ball has been released.</summary>
     public static bool mouseUp;
 
-    static void ResetProcessState() => mouseDown = mouseUp = false;
+    static void ResetProcessState() => ClearPress();
 
     public Vector3 SpawnPos;
     public Rigidbody? rb;
@@ -52,6 +52,12 @@ public sealed class Ball : Component
         if (collision.gameObject.tag == "Bomb" && PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && balltrail != null)
             balltrail.emitting = false;
     }
+
+    /// <summary>
+    /// Forgets any press on the ball: a level being set up or left starts without one, so a
+    /// release that never began on the ball cannot throw it.
+    /// </summary>
+    public static void ClearPress() => mouseDown = mouseUp = false;
 
     protected override void OnMouseDown() => mouseDown = true;
     protected override void OnMouseUp() => mouseUp = true;

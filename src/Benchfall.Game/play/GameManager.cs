@@ -120,6 +120,7 @@ public sealed class GameManager : Component
         if (instance != this) return;
         _ExtraUsed = _ForceUsed = _gameover = _gamewin = false;
         _flyingBarrel = false;
+        global::Benchfall.Game.Ball.ClearPress();
         amboxjastxery = 0;
         once = 0;
 

@@ -121,7 +121,7 @@ public static class LevelHud
         coinBurst.kind = ParticleKind.Coins;
         coinBurst.unscaledTime = true;
 
-        var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -190), new Vector2(520, 120), Gold, "Double coins", 46, cornerRadius: 60f);
+        var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -164), new Vector2(520, 98), Gold, "Double coins", 44, cornerRadius: 49f);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
         // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;

@@ -53,6 +53,8 @@ public static class LevelScene
         AdsLayout.ClickOnEveryButton(hud.Canvas.transform, sounds);
         var ads = AdsLayout.InfoPanel(hud.Canvas, sounds);
         hud.Get2XButton.onClick.Add(() => ads.ShowRewarded("Get2X_Button"));
+        hud.Get2XButton.gameObject.AddComponent<HideWithImage>();
+        escape.Add(ads.InfoPanel!, () => AdController.EscapeOverPanel());
         foreach (var video in hud.SkillBuy.VideoButtons)
         {
             if (video == null) continue;

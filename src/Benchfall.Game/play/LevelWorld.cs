@@ -6,15 +6,35 @@ namespace Benchfall.Game;
 /// <summary>
 /// The 3D part of a level scene: camera, sky, bench with its sensor, the catch zone, the
 /// targets of the level's design, the ball with its trail and flame, the aim point and marker,
-/// and the effects. Geometry: the ball waits at (0, 1, −8.2); it is aimed on the plane z = 0;
-/// the bench top lies at y = 0.5 around z = 2.5; the catch zone is the ground 2.5 below it.
+/// and the effects.
+/// <para>
+/// Geometry: the ball waits at (0, 0.5, −8.2) and is aimed on the plane z = 0, and the bench is
+/// centred on that plane, so the ball meets the targets close to the aim point. The camera stands
+/// far behind and a little above the ball, looking along the throw: the aim marker (1.7 in front
+/// of the aim point) then covers, on the screen, the spot where the ball meets a target, within
+/// the target's radius, for slow and fast balls alike. The bench top lies at y = 0.5; the catch
+/// zone is the ground 2.5 below it.
+/// </para>
 /// </summary>
 public static class LevelWorld
 {
     public const float BenchTop = 0.5f;
-    public const float BenchZ = 2.6f;
-    public static readonly Vector3 BallSpawn = new(0f, 1.0f, -8.2f);
+    public const float BenchZ = 0f;
+    public static readonly Vector3 BallSpawn = new(0f, 0.5f, -8.2f);
     public const float BallRadius = 0.32f;
+    public static readonly Vector3 CameraPosition = new(0f, 2.6f, -24f);
+    /// <summary>Downward tilt of the camera, degrees.</summary>
+    public const float CameraPitch = 2f;
+    /// <summary>Vertical field of view, degrees: the 6-wide bench fills a portrait window.</summary>
+    public const float CameraFieldOfView = 29f;
+    /// <summary>A target farther than this from the middle of the bench has left the play volume.</summary>
+    public const float PlayRadius = 30f;
+    /// <summary>Targets' linear and angular drag: a hit target slows within a few metres.</summary>
+    public const float TargetDrag = 0.5f, TargetAngularDrag = 1.5f;
+    /// <summary>Sliding friction of the targets and the bench top.</summary>
+    public const float TargetFriction = 0.8f;
+    /// <summary>Height of the catch zone's centre (a slab 0.5 thick whose top is the ground).</summary>
+    public const float CatchZoneY = BenchTop - 2.75f;
 
     /// <summary>The objects the rest of the scene wires together.</summary>
     public sealed class Parts
@@ -33,10 +53,10 @@ public static class LevelWorld
         var palette = SeasonPalette.For(LevelData.SeasonOf(level));
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.localPosition = new Vector3(0f, 3.4f, -14.6f);
-        cam.transform.localEulerAngles = new Vector3(9.5f, 0f, 0f);
+        cam.transform.localPosition = CameraPosition;
+        cam.transform.localEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
+        camera.fieldOfView = CameraFieldOfView;
 
         var sky = new GameObject("Sky");
         var skybox = sky.AddComponent<Skybox>();
@@ -50,7 +70,7 @@ public static class LevelWorld
 
         // the ground below and around the bench: the catch zone
         var ground = new GameObject("CatchZone") { tag = "Resetter", isStatic = true };
-        ground.transform.localPosition = new Vector3(0f, BenchTop - 2.75f, 2f);
+        ground.transform.localPosition = new Vector3(0f, CatchZoneY, 2f);
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 0.5f, 400f);
         var groundMesh = ground.AddComponent<MeshRenderer>();
         groundMesh.mesh = MeshKind.Box;
@@ -74,6 +94,11 @@ public static class LevelWorld
 
         p.Group = BuildTargets(level, data, palette, p);
         BuildBall(p);
+        var arrival = p.Ball.AddComponent<BallArrival>();
+        arrival.ZoneMin = new Vector3(-width / 2f - 0.5f, BenchTop - 0.4f, BenchZ - depth / 2f - BallRadius - 0.05f);
+        arrival.ZoneMax = new Vector3(width / 2f + 0.5f, BenchTop + 5f, BenchZ + depth / 2f);
+        arrival.MatchDepth = depth / 2f + BallRadius;
+        arrival.SkimHeight = BenchTop + BallRadius + 0.02f;
 
         p.Target = new GameObject("AimPoint");
         p.Target.transform.localPosition = new Vector3(0f, 2f, 0f);
@@ -137,7 +162,9 @@ public static class LevelWorld
     {
         var bench = new GameObject("Bench") { isStatic = true };
         bench.transform.localPosition = new Vector3(0f, BenchTop - 0.15f, BenchZ);
-        bench.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, depth);
+        var benchBox = bench.AddComponent<BoxCollider>();
+        benchBox.size = new Vector3(width, 0.3f, depth);
+        benchBox.friction = TargetFriction;
         var top = bench.AddComponent<MeshRenderer>();
         top.size = new Vector3(width, 0.3f, depth);
         top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = GameTextures.Wood, textureScale = 2f };
@@ -178,13 +205,16 @@ public static class LevelWorld
             switch (t.kind)
             {
                 case TargetKind.Cube:
-                    go.AddComponent<BoxCollider>().size = new Vector3(2 * r, h, 2 * r);
+                    var box = go.AddComponent<BoxCollider>();
+                    box.size = new Vector3(2 * r, h, 2 * r);
+                    box.friction = TargetFriction;
                     mesh.mesh = MeshKind.Box;
                     mesh.size = new Vector3(2 * r, h, 2 * r);
                     mesh.sharedMaterial = palette.CubeMaterial(i);
                     break;
                 default:
                     var cyl = go.AddComponent<CylinderCollider>();
+                    cyl.friction = TargetFriction;
                     cyl.height = h;
                     cyl.radius = r;
                     mesh.mesh = MeshKind.Cylinder;
@@ -198,7 +228,14 @@ public static class LevelWorld
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
             body.mass = t.BodyMass;
-            go.AddComponent<AllCubesGrounded>();
+            body.drag = TargetDrag;
+            body.angularDrag = TargetAngularDrag;
+            go.AddComponent<TargetSpeedLimit>();
+            var grounded = go.AddComponent<AllCubesGrounded>();
+            grounded.PlayCentre = new Vector3(0f, BenchTop, BenchZ);
+            grounded.PlayRadius = PlayRadius;
+            grounded.PlayFloor = CatchZoneY - 0.25f;
+            grounded.StrandedBelow = BenchTop - 0.9f;
             AddSpecialLooks(go, h, r);
             go.AddComponent<Can>();
         }

@@ -14,13 +14,22 @@ public enum Key
 /// <summary>
 /// Pointer and keyboard state of the current frame, set by the host before the frame runs
 /// (real devices in the window, injected input headless). The pointer position is in window
-/// pixels with the origin at the top left.
+/// pixels with the origin at the top left. Button presses and releases are queued and taken one
+/// a frame, so none is lost however quickly they follow each other.
 /// </summary>
 public static class Input
 {
     static readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] pendingKeys = new bool[Enum.GetValues<Key>().Length];
-    static bool pendingDown, pendingUp, held;
+    static bool held;
+
+    // Button edges in the order they happened, each with the pointer where it happened (if known).
+    // The frame takes one a frame: a press and its release within one frame are a press, then a
+    // release on the next frame. A fixed ring: nothing is made while playing.
+    struct Edge { public bool Down, HasPosition; public Vector2 Position; }
+    const int QueueSize = 64;
+    static readonly Edge[] edges = new Edge[QueueSize];
+    static int edgeHead, edgeCount;
 
     public static Vector2 mousePosition { get; private set; }
     /// <summary>Wheel movement this frame (y: positive = away from the player, scrolls up).</summary>
@@ -39,22 +48,42 @@ public static class Input
 
     public static void SetPointer(Vector2 position) => mousePosition = position;
 
-    /// <summary>The primary button went down (it counts in the next frame, even if released before it).</summary>
-    public static void PressPrimary() { pendingDown = true; }
+    /// <summary>The primary button went down (it counts in a frame of its own, even if released before it).</summary>
+    public static void PressPrimary() => Queue(true, false, default);
+    /// <summary>The primary button went down at <paramref name="position"/> (window pixels).</summary>
+    public static void PressPrimary(Vector2 position) => Queue(true, true, position);
     /// <summary>The primary button went up.</summary>
-    public static void ReleasePrimary() { pendingUp = true; }
+    public static void ReleasePrimary() => Queue(false, false, default);
+    /// <summary>The primary button went up at <paramref name="position"/> (window pixels).</summary>
+    public static void ReleasePrimary(Vector2 position) => Queue(false, true, position);
+
+    static void Queue(bool down, bool hasPosition, Vector2 position)
+    {
+        // a full queue (frames stalled for long) drops its oldest edge
+        if (edgeCount == QueueSize) { edgeHead = (edgeHead + 1) % QueueSize; edgeCount--; }
+        edges[(edgeHead + edgeCount) % QueueSize] = new Edge { Down = down, HasPosition = hasPosition, Position = position };
+        edgeCount++;
+    }
     public static void PressKey(Key key) { if (key != Key.None) pendingKeys[(int)key] = true; }
     public static void Scroll(Vector2 delta) { pendingScroll += delta; }
 
     /// <summary>Moves the pending events into this frame's state. Called by the loop at the start of a frame.</summary>
     internal static void BeginFrame()
     {
-        down = pendingDown && !held;
-        if (pendingDown) held = true;
-        // a release in the same frame as the press is kept for the next frame, so the press is seen
-        if (pendingUp && !down) { up = held; held = false; pendingUp = false; }
-        else up = false;
-        pendingDown = false;
+        down = up = false;
+        // the next edge that changes anything (a second press while held, a release while up, is nothing)
+        while (edgeCount > 0)
+        {
+            var e = edges[edgeHead];
+            edgeHead = (edgeHead + 1) % QueueSize;
+            edgeCount--;
+            if (e.Down == held) continue;
+            if (e.HasPosition) mousePosition = e.Position;
+            held = e.Down;
+            down = e.Down;
+            up = !e.Down;
+            break;
+        }
         anyKeyDown = false;
         for (int i = 0; i < keysDown.Length; i++)
         {
@@ -69,7 +98,8 @@ public static class Input
     internal static void ResetProcessState()
     {
         Array.Clear(keysDown); Array.Clear(pendingKeys);
-        pendingDown = pendingUp = held = down = up = false;
+        held = down = up = false;
+        edgeHead = edgeCount = 0;
         mousePosition = Vector2.Zero; mouseScrollDelta = Vector2.Zero; pendingScroll = Vector2.Zero;
     }
 }

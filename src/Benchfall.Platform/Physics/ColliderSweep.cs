@@ -11,7 +11,7 @@ namespace Benchfall.Platform;
 internal sealed class ColliderSweep
 {
     /// <summary>Colliders wider than this along x live outside the sorted window.</summary>
-    public const float LargeWidth = 12f;
+    public const float LargeWidth = 2f;
 
     Collider[] order = new Collider[64];
     int count;

@@ -396,7 +396,7 @@ public sealed class PhysicsWorld
 
         if (triggerCount > 0 || pairs.Count > 0) TestTriggers();
         // the solver reports new contacts in an order that differs from process to process
-        if (contacts.Count > 1) contacts.Sort(ContactOrder.Instance);
+        if (contacts.Count > 1) contacts.Sort(contactOrder);
         for (int i = 0; i < contacts.Count; i++) events.Add(contacts[i]);
         contacts.Clear();
         Dispatch();
@@ -530,15 +530,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Contacts of one step by the colliders' creation order: the same order in every run.</summary>
-    sealed class ContactOrder : IComparer<PhysicsEvent>
+    static readonly Comparison<PhysicsEvent> contactOrder = (x, y) =>
     {
-        public static readonly ContactOrder Instance = new();
-        public int Compare(PhysicsEvent x, PhysicsEvent y)
-        {
-            int c = x.A.id.CompareTo(y.A.id);
-            return c != 0 ? c : x.B.id.CompareTo(y.B.id);
-        }
-    }
+        int c = x.A.id.CompareTo(y.A.id);
+        return c != 0 ? c : x.B.id.CompareTo(y.B.id);
+    };
 
     // ---------------- triggers ----------------
 
@@ -580,8 +576,13 @@ public sealed class PhysicsWorld
             }
         }
         candidates.Clear();
-        if (nextPairs.Count > kept) nextPairs.Sort(PairOrder.Instance);
         sweep.ClearMoved();
+
+        // the same overlaps as before (the usual case while bodies move): nothing to tell
+        bool same = nextPairs.Count == pairs.Count;
+        for (int i = kept; same && i < nextPairs.Count; i++) same = pairKeys.Contains(nextPairs[i].Key);
+        if (same) return;
+        if (nextPairs.Count > kept) nextPairs.Sort(pairOrder);
 
         for (int i = 0; i < pairs.Count; i++)
             if (!nextPairKeys.Contains(pairs[i].Key)) events.Add(new PhysicsEvent(EventKind.TriggerExit, pairs[i].Trigger, pairs[i].Other));
@@ -606,23 +607,18 @@ public sealed class PhysicsWorld
         if (a.rb == null && b.rb == null) return; // nothing moves
         if (a.rb != null && a.rb == b.rb) return; // parts of one body
         if (!BoxesOverlap(a, b)) return;
-        JQuaternion ra = a.stepRot, rbq = b.stepRot;
-        JVector pa = a.stepPos, pb = b.stepPos;
-        if (!NarrowPhase.Overlap(in a.stepShape, in b.stepShape, in ra, in rbq, in pa, in pb)) return;
+        if (!ShapeOverlap.Test(a.stepShape, a.stepPos, a.stepRot, b.stepShape, b.stepPos, b.stepRot)) return;
         long key = PairKey(a.id, b.id);
         if (!nextPairKeys.Add(key)) return;
         nextPairs.Add(new TriggerPair(a, b, key));
     }
 
-    sealed class PairOrder : IComparer<TriggerPair>
+    // sorts take cached delegates: a comparer object would cost a new delegate on every sort
+    static readonly Comparison<TriggerPair> pairOrder = (x, y) =>
     {
-        public static readonly PairOrder Instance = new();
-        public int Compare(TriggerPair x, TriggerPair y)
-        {
-            int c = x.Trigger.index.CompareTo(y.Trigger.index);
-            return c != 0 ? c : x.Other.index.CompareTo(y.Other.index);
-        }
-    }
+        int c = x.Trigger.index.CompareTo(y.Trigger.index);
+        return c != 0 ? c : x.Other.index.CompareTo(y.Other.index);
+    };
 
     static bool BoxesOverlap(Collider a, Collider b) =>
         a.stepMin.X <= b.stepMax.X && a.stepMax.X >= b.stepMin.X &&
@@ -780,20 +776,16 @@ public sealed class PhysicsWorld
         if (!PhysicsMath.IsFinite(center) || !float.IsFinite(radius)) { Log.Info($"overlap sphere {center} r {radius} refused"); return 0; }
         var sphere = ShapeSupport.Sphere(PhysicsMath.AtLeast(radius));
         float r = sphere.Radius;
-        JQuaternion identity = JQuaternion.Identity;
-        JVector jc = center;
         sweep.Refresh();
         candidates.Clear();
         sweep.Overlapping(center - new Vector3(r), center + new Vector3(r), candidates);
-        if (candidates.Count > 1) candidates.Sort(RegistrationOrder.Instance);
+        if (candidates.Count > 1) candidates.Sort(registrationOrder);
         int added = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
             if (c.isTrigger && !includeTriggers) continue;
-            JQuaternion jr = c.stepRot;
-            JVector jp = c.stepPos;
-            if (!NarrowPhase.Overlap(in sphere, in c.stepShape, in identity, in jr, in jc, in jp)) continue;
+            if (!ShapeOverlap.Test(sphere, center, Quaternion.Identity, c.stepShape, c.stepPos, c.stepRot)) continue;
             results.Add(c);
             added++;
         }
@@ -801,11 +793,7 @@ public sealed class PhysicsWorld
         return added;
     }
 
-    sealed class RegistrationOrder : IComparer<Collider>
-    {
-        public static readonly RegistrationOrder Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.index.CompareTo(y!.index);
-    }
+    static readonly Comparison<Collider> registrationOrder = (x, y) => x.index.CompareTo(y.index);
 
     /// <summary>Removes every body (the scene ended).</summary>
     public void Clear()

@@ -115,6 +115,7 @@ public class ScriptRunnerTests : IDisposable
     [Theory]
     [InlineData("level-throw.txt")]
     [InlineData("videos.txt")]
+    [InlineData("restart-after-loss.txt")]
     public void TheShippedScenarioPasses(string scenario)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "scripts", scenario);

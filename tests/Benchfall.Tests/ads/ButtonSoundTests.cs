@@ -65,4 +65,28 @@ public class ButtonSoundTests
         probe.CheckConnect();
         Assert.True(CheckConnection.isInternet);
     }
+
+    [Fact]
+    public void EveryScene_WithButtons_HasOneButtonSoundsComponent_AndItsButtonsClick()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        FirstRun.Initialise();
+        PlayerPrefs.SetInt(Keys.Sound, 1);
+        foreach (var entry in SceneManager.BuildTable.Where(e => e.BuildIndex <= GameScenes.FirstLevelIndex || e.BuildIndex == GameScenes.FinaleIndex).ToList())
+        {
+            host.Load(entry.BuildIndex);
+            host.Frames(1);
+            var live = host.Engine.LiveComponents.Where(c => !c.IsDestroyed).ToList();
+            var buttons = live.OfType<Button>().ToList();
+            int sounds = live.OfType<BTNClick>().Count();
+            Assert.True(sounds == (buttons.Count > 0 ? 1 : 0), $"{entry.Name}: {sounds} button sound components for {buttons.Count} buttons");
+            if (buttons.Count == 0) continue;
+            // a button pressed by the player clicks (the first action of the press)
+            var any = buttons.First(b => b.onClick.Count > 1);
+            AudioLog.Clear();
+            any.onClick[0]();
+            Assert.True(AudioLog.Played("ButtonClick"), $"{entry.Name}: {any.name} is silent");
+        }
+    }
 }

@@ -32,6 +32,7 @@ public class LevelVideoTests
         var button = f.Controller.Get2XButton!;
         Assert.True(button.gameObject.activeInHierarchy);
         Assert.True(button.IsInteractable());
+        Assert.True(button.transform.Find("Text")!.gameObject.activeInHierarchy);
         f.Tap(button.gameObject);
         var ads = GameObject.FindObjectOfType<AdController>()!;
         Assert.Equal("Get2X_Button", ads.button_name);
@@ -56,6 +57,11 @@ public class LevelVideoTests
         Assert.Equal(100 + 2 * won, BestScore.scorecode);
         Assert.Equal((2 * won).ToString(), f.Controller.wincointext!.text);
         Assert.False(button.interactable);
+        // the spent button goes away as a whole: its label and icon with its image
+        f.Host.Frames(1);
+        Assert.False(button.gameObject.GetComponent<Image>()!.enabled);
+        Assert.False(button.transform.Find("Text")!.gameObject.activeInHierarchy);
+        Assert.False(button.transform.Find("Video")!.gameObject.activeInHierarchy);
         f.Host.Frames(1);
         Assert.Equal(100 + 2 * won, PlayerPrefs.GetInt("coins"));
         // the level noticed the mark and played the coin burst
@@ -113,5 +119,30 @@ public class LevelVideoTests
         PlayerPrefs.SetInt("Sound", 0);
         f.Tap("PausePanel/Card/Resume");
         Assert.False(AudioLog.Played("ButtonClick"));
+    }
+
+    [Fact]
+    public void Esc_ClosesTheInformationPanelOverTheLevel_WithoutPausing()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var f = Level(sdk);
+        f.WaitReady();
+        var ads = GameObject.FindObjectOfType<AdController>()!;
+        var pause = GameObject.FindObjectOfType<UI>()!.PausePanel!;
+        ads.ShowRewarded("BombVideo");
+        // waiting for a video: Esc neither closes the panel nor pauses
+        f.Host.Key(Key.Escape);
+        f.Host.GameSeconds(0.4f);
+        Assert.True(ads.InfoPanel!.activeSelf);
+        Assert.False(pause.activeSelf);
+        f.Host.GameSeconds(10f);
+        Assert.Equal("Video not found, try again ...", ads.InfoText!.text);
+        f.Host.Key(Key.Escape);
+        f.Host.GameSeconds(0.4f);
+        Assert.False(ads.InfoPanel.activeSelf);
+        Assert.False(pause.activeSelf);
+        // with the panel gone, Esc pauses again
+        f.Host.Key(Key.Escape);
+        Assert.True(pause.activeSelf);
     }
 }

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Benchfall.Desktop.Scripting;
+using Benchfall.Game;
+using Benchfall.Platform;
+
+namespace Benchfall.Desktop.Solving;
+
+/// <summary>A throw's aim as the script command <c>throw X Y</c> takes it: the point (x, y) of the plane z = 0 under the pointer.</summary>
+public readonly record struct Aim(float X, float Y)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X:0.00}, {Y:0.00})");
+}
+
+/// <summary>What a play of a throw sequence left behind.</summary>
+/// <param name="Thrown">Throws made (a won level stops taking throws).</param>
+/// <param name="Standing">Centres of the targets not yet knocked off.</param>
+/// <param name="BallAt">Where the ball waited for the last throw.</param>
+public sealed record PlayOutcome(bool Won, int Stars, int Thrown, IReadOnlyList<Vector3> Standing, Vector3 BallAt)
+{
+    public int TargetsLeft => Standing.Count;
+}
+
+/// <summary>
+/// Plays a level headless the way the script runner does: the real scene, the level controller and
+/// the physics, the first ball and no boosters, frames of 1/60 s, a throw as a press on the ball, a
+/// move and a release. Each play begins from a fresh process state, so a play repeats exactly, and
+/// the same throws replayed by a script end the same way.
+/// </summary>
+public sealed class LevelPlayer
+{
+    public const int Balls = 3;
+    // the longest waits: for the ball to be ready again, and for the level to end after its last ball
+    const float ReadyLimit = 6f, EndLimit = 10f;
+    /// <summary>Time after a throw by which the ball has gone past the bench.</summary>
+    const float BallPassed = 0.6f;
+
+    public LevelPlayer(int level) { Level = level; }
+
+    public int Level { get; }
+    /// <summary>Throws simulated by this player so far.</summary>
+    public int SimulatedThrows { get; private set; }
+    /// <summary>Seconds spent simulating so far.</summary>
+    public double Seconds { get; private set; }
+
+    static bool Over => GameManager._gamewin || GameManager._gameover;
+    static bool Ready => GameManager.instance?.readyToshoot ?? false;
+
+    /// <summary>Plays the level's set-up and then up to three throws at <paramref name="aims"/>, each as soon as the ball is ready.</summary>
+    public PlayOutcome Play(IReadOnlyList<Aim> aims)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        FirstRun.Initialise();
+        host.Load(GameScenes.LevelName(Level));
+        host.Frames(1);
+        if (GameManager.instance == null) throw new InvalidOperationException($"level {Level} has no level controller");
+
+        int thrown = 0;
+        var ballAt = Vector3.Zero;
+        for (int i = 0; i < aims.Count && thrown < Balls; i++)
+        {
+            if (!RunUntil(host, static () => Over || Ready, ReadyLimit) || Over) break;
+            if (i == 0) CloseBriefing(host);
+            ballAt = GameObject.Find("Ball")?.transform.position ?? Vector3.Zero;
+            var error = ScriptRunner.Throw(host, aims[i].X, aims[i].Y);
+            if (error != null) throw new InvalidOperationException($"level {Level}: {error}");
+            thrown++;
+        }
+        // the result: a win, or every target still standing at rest again once the ball has passed
+        // (nothing changes then until the next throw); a play that threw nothing waits for the ball
+        if (!Over)
+        {
+            if (thrown == 0) RunUntil(host, static () => Over || Ready, ReadyLimit);
+            else
+            {
+                int passed = (int)(BallPassed / HeadlessHost.FrameDelta);
+                RunUntil(host, () => Over || (--passed <= 0 && StandingAtRest()), thrown < Balls ? ReadyLimit : EndLimit);
+            }
+        }
+        if (thrown == 0) ballAt = GameObject.Find("Ball")?.transform.position ?? Vector3.Zero;
+
+        var standing = new List<Vector3>();
+        var group = GameManager.instance.Group;
+        if (group != null)
+            for (int i = 0; i < group.childCount; i++)
+            {
+                var target = group.GetChild(i);
+                var fallen = target.gameObject.GetComponent<AllCubesGrounded>();
+                if (fallen != null && !fallen.hasFallen) standing.Add(target.position);
+            }
+        bool won = GameManager._gamewin;
+        int stars = won ? PlayerPrefs.GetInt(Keys.LevelStars(Level)) : 0;
+        SimulatedThrows += thrown;
+        Seconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return new PlayOutcome(won, stars, thrown, standing, ballAt);
+    }
+
+    static bool StandingAtRest()
+    {
+        var group = GameManager.instance?.Group;
+        if (group == null) return true;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var target = group.GetChild(i).gameObject;
+            if (target.GetComponent<AllCubesGrounded>()?.hasFallen ?? true) continue;
+            var body = target.GetComponent<Rigidbody>();
+            if (body != null && !body.IsSleeping()) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A level that opens with the briefing: the player taps it away before the first throw.</summary>
+    static void CloseBriefing(HeadlessHost host)
+    {
+        if (GameObject.Find(Briefing) == null) return;
+        ScriptRunner.Tap(host, Briefing);
+        RunUntil(host, static () => GameObject.Find(Briefing) == null, 2f);
+    }
+
+    const string Briefing = "StartInfoPanel";
+
+    static bool RunUntil(HeadlessHost host, Func<bool> done, float seconds)
+    {
+        int frames = (int)(seconds / HeadlessHost.FrameDelta);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            host.Frames(1);
+        }
+        return done();
+    }
+}

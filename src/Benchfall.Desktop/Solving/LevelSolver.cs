@@ -1,0 +1,199 @@
+using System.Numerics;
+using Benchfall.Game;
+
+namespace Benchfall.Desktop.Solving;
+
+/// <summary>The solver's answer for one level.</summary>
+/// <param name="Stars">Best stars found (0 when not won).</param>
+/// <param name="Aims">The throws of the best win, or of the play that left the fewest targets.</param>
+/// <param name="Difficulty">The share of the grid's first throws that win the level at once.</param>
+/// <param name="SimulatedThrows">Throws simulated by the whole search.</param>
+public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, IReadOnlyList<Aim> Aims, int TargetsLeft,
+    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null)
+{
+    public int Throws => Aims.Count;
+    public string Season => LevelData.SeasonOf(Level);
+}
+
+/// <summary>
+/// Searches aim points for up to three throws of the first ball, without boosters. The first
+/// throw is tried over a coarse grid that spans the targets (the share of that grid that wins at
+/// once is the level's difficulty), then around the best of the grid and straight at each target.
+/// When no single throw wins, the plays that left the fewest targets are carried on with throws
+/// aimed at the targets still standing, up to the third ball. The search ends at the first win
+/// with the fewest throws, so it reports the best stars the first ball can reach.
+/// </summary>
+public static class LevelSolver
+{
+    /// <summary>The level controller aims this far above the pointer's point on the plane z = 0.</summary>
+    public const float AimLift = 1.5f;
+    public const int GridColumns = 9, GridRows = 4;
+    /// <summary>Plays carried on to the next throw at each depth.</summary>
+    const int Carried = 5, Widened = 12;
+
+    public static LevelSolution Solve(int level)
+    {
+        var player = new LevelPlayer(level);
+        var setup = player.Play(Array.Empty<Aim>());
+        int targets = setup.TargetsLeft;
+        if (targets == 0) return new LevelSolution(level, 0, false, 0, Array.Empty<Aim>(), 0, 0, 0, player.Seconds, "the level has no targets");
+
+        var tried = new List<(Aim[] Aims, PlayOutcome Outcome)>();
+        (Aim[] Aims, PlayOutcome Outcome)? win = null;
+
+        bool TryAll(IEnumerable<Aim[]> sequences)
+        {
+            foreach (var aims in sequences)
+            {
+                var o = player.Play(aims);
+                tried.Add((aims, o));
+                if (o.Won) { win = (aims[..o.Thrown], o); return true; }
+            }
+            return false;
+        }
+
+        // the first throw over the grid: every point is played, for the difficulty figure
+        var (grid, stepX, stepY) = Grid(setup);
+        int gridWins = 0;
+        foreach (var a in grid)
+        {
+            var o = player.Play(new[] { a });
+            tried.Add((new[] { a }, o));
+            if (o.Won) { gridWins++; win ??= (new[] { a }, o); }
+        }
+        double difficulty = (double)gridWins / grid.Count;
+
+        if (win == null)
+        {
+            // around the best points of the grid, and straight at every target
+            var seeds = Best(tried, Carried);
+            var around = new List<Aim[]>();
+            foreach (var s in seeds)
+                foreach (var (dx, dy) in Neighbours)
+                    around.Add(new[] { new Aim(s.Aims[0].X + dx * stepX / 2f, s.Aims[0].Y + dy * stepY / 2f) });
+            foreach (var a in AtTargets(setup)) around.Add(new[] { a });
+            TryAll(Distinct(around, tried));
+        }
+
+        // more balls: carry the best plays on with throws at what still stands; a search that
+        // finds no win widens once, carrying more plays (what it played already is not replayed)
+        foreach (int carry in new[] { Carried, Widened })
+            for (int depth = 2; win == null && depth <= LevelPlayer.Balls; depth++)
+            {
+                bool last = depth == LevelPlayer.Balls;
+                var carried = Best(tried.Where(t => t.Aims.Length == depth - 1 && t.Outcome.Thrown == depth - 1), carry);
+                var next = new List<Aim[]>();
+                foreach (var p in carried)
+                    foreach (var a in last ? AtTargets(p.Outcome).Concat(Finishing(p.Outcome)) : AtTargets(p.Outcome))
+                        next.Add(p.Aims.Append(a).ToArray());
+                TryAll(Distinct(next, tried));
+            }
+
+        if (win is { } w)
+            return new LevelSolution(level, targets, true, w.Outcome.Stars, w.Aims, 0, difficulty, player.SimulatedThrows, player.Seconds);
+        var closest = Best(tried, 1).FirstOrDefault();
+        return new LevelSolution(level, targets, false, 0, closest.Aims ?? Array.Empty<Aim>(), closest.Outcome?.TargetsLeft ?? targets,
+            difficulty, player.SimulatedThrows, player.Seconds);
+    }
+
+    static readonly (int, int)[] Neighbours = { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) };
+
+    /// <summary>
+    /// The plays that left the fewest targets, the narrowest spread of them first (the earlier of
+    /// equal ones first); of plays that left the targets in the same places only the first counts.
+    /// </summary>
+    static List<(Aim[] Aims, PlayOutcome Outcome)> Best(IEnumerable<(Aim[] Aims, PlayOutcome Outcome)> plays, int count)
+    {
+        var seen = new HashSet<string>();
+        return plays.Select((p, i) => (p, i))
+            .OrderBy(x => x.p.Outcome.TargetsLeft).ThenBy(x => Spread(x.p.Outcome)).ThenBy(x => x.i)
+            .Where(x => seen.Add(Key(x.p.Outcome)))
+            .Take(count).Select(x => x.p).ToList();
+    }
+
+    /// <summary>How far apart sideways the standing targets are.</summary>
+    static float Spread(PlayOutcome o) =>
+        o.Standing.Count == 0 ? 0f : o.Standing.Max(p => p.X) - o.Standing.Min(p => p.X);
+
+    /// <summary>Where the targets stand, to 5 cm.</summary>
+    static string Key(PlayOutcome o) =>
+        string.Join(";", o.Standing.Select(p => $"{MathF.Round(p.X * 20)}:{MathF.Round(p.Y * 20)}:{MathF.Round(p.Z * 20)}"));
+
+    /// <summary>Sequences not played yet, each once (aims closer than 2 cm count as one).</summary>
+    static IEnumerable<Aim[]> Distinct(IEnumerable<Aim[]> sequences, List<(Aim[] Aims, PlayOutcome Outcome)> tried)
+    {
+        var seen = new HashSet<string>(tried.Select(t => Key(t.Aims)));
+        foreach (var s in sequences)
+            if (seen.Add(Key(s))) yield return s;
+    }
+
+    static string Key(Aim[] aims) => string.Join(";", aims.Select(a => $"{MathF.Round(a.X * 50)}:{MathF.Round(a.Y * 50)}"));
+
+    /// <summary>The aim that sends the ball on a straight line from where it waits through <paramref name="point"/>.</summary>
+    public static Aim Through(Vector3 ball, Vector3 point)
+    {
+        float dz = point.Z - ball.Z;
+        float s = MathF.Abs(dz) < 1e-4f ? 0f : -ball.Z / dz;
+        var onPlane = ball + (point - ball) * s;
+        return new Aim(onPlane.X, onPlane.Y - AimLift);
+    }
+
+    /// <summary>
+    /// Throws at what still stands: at each target's centre, a little lower, and at either side
+    /// of it, and between each two targets that stand close enough for one ball to reach both.
+    /// </summary>
+    static IEnumerable<Aim> AtTargets(PlayOutcome o)
+    {
+        var standing = o.Standing;
+        for (int i = 0; i < standing.Count; i++)
+        {
+            var p = standing[i];
+            yield return Through(o.BallAt, p);
+            yield return Through(o.BallAt, p - new Vector3(0f, 0.15f, 0f));
+            yield return Through(o.BallAt, p - new Vector3(Side, 0.1f, 0f));
+            yield return Through(o.BallAt, p + new Vector3(Side, -0.1f, 0f));
+        }
+        for (int i = 0; i < standing.Count; i++)
+            for (int j = i + 1; j < standing.Count; j++)
+            {
+                var a = standing[i];
+                var b = standing[j];
+                if (MathF.Abs(a.X - b.X) is > Side and < Reach)
+                    yield return Through(o.BallAt, (a + b) / 2f - new Vector3(0f, 0.1f, 0f));
+            }
+    }
+
+    /// <summary>For the last ball, when one or two targets are left: a close pattern of throws over each.</summary>
+    static IEnumerable<Aim> Finishing(PlayOutcome o)
+    {
+        if (o.Standing.Count > 2) yield break;
+        foreach (var p in o.Standing)
+            foreach (float dx in FinishX)
+                foreach (float dy in FinishY)
+                    yield return Through(o.BallAt, p + new Vector3(dx, dy, 0f));
+    }
+
+    static readonly float[] FinishX = { -0.36f, -0.12f, 0.12f, 0.36f }, FinishY = { -0.3f, -0.05f, 0.2f };
+
+    /// <summary>Sideways offset of a throw at a target's side; targets further apart than <see cref="Reach"/> are not aimed at together.</summary>
+    const float Side = 0.22f, Reach = 1.3f;
+
+    /// <summary>A grid of first throws over the targets' span, a little wider than the targets themselves.</summary>
+    static (List<Aim> Grid, float StepX, float StepY) Grid(PlayOutcome setup)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in setup.Standing)
+        {
+            var a = Through(setup.BallAt, p);
+            minX = MathF.Min(minX, a.X); maxX = MathF.Max(maxX, a.X);
+            minY = MathF.Min(minY, a.Y); maxY = MathF.Max(maxY, a.Y);
+        }
+        minX -= 0.3f; maxX += 0.3f; minY -= 0.25f; maxY += 0.1f;
+        float stepX = (maxX - minX) / (GridColumns - 1), stepY = (maxY - minY) / (GridRows - 1);
+        var grid = new List<Aim>();
+        for (int r = 0; r < GridRows; r++)
+            for (int c = 0; c < GridColumns; c++)
+                grid.Add(new Aim(minX + c * stepX, minY + r * stepY));
+        return (grid, stepX, stepY);
+    }
+}

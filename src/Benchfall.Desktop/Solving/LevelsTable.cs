@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Benchfall.Desktop.Solving;
+
+/// <summary>
+/// The table of levels the solver writes (docs/levels.md): a row per level, then the share of
+/// levels three-starred per season. Rows of levels that a run did not solve are kept from the
+/// file as it was, so a run over a few levels updates just those.
+/// </summary>
+public static class LevelsTable
+{
+    static readonly Regex Row = new(@"^\| (\d+) \| (\w+) \| (\d+) \| (\d+) \|", RegexOptions.Compiled);
+    static readonly string[] Seasons = { "spring", "summer", "autumn", "winter" };
+
+    public static void Write(string path, IReadOnlyList<LevelSolution> solved)
+    {
+        var rows = new SortedDictionary<int, (string Season, int Stars, string Line)>();
+        if (File.Exists(path))
+            foreach (var line in File.ReadAllLines(path))
+            {
+                var m = Row.Match(line);
+                if (m.Success)
+                    rows[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] =
+                        (m.Groups[2].Value, int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), line);
+            }
+        foreach (var s in solved) rows[s.Level] = (s.Season, s.Stars, Line(s));
+
+        var sb = new StringBuilder();
+        sb.AppendLine("# Levels");
+        sb.AppendLine();
+        sb.AppendLine("Written by `dotnet run --project src/Benchfall.Desktop -c Release -- solve` (see the README): the automated");
+        sb.AppendLine("player's best play of each level with the first ball and no boosters, through the real scene, level");
+        sb.AppendLine("controller and physics. *Best stars* is 0 for a level it could not win within three balls.");
+        sb.AppendLine("*Difficulty* is the share of the solver's grid of first throws (9 × 4 aim points over the targets)");
+        sb.AppendLine("that wins the level at once. Aim points are those of the script command `throw X Y`, each thrown");
+        sb.AppendLine("on the first frame the ball is ready; the physics repeats exactly, so the same throws win again.");
+        sb.AppendLine();
+        sb.AppendLine("| level | season | targets | best stars | throws | difficulty | aim points |");
+        sb.AppendLine("|---:|---|---:|---:|---:|---:|---|");
+        foreach (var r in rows.Values) sb.AppendLine(r.Line);
+        sb.AppendLine();
+        sb.AppendLine("## By season");
+        sb.AppendLine();
+        sb.AppendLine("| season | levels | won | three stars | share three-starred |");
+        sb.AppendLine("|---|---:|---:|---:|---:|");
+        foreach (var season in Seasons)
+        {
+            var of = rows.Values.Where(r => r.Season == season).ToList();
+            if (of.Count == 0) continue;
+            int won = of.Count(r => r.Stars > 0), three = of.Count(r => r.Stars == 3);
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {season} | {of.Count} | {won} | {three} | {(double)three / of.Count:0.00} |"));
+        }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, sb.ToString());
+    }
+
+    static string Line(LevelSolution s)
+    {
+        string aims = s.Aims.Count == 0 ? "–" : string.Join(" ", s.Aims.Select(a => a.ToString()));
+        string throws = s.Won ? s.Throws.ToString(CultureInfo.InvariantCulture) : "–";
+        if (!s.Won) aims = s.Error ?? $"best play left {s.TargetsLeft}: {aims}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"| {s.Level} | {s.Season} | {s.Targets} | {s.Stars} | {throws} | {s.Difficulty:0.00} | {aims} |");
+    }
+}
