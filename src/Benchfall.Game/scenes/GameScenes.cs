@@ -25,8 +25,8 @@ public static class GameScenes
     {
         SceneManager.Register(LoadingIndex, LoadingName, _ => LoadingLayout.Build());
         SceneManager.Register(MenuIndex, MenuName, _ => MenuLayout.Build());
-        SceneManager.Register(BallShopIndex, BallShopName, _ => ComingSoonLayout.Build("Ball shop", Icons.Ball, "Fourteen balls, each with a feel of its own."));
-        SceneManager.Register(CoinShopIndex, CoinShopName, _ => ComingSoonLayout.Build("Booster shop", Icons.Bomb, "Bombs, extra balls and force balls for coins."));
+        SceneManager.Register(BallShopIndex, BallShopName, _ => ComingSoonLayout.Build("Ball shop", Icons.Ball, "Fourteen balls,\neach with a feel of its own."));
+        SceneManager.Register(CoinShopIndex, CoinShopName, _ => ComingSoonLayout.Build("Booster shop", Icons.Bomb, "Bombs, extra balls and\nforce balls for coins."));
         SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
