@@ -46,7 +46,7 @@ public static class LevelScene
             Binder.Fill(target.GetComponent<AllCubesGrounded>()!);
             var can = target.GetComponent<Can>()!;
             Binder.Fill(can);
-            can.BombMaterial = world.BombMaterial;
+            can.BombMaterial = target.GetComponent<MeshRenderer>()!.mesh == MeshKind.Box ? world.BombCubeMaterial : world.BombMaterial;
         }
         // button sounds and the video offers: the doubling of the win panel, one booster for a video
         var sounds = AdsLayout.Sounds();
