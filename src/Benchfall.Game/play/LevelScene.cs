@@ -14,10 +14,7 @@ public static class LevelScene
         var uiObject = new GameObject("UI");
         var ui = uiObject.AddComponent<UI>();
         var hud = LevelHud.Build(ui, data?.briefing == true);
-        ui.PausePanel = hud.PausePanel;
-        ui.NextButton = hud.NextButton;
-        ui.Restart_Button = hud.RestartLoseButton;
-        ui.RestartPauseEnergy = hud.RestartPauseEnergy;
+        Binder.Fill(ui);
         MusicLayout.Add(world.Audio, hud.PauseMusicIcon, hud.PauseSoundIcon);
         var escape = uiObject.AddComponent<EscapeKey>();
         escape.Add(() => ui.IsPaused, ui.Pause_Off);

@@ -48,10 +48,19 @@ public class RewardBall : Component
 
     protected override void Awake()
     {
-        Watch_Super = PlayerPrefs.GetInt(Keys.WatchSuper);
-        Watch_Force = PlayerPrefs.GetInt(Keys.WatchForce);
-        Watch_Bomb = PlayerPrefs.GetInt(Keys.WatchBomb);
+        Watch_Super = Load(Keys.WatchSuper);
+        Watch_Force = Load(Keys.WatchForce);
+        Watch_Bomb = Load(Keys.WatchBomb);
         RewardBallPanel?.SetActive(false);
+    }
+
+    /// <summary>A counter from its key; a count below zero (a damaged save) starts again from 0.</summary>
+    static int Load(string key)
+    {
+        int count = PlayerPrefs.GetInt(key);
+        if (count >= 0) return count;
+        Log.Info($"videos watched \"{key}\" = {count} is below zero; counting again from 0");
+        return 0;
     }
 
     protected override void Update()
@@ -59,9 +68,9 @@ public class RewardBall : Component
         // 1. developer keys: one more video toward each ball
         if (DeveloperKeys.Enabled)
         {
-            if (Input.GetKeyDown(Key.Q)) PlayerPrefs.SetInt(Keys.WatchSuper, ++Watch_Super);
-            if (Input.GetKeyDown(Key.W)) PlayerPrefs.SetInt(Keys.WatchForce, ++Watch_Force);
-            if (Input.GetKeyDown(Key.E)) PlayerPrefs.SetInt(Keys.WatchBomb, ++Watch_Bomb);
+            if (Input.GetKeyDown(Key.Q)) PlayerPrefs.SetInt(Keys.WatchSuper, Watch_Super = Counter.Add(Watch_Super, 1));
+            if (Input.GetKeyDown(Key.W)) PlayerPrefs.SetInt(Keys.WatchForce, Watch_Force = Counter.Add(Watch_Force, 1));
+            if (Input.GetKeyDown(Key.E)) PlayerPrefs.SetInt(Keys.WatchBomb, Watch_Bomb = Counter.Add(Watch_Bomb, 1));
         }
 
         // 2.
