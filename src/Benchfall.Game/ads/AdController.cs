@@ -17,6 +17,9 @@ public sealed class AdController : Component, IRewardedVideoListener
     public Text? StatusText, InfoText;
     public Image? StatusImage, LoadingImage, ShadowImage;
     public string DoneSprite = Icons.Check, FailedSprite = Icons.Close, NoConnectSprite = Icons.NoConnection;
+    /// <summary>The band behind the title, coloured by the state: waiting, done or failed.</summary>
+    public Image? Ribbon;
+    public Color WaitColor = Palette.Info, DoneColor = Palette.Good, FailedColor = Palette.Bad;
 
     // ---- found when created ----
     public GameManager? GameManager;
@@ -28,6 +31,11 @@ public sealed class AdController : Component, IRewardedVideoListener
     public string button_name = "";
     /// <summary>A video has been requested and is being waited for.</summary>
     public bool isLoading;
+    /// <summary>
+    /// The video shown last has sent its finished callback. A player may sit on the close button
+    /// of a watched video for longer than <see cref="isWatched"/> lasts; that close is no skip.
+    /// </summary>
+    bool finishedSinceShow;
 
     // ---- process-wide ----
     /// <summary>A video finished less than 5 s ago.</summary>
@@ -90,7 +98,7 @@ public sealed class AdController : Component, IRewardedVideoListener
         {
             if (Devices.Ads.IsLoaded(AdTypes.RewardedVideo))
             {
-                Devices.Ads.Show(AdTypes.RewardedVideo);
+                ShowVideo();
                 return;
             }
             isLoading = true;
@@ -129,6 +137,7 @@ public sealed class AdController : Component, IRewardedVideoListener
     void ShowState(string status, string info, string? picture, bool loading, bool activate = true)
     {
         if (StatusText != null) StatusText.text = status;
+        if (Ribbon != null) Ribbon.color = loading ? WaitColor : picture == DoneSprite ? DoneColor : FailedColor;
         if (InfoText != null) InfoText.text = info;
         if (StatusImage != null)
         {
@@ -147,13 +156,20 @@ public sealed class AdController : Component, IRewardedVideoListener
     {
         if (InfoPanel == null || !InfoPanel.activeSelf || !isLoading) return;
         isLoading = false;
-        Devices.Ads.Show(AdTypes.RewardedVideo);
+        ShowVideo();
         InfoPanel.SetActive(false);
         StopAllCoroutines();
     }
 
+    void ShowVideo()
+    {
+        finishedSinceShow = false;
+        Devices.Ads.Show(AdTypes.RewardedVideo);
+    }
+
     public void onRewardedVideoFinished(double amount, string name)
     {
+        finishedSinceShow = true;
         StartCoroutine(CollectSound());
         isWatched = true;
         StartCoroutine(isWatchedFalse());
@@ -162,7 +178,7 @@ public sealed class AdController : Component, IRewardedVideoListener
 
     public void onRewardedVideoClosed(bool finished)
     {
-        if (finished && !isWatched)
+        if (finished && !isWatched && !finishedSinceShow)
         {
             Log.Info(SkippedLog);
             ShowState("Failed", "You are skipped video", FailedSprite, loading: false);

@@ -68,6 +68,7 @@ public static class AdsLayout
         ads.ShadowImage = shadow;
         ads.LoadingImage = spinner;
         ads.ContinueButton = cont.gameObject;
+        ads.Ribbon = ribbon;
         if (sounds != null) cont.onClick.Add(sounds.SND);
         cont.onClick.Add(ads.InfoPanelClose);
         return ads;

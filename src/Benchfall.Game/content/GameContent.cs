@@ -18,6 +18,8 @@ public static class GameContent
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         GamePictures.Register();
         MenuPictures.Register();
+        BallPictures.Register();
+        ShopPictures.Register();
         GameSounds.Register();
         GameTextures.Register();
     }

@@ -52,6 +52,7 @@ public class AdControllerTests
         Assert.False(f.Ads.ContinueButton!.activeSelf);
         Assert.True(f.Ads.isLoading);
         Assert.True(f.Logged(AdController.LoadingLog));
+        Assert.Equal(f.Ads.WaitColor, f.Ads.Ribbon!.color);
 
         f.Host.GameSeconds(3f);
         f.Loaded();
@@ -120,8 +121,8 @@ public class AdControllerTests
     [Theory]
     // finished then closed as finished within 5 s: the gift only
     [InlineData(true, 0f, true, "Done", "You received 50 coins !", 50, false)]
-    // closed as finished more than 5 s after the finished callback: skipped, over the gift's panel
-    [InlineData(true, 5.2f, true, "Failed", "You are skipped video", 50, true)]
+    // the player sat on the close button of the watched video for more than 5 s: still the gift only
+    [InlineData(true, 5.2f, true, "Done", "You received 50 coins !", 50, false)]
     // closed as finished without a finished callback: skipped, no gift
     [InlineData(false, 0f, true, "Failed", "You are skipped video", 0, true)]
     // closed early: nothing at all
@@ -142,7 +143,26 @@ public class AdControllerTests
         Assert.Equal(status, f.Status);
         Assert.Equal(info, f.Info);
         Assert.Equal(skipped ? f.Ads.FailedSprite : f.Ads.DoneSprite, f.Ads.StatusImage!.sprite);
+        Assert.Equal(skipped ? f.Ads.FailedColor : f.Ads.DoneColor, f.Ads.Ribbon!.color);
         Assert.True(f.Ads.ContinueButton!.activeSelf);
+    }
+
+    [Fact]
+    public void ANewVideoClosedWithoutItsFinishedCallback_IsSkipped_EvenAfterAnEarlierWatchedOne()
+    {
+        using var f = new VideoFixture(() => { PlayerPrefs.SetInt("coins", 0); BestScore.scorecode = 0; });
+        f.Sdk.Ready = true;
+        f.Ads.ShowRewarded("CoinButton");
+        f.Finished();
+        f.Closed(true);
+        Assert.False(f.Logged(AdController.SkippedLog));
+
+        f.Host.GameSeconds(6f);
+        f.Ads.ShowRewarded("CoinButton");
+        f.Closed(true);
+        Assert.True(f.Logged(AdController.SkippedLog));
+        Assert.Equal("You are skipped video", f.Info);
+        Assert.Equal(50, BestScore.scorecode);
     }
 
     [Fact]
