@@ -86,6 +86,7 @@ public static class MenuLayout
 
         p.RateUsPanel = BuildRateUs(root, ui, share);
         ui.RateUsPanel = p.RateUsPanel;
+        var rewards = RewardsLayout.Build(root, p.LeftColumn, p.RightColumn, () => p.RateUsPanel.activeSelf);
         var sharePanel = BuildSharePanel(root);
         p.SharePanel = sharePanel.Panel!;
 
@@ -94,7 +95,9 @@ public static class MenuLayout
         p.Escape = uiObject.AddComponent<EscapeKey>();
         p.Escape
             .Add(() => p.Bubbles.AnyOpen, p.Bubbles.PanelsClose)
-            .Add(() => setButton.isOpened, setButton.SettingsOpen)
+            .Add(() => setButton.isOpened, setButton.SettingsOpen);
+        RewardsLayout.AddEscape(p.Escape, rewards);
+        p.Escape
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close);
 
