@@ -131,13 +131,21 @@ public sealed class RewardTimer : Component
 
     /// <summary>
     /// Steps and times from the store. Before the start nothing is stored: the next step is
-    /// due a moment before now, so the first step counts at once; an unreadable time is now (logged).
+    /// due a moment before now, so the first step counts at once. An unreadable time is logged;
+    /// the last addition then reads as now and the next step as a full step from now.
     /// </summary>
     public void Load()
     {
         totalTimer = PlayerPrefs.GetInt(Keys.GiftHours);
         var now = Clock.Wall.Now;
-        nextTime = PlayerPrefs.GetString(Keys.GiftNextTime).Length == 0 ? now.AddMilliseconds(-1) : DateText.ReadLocal(Keys.GiftNextTime);
+        string text = PlayerPrefs.GetString(Keys.GiftNextTime);
+        if (text.Length == 0) nextTime = now.AddMilliseconds(-1);
+        else
+        {
+            nextTime = DateText.ReadLocal(Keys.GiftNextTime);
+            // unreadable (logged): the step runs on from now rather than ending the gift at once
+            if (!DateText.TryParse(text, DateTimeKind.Local, out _)) nextTime = AddDuration(now, restoreDuration);
+        }
         lastAddTime = DateText.ReadLocal(Keys.GiftLastAddTime);
     }
 

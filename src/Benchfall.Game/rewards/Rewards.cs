@@ -113,7 +113,7 @@ public sealed class Rewards : Component
             {
                 shownSeconds = total;
                 status.text = string.Format(CultureInfo.InvariantCulture, "Come back in {0:D2}:{1:D2}:{2:D2} for your next reward",
-                    remaining.Hours, remaining.Minutes, remaining.Seconds);
+                    (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
             }
         }
         else

@@ -303,6 +303,8 @@ public static class RewardsLayout
         Ui.Layer(fly, FlyLayer, overrideSorting: true);
         var anims = fly.gameObject.AddComponent<RewardsAnimations>();
         anims.animka = fly.gameObject.AddComponent<Animator>();
+        anims.animka.AddState("Idle", 0f);
+        anims.animka.defaultState = "Idle";
         p.FlyIns = anims;
         // from the panel's picture to its counter in the top bar
         FlyIn(fly, anims.animka, RewardsAnimations.MoneyState, Icons.Coin, new Vector2(-400, 870));
