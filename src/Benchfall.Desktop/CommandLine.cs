@@ -38,6 +38,8 @@ internal sealed record WindowOptions
 internal static class CommandLine
 {
     public const int MinWidth = 360, MinHeight = 640;
+    /// <summary>The environment variable that overrides the network status: offline | online.</summary>
+    public const string NetworkVariable = "BENCHFALL_NETWORK";
 
     /// <summary>Parses and runs: <paramref name="runWindow"/> gets the window options and returns the exit code.</summary>
     public static int Run(string[] args, Func<WindowOptions, int> runWindow, Func<string, string?, int> runScript)
@@ -55,8 +57,8 @@ internal static class CommandLine
         var after = new Option<float>("--after") { Description = "Seconds of play before the screenshot (default 1)", DefaultValueFactory = _ => 1f };
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saved progress and the log" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode" };
-        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {Platform.NetworkOverride.Variable}=offline)" };
-        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {Platform.NetworkOverride.Variable}=online)" };
+        var offline = new Option<bool>("--offline") { Description = $"Play as if there were no network (also {NetworkVariable}=offline)" };
+        var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {NetworkVariable}=online)" };
         var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
         var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
         var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120)", DefaultValueFactory = _ => 120 };

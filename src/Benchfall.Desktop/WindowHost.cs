@@ -279,7 +279,7 @@ internal sealed class WindowHost
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
         Game.IconSheetScene.Register();
-        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(NetworkOverride.Variable));
+        Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(CommandLine.NetworkVariable));
         Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
         Platform.Devices.Clipboard = new Services.RaylibClipboard();
         Platform.Devices.ShareSheet = new Game.ShareViaSheet();

@@ -17,7 +17,7 @@ internal sealed class ParticleDrawer : IDisposable
         public Vector3 pos, vel;
         public float age, life, size, grow, spin, angle;
         public Vector4 color;
-        public byte sprite; // 0 puff, 1 spark, 2 star, 3 coin
+        public byte sprite; // 0 puff, 1 spark, 2 star, 3 coin, 4 ring
         public bool additive;
     }
 
@@ -44,7 +44,7 @@ internal sealed class ParticleDrawer : IDisposable
 
     public ParticleDrawer()
     {
-        sprites = new[] { SpriteTextures.Puff(), SpriteTextures.Spark(), SpriteTextures.Star(), SpriteTextures.Coin() };
+        sprites = new[] { SpriteTextures.Puff(), SpriteTextures.Spark(), SpriteTextures.Star(), SpriteTextures.Coin(), SpriteTextures.Ring() };
     }
 
     /// <summary>Canvas units per simulation unit for effects on interface objects.</summary>
@@ -210,14 +210,26 @@ internal sealed class ParticleDrawer : IDisposable
         int n = Math.Clamp(ps.count, 1, PoolSize);
         if (ps.kind == ParticleKind.Blast)
         {
-            // a flash, fire and smoke
-            Add(e, origin, Vector3.Zero, 0.25f, 3.2f * ps.scale, 0.6f, 0, new Vector4(1f, 0.95f, 0.7f, 0.9f), true, 0);
+            var tint = new Vector4(ps.tint.r, ps.tint.g, ps.tint.b, ps.tint.a);
+            float s = ps.scale;
+            // a white flash inside a wide orange glow
+            Add(e, origin, Vector3.Zero, 0.18f, 2.6f * s, 1.2f, 0, new Vector4(1f, 1f, 0.92f, 1f) * tint, true, 0);
+            Add(e, origin, Vector3.Zero, 0.35f, 4.5f * s, 0.5f, 0, new Vector4(1f, 0.62f, 0.2f, 0.8f) * tint, true, 0);
+            // the shock ring: a thin wave racing outward, facing the player
+            Add(e, origin, Vector3.Zero, 0.45f, 0.8f * s, 9f, 0, new Vector4(1f, 0.9f, 0.7f, 0.9f) * tint, true, 4);
+            // fire, then sparks flung out and falling, then dark smoke rising
             for (int i = 0; i < n; i++) Spawn(ps, e, origin, false);
+            for (int i = 0; i < n; i++)
+            {
+                var d = e.Sphere(); d.Y = MathF.Abs(d.Y) * 0.8f + 0.15f;
+                Add(e, origin + d * 0.15f, d * e.Rand(6f, 12f), e.Rand(0.5f, 0.9f), e.Rand(0.1f, 0.18f) * s, -0.4f, 0,
+                    new Vector4(1f, e.Rand(0.75f, 0.95f), 0.45f, 1f) * tint, true, 1);
+            }
             for (int i = 0; i < n / 2; i++)
             {
                 var d = e.Sphere(); d.Y = MathF.Abs(d.Y) * 0.6f + 0.2f;
-                Add(e, origin + d * 0.3f, d * e.Rand(1f, 2.5f), e.Rand(1.2f, 2f), e.Rand(0.9f, 1.5f) * ps.scale, 1.4f, e.Rand(-1, 1),
-                    new Vector4(0.45f, 0.45f, 0.48f, 0.55f) * new Vector4(ps.tint.r, ps.tint.g, ps.tint.b, ps.tint.a), false, 0);
+                Add(e, origin + d * 0.3f, d * e.Rand(1f, 2.5f), e.Rand(1.2f, 2f), e.Rand(0.9f, 1.5f) * s, 1.4f, e.Rand(-1, 1),
+                    new Vector4(0.3f, 0.28f, 0.28f, 0.6f) * tint, false, 0);
             }
             return;
         }

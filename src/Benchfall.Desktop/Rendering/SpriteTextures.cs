@@ -10,7 +10,7 @@ namespace Benchfall.Desktop.Rendering;
 /// </summary>
 internal static class SpriteTextures
 {
-    static Task<MipChain>? blob, clouds, puff, spark, star, coin;
+    static Task<MipChain>? blob, clouds, puff, spark, star, coin, ring;
 
     /// <summary>Starts painting every sprite on worker threads (again after they were taken).</summary>
     public static void Start()
@@ -21,6 +21,7 @@ internal static class SpriteTextures
         spark ??= Task.Run(SparkPixels);
         star ??= Task.Run(StarPixels);
         coin ??= Task.Run(CoinPixels);
+        ring ??= Task.Run(RingPixels);
     }
 
     public static Texture2D Blob() => Upload(Take(ref blob, BlobPixels), repeat: false);
@@ -30,6 +31,8 @@ internal static class SpriteTextures
     public static Texture2D Spark() => Upload(Take(ref spark, SparkPixels), repeat: false);
     public static Texture2D Star() => Upload(Take(ref star, StarPixels), repeat: false);
     public static Texture2D Coin() => Upload(Take(ref coin, CoinPixels), repeat: false);
+    /// <summary>A thin bright ring with a soft inner glow (a blast's shock wave).</summary>
+    public static Texture2D Ring() => Upload(Take(ref ring, RingPixels), repeat: false);
 
     /// <summary>The worker's pixels (waited for), or painted here when no worker was started.</summary>
     static MipChain Take(ref Task<MipChain>? task, Func<MipChain> paint)
@@ -80,6 +83,14 @@ internal static class SpriteTextures
         float core = Math.Clamp(1f - r * 2.2f, 0f, 1f);
         float glow = Math.Clamp(1f - r, 0f, 1f);
         return (1f, 1f, 1f, Math.Clamp(core + glow * glow * 0.5f, 0f, 1f));
+    });
+
+    static MipChain RingPixels() => Paint(128, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float band = Math.Clamp(1f - MathF.Abs(r - 0.86f) / 0.07f, 0f, 1f);
+        float inner = r < 0.86f ? 0.25f * r * r : 0f;
+        return (1f, 1f, 1f, Math.Clamp(band * band * (3f - 2f * band) + inner, 0f, 1f));
     });
 
     static MipChain StarPixels() => Paint(64, (u, v) =>

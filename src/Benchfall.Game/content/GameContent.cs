@@ -19,6 +19,8 @@ public static class GameContent
         GamePictures.Register();
         RewardPictures.Register();
         MenuPictures.Register();
+        BallPictures.Register();
+        ShopPictures.Register();
         GameSounds.Register();
         GameTextures.Register();
     }

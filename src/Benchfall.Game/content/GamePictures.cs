@@ -12,6 +12,17 @@ public static class GamePictures
 {
     static readonly Vector2[] pts = new Vector2[64];
 
+    /// <summary>The plain symbols, drawn in shades of the image's colour (the other pictures keep their own colours).</summary>
+    static readonly HashSet<string> symbols = new()
+    {
+        Icons.SoundOn, Icons.SoundOff, Icons.MusicOn, Icons.MusicOff, Icons.Play, Icons.Pause, Icons.Home, Icons.Restart,
+        Icons.Next, Icons.Close, Icons.Plus, Icons.Check, Icons.Disc, Icons.Ring, Icons.NoConnection, Icons.Spinner,
+        Icons.Gear, Icons.Shield, Icons.Share, Icons.Copy, Icons.Mail,
+    };
+
+    /// <summary>True for a plain symbol, which takes its colour from the image.</summary>
+    public static bool IsSymbol(string name) => symbols.Contains(name);
+
     internal static void Register()
     {
         PictureCatalogue.Register(Icons.Coin, Coin);

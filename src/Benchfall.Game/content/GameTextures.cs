@@ -24,6 +24,10 @@ public static class GameTextures
     public const string Grass = "grass";
     /// <summary>A ball's pattern ("ball:N" with N the look 1…14).</summary>
     public const string Ball = "ball";
+    /// <summary>The aim marker: a white ring and cross outlined in dark ink on a clear ground ("crosshair").</summary>
+    public const string Crosshair = "crosshair";
+    /// <summary>An armed bomb's black shell with a yellow bomb badge, N badges side by side ("bomb:N", N 1…4).</summary>
+    public const string BombShell = "bomb";
 
     internal static void Register()
     {
@@ -34,6 +38,8 @@ public static class GameTextures
         TextureCatalogue.Register(Crate, (px, size, args) => WoodenCrate(px, size, Arg(args, 0, Color.Rgb(214, 160, 96))));
         TextureCatalogue.Register(Grass, (px, size, _) => GrassField(px, size));
         TextureCatalogue.Register(Ball, (px, size, args) => BallLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1));
+        TextureCatalogue.Register(Crosshair, (px, size, _) => CrosshairLook(px, size));
+        TextureCatalogue.Register(BombShell, (px, size, args) => BombLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Clamp(n, 1, 4) : 3));
     }
 
     static Color Arg(string[] args, int i, Color fallback) => i < args.Length ? ParseColor(args[i], fallback) : fallback;
@@ -183,6 +189,69 @@ public static class GameTextures
             }
     }
 
+    static void CrosshairLook(uint[] px, int size)
+    {
+        var ink = Color.Rgb(24, 26, 34);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(u * u + v * v);
+                // distance to the white strokes: the ring, the four ticks through it and the dot
+                float ring = MathF.Abs(r - 0.62f) - 0.07f;
+                float ax = MathF.Abs(u), ay = MathF.Abs(v);
+                float along = MathF.Max(ax, ay), across = MathF.Min(ax, ay);
+                float outside = MathF.Max(0f, MathF.Max(0.3f - along, along - 0.9f));
+                float tick = MathF.Sqrt(outside * outside + across * across) - 0.05f;
+                float dot = r - 0.09f;
+                float white = MathF.Min(MathF.Min(ring, tick), dot);
+                Color c;
+                float a;
+                if (white < 0f) { c = Color.white; a = 1f; }
+                else if (white < 0.06f) { c = ink; a = 1f; }          // the dark outline shows on white sky and red barrels alike
+                else { c = ink; a = Math.Clamp(1f - (white - 0.06f) / 0.03f, 0f, 1f); }
+                px[y * size + x] = TexturePixels.Pack(c.r, c.g, c.b, a);
+            }
+    }
+
+    static void BombLook(uint[] px, int size, int badges)
+    {
+        var shell = Color.Rgb(30, 31, 36);
+        var badge = Color.Rgb(252, 204, 46);
+        var ink = Color.Rgb(22, 22, 26);
+        var flame = Color.Rgb(255, 110, 40);
+        // a cylinder wraps the picture once around: its circumference is about 2.4 times its
+        // height, so the badges are squeezed across to come out round
+        float aspect = badges == 1 ? 1f : 2.4f;
+        for (int y = 0; y < size; y++)
+        {
+            float v = y / (float)size;
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size;
+                float shade = 0.9f + 0.1f * TextureNoise.Noise(u * 16, v * 8, 16, 61);
+                Color c = shell;
+                // thin hazard bands at the rims
+                if (v < 0.07f || v > 0.93f) { bool stripe = ((int)((u * 24f + v * 6f) * 2f) & 1) == 0; c = stripe ? badge : ink; }
+                float cu = ((u * badges) % 1f - 0.5f) * aspect / badges * 2f, cv = (v - 0.5f) * 2f;
+                float r = MathF.Sqrt(cu * cu + cv * cv);
+                if (r < 0.62f)
+                {
+                    c = r > 0.55f ? ink : badge;
+                    // the bomb: a round body low left, its fuse to the upper right, a spark at the tip
+                    float bx = cu + 0.1f, by = cv - 0.1f;
+                    if (MathF.Sqrt(bx * bx + by * by) < 0.27f) c = ink;
+                    float fx = cu - 0.14f, fy = cv + 0.2f;
+                    if (MathF.Abs(fx + fy) < 0.05f && fx > -0.1f && fx < 0.12f) c = ink;
+                    float sx = cu - 0.28f, sy = cv + 0.34f;
+                    if (MathF.Sqrt(sx * sx + sy * sy) < 0.09f) c = flame;
+                    shade = 1f;
+                }
+                px[y * size + x] = TexturePixels.Pack(c, shade);
+            }
+        }
+    }
+
     static void GrassField(uint[] px, int size)
     {
         var a = Color.Rgb(170, 220, 130);
@@ -208,7 +277,7 @@ public static class GameTextures
             }
     }
 
-    static Color BallColor(int look, float u, float v)
+    internal static Color BallColor(int look, float u, float v)
     {
         Color red = Color.Rgb(232, 70, 66), white = Color.Rgb(248, 248, 244), blue = Color.Rgb(66, 132, 228),
             yellow = Color.Rgb(252, 208, 64), green = Color.Rgb(90, 186, 90), orange = Color.Rgb(246, 140, 46),

@@ -41,7 +41,7 @@ public static class LevelSelectLayout
 
     public static void Build()
     {
-        // until the main menu exists the map can be the first scene a new player meets
+        // the map can be the first scene of a run (started in it directly): a fresh installation is set up here too
         FirstRun.Initialise();
         // the energy first: everything below reads the caught-up count when created
         var energyObject = new GameObject("LifeTimer");
@@ -55,8 +55,8 @@ public static class LevelSelectLayout
         scroll.scrollSensitivity = 160f;
         var content = scroll.content!;
 
-        var bands = MakeBands(content, out var ground, out var road, out var levels);
-        for (int s = 0; s < 4; s++) SeasonGround(content, ground, s);
+        var bands = MakeBands(content, out var meadows, out var ground, out var road, out var levels);
+        for (int s = 0; s < 4; s++) SeasonGround(content, meadows, ground, s);
         Road(road);
         var select = new GameObject("LevelSelect").AddComponent<LevelSelectScript>();
         var marker = Marker();
@@ -116,23 +116,28 @@ public static class LevelSelectLayout
 
     // ---------------- the map ----------------
 
-    /// <summary>The band holders of the three layers (ground and scenery, road, levels), in drawing order.</summary>
-    static GameObject[][] MakeBands(RectTransform content, out RectTransform[] ground, out RectTransform[] road, out RectTransform[] levels)
+    /// <summary>
+    /// The band holders of the four layers (the meadow stripes, scenery, road, levels), in drawing
+    /// order. The stripes lie under all the scenery: a tree standing near the edge of one band is
+    /// not cut by a stripe of the next.
+    /// </summary>
+    static GameObject[][] MakeBands(RectTransform content, out RectTransform[] meadows, out RectTransform[] ground, out RectTransform[] road, out RectTransform[] levels)
     {
+        meadows = new RectTransform[Bands];
         ground = new RectTransform[Bands];
         road = new RectTransform[Bands];
         levels = new RectTransform[Bands];
         var all = new GameObject[Bands][];
         var seasons = Ui.Rect(content, "Seasons", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         _ = seasons;
-        var layers = new[] { ("Ground", ground), ("Road", road), ("Levels", levels) };
+        var layers = new[] { ("Meadows", meadows), ("Ground", ground), ("Road", road), ("Levels", levels) };
         foreach (var (name, into) in layers)
         {
             var layer = Ui.Rect(content, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
             for (int i = 0; i < Bands; i++)
                 into[i] = Ui.Rect(layer, name + i, Anchor.StretchTop, new Vector2(0f, -(i * Band + Band / 2f)), new Vector2(0f, Band));
         }
-        for (int i = 0; i < Bands; i++) all[i] = new[] { ground[i].gameObject, road[i].gameObject, levels[i].gameObject };
+        for (int i = 0; i < Bands; i++) all[i] = new[] { meadows[i].gameObject, ground[i].gameObject, road[i].gameObject, levels[i].gameObject };
         return all;
     }
 
@@ -155,7 +160,7 @@ public static class LevelSelectLayout
     static SeasonPalette SceneryOf(int s) => SeasonPalette.For(SeasonPaletteOf(s).season);
 
     /// <summary>A season's ground, its name and its scenery between the rows of levels.</summary>
-    static void SeasonGround(RectTransform content, RectTransform[] ground, int s)
+    static void SeasonGround(RectTransform content, RectTransform[] meadows, RectTransform[] ground, int s)
     {
         var ui = SeasonPaletteOf(s);
         var look = SceneryOf(s);
@@ -165,7 +170,7 @@ public static class LevelSelectLayout
         // soft stripes of lighter ground down the season
         for (float y = top + 300f; y < bottom - 200f; y += 700f)
         {
-            var pos = InBand(ground, 540f, y, out var band);
+            var pos = InBand(meadows, 540f, y, out var band);
             Plain(band, "Meadow", pos, new Vector2(1240f, 260f), Mix(look.Ground, Color.white, 0.38f), 130f);
         }
         // the season's name under its door (or at the top of the map)

@@ -63,7 +63,8 @@ public class LevelSelectScript : Component
         for (int n = 1; n < LockLevel.levels; n++)
         {
             string number = n.ToString(CultureInfo.InvariantCulture);
-            int s = PlayerPrefs.GetInt(Keys.LevelStars(n));
+            // best stars are 0 to 3; an edited save may hold anything
+            int s = Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3);
             stars = s;
             levelIndex = n + 1;
             if (!onlyPrefsUpdate)

@@ -17,7 +17,7 @@ public static class MenuLayout
         public UI UI = null!;
         public Canvas Canvas = null!;
         public RectTransform Safe = null!, LeftColumn = null!, RightColumn = null!, EnergySlot = null!;
-        public Button Play = null!, Settings = null!, BallShop = null!, CoinShop = null!;
+        public Button Play = null!, Settings = null!, BallShop = null!, CoinShop = null!, VideoBalls = null!;
         public GameObject SettingsDropdown = null!, RateUsPanel = null!, SharePanel = null!;
         public SmallPanels Bubbles = null!;
         public EscapeKey Escape = null!;
@@ -58,8 +58,8 @@ public static class MenuLayout
         levelText.outlineColor = Color.Rgb(60, 50, 90);
 
         // the shops
-        p.BallShop = MenuStyle.Round(safe, "BallShopButton", Anchor.Bottom, new Vector2(-200, 210), 170, Palette.Info, Icons.Ball, () => ui.Level(GameScenes.BallShopIndex), "Balls");
-        p.CoinShop = MenuStyle.Round(safe, "CoinShopButton", Anchor.Bottom, new Vector2(200, 210), 170, Color.Rgb(236, 120, 60), Icons.Bomb, () => ui.Level(GameScenes.CoinShopIndex), "Boosters");
+        p.BallShop = MenuStyle.Round(safe, "BallShopButton", Anchor.Bottom, new Vector2(-250, 210), 170, Palette.Info, Icons.Ball, () => ui.Level(GameScenes.BallShopIndex), "Balls");
+        p.CoinShop = MenuStyle.Round(safe, "CoinShopButton", Anchor.Bottom, new Vector2(250, 210), 170, Color.Rgb(236, 120, 60), Icons.Bomb, () => ui.Level(GameScenes.CoinShopIndex), "Boosters");
 
         // room for the gift, the daily reward, the chests and the video offers
         p.LeftColumn = Ui.Rect(safe, "LeftColumn", Anchor.Left, new Vector2(110, -40), new Vector2(190, 900));
@@ -92,12 +92,18 @@ public static class MenuLayout
 
         MusicLayout.Add(null, musicIcon, soundIcon);
 
+        // balls earned by videos
+        var videoBalls = RewardBallLayout.Build(root);
+        p.VideoBalls = MenuStyle.Round(safe, "RewardBallButton", Anchor.Bottom, new Vector2(0, 210), 170, Palette.Gold, Icons.Video, videoBalls.OpenPanel, "Free balls");
+
         p.Escape = uiObject.AddComponent<EscapeKey>();
         p.Escape
             .Add(() => p.Bubbles.AnyOpen, p.Bubbles.PanelsClose)
             .Add(() => setButton.isOpened, setButton.SettingsOpen);
         RewardsLayout.AddEscape(p.Escape, rewards);
         p.Escape
+            .Add(videoBalls.RewardBallPanel!, videoBalls.ClosePanel)
+            .Add(GameObject.FindObjectOfType<AdController>()!.InfoPanel!, () => AdController.EscapeOverPanel())
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close);
 

@@ -10,6 +10,6 @@ public sealed class TotalStars : Component
 
     protected override void Update()
     {
-        if (text != null) text.text = shown.For(PlayerPrefs.GetInt(Keys.AllStars));
+        if (text != null) text.text = shown.For(Math.Max(0, PlayerPrefs.GetInt(Keys.AllStars)));
     }
 }

@@ -12,12 +12,13 @@ namespace Benchfall.Game;
 /// </summary>
 public sealed class UI : Component
 {
-    public GameObject? PausePanel;
-    public Button? NextButton;
+    // a level binds these from its panels (the menu has none of them)
+    [Bind("PausePanel")] public GameObject? PausePanel;
+    [Bind("WinPanel/Card/Next")] public Button? NextButton;
     public LifeTimer? LifeTimer;
-    public Button? Restart_Button;
+    [Bind("LosePanel/Card/Restart_Lose")] public Button? Restart_Button;
     public GameObject? RateUsPanel;
-    public GameObject? RestartPauseEnergy;
+    [Bind("PausePanel/Card/Restart_Pause/Energy_Restart")] public GameObject? RestartPauseEnergy;
 
     /// <summary>What a restart press does, by the energy and the unlimited-energy flag.</summary>
     public enum RestartAction { Nothing, ToLevelSelect, Reload, SpendAndReload }

@@ -69,7 +69,7 @@ public sealed class WorldLock : Component
     protected override void Update()
     {
         if (WorldScroll != null) PlayerPrefs.SetFloat(Keys.CurrentPosition, WorldScroll.verticalNormalizedPosition);
-        int stars = PlayerPrefs.GetInt(Keys.AllStars);
+        int stars = Math.Max(0, PlayerPrefs.GetInt(Keys.AllStars));
         Gate(0, stars, ref _SummerDoor, Level31_LockedLevel, Level31_StarPanel, Level31_MedalField);
         Gate(1, stars, ref _AutumnDoor, Level61_LockedLevel, Level61_StarPanel, Level61_MedalField);
         Gate(2, stars, ref _WinterDoor, Level91_LockedLevel, Level91_StarPanel, Level91_MedalField);
@@ -102,7 +102,7 @@ public sealed class WorldLock : Component
 
     void RefreshCounters()
     {
-        int stars = PlayerPrefs.GetInt(Keys.AllStars);
+        int stars = Math.Max(0, PlayerPrefs.GetInt(Keys.AllStars));
         for (int i = 0; i < 3; i++)
             if (StarTextes[i] != null) StarTextes[i]!.text = counters[i].For(stars, Suffixes[i]);
     }

@@ -30,6 +30,7 @@ public static class BriefingLayout
         "BombSkill" => "Bomb: turns a barrel into a bomb.\nHit it with the ball and it blows up!",
         "ExtraSkill" => "Extra ball: marks a barrel.\nHit it to win one more ball.",
         "ForceSkill" => "Force ball: your next throw\nburns and hits twice as hard.",
-        _ => "Drag the ball sideways, aim with the mouse\nand release to throw!",
+        // short lines, broken by hand: the bubble never wraps a lone word onto a line of its own
+        _ => "Drag the ball sideways,\naim with the mouse\nand release to throw!",
     };
 }

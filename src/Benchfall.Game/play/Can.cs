@@ -47,7 +47,7 @@ public sealed class Can : Component
     {
         isBombCan = false;
         Explosion?.SetActive(false);
-        Bomb.Bomb_Score = PlayerPrefs.GetInt(Keys.Bombs);
+        Bomb.Bomb_Score = Counter.Load(Keys.Bombs);
         SkillBuy = GameObject.FindObjectOfType<SkillBuy>(includeInactive: true);
         GameManager = GameObject.FindObjectOfType<GameManager>();
         Audio ??= GameObject.FindObjectOfType<Audio>();
@@ -118,6 +118,7 @@ public sealed class Can : Component
             StartCoroutine(HideExplosion());
         }
         Audio?.Bomb_Sound?.Play();
+        CameraShake.Kick();
         var hidden = (variantB ? other : gameObject).GetComponent<MeshRenderer>();
         if (hidden != null) hidden.enabled = false;
         TargetLook.Show(gameObject, TargetLook.Fuse, false);

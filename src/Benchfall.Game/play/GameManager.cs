@@ -38,6 +38,8 @@ public sealed class GameManager : Component
     public Material?[] balls = new Material?[14];
     [Bind("AimPoint")] public GameObject? target;
     [Bind("AimMarker")] public GameObject? targetImage;
+    /// <summary>The dots of the path the ball would fly (scene content around the marker).</summary>
+    [Bind("AimPreview")] public AimPreview? aimPreview;
     [Bind("BarrelCounter/Count")] public Text? CubesCount_text;
     [Bind("BallCounter/Count")] public Text? BallsCount;
     [Bind("ExtraSkill/Count")] public Text? ExtraCount;
@@ -60,6 +62,8 @@ public sealed class GameManager : Component
     public int amboxjastxery;
     public int once;
     public bool _flyingBarrel;
+    /// <summary>A target below the bench top, not yet counted, is still moving.</summary>
+    bool fallingTarget;
     public Image? BombSet, ExtraSet, ForceSet, BombNone, ExtraNone, ForceNone;
 
     // ---- process-wide ----
@@ -209,6 +213,17 @@ public sealed class GameManager : Component
             float groupY = group.position.Y;
             for (int i = 0; i < group.childCount; i++)
                 _flyingBarrel = group.GetChild(i).position.Y - groupY >= 5f;
+            // so does a target still falling or rolling off the bench, not yet counted: the lose
+            // panel would freeze it in the air on its way to the ground
+            fallingTarget = false;
+            for (int i = 0; i < group.childCount && !fallingTarget; i++)
+            {
+                var t = group.GetChild(i).gameObject;
+                if (t.transform.position.Y - groupY > -0.3f) continue;
+                var grounded = t.GetComponent<AllCubesGrounded>();
+                var body = t.GetComponent<Rigidbody>();
+                fallingTarget = grounded != null && !grounded.hasFallen && body != null && !body.IsSleeping();
+            }
         }
 
         // 4. booster counts and button images; balls left
@@ -311,9 +326,16 @@ public sealed class GameManager : Component
         if (targetImage == null || target == null) return;
         var last = targetImage.transform.position;
         bool inside = last.X >= -2.7f && last.X <= 2.7f && last.Y >= -0.8f && last.Y <= 4.5f;
-        targetImage.SetActive(global::Benchfall.Game.Ball.mouseDown && !overUi && inside);
+        bool shown = global::Benchfall.Game.Ball.mouseDown && !overUi && inside;
+        targetImage.SetActive(shown);
         var aim = target.transform.position;
         targetImage.transform.position = new Vector3(aim.X, aim.Y, -1.7f);
+        if (aimPreview != null)
+        {
+            bool ready = shown && readyToshoot && ball != null && ballBody != null && ballBody.mass > 0f;
+            var from = ready ? ball!.transform.position : Vector3.Zero;
+            aimPreview.Place(ready, from, ready ? (aim - from) * (ballForce / ballBody!.mass) : Vector3.Zero);
+        }
     }
 
     /// <summary>True when an interface element lies under the pointer's current position.</summary>
@@ -364,7 +386,7 @@ public sealed class GameManager : Component
     IEnumerator CheckFlyingBarrel()
     {
         yield return wait2;
-        if (_GameOverifzeroBall && !_flyingBarrel && (BarrelInBench._atorivra_ev_ansharj || BarrelInBench._DatarkAtor))
+        if (_GameOverifzeroBall && !_flyingBarrel && !fallingTarget && (BarrelInBench._atorivra_ev_ansharj || BarrelInBench._DatarkAtor))
         {
             _gameover = true;
             readyToshoot = false;
@@ -475,7 +497,7 @@ public sealed class GameManager : Component
             if (PlayerPrefs.GetInt(starsKey) < stars) PlayerPrefs.SetInt(starsKey, stars);
             if (once != 1)
             {
-                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, PlayerPrefs.GetInt(Keys.LevelStars(n)));
+                for (int n = 1; n < LockLevel.levels; n++) amboxjastxery = Counter.Add(amboxjastxery, Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3));
                 once = 1;
             }
             PlayerPrefs.SetInt(Keys.StarsForNext, amboxjastxery);

@@ -20,9 +20,6 @@ public static class LevelHud
     {
         public Canvas Canvas = null!;
         public Button Get2XButton = null!;
-        // what the menu shell holds of the level's panels
-        public GameObject PausePanel = null!, RestartPauseEnergy = null!;
-        public Button NextButton = null!, RestartLoseButton = null!;
         public Image PauseSoundIcon = null!, PauseMusicIcon = null!;
         public SkillBuy SkillBuy = null!;
         public GameObject? Briefing;
@@ -132,7 +129,6 @@ public static class LevelHud
         var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel, cornerRadius: 75f);
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         EnergyCost(next, "Energy_Next");
-        p.NextButton = next;
         HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
         dim.gameObject.AddComponent<WinPanel>();
     }
@@ -165,18 +161,16 @@ public static class LevelHud
         HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
         var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart, cornerRadius: 80f);
         EnergyCost(restart, "Energy_Restart");
-        p.RestartLoseButton = restart;
         dim.gameObject.AddComponent<LosePanel>();
     }
 
     static void BuildPausePanel(Canvas root, UI ui, Parts p)
     {
         var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 940), Blue, "PauseText", "Paused", 72, out var dim, out _);
-        p.PausePanel = dim.gameObject;
         Ui.Group(dim);
         Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 170), new Vector2(460, 150), Green, "Resume", 50, ui.Pause_Off, cornerRadius: 75f);
         var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -10), new Vector2(460, 150), Orange, "Restart", 50, ui.Restart_Game, cornerRadius: 75f);
-        p.RestartPauseEnergy = EnergyCost(restart, "Energy_Restart");
+        EnergyCost(restart, "Energy_Restart");
         HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -190), 90f);
         // the sound and music switches
         p.PauseSoundIcon = Switch(card, "SoundButton", -90, Green, Icons.SoundOn);

@@ -14,10 +14,7 @@ public static class LevelScene
         var uiObject = new GameObject("UI");
         var ui = uiObject.AddComponent<UI>();
         var hud = LevelHud.Build(ui, data?.briefing == true);
-        ui.PausePanel = hud.PausePanel;
-        ui.NextButton = hud.NextButton;
-        ui.Restart_Button = hud.RestartLoseButton;
-        ui.RestartPauseEnergy = hud.RestartPauseEnergy;
+        Binder.Fill(ui);
         MusicLayout.Add(world.Audio, hud.PauseMusicIcon, hud.PauseSoundIcon);
         var escape = uiObject.AddComponent<EscapeKey>();
         escape.Add(() => ui.IsPaused, ui.Pause_Off);
@@ -46,7 +43,7 @@ public static class LevelScene
             Binder.Fill(target.GetComponent<AllCubesGrounded>()!);
             var can = target.GetComponent<Can>()!;
             Binder.Fill(can);
-            can.BombMaterial = world.BombMaterial;
+            can.BombMaterial = target.GetComponent<MeshRenderer>()!.mesh == MeshKind.Box ? world.BombCubeMaterial : world.BombMaterial;
         }
         // button sounds and the video offers: the doubling of the win panel, one booster for a video
         var sounds = AdsLayout.Sounds();

@@ -35,6 +35,8 @@ public static class LevelWorld
     public const float TargetFriction = 0.8f;
     /// <summary>Height of the catch zone's centre (a slab 0.5 thick whose top is the ground).</summary>
     public const float CatchZoneY = BenchTop - 2.75f;
+    /// <summary>Width of the aim marker's crosshair, world units (about a barrel's width on the screen).</summary>
+    public const float MarkerSize = 0.8f;
 
     /// <summary>The objects the rest of the scene wires together.</summary>
     public sealed class Parts
@@ -43,7 +45,8 @@ public static class LevelWorld
         public GameObject Explosion = null!, BombEffect = null!, FireBallEffect = null!;
         public ParticleSystem BombStartEffect = null!, ExtraStartEffect = null!;
         public Material[] Balls = null!;
-        public Material BombMaterial = null!, ExtraMaterial = null!;
+        public Material BombMaterial = null!, BombCubeMaterial = null!, ExtraMaterial = null!;
+        public AimPreview Preview = null!;
         public Audio Audio = null!;
     }
 
@@ -57,6 +60,7 @@ public static class LevelWorld
         cam.transform.localEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = CameraFieldOfView;
+        cam.AddComponent<CameraShake>();
 
         var sky = new GameObject("Sky");
         var skybox = sky.AddComponent<Skybox>();
@@ -104,17 +108,26 @@ public static class LevelWorld
         p.Target.transform.localPosition = new Vector3(0f, 2f, 0f);
         p.TargetImage = new GameObject("AimMarker");
         p.TargetImage.transform.localPosition = new Vector3(0f, 2f, -1.7f);
+        // a crosshair facing the player: white strokes outlined in dark ink read on the sky, the
+        // grass and the orange and red targets alike
+        p.TargetImage.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
         var marker = p.TargetImage.AddComponent<MeshRenderer>();
-        marker.mesh = MeshKind.Sphere;
-        marker.size = new Vector3(0.3f, 0.3f, 0.3f);
-        marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 0.3f, 0.22f, 1f), emissive = new Color(1f, 0.35f, 0.2f) };
+        marker.mesh = MeshKind.Plane;
+        marker.size = new Vector3(MarkerSize, 1f, MarkerSize);
+        marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 1f, 1f, 0.99f), texture = GameTextures.Crosshair, emissive = new Color(0.25f, 0.25f, 0.25f), smoothness = 0f };
+        p.Preview = BuildPreview();
         p.TargetImage.SetActive(false);
 
         p.Explosion = Effect("Explosion", ParticleKind.Blast, Vector3.Zero, active: false);
+        var blast = p.Explosion.GetComponent<ParticleSystem>()!;
+        blast.count = 40;
+        blast.scale = 1.3f;
         p.BombEffect = Effect("BenchFlash", ParticleKind.Sparks, new Vector3(0f, BenchTop + 0.2f, BenchZ), active: false);
         p.BombStartEffect = Effect("BombStartEffect", ParticleKind.Smoke, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         p.ExtraStartEffect = Effect("ExtraStartEffect", ParticleKind.Stars, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
-        p.BombMaterial = new Material("Bomb") { color = Color.Rgb(40, 40, 48), texture = GameTextures.Stripes + ":#2a2a30:#c02020", emissive = new Color(0.35f, 0.02f, 0.02f) };
+        // black, glossy, with a yellow bomb badge: nothing like the red barrels
+        p.BombMaterial = new Material("Bomb") { color = Color.white, texture = GameTextures.BombShell + ":3", smoothness = 0.8f };
+        p.BombCubeMaterial = new Material("BombCube") { color = Color.white, texture = GameTextures.BombShell + ":1", smoothness = 0.8f };
         p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = GameTextures.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
         return p;
     }
@@ -248,14 +261,14 @@ public static class LevelWorld
     /// <summary>The hidden fuse (an armed bomb) and halo (the extra-ball barrel) of a target.</summary>
     static void AddSpecialLooks(GameObject target, float h, float r)
     {
-        fuseMaterial ??= new Material("Fuse") { color = Color.Rgb(60, 50, 40), emissive = new Color(0.2f, 0.05f, 0f) };
+        fuseMaterial ??= new Material("Fuse") { color = Color.Rgb(214, 186, 130), emissive = new Color(0.25f, 0.15f, 0.05f) };
         haloMaterial ??= new Material("Halo") { color = Color.Rgb(255, 220, 90), emissive = new Color(0.9f, 0.7f, 0.2f) };
 
         var fuse = new GameObject(TargetLook.Fuse, target.transform);
         fuse.transform.localPosition = new Vector3(0f, h / 2f + 0.09f, 0f);
         var stick = fuse.AddComponent<MeshRenderer>();
         stick.mesh = MeshKind.Cylinder;
-        stick.size = new Vector3(0.05f, 0.18f, 0.05f);
+        stick.size = new Vector3(0.06f, 0.2f, 0.06f);
         stick.sharedMaterial = fuseMaterial;
         var spark = new GameObject("Spark", fuse.transform);
         spark.transform.localPosition = new Vector3(0f, 0.11f, 0f);
@@ -263,8 +276,8 @@ public static class LevelWorld
         sparks.kind = ParticleKind.Sparks;
         sparks.loop = true;
         sparks.playOnAwake = true;
-        sparks.scale = 0.7f;
-        sparks.count = 18;
+        sparks.scale = 1.1f;
+        sparks.count = 30;
         fuse.SetActive(false);
 
         var halo = new GameObject(TargetLook.Halo, target.transform);
@@ -301,6 +314,8 @@ public static class LevelWorld
         body.mass = 70f;
         var trail = p.Ball.AddComponent<TrailRenderer>();
         trail.width = 2 * BallRadius * 0.8f;
+        // long enough to show the whole flight from the ball's place to the bench
+        trail.time = 0.8f;
         p.Ball.AddComponent<Ball>();
         p.FireBallEffect = Effect("FireBall", ParticleKind.Flame, new Vector3(0f, 0.12f, -0.1f), active: false, parent: p.Ball.transform);
         var flame = p.FireBallEffect.GetComponent<ParticleSystem>()!;
@@ -311,6 +326,27 @@ public static class LevelWorld
         for (int i = 0; i < 14; i++)
             p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = GameTextures.Ball + ":" + (i + 1), smoothness = 0.6f };
         mesh.sharedMaterial = p.Balls[0];
+    }
+
+    /// <summary>The dots that show, while the ball is dragged, the path it will fly.</summary>
+    static AimPreview BuildPreview()
+    {
+        var go = new GameObject("AimPreview");
+        var preview = go.AddComponent<AimPreview>();
+        var dot = new Material("PreviewDot") { color = Color.white, emissive = new Color(0.8f, 0.8f, 0.8f), smoothness = 0f };
+        preview.Dots = new GameObject[AimPreview.DotCount];
+        for (int i = 0; i < preview.Dots.Length; i++)
+        {
+            var d = new GameObject("Dot" + (i + 1), go.transform);
+            var m = d.AddComponent<MeshRenderer>();
+            m.mesh = MeshKind.Sphere;
+            float size = 0.2f - 0.1f * i / (preview.Dots.Length - 1f);
+            m.size = new Vector3(size, size, size);
+            m.sharedMaterial = dot;
+            d.SetActive(false);
+            preview.Dots[i] = d;
+        }
+        return preview;
     }
 
     static GameObject Effect(string name, ParticleKind kind, Vector3 at, bool active, Transform? parent = null)

@@ -50,11 +50,13 @@ public abstract class ChestCounter : Component
         PlayerPrefs.SetInt(Keys.ChestProgress(Number), current);
         if (Label != null)
         {
-            if (labelText == null || current != labelCurrent || countToOpen != labelNeeded)
+            // below zero only from a tampered store: shown as nothing yet
+            int shown = Math.Max(0, current);
+            if (labelText == null || shown != labelCurrent || countToOpen != labelNeeded)
             {
-                labelCurrent = current;
+                labelCurrent = shown;
                 labelNeeded = countToOpen;
-                labelText = current.ToString(CultureInfo.InvariantCulture) + "/" + countToOpen.ToString(CultureInfo.InvariantCulture);
+                labelText = shown.ToString(CultureInfo.InvariantCulture) + "/" + countToOpen.ToString(CultureInfo.InvariantCulture);
             }
             Label.text = labelText;
         }

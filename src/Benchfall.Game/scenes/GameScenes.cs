@@ -5,7 +5,7 @@ namespace Benchfall.Game;
 /// <summary>
 /// The build table: 0 the loading screen, 1 "Menu", 2 "BallShop", 3 "CoinShop", 4
 /// "LevelSelect", 5 … 124 "Level1.1" … "Level1.120" at fixed indices (a level without a design
-/// has no scene), and 125 the celebration after the last level.
+/// has no scene), 125 the celebration after the last level and 126 the developers' ball list.
 /// </summary>
 public static class GameScenes
 {
@@ -13,9 +13,10 @@ public static class GameScenes
     public const int FirstLevelIndex = 5;
     public const int LevelCount = 120;
     public const int FinaleIndex = FirstLevelIndex + LevelCount;
+    public const int ChooserIndex = FinaleIndex + 1;
 
     public const string LoadingName = "Start", MenuName = "Menu", BallShopName = "BallShop", CoinShopName = "CoinShop",
-        FinaleName = "Finale";
+        FinaleName = "Finale", ChooserName = "BallChooser";
 
     public static int LevelIndex(int level) => FirstLevelIndex + level - 1;
     public static string LevelName(int level) => "Level1." + level;
@@ -25,8 +26,8 @@ public static class GameScenes
     {
         SceneManager.Register(LoadingIndex, LoadingName, _ => LoadingLayout.Build());
         SceneManager.Register(MenuIndex, MenuName, _ => MenuLayout.Build());
-        SceneManager.Register(BallShopIndex, BallShopName, _ => ComingSoonLayout.Build("Ball shop", Icons.Ball, "Fourteen balls, each with a feel of its own."));
-        SceneManager.Register(CoinShopIndex, CoinShopName, _ => ComingSoonLayout.Build("Booster shop", Icons.Bomb, "Bombs, extra balls and force balls for coins."));
+        SceneManager.Register(BallShopIndex, BallShopName, _ => BallShopLayout.Build());
+        SceneManager.Register(CoinShopIndex, CoinShopName, _ => CoinShopLayout.Build());
         SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
@@ -35,6 +36,7 @@ public static class GameScenes
             SceneManager.Register(LevelIndex(level), LevelName(level), scene => LevelScene.Build(level));
         }
         SceneManager.Register(FinaleIndex, FinaleName, _ => FinaleLayout.Build());
+        SceneManager.Register(ChooserIndex, ChooserName, _ => ChooserLayout.Build());
     }
 
     /// <summary>The furthest level the player has opened (level 1 is always open).</summary>

@@ -12,12 +12,15 @@ namespace Benchfall.Game;
 /// </summary>
 public sealed class DemoBallThrow : Component
 {
-    public Transform? marker;
-    public AudioSource? shootSound, hitSound, winSound;
-    public ParticleSystem? winStars, sparks;
-    public GameObject? winBanner;
-    public Text? hint;
-    public Text? lookLabel;
+    [Bind("AimMarker")] public Transform? marker;
+    [Bind("Audio/Shoot_Sound")] public AudioSource? shootSound;
+    [Bind("Audio/Gndaky_Kubikin")] public AudioSource? hitSound;
+    [Bind("Audio/WinSound")] public AudioSource? winSound;
+    [Bind("WinStars")] public ParticleSystem? winStars;
+    [Bind("BallSparks")] public ParticleSystem? sparks;
+    [Bind("WinBanner")] public GameObject? winBanner;
+    [Bind("TopBar/Hint")] public Text? hint;
+    [Bind("NextBall/Text")] public Text? lookLabel;
     public float force = 15f;
     public float returnAfter = 3f;
 

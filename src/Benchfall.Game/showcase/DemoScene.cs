@@ -64,17 +64,17 @@ public static class DemoScene
         // targets: a pyramid of barrels, cans and crates
         var crate = Mat("Crate", Color.white, GameTextures.Crate, 0);
         float y0 = BenchTop;
-        Target("Barrel1", MeshKind.Cylinder, new Vector3(-1.35f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel", Color.white, "stripes:red:grey", 0));
+        Target("Barrel1", MeshKind.Cylinder, new Vector3(-1.35f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel", Color.white, GameTextures.Stripes + ":red:grey", 0));
         Target("Crate1", MeshKind.Box, new Vector3(-0.45f, y0 + 0.4f, 3f), new Vector3(0.8f, 0.8f, 0.8f), crate);
-        Target("Barrel2", MeshKind.Cylinder, new Vector3(0.45f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel2", Color.white, "stripes:blue:grey", 0));
+        Target("Barrel2", MeshKind.Cylinder, new Vector3(0.45f, y0 + 0.4f, 3f), new Vector3(0.6f, 0.8f, 0.6f), Mat("Barrel2", Color.white, GameTextures.Stripes + ":blue:grey", 0));
         Target("Crate2", MeshKind.Box, new Vector3(1.35f, y0 + 0.4f, 3f), new Vector3(0.8f, 0.8f, 0.8f), crate);
-        Target("Can1", MeshKind.Cylinder, new Vector3(-0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can1", Color.white, "label:orange", 0, 0.6f));
+        Target("Can1", MeshKind.Cylinder, new Vector3(-0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can1", Color.white, GameTextures.Label + ":orange", 0, 0.6f));
         Target("Crate3", MeshKind.Box, new Vector3(0f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.6f, 0.6f, 0.6f), crate);
-        Target("Can2", MeshKind.Cylinder, new Vector3(0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can2", Color.white, "label:teal", 0, 0.6f));
-        Target("Barrel3", MeshKind.Cylinder, new Vector3(0f, y0 + 1.4f + 0.35f, 3f), new Vector3(0.5f, 0.7f, 0.5f), Mat("Barrel3", Color.white, "stripes:green:grey", 0));
+        Target("Can2", MeshKind.Cylinder, new Vector3(0.9f, y0 + 0.8f + 0.3f, 3f), new Vector3(0.42f, 0.6f, 0.42f), Mat("Can2", Color.white, GameTextures.Label + ":teal", 0, 0.6f));
+        Target("Barrel3", MeshKind.Cylinder, new Vector3(0f, y0 + 1.4f + 0.35f, 3f), new Vector3(0.5f, 0.7f, 0.5f), Mat("Barrel3", Color.white, GameTextures.Stripes + ":green:grey", 0));
 
         // the ball, its aim marker and the sounds
-        var ball = Shape("Ball", MeshKind.Sphere, BallSpawn, new Vector3(0.7f), Mat("Ball", Color.white, "ball:1", 0, 0.6f));
+        var ball = Shape("Ball", MeshKind.Sphere, BallSpawn, new Vector3(0.7f), Mat("Ball", Color.white, GameTextures.Ball + ":1", 0, 0.6f));
         ball.tag = "Ball";
         ball.GetComponent<MeshRenderer>()!.castShadow = true;
         var body = ball.AddComponent<Rigidbody>();
@@ -94,10 +94,10 @@ public static class DemoScene
         marker.GetComponent<MeshRenderer>()!.enabled = false;
 
         var audio = new GameObject("Audio");
-        var shoot = Sound(audio, "Shoot_Sound", GameSounds.Throw);
-        var hit = Sound(audio, "Gndaky_Kubikin", GameSounds.Hit);
-        var win = Sound(audio, "WinSound", GameSounds.Win);
-        var music = Sound(audio, "Music", GameSounds.Music);
+        Sound(audio, "Shoot_Sound", GameSounds.ThrowName);
+        Sound(audio, "Gndaky_Kubikin", GameSounds.HitName);
+        Sound(audio, "WinSound", GameSounds.WinName);
+        var music = Sound(audio, "Music", GameSounds.MusicName);
         music.loop = true; music.volume = 0.5f; music.playOnAwake = true;
 
 
@@ -105,7 +105,7 @@ public static class DemoScene
         var canvas = Ui.Canvas("Canvas");
         var top = Ui.Panel(canvas, "TopBar", Anchor.StretchTop, new Vector2(0, -150), new Vector2(-96, 210), new Color(1, 1, 1, 0.82f), Palette.RadiusLarge);
         Ui.Text(top, "Title", Anchor.Stretch, new Vector2(0, 28), new Vector2(-40, -70), "Benchfall", Palette.TitleSize, Palette.Ink, bold: true);
-        var hint = Ui.Text(top, "Hint", Anchor.StretchBottom, new Vector2(0, 42), new Vector2(-40, 60), "Drag the ball, aim and let go!", Palette.SmallSize, Palette.InkSoft);
+        Ui.Text(top, "Hint", Anchor.StretchBottom, new Vector2(0, 42), new Vector2(-40, 60), "Drag the ball, aim and let go!", Palette.SmallSize, Palette.InkSoft);
         var banner = Ui.Panel(canvas, "WinBanner", Anchor.Center, new Vector2(0, 260), new Vector2(720, 190), palette.primary, Palette.RadiusLarge);
         Ui.Text(banner, "Text", Anchor.Stretch, new Vector2(0, 0), Vector2.Zero, "\u2605 Well done! \u2605", Palette.HeadingSize, Palette.TextLight, bold: true).outline = false;
         var starBurst = Ui.Rect(canvas, "WinStars", Anchor.Center, new Vector2(0, 260), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
@@ -120,23 +120,16 @@ public static class DemoScene
         Ui.Text(look, "Text", Anchor.Right, new Vector2(-70, 0), new Vector2(120, 100), "1/14", Palette.BodySize, Palette.Ink, bold: true);
 
         var thrower = ball.AddComponent<DemoBallThrow>();
-        thrower.marker = marker.transform;
-        thrower.shootSound = shoot;
-        thrower.hitSound = hit;
-        thrower.winSound = win;
-        thrower.winStars = starBurst;
-        thrower.sparks = fire;
-        thrower.winBanner = banner.gameObject;
-        thrower.hint = hint;
-        thrower.lookLabel = look.GetComponentInChildren<Text>();
+        Binder.Fill(thrower);
         look.onClick.Add(thrower.NextLook);
         _ = scene;
     }
 
-    static AudioSource Sound(GameObject parent, string name, AudioClip clip)
+    /// <summary>A source playing the catalogue's sound of that name.</summary>
+    static AudioSource Sound(GameObject parent, string name, string sound)
     {
         var s = new GameObject(name, parent.transform).AddComponent<AudioSource>();
-        s.clip = clip;
+        s.clip = SoundCatalogue.Get(sound);
         return s;
     }
 

@@ -4,8 +4,8 @@ using Benchfall.Platform;
 namespace Benchfall.Game;
 
 /// <summary>
-/// A reference sheet of the interface look: every icon on a tile with its name, the fills,
-/// buttons and the text styles of the palette. Used to check the drawing by eye.
+/// A reference sheet of the interface look: every picture of the content catalogue on a tile
+/// with its name, the fills, buttons and the text styles of the palette. Used to check the drawing by eye.
 /// </summary>
 public static class IconSheetScene
 {
@@ -24,16 +24,21 @@ public static class IconSheetScene
         var canvas = Ui.Canvas("Canvas");
         var sheet = Ui.Panel(canvas, "Sheet", Anchor.Stretch, Vector2.Zero, new Vector2(-60, -60), Palette.Panel, Palette.RadiusLarge);
         Ui.Text(sheet, "Title", Anchor.StretchTop, new Vector2(0, -70), new Vector2(0, 100), "Icons \u2605 \u2192 \u00D7 3", Palette.HeadingSize, Palette.Ink, bold: true);
+        // every picture the catalogue holds, symbols in the ink colour, coloured pictures as they
+        // are, in a list that scrolls between the title and the samples below
         const int cols = 4;
-        float tile = 230f;
-        for (int i = 0; i < Icons.All.Length; i++)
+        const float tile = 230f, row = 216f, listTop = 150f, listHeight = 1390f;
+        var names = PictureCatalogue.Names;
+        int rows = (names.Count + cols - 1) / cols;
+        var list = Ui.ScrollView(sheet, "Pictures", Anchor.StretchTop, new Vector2(0, -listTop - listHeight / 2f), new Vector2(-40, listHeight),
+            rows * row, scrollbar: true);
+        for (int i = 0; i < names.Count; i++)
         {
             int c = i % cols, r = i / cols;
-            var pos = new Vector2(-1.5f * tile + c * tile, 730 - r * 216);
-            var bg = Ui.Panel(sheet, "Tile" + i, Anchor.Center, pos, new Vector2(tile - 20, 200), Palette.PanelShade.WithAlpha(0.55f), Palette.RadiusMedium);
-            bool glyph = Array.IndexOf(Icons.All, Icons.All[i]) >= Array.IndexOf(Icons.All, Icons.SoundOn) && Icons.All[i] != Icons.Video && Icons.All[i] != Icons.Ball;
-            Ui.Image(bg, "Icon", Anchor.Center, new Vector2(0, 20), new Vector2(115, 115), Icons.All[i], glyph ? Palette.Ink : Color.white);
-            Ui.Text(bg, "Name", Anchor.StretchBottom, new Vector2(0, 26), new Vector2(0, 44), Icons.All[i], Palette.SmallSize - 6, Palette.InkSoft);
+            var pos = new Vector2(-1.5f * tile + c * tile, -row / 2f - r * row);
+            var bg = Ui.Panel(list.content, "Tile" + i, Anchor.Top, pos, new Vector2(tile - 20, row - 16), Palette.PanelShade.WithAlpha(0.55f), Palette.RadiusMedium);
+            Ui.Image(bg, "Icon", Anchor.Center, new Vector2(0, 20), new Vector2(115, 115), names[i], GamePictures.IsSymbol(names[i]) ? Palette.Ink : Color.white);
+            Ui.Text(bg, "Name", Anchor.StretchBottom, new Vector2(0, 26), new Vector2(0, 44), names[i], Palette.SmallSize - 8, Palette.InkSoft);
         }
         var bar = Ui.Panel(sheet, "BarBack", Anchor.Bottom, new Vector2(-170, 215), new Vector2(520, 56), Palette.PanelShade, 28);
         Ui.Fill(bar, "Bar", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Good, FillMethod.Horizontal, 0.65f, 28);

@@ -21,7 +21,7 @@ public class BestScore : Component
 
     protected override void Awake()
     {
-        scorecode = PlayerPrefs.GetInt(Keys.Coins);
+        scorecode = Counter.Load(Keys.Coins);
         // a count is one line, however many digits it grows to
         if (scoretext != null) scoretext.wrap = false;
         if (CoinTextGame != null) CoinTextGame.wrap = false;

@@ -17,7 +17,7 @@ public class Bomb : Component
 
     ShownNumber shown;
 
-    protected override void Awake() => Bomb_Score = PlayerPrefs.GetInt(Keys.Bombs);
+    protected override void Awake() => Bomb_Score = Counter.Load(Keys.Bombs);
 
     protected override void Update()
     {

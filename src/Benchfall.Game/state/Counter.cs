@@ -1,3 +1,5 @@
+using Benchfall.Platform;
+
 namespace Benchfall.Game;
 
 /// <summary>Arithmetic of the counters (coins, boosters, balls): a sum stops at the 32-bit limits instead of wrapping round.</summary>
@@ -5,4 +7,13 @@ public static class Counter
 {
     /// <summary><paramref name="value"/> + <paramref name="amount"/>, held within int.MinValue…int.MaxValue.</summary>
     public static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>The saved count under <paramref name="key"/>; a negative one (an edited save) counts as 0, and the log says so.</summary>
+    public static int Load(string key)
+    {
+        int value = PlayerPrefs.GetInt(key);
+        if (value >= 0) return value;
+        Log.Info($"state: the saved count \"{key}\" was {value}; it counts as 0");
+        return 0;
+    }
 }

@@ -17,7 +17,7 @@ public class ExtraBall : Component
 
     ShownNumber shown;
 
-    protected override void Awake() => extraBall = PlayerPrefs.GetInt(Keys.ExtraBalls);
+    protected override void Awake() => extraBall = Counter.Load(Keys.ExtraBalls);
 
     protected override void Update()
     {

@@ -17,7 +17,7 @@ public class ForceBall : Component
 
     ShownNumber shown;
 
-    protected override void Awake() => forceBall = PlayerPrefs.GetInt(Keys.ForceBalls);
+    protected override void Awake() => forceBall = Counter.Load(Keys.ForceBalls);
 
     protected override void Update()
     {

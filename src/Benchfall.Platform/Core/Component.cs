@@ -20,7 +20,10 @@ namespace Benchfall.Platform;
 /// (interface buttons, then <b>OnMouseDown</b> on the collider pressed and <b>OnMouseUp</b> on it
 /// after the release, wherever that happens); <b>Update</b> of every enabled component of an active
 /// object (also while the time scale is 0); timed routines (see <see cref="StartCoroutine"/>);
-/// routines waiting for the end of the frame; destruction of objects marked for it.</item>
+/// routines waiting for the end of the frame; destruction of objects marked for it. The
+/// Update steps run in creation order, except that a component class may declare its place
+/// with <see cref="UpdateOrderAttribute"/> (lower first; equal orders keep creation order). A
+/// component created during the Update steps has its first Update in the next frame.</item>
 /// <item><b>OnApplicationPause</b>(true/false) — when the app loses/regains focus, to every live
 /// component.</item>
 /// <item><b>OnDisable</b> then <b>OnDestroy</b> — when the component, its object or its scene ends.
@@ -68,6 +71,9 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     internal bool HasUpdate;
+    internal long creation;
+    internal int updateOrder;
+    internal bool ownsRoutines;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
@@ -91,6 +97,11 @@ public abstract class Component
             return co;
         }
         routines.Add(co);
+        if (!ownsRoutines)
+        {
+            ownsRoutines = true;
+            Engine.Current?.OnRoutinesStarted(this);
+        }
         co.Advance();
         return co;
     }
@@ -125,4 +136,17 @@ public abstract class Component
     }
 
     public override string ToString() => $"{GetType().Name} on '{gameObjectField?.name}'";
+}
+
+/// <summary>
+/// Where a component class's Update runs in the frame: lower orders first, 0 when not given;
+/// components of equal order update in the order they were created. Declare it where two
+/// components must run in a set order (a display that writes a key another component reads)
+/// instead of relying on the order the scene creates them in.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class UpdateOrderAttribute : Attribute
+{
+    public UpdateOrderAttribute(int order) { Order = order; }
+    public int Order { get; }
 }

@@ -23,6 +23,15 @@ public sealed class Engine
     public static Engine? Current { get; private set; }
 
     readonly List<Component> live = new();
+    // the components with an Update, by update order and then creation; those added while the
+    // updates run wait in pendingUpdaters and begin with the next frame
+    readonly List<Component> updaters = new();
+    readonly List<Component> pendingUpdaters = new();
+    // the components with running routines, in creation order; the frame steps only these
+    readonly List<Component> routineOwners = new();
+    readonly List<Component> pendingRoutineOwners = new();
+    bool runningUpdates, runningRoutines, ownerWithoutRoutines;
+    long created;
     readonly List<Component> pendingAwake = new();
     readonly List<GameObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
@@ -161,7 +170,10 @@ public sealed class Engine
     internal void OnComponentAdded(Component c)
     {
         c.HasUpdate = Overrides(c.GetType(), nameof(Component.Update));
+        c.creation = ++created;
+        c.updateOrder = UpdateOrderOf(c.GetType());
         live.Add(c);
+        if (c.HasUpdate) { if (runningUpdates) pendingUpdaters.Add(c); else InsertByOrder(c); }
         var go = c.gameObject;
         if (sceneUnderConstruction != null && go.scene == sceneUnderConstruction) { pendingAwake.Add(c); return; }
         if (go.activeInHierarchy) AwakeAndEnable(c);
@@ -175,6 +187,45 @@ public sealed class Engine
         v = m != null && m.DeclaringType != typeof(Component);
         overrideCache[(t, method)] = v;
         return v;
+    }
+
+    static readonly Dictionary<Type, int> orderCache = new();
+    static int UpdateOrderOf(Type t)
+    {
+        if (orderCache.TryGetValue(t, out int order)) return order;
+        order = (Attribute.GetCustomAttribute(t, typeof(UpdateOrderAttribute), inherit: true) as UpdateOrderAttribute)?.Order ?? 0;
+        orderCache[t] = order;
+        return order;
+    }
+
+    /// <summary>After every updater of a lower or equal order: equal orders keep their creation order.</summary>
+    void InsertByOrder(Component c)
+    {
+        int lo = 0, hi = updaters.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (updaters[mid].updateOrder <= c.updateOrder) lo = mid + 1; else hi = mid;
+        }
+        updaters.Insert(lo, c);
+    }
+
+    /// <summary>A component started its first routine: from now on the frame steps its routines.</summary>
+    internal void OnRoutinesStarted(Component c)
+    {
+        if (runningRoutines) { pendingRoutineOwners.Add(c); return; }
+        InsertByCreation(routineOwners, c);
+    }
+
+    static void InsertByCreation(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].creation < c.creation) lo = mid + 1; else hi = mid;
+        }
+        list.Insert(lo, c);
     }
 
     void AwakeAndEnable(Component c)
@@ -264,34 +315,60 @@ public sealed class Engine
 
     void RunUpdates()
     {
-        int n = live.Count;
-        for (int i = 0; i < n; i++)
+        runningUpdates = true;
+        try
         {
-            var c = live[i];
-            if (!c.HasUpdate || !c.started || c.destroyed || !c.isEnabledNow) continue;
-            try { c.Update(); }
-            catch (Exception e) { Log.Info($"Update of {c.GetType().Name} on '{c.gameObjectField?.name}' failed: {e}"); }
+            for (int i = 0; i < updaters.Count; i++)
+            {
+                var c = updaters[i];
+                if (!c.started || c.destroyed || !c.isEnabledNow) continue;
+                try { c.Update(); }
+                catch (Exception e) { Log.Info($"Update of {c.GetType().Name} on '{c.gameObjectField?.name}' failed: {e}"); }
+            }
         }
+        finally { runningUpdates = false; }
+        for (int i = 0; i < pendingUpdaters.Count; i++)
+            if (!pendingUpdaters[i].destroyed) InsertByOrder(pendingUpdaters[i]);
+        pendingUpdaters.Clear();
     }
 
     void RunRoutines(bool endOfFrame)
     {
-        int n = live.Count;
-        for (int i = 0; i < n; i++)
+        runningRoutines = true;
+        try
         {
-            var c = live[i];
-            var list = c.routines;
-            if (list.Count == 0) continue;
-            int m = list.Count;
-            for (int j = 0; j < m && j < list.Count; j++)
+            for (int i = 0; i < routineOwners.Count; i++)
             {
-                var co = list[j];
-                if (co.Ready(endOfFrame)) co.Advance();
+                var list = routineOwners[i].routines;
+                if (list.Count == 0) { ownerWithoutRoutines = true; continue; }
+                int m = list.Count;
+                for (int j = 0; j < m && j < list.Count; j++)
+                {
+                    var co = list[j];
+                    if (co.Ready(endOfFrame)) co.Advance();
+                }
+                for (int j = list.Count - 1; j >= 0; j--)
+                    if (list[j].Finished) list.RemoveAt(j);
+                if (list.Count == 0) ownerWithoutRoutines = true;
             }
-            for (int j = list.Count - 1; j >= 0; j--)
-                if (list[j].Finished) list.RemoveAt(j);
+        }
+        finally { runningRoutines = false; }
+        // routines started during the pass join for the next pass (the end of this frame, or the next frame)
+        for (int i = 0; i < pendingRoutineOwners.Count; i++) InsertByCreation(routineOwners, pendingRoutineOwners[i]);
+        pendingRoutineOwners.Clear();
+        if (endOfFrame && ownerWithoutRoutines)
+        {
+            routineOwners.RemoveAll(noRoutinesLeft);
+            ownerWithoutRoutines = false;
         }
     }
+
+    static readonly Predicate<Component> noRoutinesLeft = static c =>
+    {
+        if (c.routines.Count > 0 && !c.destroyed) return false;
+        c.ownsRoutines = false;
+        return true;
+    };
 
     // ---------------- destruction ----------------
 
@@ -341,9 +418,13 @@ public sealed class Engine
 
     void CompactLive()
     {
-        live.RemoveAll(static c => c.destroyed);
+        live.RemoveAll(isDestroyed);
+        updaters.RemoveAll(isDestroyed);
+        routineOwners.RemoveAll(noRoutinesLeft);
         compactNeeded = false;
     }
+
+    static readonly Predicate<Component> isDestroyed = static c => c.destroyed;
 
     internal void Keep(GameObject go)
     {
@@ -384,6 +465,10 @@ public sealed class Engine
         if (activeScene != null) { for (int i = activeScene.roots.Count - 1; i >= 0; i--) DestroyNow(activeScene.roots[i]); activeScene.physics.Clear(); }
         for (int i = KeptScene.roots.Count - 1; i >= 0; i--) DestroyNow(KeptScene.roots[i]);
         live.Clear();
+        updaters.Clear(); pendingUpdaters.Clear();
+        foreach (var c in routineOwners) c.ownsRoutines = false;
+        foreach (var c in pendingRoutineOwners) c.ownsRoutines = false;
+        routineOwners.Clear(); pendingRoutineOwners.Clear();
         if (Current == this) Current = null;
     }
 
@@ -460,4 +545,8 @@ public sealed class Engine
 
     /// <summary>Every live component (for hosts and tests).</summary>
     public IReadOnlyList<Component> LiveComponents => live;
+    /// <summary>The components whose Update the frame calls, in the order it calls them.</summary>
+    public IReadOnlyList<Component> UpdateOrder => updaters;
+    /// <summary>How many components have routines the frame steps.</summary>
+    public int RoutineOwnerCount => routineOwners.Count;
 }

@@ -22,7 +22,7 @@ public sealed class GameObject
     }
 
     public string name { get; set; }
-    /// <summary>"Ball", "Cube", "Bomb", "Extra", "Resetter", "MainCamera" or "Untagged".</summary>
+    /// <summary>The tag the game sorts bodies by; "MainCamera" marks the main camera, "Untagged" is none.</summary>
     public string tag { get; set; } = "Untagged";
     public Transform transform { get; }
     /// <summary>

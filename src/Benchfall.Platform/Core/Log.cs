@@ -20,7 +20,7 @@ public static class Log
 
     /// <summary>Size at which the log file is rolled over.</summary>
     internal static long MaxFileBytes { get; set; } = 1 << 20;
-    /// <summary>Rolled-over files kept beside the log (benchfall.log.1, benchfall.log.2).</summary>
+    /// <summary>Rolled-over files kept beside the log (NAME.log.1, NAME.log.2 beside NAME.log).</summary>
     public const int KeptFiles = 2;
     /// <summary>Times one line is written to the file per window before it is only counted.</summary>
     public const int RepeatBudget = 5;

@@ -99,12 +99,10 @@ public sealed class FixedNetworkStatus : INetworkStatus
 
 /// <summary>
 /// The player's override of the network status: <c>--offline</c> / <c>--online</c> on the
-/// command line, or the environment variable <see cref="Variable"/> = offline | online.
+/// command line, or an environment variable the host names = offline | online.
 /// </summary>
 public static class NetworkOverride
 {
-    public const string Variable = "BENCHFALL_NETWORK";
-
     /// <summary>"offline" → not reachable, "online" → local network, empty or absent → null (ask the machine); anything else is logged and ignored.</summary>
     public static NetworkReachability? Parse(string? value)
     {
@@ -114,7 +112,7 @@ public static class NetworkOverride
             case "offline" or "0" or "off" or "none": return NetworkReachability.NotReachable;
             case "online" or "1" or "on": return NetworkReachability.ReachableViaLocalAreaNetwork;
             default:
-                Log.Info($"network: {Variable}='{value}' is neither offline nor online; the network interfaces decide");
+                Log.Info($"network: the override '{value}' is neither offline nor online; the network interfaces decide");
                 return null;
         }
     }

@@ -276,7 +276,7 @@ internal sealed class StoreDatabase : IDisposable
     /// <summary>The file and its journal copied to a temporary folder (removed when the database closes).</summary>
     string CopyForReading()
     {
-        copyFolder ??= Path.Combine(Path.GetTempPath(), "benchfall-read-" + Guid.NewGuid().ToString("N")[..12]);
+        copyFolder ??= Path.Combine(Path.GetTempPath(), DataPaths.AppFolder + "-read-" + Guid.NewGuid().ToString("N")[..12]);
         System.IO.Directory.CreateDirectory(copyFolder);
         string copy = Path.Combine(copyFolder, DataPaths.StoreFileName);
         File.Copy(FilePath, copy, overwrite: true);

@@ -5,7 +5,7 @@ namespace Benchfall.Platform;
 /// <summary>
 /// Marks a component's scene field that <see cref="Binder.Fill(Component)"/> fills from the
 /// layout: with the object found by <see cref="Path"/> (the field's name when none is given),
-/// or with that object's component of the field's type. A path is an object's name, then
+/// its transform, or its component of the field's type. A path is an object's name, then
 /// optionally the names of children below it ("Restart/Energy_Restart"). For an array field,
 /// "#" in the path stands for 1, 2, … up to the array's length ("Burst#"); a path without "#"
 /// fills an array of one.
@@ -84,8 +84,8 @@ public static class Binder
                     if (bind == null) continue;
                     bool isArray = f.FieldType.IsArray;
                     var element = isArray ? f.FieldType.GetElementType()! : f.FieldType;
-                    if (element != typeof(GameObject) && !typeof(Component).IsAssignableFrom(element))
-                        throw new InvalidOperationException($"{type.Name}.{f.Name} is bound but is neither an object nor a component");
+                    if (element != typeof(GameObject) && element != typeof(Transform) && !typeof(Component).IsAssignableFrom(element))
+                        throw new InvalidOperationException($"{type.Name}.{f.Name} is bound but is neither an object, a transform nor a component");
                     list.Add(new Slot(f, bind.Path ?? f.Name, element, isArray));
                 }
             found = list.ToArray();
@@ -99,6 +99,7 @@ public static class Binder
         var go = FindPath(roots, path);
         if (go == null) return null;
         if (element == typeof(GameObject)) return go;
+        if (element == typeof(Transform)) return go.transform;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
             if (!comps[i].IsDestroyed && element.IsInstanceOfType(comps[i])) return comps[i];

@@ -21,7 +21,7 @@ public readonly struct UiParent
 /// </summary>
 public static class Ui
 {
-    /// <summary>A root canvas covering the whole 1080×1920 canvas.</summary>
+    /// <summary>A root canvas covering the whole design canvas (<see cref="Screen.Configure"/>).</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
         var go = new GameObject(name);

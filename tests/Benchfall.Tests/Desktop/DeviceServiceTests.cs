@@ -117,7 +117,7 @@ public class DeviceServiceTests : IDisposable
         var help = output.ToString();
         Assert.Contains("--offline", help);
         Assert.Contains("--online", help);
-        Assert.Contains(NetworkOverride.Variable, help);
+        Assert.Contains(CommandLine.NetworkVariable, help);
 
         WindowOptions? got = null;
         var err = Console.Error;

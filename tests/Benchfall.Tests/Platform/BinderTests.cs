@@ -13,6 +13,7 @@ public class BinderTests : IDisposable
         [Bind] public GameObject? Panel;
         [Bind("Panel/Card/Title")] public Text? title;
         [Bind("Card/Close")] public Button? close;
+        [Bind("Panel/Card")] public Transform? card;
         [Bind("Dot#")] public Image?[] dots = new Image?[3];
         [Bind("Panel")] public GameObject?[] single = Array.Empty<GameObject?>();
         [Bind("Nowhere/Thing")] public GameObject? missing;
@@ -54,6 +55,7 @@ public class BinderTests : IDisposable
         Assert.Same(panel, screen.Panel);
         Assert.Same(title, screen.title!.gameObject);
         Assert.Same(panel.transform.Find("Card/Close")!.gameObject.GetComponent<Button>(), screen.close);
+        Assert.Same(panel.transform.Find("Card"), screen.card);
         Assert.Equal(new[] { "Dot1", "Dot2", "Dot3" }, screen.dots.Select(d => d!.name));
         Assert.Equal(new[] { panel }, screen.single);
         Assert.Same(keep, screen.missing);   // kept, and said

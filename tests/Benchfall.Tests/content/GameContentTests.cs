@@ -76,6 +76,20 @@ public class GameContentTests
         Assert.All(halfAlpha.Colors, c => Assert.Contains(coin.Colors, o => MathF.Abs(o.a * 0.5f - c.a) < 1e-4f && o.r == c.r));
     }
 
+    [Theory]
+    [MemberData(nameof(PictureNames))]
+    public void A_picture_drawn_in_the_tint_is_listed_as_a_symbol(string name)
+    {
+        // drawn in white, the parts that take the tint are grey; a coloured picture keeps colours of its own
+        var canvas = new RecordingCanvas();
+        PictureCatalogue.TryDraw(name, canvas, 0, 0, 100, 100, Color.white);
+        static bool Grey(Color c) => c.r == c.g && c.g == c.b;
+        if (canvas.Colors.All(Grey))
+            Assert.True(GamePictures.IsSymbol(name), $"'{name}' is drawn in the tint alone but is not listed as a symbol");
+        if (GamePictures.IsSymbol(name))
+            Assert.True(canvas.Colors.Any(Grey), $"'{name}' is listed as a symbol but nothing of it takes the tint");
+    }
+
     [Fact]
     public void An_unknown_picture_is_not_drawn()
     {

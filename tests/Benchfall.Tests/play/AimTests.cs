@@ -12,7 +12,7 @@ public class AimTests
     /// on the screen: the marker stands on the camera's line to the spot, 1.7 in front of the aim
     /// plane, and the aim point lies 1.5 above the pointer's point on that plane.
     /// </summary>
-    static Vector2 PointerCovering(Vector3 spot, out Vector3 marker)
+    internal static Vector2 PointerCovering(Vector3 spot, out Vector3 marker)
     {
         var cam = Camera.main!;
         var c = cam.transform.position;
@@ -24,7 +24,7 @@ public class AimTests
 
     // level 2: a row of low cans; level 10: from the bench top to the top of a pyramid, and out to the sides
     public static IEnumerable<object[]> Throws() =>
-        from level in new[] { 2, 10 }
+        from level in new[] { 2, 4, 10 }
         from ball in new (int Index, bool Force)[] { (0, false), (6, false), (12, false), (0, true) }
         select new object[] { level, ball.Index, ball.Force };
 
@@ -77,6 +77,6 @@ public class AimTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    static float TargetRadius(GameObject t) =>
+    internal static float TargetRadius(GameObject t) =>
         t.GetComponent<CylinderCollider>() is { } c ? c.radius : t.GetComponent<BoxCollider>()!.size.X / 2f;
 }

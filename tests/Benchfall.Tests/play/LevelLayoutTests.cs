@@ -22,6 +22,7 @@ public class LevelLayoutTests
         Assert.Contains(typeof(GameManager), kinds);
         Assert.Contains(typeof(Can), kinds);
         Assert.Contains(typeof(WiLose), kinds);
+        Assert.Contains(typeof(UI), kinds);
         if (level == 1) Assert.Contains(typeof(StartInfo), kinds);
 
         foreach (var c in components)

@@ -72,4 +72,29 @@ public class PlayVolumeTests
         Assert.False(flying.GetComponent<AllCubesGrounded>()!.hasFallen);
         Assert.Equal(before - 1, GameManager.AllCubes);
     }
+
+    [Fact]
+    public void OutOfBalls_ATargetStillFallingOffTheBenchKeepsTheLosePanelWaiting_AndItsLandingWins()
+    {
+        using var f = new LevelFixture(2);
+        f.WaitReady();
+        var targets = f.Targets.ToList();
+        foreach (var t in targets.Skip(1)) f.Drop(t);
+        var last = targets[0];
+        var body = last.GetComponent<Rigidbody>()!;
+        // drifting past the bench's front, as a slow topple would leave it
+        body.useGravity = false;
+        body.drag = 0f;
+        last.transform.position = new Vector3(0f, LevelWorld.BenchTop - 1f, LevelWorld.BenchZ - 2f);
+        body.velocity = new Vector3(0.3f, 0f, 0f);
+        BallsCounter.Ball = 0;
+        f.Host.GameSeconds(5f);
+        Assert.False(f.Controller.LosePanel!.activeSelf, "the lose panel opened while the last target was still falling");
+        Assert.False(GameManager._gameover);
+
+        body.useGravity = true;
+        f.Host.GameSeconds(3f);
+        Assert.True(GameManager._gamewin);
+        Assert.False(f.Controller.LosePanel!.activeSelf);
+    }
 }

@@ -25,20 +25,23 @@ public class DisplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 40, 50)]
-    [InlineData(99998, 40, 50)]
-    [InlineData(99999, 38, 45)]
-    [InlineData(1234567, 38, 45)]
-    [InlineData(-5, 40, 50)]
-    public void CoinDisplaySizesAndShowsTheCounter(int coins, int scoreSize, int gameSize)
+    [InlineData(0, 0, 40, 50)]
+    [InlineData(99998, 99998, 40, 50)]
+    [InlineData(99999, 99999, 38, 45)]
+    [InlineData(1234567, 1234567, 38, 45)]
+    [InlineData(-5, 0, 40, 50)] // an edited save: a negative count reads as none
+    public void CoinDisplaySizesAndShowsTheCounter(int saved, int coins, int scoreSize, int gameSize)
     {
-        PlayerPrefs.SetInt("coins", coins);
+        PlayerPrefs.SetInt("coins", saved);
+        long mark = Log.Count;
         var d = LoadCoinScene();
         Assert.Equal(coins, BestScore.scorecode); // taken from the key when created
+        Assert.Equal(saved < 0, Log.Lines(mark).Any(l => l.Contains("\"coins\" was -5")));
         host.Frames(1);
         Assert.Equal((scoreSize, gameSize), (d.scoretext!.fontSize, d.CoinTextGame!.fontSize));
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), d.scoretext.text);
         Assert.Equal(d.scoretext.text, d.CoinTextGame.text);
+        Assert.Equal(coins, PlayerPrefs.GetInt("coins"));
     }
 
     public static TheoryData<string, int, int> BoosterCases()
