@@ -41,16 +41,24 @@ public sealed class OpenChest : Component
 
     static bool Armed(int prize) => PlayerPrefs.GetInt(Keys.ChestPrize(prize)) == 1;
 
+    /// <summary>Spends an armed prize slot and picks one of its two kinds; false when the slot was spent or the chest is unknown.</summary>
+    static bool Draw(int prize, string[] names, string logPrefix, out string pick, out int amount)
+    {
+        pick = "";
+        amount = 0;
+        if (!Armed(prize)) return false;
+        PlayerPrefs.SetInt(Keys.ChestPrize(prize), 0);
+        pick = names[Rand.Range(0, 2)];
+        Log.Info("Button: " + Chest.button_name);
+        Log.Info(logPrefix + pick);
+        amount = Amount;
+        return amount != 0;
+    }
+
     /// <summary>The first prize: a bomb or an extra ball.</summary>
     public void RandomReward()
     {
-        if (!Armed(1)) return;
-        PlayerPrefs.SetInt(Keys.ChestPrize(1), 0);
-        string pick = nver1[Rand.Range(0, 2)];
-        Log.Info("Button: " + Chest.button_name);
-        Log.Info("Nver 1: " + pick);
-        int n = Amount;
-        if (n == 0) return;
+        if (!Draw(1, nver1, "Nver 1: ", out string pick, out int n)) return;
         if (pick == "Bomb") Grant(0, RewardType.BOMB, rewardSprites[0], "BOMB: ", n);
         else Grant(0, RewardType.EXTRA, rewardSprites[1], "EXTRA: ", n);
     }
@@ -58,13 +66,7 @@ public sealed class OpenChest : Component
     /// <summary>The second prize: a force ball or energy.</summary>
     public void RandomReward1()
     {
-        if (!Armed(2)) return;
-        PlayerPrefs.SetInt(Keys.ChestPrize(2), 0);
-        string pick = nver2[Rand.Range(0, 2)];
-        Log.Info("Button: " + Chest.button_name);
-        Log.Info("Nver 2: " + pick);
-        int n = Amount;
-        if (n == 0) return;
+        if (!Draw(2, nver2, "Nver 2: ", out string pick, out int n)) return;
         if (pick == "Energy" && (Flags.IsTrue(Keys.UnlimitedEnergy) || PlayerPrefs.GetInt(Keys.TotalLife) >= 30))
         {
             Log.Info(LifesToForceLog);
