@@ -95,13 +95,15 @@ internal static unsafe class BareProgram
     /// <summary><c>bare-start</c>: opens a window, shows one cleared frame and prints how long that took from the process start.</summary>
     public static int Start()
     {
+        var clock = Stopwatch.StartNew();
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(540, 960, "bare");
+        double window = clock.Elapsed.TotalMilliseconds;
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.SkyBlue);
         EndDrawing();
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.Out.WriteLine(FormattableString.Invariant($"bare-start first_frame={ms:0}"));
+        Console.Out.WriteLine(FormattableString.Invariant($"bare-start first_frame={ms:0} window={window:0}"));
         CloseWindow();
         return 0;
     }

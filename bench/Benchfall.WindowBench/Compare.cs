@@ -25,6 +25,9 @@ internal static class Compare
         Console.WriteLine($"game: {game}");
 
         foreach (var scene in scenes)
+        {
+            var ratios = new List<double>();
+            var cappedP95 = new List<double>();
             for (int r = 0; r < repeat; r++)
             {
                 var extra = throwing ? new[] { "--bench-throw" } : Array.Empty<string>();
@@ -38,19 +41,31 @@ internal static class Compare
                 Row("bare, uncapped", bare);
                 Row("game, 60 fps cap", capped);
                 if (uncapped != null && bare != null)
-                    Console.WriteLine(FormattableString.Invariant($"uncapped fps, game / bare: {F(uncapped, "fps") / F(bare, "fps"):0.00}"));
+                {
+                    ratios.Add(F(uncapped, "fps") / F(bare, "fps"));
+                    Console.WriteLine(FormattableString.Invariant($"uncapped fps, game / bare: {ratios[^1]:0.00}"));
+                }
                 if (capped != null)
-                    Console.WriteLine(FormattableString.Invariant($"capped p95 {F(capped, "p95"):0.00} ms: {(F(capped, "p95") <= 16.7 ? "holds" : "does not hold")} 60 fps"));
+                {
+                    cappedP95.Add(F(capped, "p95"));
+                    Console.WriteLine(FormattableString.Invariant($"capped p95 {F(capped, "p95"):0.00} ms (busy p95 {F(capped, "busy95"):0.00} ms): {(F(capped, "p95") <= 16.7 ? "holds" : "does not hold")} 60 fps"));
+                }
             }
+            if (repeat > 1 && ratios.Count > 0)
+                Console.WriteLine(FormattableString.Invariant($"{scene}: median of {ratios.Count} runs: uncapped game / bare {Median(ratios):0.00}; capped p95 {Median(cappedP95):0.00} ms"));
+        }
 
-        // start-up: the game's first frame (from its uncapped runs above would mix in the scene)
-        // against a bare window's, three times each
+        // start-up: the game's first frame as a player starts it (the loading screen) and straight
+        // into the first scene asked for, against a bare window's, five times each, interleaved
         var gameStarts = new List<double>();
+        var sceneStarts = new List<double>();
         var bareStarts = new List<double>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
-            var g = RunGame(game, scenes[0], 1, Array.Empty<string>(), capped: true, warmup: 0);
+            var g = RunGame(game, null, 1, Array.Empty<string>(), capped: true, warmup: 0);
             if (g != null) gameStarts.Add(F(g, "first_frame"));
+            var gs = RunGame(game, scenes[0], 1, Array.Empty<string>(), capped: true, warmup: 0);
+            if (gs != null) sceneStarts.Add(F(gs, "first_frame"));
             var b = Line(RunProcess("dotnet", new[] { self, "bare-start" }, null), "bare-start ");
             if (b != null) bareStarts.Add(F(b, "first_frame"));
         }
@@ -58,16 +73,20 @@ internal static class Compare
         {
             double gm = Median(gameStarts), bm = Median(bareStarts);
             Console.WriteLine();
-            Console.WriteLine(FormattableString.Invariant($"start to first frame (median of {gameStarts.Count}): game {gm:0} ms ({scenes[0]}), bare window {bm:0} ms, ratio {gm / bm:0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"start to first frame (median of {gameStarts.Count}): game {gm:0} ms (loading screen), bare window {bm:0} ms, ratio {gm / bm:0.00}"));
+            if (sceneStarts.Count > 0)
+                Console.WriteLine(FormattableString.Invariant($"start straight into {scenes[0]}: {Median(sceneStarts):0} ms, ratio {Median(sceneStarts) / bm:0.00}"));
         }
         return 0;
     }
 
-    static Dictionary<string, string>? RunGame(string game, string scene, int frames, string[] extra, bool capped, int warmup = 120)
+    /// <summary>One measured run of the game in a fresh data folder; <paramref name="scene"/> null starts it as a player does.</summary>
+    static Dictionary<string, string>? RunGame(string game, string? scene, int frames, string[] extra, bool capped, int warmup = 120)
     {
         var data = Path.Combine(Path.GetTempPath(), "benchfall-windowbench-" + Guid.NewGuid().ToString("N"));
-        var argv = new List<string> { "--scene", scene, "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
+        var argv = new List<string> { "--bench-frames", frames.ToString(CultureInfo.InvariantCulture),
             "--bench-warmup", warmup.ToString(CultureInfo.InvariantCulture), "--data-dir", data };
+        if (scene != null) argv.InsertRange(0, new[] { "--scene", scene });
         argv.AddRange(extra);
         var env = new Dictionary<string, string> { ["BENCHFALL_FPS_CAP"] = capped ? "60" : "0" };
         bool dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);

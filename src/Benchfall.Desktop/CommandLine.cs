@@ -61,7 +61,7 @@ internal static class CommandLine
         var online = new Option<bool>("--online") { Description = $"Play as if a network were there, whatever the machine reports (also {NetworkVariable}=online)" };
         var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
         var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
-        var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120)", DefaultValueFactory = _ => 120 };
+        var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120, and at least 2 s of play)", DefaultValueFactory = _ => 120 };
         var renderScale = new Option<float?>("--render-scale") { Description = "Resolution of the 3D view, 0.5 to 1 of the game area (default: chosen from the renderer)" };
 
         var root = new RootCommand("Benchfall — knock the targets off the bench.")

@@ -29,6 +29,7 @@ internal sealed class WindowHost
         closeRequested = true;
         if (looping) return true;
         Log.Info($"{signal} while starting: Benchfall ends now");
+        Log.Flush();
         return false;
     }
 
@@ -49,9 +50,14 @@ internal sealed class WindowHost
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
-        try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
-        Log.Info($"Benchfall starting; data in {dataDir}");
+        // the log file is opened on a worker while the window's settings are read here; the
+        // first line written here waits for it
+        var logOpened = Task.Run(() =>
+        {
+            try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
+            Log.Info($"Benchfall starting; data in {dataDir}");
+        });
 
         SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
@@ -61,14 +67,35 @@ internal sealed class WindowHost
         SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!DisplayCheck.Available(out string noDisplay))
         {
+            logOpened.Wait();
             Log.Info(noDisplay);
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        // on a worker while the window opens here: the sound device first (the scene may play as
+        // it is built), then the engine, the saved progress and the first scene
+        var starting = Task.Run(() =>
+        {
+            logOpened.Wait();
+            RaylibAudioBackend? sound = null;
+            InitAudioDevice();
+            if (IsAudioDeviceReady()) { sound = new RaylibAudioBackend(); AudioOutput.Backend = sound; }
+            else Log.Info("no sound device: the game runs silent");
+            var e = StartEngine(dataDir, out var s);
+            return (e, s, sound);
+        });
+
         InitWindow(options.Width, options.Height, "Benchfall");
+        logOpened.Wait();
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("the window could not be opened (is a display available?)");
+            var (failedEngine, failedStore, failedAudio) = starting.GetAwaiter().GetResult();
+            failedEngine.Shutdown();
+            failedStore?.Dispose();
+            AudioOutput.Backend = null;
+            failedAudio?.Dispose();
+            CloseAudioDevice();
             return 1;
         }
         string? rendererName = GraphicsProbe.Renderer();
@@ -81,11 +108,6 @@ internal sealed class WindowHost
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
         var pacer = new FramePacer(cap);
         if (options.Fullscreen) GoFullscreen();
-
-        RaylibAudioBackend? audio = null;
-        InitAudioDevice();
-        if (IsAudioDeviceReady()) { audio = new RaylibAudioBackend(); AudioOutput.Backend = audio; }
-        else Log.Info("no sound device: the game runs silent");
 
         long windowMs = startClock.ElapsedMilliseconds;
         bool software = GraphicsProbe.IsSoftware(rendererName);
@@ -100,7 +122,7 @@ internal sealed class WindowHost
         // energy reminders go to the desktop's notification service, with the game's icon
         var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
         Platform.Devices.Notifications = notifications;
-        var engine = StartEngine(dataDir, out var store);
+        var (engine, store, audio) = starting.GetAwaiter().GetResult();
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
@@ -119,6 +141,7 @@ internal sealed class WindowHost
         int benchWarmup = options.BenchWarmup;
         if (bench != null && benchWarmup == 0) bench.Begin();
         double firstFrameMs = 0;
+        int framesDrawn = 0;
         long frameStart = Stopwatch.GetTimestamp();
         ContentClock.TakeMs();
         void LogFirstFrame()
@@ -206,12 +229,18 @@ internal sealed class WindowHost
             DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
+            framesDrawn++;
             if (bench != null)
             {
                 // the interval is the previous frame's, start to start (pacing included); the
                 // busy time is this frame's, up to the pacer
                 double contentMs = ContentClock.TakeMs();
-                if (benchWarmup > 0) { if (--benchWarmup == 0) bench.Begin(); }
+                // the warm-up also covers the scene's first seconds (its fades and set-up run once)
+                if (benchWarmup > 0)
+                {
+                    if (benchWarmup > 1) benchWarmup--;
+                    else if (played >= Bench.FrameStats.WarmupSeconds) { benchWarmup = 0; bench.Begin(); }
+                }
                 else
                 {
                     bench.Record(Bench.FrameStats.Ms(interval), Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now), contentMs);
@@ -222,7 +251,7 @@ internal sealed class WindowHost
         }
         if (bench != null)
         {
-            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} renderer=\"{rendererName}\"");
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} drawn={framesDrawn} renderer=\"{rendererName}\"");
             Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }

@@ -10,6 +10,9 @@ namespace Benchfall.Desktop.Bench;
 /// </summary>
 internal sealed class FrameStats
 {
+    /// <summary>Seconds of play a measured run leaves out at least (with its warm-up frames): a scene's set-up and fades run once.</summary>
+    public const double WarmupSeconds = 2.0;
+
     readonly double[] intervals, busy;
     int count;
     double contentMax;

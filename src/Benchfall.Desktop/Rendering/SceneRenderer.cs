@@ -95,10 +95,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Times the backdrop has been drawn (a test and the benchmark watch it).</summary>
     public int BackdropDraws { get; private set; }
 
-    RenderTexture2D view3d, backdrop;
+    /// <summary>Times the sky has been drawn over the backdrop (it turns slowly: about every few frames).</summary>
+    public int SkyDraws { get; private set; }
+
+    // backdrop: the static things with their depth; withSky: the backdrop with the sky over it
+    RenderTexture2D view3d, backdrop, withSky;
     int targetW, targetH;
-    int lastBackdropHash;
-    bool backdropValid;
+    int lastBackdropHash, lastSkyHash;
+    bool backdropValid, skyValid;
+    Quaternion skyDrawnTurn = Quaternion.Identity;
     readonly List<MeshRenderer> opaque = new(64);
     float[] depthKeys = new float[64];
 
@@ -154,18 +159,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EndTextureMode();
             lastBackdropHash = key;
             backdropValid = true;
+            skyValid = false;
             BackdropDraws++;
         }
 
-        BeginTextureMode(view3d);
+        // the sky over the backdrop, drawn again when it has turned by about a pixel of the view
+        // (a level's sky turns by well under a pixel a frame) or when anything else of it changes
+        var turn = skybox?.rotation ?? Quaternion.Identity;
+        int skyKey = HashCode.Combine(key, skybox?.bottomColor, skybox?.cloudColor, skybox?.clouds);
+        float pixelAngle = cam.fieldOfView * MathUtil.Deg2Rad / th;
+        if (!skyValid || skyKey != lastSkyHash || TurnAngle(skyDrawnTurn, turn) > pixelAngle)
+        {
+            Copy(backdrop, withSky, tw, th);
+            BeginCamera(proj, viewM);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            DrawSky(skybox, camPos, cam.farClipPlane);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            EndCamera(tw, th);
+            EndTextureMode();
+            skyDrawnTurn = turn;
+            lastSkyHash = skyKey;
+            skyValid = true;
+            SkyDraws++;
+        }
+
         // the backdrop's colours and depths, then what moves on top
-        Rlgl.BindFramebuffer(GlReadFramebuffer, backdrop.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, view3d.Id);
-        BlitFramebuffer(0, 0, tw, th, 0, 0, tw, th, GlColorBufferBit | GlDepthBufferBit);
-        Rlgl.EnableFramebuffer(view3d.Id);
+        Copy(withSky, view3d, tw, th);
         BeginCamera(proj, viewM);
         DrawList(opaque, includeStatic: false);
-        DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up);
+        DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
         EndCamera(tw, th);
         EndTextureMode();
 
@@ -226,13 +251,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (w == targetW && h == targetH && view3d.Id != 0) return;
         long started = ContentClock.Start();
-        if (view3d.Id != 0) { UnloadRenderTexture(view3d); UnloadRenderTexture(backdrop); }
+        UnloadTargets();
         view3d = LoadRenderTexture(w, h);
         backdrop = LoadRenderTexture(w, h);
+        withSky = LoadRenderTexture(w, h);
         SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
         targetW = w; targetH = h;
         backdropValid = false;
         ContentClock.Stop(started);
+    }
+
+    void UnloadTargets()
+    {
+        if (view3d.Id == 0) return;
+        UnloadRenderTexture(view3d);
+        UnloadRenderTexture(backdrop);
+        UnloadRenderTexture(withSky);
+        view3d = default;
+    }
+
+    /// <summary>Starts drawing into <paramref name="to"/> with the colours and depths of <paramref name="from"/>.</summary>
+    static void Copy(RenderTexture2D from, RenderTexture2D to, int w, int h)
+    {
+        BeginTextureMode(to);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, to.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit | GlDepthBufferBit);
+        Rlgl.EnableFramebuffer(to.Id);
+    }
+
+    /// <summary>The angle in radians that turns <paramref name="a"/> into <paramref name="b"/> (exact for small angles too).</summary>
+    internal static float TurnAngle(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Conjugate(a) * b;
+        // sin of half the angle from the vector part: no rounding trouble near zero as with acos
+        float s = new Vector3(d.X, d.Y, d.Z).Length();
+        return 2f * MathF.Asin(MathF.Min(s, 1f));
     }
 
     /// <summary>
@@ -298,13 +352,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>What is drawn every frame after the solid shapes: the sky, shadows, see-through shapes, trails and particles.</summary>
-    void DrawLive(Engine engine, Skybox? skybox, Vector3 camPos, float far, Vector3 right, Vector3 up)
+    /// <summary>What is drawn every frame after the solid shapes: the sky (unless kept with the backdrop), shadows, see-through shapes, trails and particles.</summary>
+    void DrawLive(Engine engine, Skybox? skybox, Vector3 camPos, float far, Vector3 right, Vector3 up, bool withSky = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawSky(skybox, camPos, far);
+        if (withSky) DrawSky(skybox, camPos, far);
         DrawShadows(engine, skybox);
         for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
@@ -442,7 +496,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (view3d.Id != 0) { UnloadRenderTexture(view3d); UnloadRenderTexture(backdrop); }
+        UnloadTargets();
         particles.Dispose();
         textures.Dispose();
         meshes.Dispose();

@@ -9,6 +9,9 @@ namespace Benchfall.Platform;
 /// is written at most <see cref="RepeatBudget"/> times per <see cref="RepeatWindowMs"/>, then once
 /// more with a count. A write that fails (full disk) drops the file; it is opened again a
 /// little later and says how many lines were lost.</para>
+/// <para>The file is written by a thread of its own: a line logged in a frame costs a place in a
+/// queue, never a wait for the disk. <see cref="Flush"/> waits for the queue (detaching the
+/// file and the end of the process do it).</para>
 /// </summary>
 public static class Log
 {
@@ -17,6 +20,16 @@ public static class Log
     static long written;
     static StreamWriter? file;
     static readonly object gate = new();
+
+    // Lines for the file, with the moment they were logged: the frame adds to `pending` under
+    // `gate`; the writer swaps it with `draining` and writes that under `fileGate`, which guards
+    // the file's own state (the file, its size, the repeat counts).
+    readonly record struct Entry(long Tick, DateTime Utc, string Line);
+    static Queue<Entry> pending = new(), draining = new();
+    static readonly object fileGate = new();
+    static bool writerBusy;
+    static Thread? writer;
+    const int FlushWaitMs = 3000;
 
     /// <summary>Size at which the log file is rolled over.</summary>
     internal static long MaxFileBytes { get; set; } = 1 << 20;
@@ -53,14 +66,60 @@ public static class Log
         {
             ring[written % RingSize] = line;
             written++;
-            if (filePath != null) ToFile(line);
+            if (filePath != null)
+            {
+                pending.Enqueue(new Entry(Environment.TickCount64, DateTime.UtcNow, line));
+                Monitor.PulseAll(gate);
+            }
         }
         if (Echo) Console.Error.WriteLine(line);
     }
 
-    static void ToFile(string line)
+    static void WriterLoop()
     {
-        long now = Environment.TickCount64;
+        while (true)
+        {
+            lock (gate)
+            {
+                while (pending.Count == 0)
+                {
+                    writerBusy = false;
+                    Monitor.PulseAll(gate); // a flush may be waiting
+                    Monitor.Wait(gate);
+                }
+                (pending, draining) = (draining, pending);
+                writerBusy = true;
+            }
+            lock (fileGate)
+            {
+                while (draining.TryDequeue(out var e))
+                {
+                    try { if (filePath != null) ToFile(e); }
+                    catch (Exception x) { Console.Error.WriteLine($"log file: {x.Message}"); }
+                }
+            }
+        }
+    }
+
+    /// <summary>Waits until every line logged so far is in the file (or a few seconds passed: a stuck disk holds nothing up for long).</summary>
+    public static void Flush()
+    {
+        var until = Environment.TickCount64 + FlushWaitMs;
+        lock (gate)
+        {
+            while (writer != null && (pending.Count > 0 || writerBusy))
+            {
+                long left = until - Environment.TickCount64;
+                if (left <= 0) return;
+                Monitor.Wait(gate, (int)left);
+            }
+        }
+    }
+
+    static void ToFile(Entry entry)
+    {
+        string line = entry.Line;
+        long now = entry.Tick;
         int suppressed = 0;
         if (repeats.TryGetValue(line, out var seen) && now - seen.Since < RepeatWindowMs)
         {
@@ -81,17 +140,17 @@ public static class Log
             {
                 long lost = droppedLines;
                 droppedLines = 0;
-                Write($"log: {lost} line(s) could not be written");
+                Write(entry.Utc, $"log: {lost} line(s) could not be written");
             }
         }
-        if (suppressed > 0) Write($"log: the next line came {suppressed} more time(s) in {RepeatWindowMs / 1000} s; not all were written");
-        Write(line);
+        if (suppressed > 0) Write(entry.Utc, $"log: the next line came {suppressed} more time(s) in {RepeatWindowMs / 1000} s; not all were written");
+        Write(entry.Utc, line);
     }
 
-    static void Write(string line)
+    static void Write(DateTime utc, string line)
     {
         if (file == null) { droppedLines++; return; }
-        string text = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+        string text = $"{utc.ToLocalTime():yyyy-MM-dd HH:mm:ss.fff} {line}";
         long bytes = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
         try
         {
@@ -177,25 +236,35 @@ public static class Log
     /// <summary>Appends every later line to <paramref name="path"/> (a file in the data directory).</summary>
     public static void AttachFile(string path)
     {
-        lock (gate)
+        Flush();
+        lock (fileGate)
         {
             try { file?.Dispose(); } catch (IOException) { }
             file = null;
-            filePath = path;
             repeats.Clear();
             droppedLines = 0;
+            lock (gate) filePath = path;
             // a file that cannot be opened now is tried again at a later line
             if (!Open()) Console.Error.WriteLine($"log file {path} cannot be opened yet; it is tried again");
         }
+        lock (gate)
+        {
+            if (writer != null) return;
+            writer = new Thread(WriterLoop) { IsBackground = true, Name = "log file" };
+            writer.Start();
+        }
+        // the last lines of a run reach the file however it ends (short of a kill)
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
     }
 
     public static void DetachFile()
     {
-        lock (gate)
+        Flush();
+        lock (fileGate)
         {
+            lock (gate) { filePath = null; pending.Clear(); }
             try { file?.Dispose(); } catch (IOException) { }
             file = null;
-            filePath = null;
         }
     }
 

@@ -123,21 +123,42 @@ public static class CrashLoop
         try
         {
             // read-only: the journal a kill left behind stays for the game's next start to take up
-            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            c.Open();
-            using var check = c.CreateCommand();
-            check.CommandText = "PRAGMA integrity_check";
-            string result = check.ExecuteScalar() as string ?? "";
-            if (result != "ok") return (false, 0, "integrity_check: " + result);
-            using var tables = c.CreateCommand();
-            tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'kv'";
-            if (tables.ExecuteScalar() is not long n || n == 0) return (true, 0, ""); // killed before the first save
-            using var read = c.CreateCommand();
-            read.CommandText = "SELECT int_value FROM kv WHERE key = $k";
-            read.Parameters.AddWithValue("$k", CounterKey);
-            return (true, read.ExecuteScalar() is long v ? (int)v : 0, "");
+            return Read(file, SqliteOpenMode.ReadOnly);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
+        {
+            // a journal whose index must be rebuilt first, which a reader may not do: read a copy
+            string copy = Path.Combine(Path.GetTempPath(), "benchfall-inspect-" + Guid.NewGuid().ToString("N")[..12]);
+            Directory.CreateDirectory(copy);
+            try
+            {
+                foreach (var suffix in new[] { "", "-wal" })
+                    if (File.Exists(file + suffix)) File.Copy(file + suffix, Path.Combine(copy, "store.db" + suffix));
+                return Read(Path.Combine(copy, "store.db"), SqliteOpenMode.ReadWrite);
+            }
+            catch (SqliteException again) { return (false, 0, "cannot be read: " + again.Message); }
+            finally { SqliteConnection.ClearAllPools(); TryDelete(copy); }
         }
         catch (SqliteException e) { return (false, 0, "cannot be read: " + e.Message); }
+    }
+
+    const int SqliteReadOnly = 8;
+
+    static (bool Ok, int Count, string Why) Read(string file, SqliteOpenMode mode)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = mode, Pooling = false }.ToString());
+        c.Open();
+        using var check = c.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check";
+        string result = check.ExecuteScalar() as string ?? "";
+        if (result != "ok") return (false, 0, "integrity_check: " + result);
+        using var tables = c.CreateCommand();
+        tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'kv'";
+        if (tables.ExecuteScalar() is not long n || n == 0) return (true, 0, ""); // killed before the first save
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT int_value FROM kv WHERE key = $k";
+        read.Parameters.AddWithValue("$k", CounterKey);
+        return (true, read.ExecuteScalar() is long v ? (int)v : 0, "");
     }
 
     static void TryDelete(string dir)

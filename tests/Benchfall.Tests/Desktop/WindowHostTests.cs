@@ -115,6 +115,8 @@ public class WindowHostTests : IDisposable
         Assert.True(F("fps") > 0 && F("first_frame") > 0, line);
         // the camera holds still: the level's scenery is drawn once, not once a frame
         Assert.Equal("1", fields["backdrops"]);
+        // the level's sky turns by less than a pixel a frame: it is drawn again now and then, not every frame
+        Assert.InRange(F("skies"), 1, F("drawn") / 2);
         // the renderer seen is kept for the next start's antialiasing choice
         var remembered = File.ReadAllText(Path.Combine(dir, "data", "renderer.txt")).Trim();
         Assert.False(string.IsNullOrEmpty(remembered));

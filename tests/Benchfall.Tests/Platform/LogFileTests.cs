@@ -54,6 +54,7 @@ public class LogFileTests : IDisposable
         Log.Info("before the disk filled up");
         string filler = HostileDisk.Fill(data);
         for (int i = 0; i < 200; i++) Log.Info($"lost line {i} " + new string('y', 200));
+        Log.Flush(); // the writer has met the full disk
         File.Delete(filler);
         Thread.Sleep(2100);
         Log.Info("after the disk was freed");
