@@ -81,7 +81,14 @@ public sealed class Rewards : Component
         _canClaimReward = true;
         if (lastClaimTime is DateTime last)
         {
-            double hours = (Clock.Wall.UtcNow - last).TotalHours;
+            var now = Clock.Wall.UtcNow;
+            if (last > now)
+            {
+                // a claim in the future (the clock was put back, or the store edited): counted from now, so the wait is never longer than one cooldown
+                Log.Info($"daily reward: the last claim ({DateText.Write(last)} UTC) is later than now; counted from now");
+                lastClaimTime = last = now;
+            }
+            double hours = (now - last).TotalHours;
             if (hours > claimDeadline)
             {
                 lastClaimTime = null;
@@ -106,7 +113,7 @@ public sealed class Rewards : Component
         else if (!_canClaimReward)
         {
             if (!shownOnRequest) DailyRewardPanel?.SetActive(false);
-            var remaining = (lastClaimTime ?? Clock.Wall.UtcNow).AddHours(claimCooldown) - Clock.Wall.UtcNow;
+            var remaining = TimeSpan.FromHours(claimCooldown) - (Clock.Wall.UtcNow - (lastClaimTime ?? Clock.Wall.UtcNow));
             if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
             int total = (int)remaining.TotalSeconds;
             if (total != shownSeconds && status != null)

@@ -184,4 +184,17 @@ public class DailyRewardTests : IDisposable
         f.OpenMenu();
         Assert.True(f.DailyOpen);
     }
+
+    [Fact]
+    public void AClaimInTheFuture_WaitsOneCooldownFromNow_AtMost()
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        PlayerPrefs.SetString("lastClaimedTime", "9999-12-31 23:59:59");
+        f.OpenMenu();
+        Assert.False(f.Daily._canClaimReward);
+        Assert.Equal("Come back in 24:00:00 for your next reward", f.Status);
+        f.Clock.Advance(TimeSpan.FromHours(24));
+        f.Host.GameSeconds(1.05f);
+        Assert.True(f.Daily._canClaimReward);
+    }
 }
