@@ -42,7 +42,7 @@ public static class RewardBallLayout
             var label = Ui.Text(card, c.Label, Anchor.Center, new Vector2(c.X, -155), new Vector2(250, 80), "0 / " + BallCatalogue.Videos(c.Ball), 50, Palette.Ink, bold: true);
             label.wrap = false;
 
-            string video = c.Video;
+            string video = "Watch_" + c.Video["Button_".Length..];
             var watch = MenuStyle.Pill(card, c.Video, Anchor.Center, new Vector2(c.X, -290), new Vector2(250, 120), Palette.Info, "Watch", Icons.Video, 44, () => ads.ShowRewarded(video));
             _ = watch;
             string argument = c.Argument;
