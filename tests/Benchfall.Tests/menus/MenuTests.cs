@@ -13,11 +13,7 @@ public class MenuTests : IDisposable
     [Fact]
     public void ATapOnTheInterfaceKeepsTheBubbles_ATapElsewhereClosesThem()
     {
-        // no reward panel opens by itself over the sky: the gift is used up, today's reward claimed
-        PlayerPrefs.SetInt("zapusk", 1);
-        PlayerPrefs.SetInt("isEnd", 1);
-        PlayerPrefs.SetInt("isContinue", 1);
-        DateText.WriteUtc("lastClaimedTime", f.Host.Clock.UtcNow);
+        f.QuietMenu();
         f.Open("Menu");
         f.Tap("CoinDisplay");
         var coin = Bubble("SP_Coin");
@@ -42,6 +38,7 @@ public class MenuTests : IDisposable
     [Fact]
     public void TheSettingsOpenAndClose_AndTheirSoundToggleReachesTheLevelWithinAFrame()
     {
+        f.QuietMenu();
         f.Open("Menu");
         var drop = GameObject.Find("SettingsMenu")!.transform.Find("Dropdown")!.gameObject;
         Assert.False(drop.activeSelf);
