@@ -74,6 +74,7 @@ public static class MenuLayout
         lifeText.rectTransform!.sizeDelta = new Vector2(90, 100);
         life.textLife = lifeText;
         life.textTimer = Ui.Text(energyPill, "Timer", Anchor.Right, new Vector2(-85, 0), new Vector2(150, 100), "Full", 44, Palette.InkSoft, bold: true);
+        life.unlimitedFontSize = 27;
         var bombPill = Counter(safe, "BombDisplay", new Vector2(795, -90), 220, Icons.Bomb, out var bombText);
         bombPill.gameObject.AddComponent<Bomb>().BombText = bombText;
         p.Settings = MenuStyle.Round(safe, "SettingsButton", Anchor.TopRight, new Vector2(-100, -90), 130, Color.Rgb(120, 110, 160), Icons.Gear);
