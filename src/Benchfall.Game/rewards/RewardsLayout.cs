@@ -76,7 +76,7 @@ public static class RewardsLayout
         rays.raycastTarget = false;
         Ui.Image(card, "Gift", Anchor.Center, new Vector2(0, 230), new Vector2(250, 250), Icons.Gift).raycastTarget = false;
         Spin(rays.gameObject, 12f);
-        var line = Ui.Text(card, "Message", Anchor.Center, new Vector2(0, 20), new Vector2(780, 130), "Unlimited energy for a whole day:\nplay every level for free!", Palette.BodySize, Palette.Ink);
+        var line = Ui.Text(card, "Message", Anchor.Center, new Vector2(0, 20), new Vector2(780, 130), Gift.OfferedText, Palette.BodySize, Palette.Ink);
         line.raycastTarget = false;
         var timerBox = Ui.Panel(card, "TimerBox", Anchor.Center, new Vector2(0, -130), new Vector2(480, 110), Color.Rgb(255, 238, 196), 55f);
         Ui.Image(timerBox, "Bolt", Anchor.Left, new Vector2(60, 0), new Vector2(80, 80), Icons.Energy).raycastTarget = false;
@@ -88,6 +88,7 @@ public static class RewardsLayout
         var cont = MenuStyle.Pill(card, "ContinueButton", Anchor.Bottom, new Vector2(0, 120), new Vector2(520, 150), Palette.Info, "Continue", null, 56, gift.ClosePanel);
         CloseButton(card, gift.ClosePanel);
         gift.GiftPanel = dim.gameObject;
+        gift.Message = line;
         gift.GiftButton = button.gameObject;
         gift.StartButton = start.gameObject;
         gift.ContinutButton = cont.gameObject;
