@@ -202,6 +202,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // the backdrop's colours and depths, then what moves on top
+        EnsureView(tw, th);
         Copy(withSky, view3d, tw, th);
         BeginCamera(proj, viewM);
         DrawList(opaque, includeStatic: false);
@@ -294,25 +295,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void EnsureTargets(int w, int h)
     {
-        if (w == targetW && h == targetH && view3d.Id != 0) return;
+        if (w == targetW && h == targetH && backdrop.Id != 0) return;
         long started = ContentClock.Start();
         UnloadTargets();
-        view3d = LoadRenderTexture(w, h);
         backdrop = LoadRenderTexture(w, h);
         withSky = LoadRenderTexture(w, h);
-        SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
         targetW = w; targetH = h;
         backdropValid = false;
         ContentClock.Stop(started);
     }
 
+    /// <summary>The off-screen view, made when first drawn into (a view at full scale goes straight into the window).</summary>
+    void EnsureView(int w, int h)
+    {
+        if (view3d.Id != 0) return;
+        long started = ContentClock.Start();
+        view3d = LoadRenderTexture(w, h);
+        SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
+        ContentClock.Stop(started);
+    }
+
     void UnloadTargets()
     {
-        if (view3d.Id == 0) return;
-        UnloadRenderTexture(view3d);
-        UnloadRenderTexture(backdrop);
-        UnloadRenderTexture(withSky);
-        view3d = default;
+        if (view3d.Id != 0) UnloadRenderTexture(view3d);
+        if (backdrop.Id != 0) { UnloadRenderTexture(backdrop); UnloadRenderTexture(withSky); }
+        view3d = backdrop = withSky = default;
     }
 
     /// <summary>Starts drawing into <paramref name="to"/> with the colours and depths of <paramref name="from"/>.</summary>
