@@ -238,6 +238,7 @@ internal sealed class WindowHost
             DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
+            renderer.PrepareStep();
             framesDrawn++;
             if (bench != null)
             {
