@@ -559,7 +559,6 @@ public static class LevelSelectLayout
         life.textLife = count;
         life.maxText = max;
         life.textTimer = timer;
-        life.unlimitedFontSize = 42;
         life.GetMoreButton = more;
         life.UnlimImage = badge.gameObject;
 
