@@ -1,7 +1,26 @@
+using System.Globalization;
 using System.Numerics;
 using Benchfall.Game;
 
 namespace Benchfall.Desktop.Solving;
+
+/// <summary>A win a table of levels recorded: its stars, the level's difficulty figure and the throws.</summary>
+public sealed record KnownWin(int Stars, double Difficulty, IReadOnlyList<Aim> Aims)
+{
+    /// <summary>As the worker takes it on its command line: "3;0.25;(0.100, -0.500)".</summary>
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Stars};{Difficulty:0.00};{string.Join(" ", Aims)}");
+
+    public static KnownWin? Parse(string? text)
+    {
+        var parts = text?.Split(';', 3);
+        if (parts is not { Length: 3 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int stars) || stars is < 1 or > 3
+            || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double difficulty)
+            || !Aim.TryParseList(parts[2], out var aims) || aims.Length > LevelPlayer.Balls)
+            return null;
+        return new KnownWin(stars, difficulty, aims);
+    }
+}
 
 /// <summary>The solver's answer for one level.</summary>
 /// <param name="Stars">Best stars found (0 when not won).</param>
@@ -9,8 +28,9 @@ namespace Benchfall.Desktop.Solving;
 /// <param name="Difficulty">The share of the grid's first throws that win the level at once.</param>
 /// <param name="SimulatedThrows">Throws simulated by the whole search.</param>
 /// <param name="Left">For a level not won: the targets its closest play left, and where.</param>
+/// <param name="Rechecked">Won again by the throws a table recorded, without a search.</param>
 public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, IReadOnlyList<Aim> Aims, int TargetsLeft,
-    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null)
+    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null, bool Rechecked = false)
 {
     public int Throws => Aims.Count;
     public string Season => LevelData.SeasonOf(Level);
@@ -21,8 +41,10 @@ public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, 
 /// throw is tried over a coarse grid that spans the targets (the share of that grid that wins at
 /// once is the level's difficulty), then around the best of the grid and straight at each target.
 /// When no single throw wins, the plays that left the fewest targets are carried on with throws
-/// aimed at the targets still standing, up to the third ball. The search ends at the first win
-/// with the fewest throws, so it reports the best stars the first ball can reach.
+/// aimed at the targets still standing, up to the third ball; at each length the last throw of
+/// the best plays is moved a little each way before the search goes a throw deeper. The search
+/// ends at its first win, which uses the fewest throws it found: the stars it reports are a
+/// floor, not a proof that no better play exists.
 /// </summary>
 public static class LevelSolver
 {
@@ -31,6 +53,23 @@ public static class LevelSolver
     public const int GridColumns = 9, GridRows = 4;
     /// <summary>Plays carried on to the next throw at each depth.</summary>
     const int Carried = 5, Widened = 12;
+
+    /// <summary>
+    /// Plays the recorded win of a level again: the same solution when it still wins with the
+    /// same stars (the physics repeats exactly, so that is a proof), else null.
+    /// </summary>
+    public static LevelSolution? Recheck(int level, KnownWin known)
+    {
+        var player = new LevelPlayer(level);
+        var o = player.Play(known.Aims);
+        if (!o.Won || o.Stars != known.Stars || o.Thrown != known.Aims.Count) return null;
+        int targets = LevelData.Load(level)?.targets.Count ?? 0;
+        return new LevelSolution(level, targets, true, o.Stars, known.Aims, 0, known.Difficulty, player.SimulatedThrows, player.Seconds, Rechecked: true);
+    }
+
+    /// <summary>A recorded win, and if it no longer wins the same way, a full search.</summary>
+    public static LevelSolution Solve(int level, KnownWin? known) =>
+        (known != null ? Recheck(level, known) : null) ?? Solve(level);
 
     public static LevelSolution Solve(int level)
     {
@@ -53,6 +92,20 @@ public static class LevelSolver
             return false;
         }
 
+        // the last throw of the best plays of a length, moved a little each way
+        bool Refine(int depth, float dx, float dy)
+        {
+            var around = new List<Aim[]>();
+            foreach (var p in Best(tried.Where(t => t.Aims.Length == depth && t.Outcome.Thrown == depth), Carried))
+                foreach (var (nx, ny) in Neighbours)
+                {
+                    var aims = (Aim[])p.Aims.Clone();
+                    aims[^1] = new Aim(aims[^1].X + nx * dx, aims[^1].Y + ny * dy);
+                    around.Add(aims);
+                }
+            return TryAll(Distinct(around, tried));
+        }
+
         // the first throw over the grid: every point is played, for the difficulty figure
         var (grid, stepX, stepY) = Grid(setup);
         int gridWins = 0;
@@ -73,7 +126,7 @@ public static class LevelSolver
                 foreach (var (dx, dy) in Neighbours)
                     around.Add(new[] { new Aim(s.Aims[0].X + dx * stepX / 2f, s.Aims[0].Y + dy * stepY / 2f) });
             foreach (var a in AtTargets(setup)) around.Add(new[] { a });
-            TryAll(Distinct(around, tried));
+            if (!TryAll(Distinct(around, tried))) Refine(1, stepX / 4f, stepY / 4f);
         }
 
         // more balls: carry the best plays on with throws at what still stands; a search that
@@ -87,7 +140,7 @@ public static class LevelSolver
                 foreach (var p in carried)
                     foreach (var a in last ? AtTargets(p.Outcome).Concat(Finishing(p.Outcome)) : AtTargets(p.Outcome))
                         next.Add(p.Aims.Append(a).ToArray());
-                TryAll(Distinct(next, tried));
+                if (!TryAll(Distinct(next, tried)) && !Refine(depth, FineX, FineY)) Refine(depth, FineX / 2f, FineY / 2f);
             }
 
         if (win is { } w)
@@ -96,6 +149,9 @@ public static class LevelSolver
         return new LevelSolution(level, targets, false, 0, closest.Aims ?? Array.Empty<Aim>(), closest.Outcome?.TargetsLeft ?? targets,
             difficulty, player.SimulatedThrows, player.Seconds, Left: closest.Outcome?.DescribeStanding());
     }
+
+    /// <summary>How far a refinement first moves a throw (then half as far).</summary>
+    const float FineX = 0.16f, FineY = 0.12f;
 
     static readonly (int, int)[] Neighbours = { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) };
 
