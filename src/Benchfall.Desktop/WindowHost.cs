@@ -182,6 +182,8 @@ internal sealed class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
             if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            // F12 saves a picture of the window beside the saved progress
+            bool snapshot = Input.GetKeyDown(Key.F12);
             DesktopInput.Captured = house?.Playing != null; // a video the frame started hears the clicks from now on
             // events that come while the frame is busy are polled in between, so that a quick
             // click's press and release land in different polls
@@ -217,6 +219,7 @@ internal sealed class WindowHost
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
+            if (snapshot) SaveScreenshot(Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
                 exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;

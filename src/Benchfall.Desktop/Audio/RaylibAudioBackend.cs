@@ -122,6 +122,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (mute == cs.muted) return;
         cs.muted = mute;
         Apply(cs);
+        Log.Info(IsMusicStreamPlaying(cs.music) ? "music: playing" : "music: stopped");
     }
 
     /// <summary>True while the music of <paramref name="cs"/> must not run: minimised, held for a video, or muted.</summary>

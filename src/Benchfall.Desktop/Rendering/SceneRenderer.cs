@@ -88,8 +88,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The scale a software renderer starts with.</summary>
     public const float SoftwareScale = 1f;
     /// <summary>
-    /// Draw through an off-screen view (scaled, with the kept backdrop) rather than straight
-    /// into the window. The window's own multisampling only reaches what is drawn straight.
+    /// Draw with the kept backdrop (the static things and the sky, drawn only when they change)
+    /// rather than everything each frame straight into the window. At full scale the backdrop is
+    /// copied into the window and what moves is drawn over it there; below full scale the view
+    /// is drawn off screen and scaled up. The window's own multisampling only reaches what is
+    /// drawn into it each frame.
     /// </summary>
     public bool OffScreen { get; set; } = true;
     /// <summary>Times the backdrop has been drawn (a test and the benchmark watch it).</summary>
@@ -186,6 +189,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SkyDraws++;
         }
 
+        if (tw == vw && th == vh && straightIntoWindow && IntoWindow(vx, fbHeight - vy - vh, tw, th))
+        {
+            // at full scale the backdrop went straight into the window, colours and depths, and
+            // what moves is drawn over it there: no copy of the whole view a frame
+            Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
+            BeginCamera(proj, viewM);
+            DrawList(opaque, includeStatic: false);
+            DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
+            EndCamera(fbWidth, fbHeight);
+            return;
+        }
+
         // the backdrop's colours and depths, then what moves on top
         Copy(withSky, view3d, tw, th);
         BeginCamera(proj, viewM);
@@ -238,6 +253,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, w, h);
+    }
+
+    bool straightIntoWindow = true, blitChecked;
+
+    /// <summary>Copies the backdrop with the sky into the window at (x, y) from the bottom; false when the driver refused (once).</summary>
+    bool IntoWindow(int x, int y, int w, int h)
+    {
+        if (!blitChecked) GlError(); // what earlier calls left is not this copy's
+        Rlgl.BindFramebuffer(GlReadFramebuffer, withSky.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        // the blit's last four coordinates are the corners of the target rectangle
+        BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, GlColorBufferBit | GlDepthBufferBit);
+        Rlgl.DisableFramebuffer();
+        if (blitChecked) return true;
+        // a driver that cannot copy these depths into the window's gets the off-screen view
+        blitChecked = true;
+        if (GlError() == 0) return true;
+        straightIntoWindow = false;
+        Log.Info("the window's depths cannot take the backdrop's: the view is drawn off screen and copied");
+        return false;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetError")]
+    static extern int glGetError();
+
+    /// <summary>The GL error flag (cleared by reading it); −1 where the GL library cannot be asked.</summary>
+    static int GlError()
+    {
+        try { return glGetError(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return -1; }
     }
 
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;

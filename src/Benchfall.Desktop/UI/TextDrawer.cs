@@ -29,6 +29,19 @@ internal sealed class TextDrawer
         if (string.IsNullOrEmpty(text) || size < 1f) return;
         float spacing = size * 0.02f;
         Layout(font, text, px.width, size, spacing, wrap);
+        if (!wrap && px.width > 0f)
+        {
+            // a line that may not wrap and is wider than its box (a count of ten digits) is set
+            // smaller until it fits, rather than run over what stands beside it
+            float widest = 0f;
+            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
+            if (widest > px.width)
+            {
+                size *= px.width / widest;
+                spacing = size * 0.02f;
+                Layout(font, text, px.width, size, spacing, wrap);
+            }
+        }
         float lineHeight = size * 1.16f;
         float total = lines.Count * lineHeight;
         int col = (int)anchor % 3, row = (int)anchor / 3;

@@ -55,29 +55,59 @@ public sealed class LevelData
 
     static readonly Dictionary<int, LevelData> cache = new();
 
-    /// <summary>The design of level <paramref name="n"/> (1…120), or null when the game ships none (logged).</summary>
-    public static LevelData? Load(int n)
+    /// <summary>The design of level <paramref name="n"/> (1…120), or null when the game ships none or it cannot be read (logged).</summary>
+    public static LevelData? Load(int n) => Load(n, out _);
+
+    /// <summary>The design of level <paramref name="n"/>, or null with the reason in <paramref name="problem"/> (logged).</summary>
+    public static LevelData? Load(int n, out string? problem)
     {
+        problem = null;
         if (cache.TryGetValue(n, out var known)) return known;
-        var asm = typeof(LevelData).Assembly;
-        using var stream = asm.GetManifestResourceStream($"Benchfall.Game.levels.level{n:000}.json");
-        if (stream == null)
+        string? text = null;
+        if (replaced.TryGetValue(n, out var replacement)) text = replacement;
+        else
         {
-            Log.Info($"level {n} has no design");
+            using var stream = typeof(LevelData).Assembly.GetManifestResourceStream($"Benchfall.Game.levels.level{n:000}.json");
+            if (stream != null)
+            {
+                using var reader = new StreamReader(stream);
+                text = reader.ReadToEnd();
+            }
+        }
+        if (text == null)
+        {
+            problem = $"level {n} has no design";
+            Log.Info(problem);
             return null;
         }
         try
         {
-            using var reader = new StreamReader(stream);
-            var data = Parse(reader.ReadToEnd(), n);
+            var data = Parse(text, n);
             cache[n] = data;
             return data;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
-            Log.Info($"level {n} cannot be read: {e.Message}");
+            problem = $"level {n} cannot be read: {e.Message}";
+            Log.Info(problem);
             return null;
         }
+    }
+
+    static readonly Dictionary<int, string?> replaced = new();
+
+    /// <summary>Reads level <paramref name="n"/> from <paramref name="json"/> instead of its shipped file (null: as if none shipped); for tests.</summary>
+    internal static void Replace(int n, string? json)
+    {
+        cache.Remove(n);
+        replaced[n] = json;
+    }
+
+    /// <summary>Goes back to the shipped design of level <paramref name="n"/>.</summary>
+    internal static void Restore(int n)
+    {
+        cache.Remove(n);
+        replaced.Remove(n);
     }
 
     /// <summary>Level numbers that have a design shipped with the game, in order.</summary>

@@ -17,7 +17,7 @@ public static class FinaleLayout
         var (stars, medals) = Totals();
         Total(card, "StarsTotal", new Vector2(0, 110), Icons.Star, stars + " / " + GameScenes.LevelCount * 3);
         Total(card, "MedalsTotal", new Vector2(0, -40), Icons.Medal, medals + " / " + GameScenes.LevelCount);
-        MenuStyle.Pill(card, "MapButton", Anchor.Bottom, new Vector2(0, 230), new Vector2(520, 150), Palette.Good, "Back to the map", Icons.Next, 48, ui.Scene_Change_Levels);
+        MenuStyle.Pill(card, "MapButton", Anchor.Bottom, new Vector2(0, 230), new Vector2(640, 150), Palette.Good, "Back to the map", Icons.Next, 46, ui.Scene_Change_Levels);
         MenuStyle.Pill(card, "HomeButton", Anchor.Bottom, new Vector2(0, 80), new Vector2(360, 120), Palette.Info, "Menu", Icons.Home, 44, ui.Scene_Change_Home);
         for (int i = 0; i < 6; i++)
         {

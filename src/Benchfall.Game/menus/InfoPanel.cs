@@ -12,6 +12,7 @@ public sealed class InfoPanel : Component
 
     protected override void Update()
     {
-        if (isAnimated) animator?.Play("InfoPanelDone");
+        // once in the state it stays there; it does not start again
+        if (isAnimated && animator != null && animator.currentStateName != "InfoPanelDone") animator.Play("InfoPanelDone");
     }
 }

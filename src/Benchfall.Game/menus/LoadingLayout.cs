@@ -35,11 +35,11 @@ public static class LoadingLayout
         barAnim.AddState("Load", FillSeconds).Fill(bar.gameObject, 0f, FillSeconds, 0f, 1f, Ease.InOutQuad);
 
         // without a network: the notice
-        var notice = MenuStyle.Card(root, "InfoPanel", Anchor.Bottom, new Vector2(0, 470), new Vector2(900, 560));
+        var notice = MenuStyle.Card(root, "InfoPanel", Anchor.Bottom, new Vector2(0, 400), new Vector2(900, 560));
         Ui.Panel(notice, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(740, 130), Palette.Bad, 65f);
         Ui.Text(notice, "Title", Anchor.Top, new Vector2(0, -10), new Vector2(720, 120), "No connection", 62, Color.white, bold: true);
         Ui.Text(notice, "Message", Anchor.Center, new Vector2(0, 30), new Vector2(800, 200),
-            "Benchfall needs a network connection to start.\nCheck your connection and try again.", Palette.BodySize, Palette.Ink);
+            "Benchfall needs a network\nconnection to start.\nCheck it and try again.", Palette.BodySize, Palette.Ink);
         var retry = MenuStyle.Pill(notice, "Retry", Anchor.Bottom, new Vector2(0, 110), new Vector2(440, 140), Palette.Info, "Retry", Icons.Restart);
         var info = notice.gameObject.AddComponent<InfoPanel>();
         info.animator = notice.gameObject.AddComponent<Animator>();

@@ -4,11 +4,11 @@ using Benchfall.Platform;
 namespace Benchfall.Game;
 
 /// <summary>
-/// The main menu: the title over the bench, the big play button (to the map), the coin and
-/// bomb counters with their bubbles, the settings drop-down (sound, music, privacy, share,
-/// rate), the two shop buttons, the rating prompt and the share panel. The columns
-/// "LeftColumn" and "RightColumn" and the "EnergySlot" of the top bar are kept free for the
-/// gift, the daily reward, the chests, the video offers and the energy display.
+/// The main menu: the title over the bench, the big play button (to the map), the coin, energy
+/// and bomb counters with their bubbles, the settings drop-down (sound, music, privacy, share,
+/// rate), the two shop buttons and the free balls, the rating prompt and the share panel. The
+/// columns "LeftColumn" and "RightColumn" are kept free for the gift, the daily reward, the
+/// chests and the video offers.
 /// </summary>
 public static class MenuLayout
 {
@@ -16,7 +16,7 @@ public static class MenuLayout
     {
         public UI UI = null!;
         public Canvas Canvas = null!;
-        public RectTransform Safe = null!, LeftColumn = null!, RightColumn = null!, EnergySlot = null!;
+        public RectTransform Safe = null!, LeftColumn = null!, RightColumn = null!;
         public Button Play = null!, Settings = null!, BallShop = null!, CoinShop = null!, VideoBalls = null!;
         public GameObject SettingsDropdown = null!, RateUsPanel = null!, SharePanel = null!;
         public SmallPanels Bubbles = null!;
@@ -30,7 +30,8 @@ public static class MenuLayout
         var uiObject = new GameObject("UI");
         p.UI = uiObject.AddComponent<UI>();
         var ui = p.UI;
-        new GameObject("LifeTimer").AddComponent<LifeTimer>();
+        var life = new GameObject("LifeTimer").AddComponent<LifeTimer>();
+        new GameObject("Notifications").AddComponent<Notifications>();
 
         var root = Ui.Canvas("Canvas");
         p.Canvas = root;
@@ -65,11 +66,15 @@ public static class MenuLayout
         p.LeftColumn = Ui.Rect(safe, "LeftColumn", Anchor.Left, new Vector2(110, -40), new Vector2(190, 900));
         p.RightColumn = Ui.Rect(safe, "RightColumn", Anchor.Right, new Vector2(-110, -40), new Vector2(190, 900));
 
-        // the top bar: coins, the energy slot, bombs, settings
-        var coinPill = Counter(safe, "CoinDisplay", new Vector2(200, -90), Icons.Coin, out var coinText);
+        // the top bar: coins, energy with its countdown, bombs, settings
+        var coinPill = Counter(safe, "CoinDisplay", new Vector2(170, -90), 260, Icons.Coin, out var coinText);
         coinPill.gameObject.AddComponent<BestScore>().CoinTextGame = coinText;
-        p.EnergySlot = Ui.Rect(safe, "EnergySlot", Anchor.Top, new Vector2(-20, -90), new Vector2(260, 110));
-        var bombPill = Counter(safe, "BombDisplay", new Vector2(620, -90), Icons.Bomb, out var bombText);
+        var energyPill = Counter(safe, "EnergyDisplay", new Vector2(495, -90), 350, Icons.Energy, out var lifeText);
+        lifeText.rectTransform!.anchoredPosition = new Vector2(-215, 0);
+        lifeText.rectTransform!.sizeDelta = new Vector2(90, 100);
+        life.textLife = lifeText;
+        life.textTimer = Ui.Text(energyPill, "Timer", Anchor.Right, new Vector2(-85, 0), new Vector2(150, 100), "Full", 44, Palette.InkSoft, bold: true);
+        var bombPill = Counter(safe, "BombDisplay", new Vector2(795, -90), 220, Icons.Bomb, out var bombText);
         bombPill.gameObject.AddComponent<Bomb>().BombText = bombText;
         p.Settings = MenuStyle.Round(safe, "SettingsButton", Anchor.TopRight, new Vector2(-100, -90), 130, Color.Rgb(120, 110, 160), Icons.Gear);
         var setButton = p.Settings.gameObject.AddComponent<Setings_Button>();
@@ -78,6 +83,7 @@ public static class MenuLayout
         // the bubbles
         p.Bubbles = BuildBubbles(root, coinPill, bombPill, out var bubbleHolder);
         coinPill.onClick.Add(p.Bubbles.CoinPanelOpen);
+        energyPill.onClick.Add(p.Bubbles.EnergyPanelOpen);
         bombPill.onClick.Add(p.Bubbles.BombPanelOpen);
 
         // the settings drop-down under its button
@@ -114,11 +120,11 @@ public static class MenuLayout
     static string LevelLine() => "Level " + GameScenes.FurthestOpenLevel();
 
     /// <summary>A counter pill of the top bar (a button: it opens its bubble).</summary>
-    static Button Counter(UiParent parent, string name, Vector2 pos, string icon, out Text count)
+    static Button Counter(UiParent parent, string name, Vector2 pos, float width, string icon, out Text count)
     {
-        var b = Ui.Button(parent, name, Anchor.TopLeft, pos, new Vector2(280, 110), new Color(1, 1, 1, 0.9f), cornerRadius: 55f);
+        var b = Ui.Button(parent, name, Anchor.TopLeft, pos, new Vector2(width, 110), new Color(1, 1, 1, 0.9f), cornerRadius: 55f);
         Ui.Image(b, "Icon", Anchor.Left, new Vector2(58, 0), new Vector2(86, 86), icon).raycastTarget = false;
-        count = Ui.Text(b, "Count", Anchor.Right, new Vector2(-90, 0), new Vector2(170, 100), "0", 40, Palette.Ink, bold: true);
+        count = Ui.Text(b, "Count", Anchor.Right, new Vector2(-(width - 110) / 2f - 10, 0), new Vector2(width - 120, 100), "0", 40, Palette.Ink, bold: true);
         return b;
     }
 
@@ -128,9 +134,9 @@ public static class MenuLayout
         Ui.Layer(layer, 60, overrideSorting: true);
         holder = layer.gameObject;
         var bubbles = layer.gameObject.AddComponent<SmallPanels>();
-        bubbles.SP_Coin = Bubble(layer, "SP_Coin", new Vector2(-300, 620), Icons.Coin, "Coins", "Win levels to earn coins.\nSpend them on boosters and balls.");
-        bubbles.SP_Bomb = Bubble(layer, "SP_Bomb", new Vector2(120, 620), Icons.Bomb, "Bombs", "Turn a barrel into a bomb\nand blow the stack apart.");
-        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(-60, 620), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.");
+        bubbles.SP_Coin = Bubble(layer, "SP_Coin", new Vector2(-230, 620), Icons.Coin, "Coins", "Win levels to earn coins.\nSpend them on boosters and balls.");
+        bubbles.SP_Bomb = Bubble(layer, "SP_Bomb", new Vector2(230, 620), Icons.Bomb, "Bombs", "Turn a barrel into a bomb\nand blow the stack apart.");
+        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(0, 620), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.");
         bubbles.smallPanels.Add(bubbles.SP_Coin);
         bubbles.smallPanels.Add(bubbles.SP_Bomb);
         bubbles.smallPanels.Add(bubbles.SP_Energy);
@@ -158,9 +164,10 @@ public static class MenuLayout
 
     static GameObject BuildSettings(RectTransform safe, UI ui, Share share, out Image soundIcon, out Image musicIcon)
     {
-        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-100, -620), new Vector2(150, 820));
+        // under the settings button: five rows of 150, each a picture on a disc and its name
+        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-200, -585), new Vector2(360, 800));
         Ui.Layer(holder, 55, overrideSorting: true);
-        var drop = Ui.Panel(holder, "Dropdown", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0.92f), 75f);
+        var drop = Ui.Panel(holder, "Dropdown", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0.95f), 60f);
         drop.gameObject.SetActive(false);
         var menu = holder.gameObject.AddComponent<SettingsMenu>();
         var anim = holder.gameObject.AddComponent<Animator>();
@@ -168,31 +175,43 @@ public static class MenuLayout
         anim.AddState("Closed", 0f).SetActive(drop.gameObject, 0f, false);
         anim.AddState("SettingsOpen", 0.25f).SetActive(drop.gameObject, 0f, true)
             .Scale(drop.gameObject, 0f, 0.25f, new Vector3(1f, 0.3f, 1f), Vector3.One, Ease.OutBack)
-            .Move(drop.gameObject, 0f, 0.25f, new Vector2(0, 280), Vector2.Zero, Ease.OutQuad);
+            .Move(drop.gameObject, 0f, 0.25f, new Vector2(0, 280), Vector2.Zero, Ease.OutQuad)
+            .Fade(drop.gameObject, 0f, 0.12f, 0f, 1f);
         anim.AddState("SettingsClose", 0.2f)
             .Scale(drop.gameObject, 0f, 0.2f, Vector3.One, new Vector3(1f, 0.3f, 1f), Ease.InQuad)
             .Move(drop.gameObject, 0f, 0.2f, Vector2.Zero, new Vector2(0, 280), Ease.InQuad)
+            .Fade(drop.gameObject, 0.08f, 0.2f, 1f, 0f)
             .SetActive(drop.gameObject, 0.2f, false);
         anim.defaultState = "Closed";
         menu.animka = anim;
+        Ui.Group(drop);
 
-        float y = -90;
-        var sound = MenuStyle.Round(drop, "SoundButton", Anchor.Top, new Vector2(0, y), 120, Palette.Good, Icons.SoundOn, null, "Sound");
+        var sound = SettingsRow(drop, "SoundButton", 0, Palette.Good, Icons.SoundOn, "Sound", null);
         soundIcon = sound.transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
         var tglSound = sound.gameObject.AddComponent<TGLSOUND>();
         tglSound.SoundTGL = soundIcon;
         sound.onClick.Add(tglSound.ButtonWork);
 
-        var music = MenuStyle.Round(drop, "MusicButton", Anchor.Top, new Vector2(0, y -= 160), 120, Palette.Info, Icons.MusicOn, null, "Music");
+        var music = SettingsRow(drop, "MusicButton", 1, Palette.Info, Icons.MusicOn, "Music", null);
         musicIcon = music.transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
         var tglMusic = music.gameObject.AddComponent<TGLMUSIC>();
         tglMusic.MusicTGL = musicIcon;
         music.onClick.Add(tglMusic.ButtonWork);
 
-        MenuStyle.Round(drop, "PrivacyButton", Anchor.Top, new Vector2(0, y -= 160), 120, Color.Rgb(120, 110, 160), Icons.Shield, ui.OpenURL, "Privacy");
-        MenuStyle.Round(drop, "ShareButton", Anchor.Top, new Vector2(0, y -= 160), 120, Color.Rgb(236, 120, 60), Icons.Share, share.OnAndroidTextSharingClick, "Share");
-        MenuStyle.Round(drop, "RateButton", Anchor.Top, new Vector2(0, y -= 160), 120, Palette.Gold, Icons.Star, () => RatePressed(ui), "Rate");
+        SettingsRow(drop, "PrivacyButton", 2, Color.Rgb(120, 110, 160), Icons.Shield, "Privacy", ui.OpenURL);
+        SettingsRow(drop, "ShareButton", 3, Color.Rgb(236, 120, 60), Icons.Share, "Share", share.OnAndroidTextSharingClick);
+        SettingsRow(drop, "RateButton", 4, Palette.Gold, Icons.Star, "Rate us", () => RatePressed(ui));
         return drop.gameObject;
+    }
+
+    /// <summary>One row of the settings: a pill holding a picture on a coloured disc and its name.</summary>
+    static Button SettingsRow(UiParent drop, string name, int row, Color color, string icon, string label, Action? onClick)
+    {
+        var b = Ui.Button(drop, name, Anchor.Top, new Vector2(0, -90 - row * 155), new Vector2(320, 136), Color.Rgb(244, 238, 228), null, 40, onClick, cornerRadius: 68f);
+        Ui.Image(b, "Disc", Anchor.Left, new Vector2(68, 0), new Vector2(112, 112), Icons.Disc, color).raycastTarget = false;
+        Ui.Image(b, "Icon", Anchor.Left, new Vector2(68, 0), new Vector2(72, 72), icon, Color.white).raycastTarget = false;
+        Ui.Text(b, "Label", Anchor.Right, new Vector2(-95, 0), new Vector2(180, 100), label, 42, Palette.Ink, bold: true);
+        return b;
     }
 
     /// <summary>The settings' rate button: the rating prompt until the player has rated, then the store page.</summary>

@@ -17,7 +17,8 @@ public sealed class SettingsMenu : Component
     protected override void Update()
     {
         if (Setings_Button == null || !Setings_Button.isClicked || animka == null) return;
-        // playing the state already playing goes on undisturbed
-        animka.Play(Setings_Button.isOpened ? "SettingsOpen" : "SettingsClose");
+        // the state it is in, playing or ended, is left alone: it does not start again
+        string state = Setings_Button.isOpened ? "SettingsOpen" : "SettingsClose";
+        if (animka.currentStateName != state) animka.Play(state);
     }
 }

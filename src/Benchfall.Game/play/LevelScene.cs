@@ -7,13 +7,19 @@ public static class LevelScene
 {
     public static void Build(int level)
     {
-        var data = LevelData.Load(level);
+        var data = LevelData.Load(level, out string? problem);
+        if (data == null)
+        {
+            // a level without targets would count as won at once: say it cannot be played instead
+            BrokenLevel.Build(level, problem ?? $"level {level} has no design");
+            return;
+        }
         var world = LevelWorld.Build(level, data);
 
         // the shell first: the first-run set-up comes before any display reads its key
         var uiObject = new GameObject("UI");
         var ui = uiObject.AddComponent<UI>();
-        var hud = LevelHud.Build(ui, data?.briefing == true);
+        var hud = LevelHud.Build(ui, data.briefing);
         Binder.Fill(ui);
         MusicLayout.Add(world.Audio, hud.PauseMusicIcon, hud.PauseSoundIcon);
         var escape = uiObject.AddComponent<EscapeKey>();

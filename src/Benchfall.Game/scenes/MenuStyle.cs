@@ -10,18 +10,24 @@ namespace Benchfall.Game;
 /// </summary>
 public static class MenuStyle
 {
-    /// <summary>A sky with a sun and two rows of hills in the season's colours.</summary>
+    /// <summary>
+    /// A sky with a sun and two rows of hills in the season's colours. The hills are wider than
+    /// the canvas; the backdrop clips them to it, so a window wider than the design shows its
+    /// plain side bars rather than hills hanging into them.
+    /// </summary>
     public static void Backdrop(Canvas root, Palette season)
     {
-        var sky = Ui.Panel(root, "Sky", Anchor.Stretch, Vector2.Zero, Vector2.Zero, season.skyTop);
+        var back = Ui.Rect(root, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        back.gameObject.AddComponent<RectMask2D>();
+        var sky = Ui.Panel(back, "Sky", Anchor.Stretch, Vector2.Zero, Vector2.Zero, season.skyTop);
         sky.raycastTarget = false;
-        var glow = Ui.Panel(root, "Horizon", Anchor.StretchBottom, new Vector2(0, 700), new Vector2(0, 700), season.skyHorizon.WithAlpha(0.85f));
+        var glow = Ui.Panel(back, "Horizon", Anchor.StretchBottom, new Vector2(0, 700), new Vector2(0, 700), season.skyHorizon.WithAlpha(0.85f));
         glow.raycastTarget = false;
-        Ui.Image(root, "SunHalo", Anchor.TopRight, new Vector2(-170, -640), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
-        Ui.Image(root, "Sun", Anchor.TopRight, new Vector2(-170, -640), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
-        Ui.Panel(root, "HillBack", Anchor.Bottom, new Vector2(-260, 420), new Vector2(1300, 700), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
-        Ui.Panel(root, "HillBack2", Anchor.Bottom, new Vector2(420, 380), new Vector2(1100, 620), Darker(season.ground, 0.92f), 310f).raycastTarget = false;
-        Ui.Panel(root, "Ground", Anchor.StretchBottom, new Vector2(0, 170), new Vector2(200, 420), season.ground, 120f).raycastTarget = false;
+        Ui.Image(back, "SunHalo", Anchor.TopRight, new Vector2(-170, -640), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
+        Ui.Image(back, "Sun", Anchor.TopRight, new Vector2(-170, -640), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+        Ui.Panel(back, "HillBack", Anchor.Bottom, new Vector2(-260, 420), new Vector2(1300, 700), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
+        Ui.Panel(back, "HillBack2", Anchor.Bottom, new Vector2(420, 380), new Vector2(1100, 620), Darker(season.ground, 0.92f), 310f).raycastTarget = false;
+        Ui.Panel(back, "Ground", Anchor.StretchBottom, new Vector2(0, 170), new Vector2(200, 420), season.ground, 120f).raycastTarget = false;
     }
 
     public static Color Darker(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);

@@ -140,4 +140,32 @@ public class LoadingTests : IDisposable
             Assert.True(GameObject.FindObjectOfType<UI>() != null || GameObject.FindObjectOfType<StartLoad>() != null || GameObject.FindObjectOfType<LevelSelectScript>() != null);
         }
     }
+
+    [Fact]
+    public void TheBackgroundLoaderShowsItsProgressAndOpensItsScene()
+    {
+        Image bar = null!;
+        Text text = null!;
+        SceneManager.Register(951, "LoaderBench", _ =>
+        {
+            var canvas = Ui.Canvas("Canvas");
+            bar = Ui.Fill(canvas, "Bar", Anchor.Center, Vector2.Zero, new Vector2(400, 40), Color.white, FillMethod.Horizontal, 0f);
+            text = Ui.Text(canvas, "Progress", Anchor.Center, new Vector2(0, 100), new Vector2(200, 80), "", 40);
+            var loader = new GameObject("LoadScene").AddComponent<LoadScene>();
+            loader.SceneID = GameScenes.MenuIndex;
+            loader.LoadImage = bar;
+            loader.ProgressText = text;
+        });
+        f.Open("LoaderBench");
+        var seen = new List<string>();
+        for (int i = 0; i < 10 && f.Scene.name == "LoaderBench"; i++)
+        {
+            seen.Add(text.text);
+            f.Host.Frames(1);
+        }
+        Assert.Equal("Menu", f.Scene.name);
+        // the platform's 0.9 counts as full: the text climbs to 100%
+        Assert.Contains("100%", seen);
+        Assert.True(seen.Distinct().Count() >= 3, string.Join(" ", seen));
+    }
 }

@@ -43,6 +43,10 @@ public class MenuTests : IDisposable
         f.Tap("SettingsButton");
         f.Host.RealSeconds(0.3f);
         Assert.True(drop.activeSelf);
+        // open it stays open: the opening does not play again
+        var height = drop.GetComponent<RectTransform>()!.GetCanvasRect().height;
+        f.Host.RealSeconds(0.37f);
+        Assert.Equal(height, drop.GetComponent<RectTransform>()!.GetCanvasRect().height, 1f);
 
         f.Tap("Dropdown/SoundButton");
         Assert.Equal(0, PlayerPrefs.GetInt("Sound"));
