@@ -21,7 +21,7 @@ public static class FinaleLayout
         MenuStyle.Pill(card, "HomeButton", Anchor.Bottom, new Vector2(0, 80), new Vector2(360, 120), Palette.Info, "Menu", Icons.Home, 44, ui.Scene_Change_Home);
         for (int i = 0; i < 6; i++)
         {
-            var burst = Ui.Rect(root, "Burst" + (i + 1), Anchor.Center, new Vector2(-400 + 160 * i, 560 - (i % 2) * 90), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+            var burst = Ui.Rect(root, "Burst" + (i + 1), Anchor.Center, new Vector2(-400 + 160 * i, 790 - (i % 2) * 70), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
             burst.kind = ParticleKind.Stars;
             burst.unscaledTime = true;
             burst.loop = true;
