@@ -142,7 +142,7 @@ internal sealed class WindowHost
         if (bench != null && benchWarmup == 0) bench.Begin();
         double firstFrameMs = 0;
         int framesDrawn = 0;
-        long frameStart = Stopwatch.GetTimestamp();
+        long frameStart = Stopwatch.GetTimestamp(), released = 0;
         ContentClock.TakeMs();
         void LogFirstFrame()
         {
@@ -167,7 +167,9 @@ internal sealed class WindowHost
                 continue;
             }
 
-            long now = Stopwatch.GetTimestamp();
+            // a frame starts when the pacer lets it go (the checks above take no time worth counting)
+            long now = released != 0 ? released : Stopwatch.GetTimestamp();
+            released = 0;
             long interval = now - frameStart;
             frameStart = now;
             float dt = GetFrameTime();
@@ -250,7 +252,7 @@ internal sealed class WindowHost
                     if (bench.Full) break;
                 }
             }
-            pacer.Wait();
+            released = pacer.Wait();
         }
         if (bench != null)
         {
@@ -368,8 +370,8 @@ internal sealed class WindowHost
 
     /// <summary>
     /// Holds each frame to the frame-rate cap: sleeps most of the rest of the frame (in steps of a
-    /// millisecond, polling the window's events between them), then
-    /// spins the last millisecond (sleeps alone overshoot and cost whole frames).
+    /// millisecond, polling the window's events between them), then spins the last 2.5 ms
+    /// (sleeps alone overshoot and cost whole frames).
     /// </summary>
     sealed class FramePacer
     {
@@ -377,21 +379,25 @@ internal sealed class WindowHost
         long next;
         public FramePacer(int fps) { frameTicks = fps > 0 ? Stopwatch.Frequency / fps : 0; next = Stopwatch.GetTimestamp(); }
 
-        public void Wait()
+        /// <summary>Waits for the next frame's time; returns the moment it let the frame go.</summary>
+        public long Wait()
         {
-            if (frameTicks == 0) return;
+            if (frameTicks == 0) return Stopwatch.GetTimestamp();
             next += frameTicks;
             long now = Stopwatch.GetTimestamp();
             // fell behind (a slow frame, a pause): start counting afresh
-            if (now > next) { next = now; return; }
+            if (now > next) { next = now; return now; }
             // the wait polls the window's events every millisecond: input is not left to pile up
+            // a sleep of 1 ms can last 2 or 3 on a busy machine: the last 2.5 ms are spun
             long msTicks = Stopwatch.Frequency / 1000;
-            while (next - Stopwatch.GetTimestamp() > msTicks)
+            while (next - Stopwatch.GetTimestamp() > msTicks * 5 / 2)
             {
                 DesktopInput.PollNow();
                 Thread.Sleep(1);
             }
-            while (Stopwatch.GetTimestamp() < next) Thread.SpinWait(64);
+            long t;
+            while ((t = Stopwatch.GetTimestamp()) < next) Thread.SpinWait(16);
+            return t;
         }
     }
 

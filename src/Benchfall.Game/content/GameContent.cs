@@ -17,6 +17,7 @@ public static class GameContent
     {
         if (Interlocked.Exchange(ref registered, 1) == 1) return;
         GamePictures.Register();
+        RewardPictures.Register();
         MenuPictures.Register();
         BallPictures.Register();
         ShopPictures.Register();

@@ -92,6 +92,7 @@ public static class MenuLayout
 
         p.RateUsPanel = BuildRateUs(root, ui, share);
         ui.RateUsPanel = p.RateUsPanel;
+        var rewards = RewardsLayout.Build(root, p.LeftColumn, p.RightColumn, () => p.RateUsPanel.activeSelf);
         var sharePanel = BuildSharePanel(root);
         p.SharePanel = sharePanel.Panel!;
 
@@ -104,9 +105,11 @@ public static class MenuLayout
         p.Escape = uiObject.AddComponent<EscapeKey>();
         p.Escape
             .Add(() => p.Bubbles.AnyOpen, p.Bubbles.PanelsClose)
+            .Add(() => setButton.isOpened, setButton.SettingsOpen);
+        RewardsLayout.AddEscape(p.Escape, rewards);
+        p.Escape
             .Add(videoBalls.RewardBallPanel!, videoBalls.ClosePanel)
             .Add(GameObject.FindObjectOfType<AdController>()!.InfoPanel!, () => AdController.EscapeOverPanel())
-            .Add(() => setButton.isOpened, setButton.SettingsOpen)
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close);
 

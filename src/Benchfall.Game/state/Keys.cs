@@ -82,6 +82,8 @@ public static class Keys
     public static string OpenedDay(int day) => "OpenedDay" + Number(day);
     /// <summary>When the last daily reward was claimed (UTC date text).</summary>
     public const string LastClaimedTime = "lastClaimedTime";
+    /// <summary>Star milestones whose reward panel has been shown (one panel per milestone).</summary>
+    public const string StarMilestone = "starMilestone";
 
     // ---- progress chests (chest 1: levels won, 2: stars, 3: medals) ----
     public const string AllOpenedLevels = "AllOpenedLevels";

@@ -21,7 +21,9 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
     }
 
     static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    const int SceneEvery = 1500, CheckEvery = 30;
+    // every scene is reached within the run even where the monkey travels little by itself (the
+    // menu's reward panels cover it now and then): 20,000 frames put it into 16 scenes
+    const int SceneEvery = 1200, CheckEvery = 30;
 
     [Theory]
     [InlineData(false)]

@@ -13,6 +13,7 @@ public class MenuTests : IDisposable
     [Fact]
     public void ATapOnTheInterfaceKeepsTheBubbles_ATapElsewhereClosesThem()
     {
+        f.QuietMenu();
         f.Open("Menu");
         f.Tap("CoinDisplay");
         var coin = Bubble("SP_Coin");
@@ -37,6 +38,7 @@ public class MenuTests : IDisposable
     [Fact]
     public void TheSettingsOpenAndClose_AndTheirSoundToggleReachesTheLevelWithinAFrame()
     {
+        f.QuietMenu();
         f.Open("Menu");
         var drop = GameObject.Find("SettingsMenu")!.transform.Find("Dropdown")!.gameObject;
         Assert.False(drop.activeSelf);

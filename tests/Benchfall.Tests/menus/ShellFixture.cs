@@ -58,6 +58,15 @@ public sealed class ShellFixture : IDisposable
 
     public static int SavedEnergy => PlayerPrefs.GetInt("totalLife");
 
+    /// <summary>The menu opens with no reward panel of its own over it: the gift is used up and today's daily reward claimed.</summary>
+    public void QuietMenu()
+    {
+        PlayerPrefs.SetInt("zapusk", 1);
+        PlayerPrefs.SetInt("isEnd", 1);
+        PlayerPrefs.SetInt("isContinue", 1);
+        DateText.WriteUtc("lastClaimedTime", Host.Clock.UtcNow);
+    }
+
     public IEnumerable<string> NewLog => Log.Lines(LogMark);
 
     /// <summary>Presses and releases the pointer on an interface element.</summary>

@@ -1,0 +1,7 @@
+namespace Benchfall.Game;
+
+/// <summary>The medal chest's animation: "Empty", or "Chest_Medal" once the chest can be opened.</summary>
+public sealed class CM_Anim : ChestAnim
+{
+    protected override string ReadyState => "Chest_Medal";
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Globalization;
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// The chests' two panels: the information panel, which says how much a chest still needs, and
+/// the chest panel with the sun-shine, where the three prizes of an opened chest are revealed.
+/// The prizes are armed when the menu opens and again each time the chest panel closes.
+/// </summary>
+public sealed class Chest : Component
+{
+    public GameObject? InfoPanel, ChestPanel;
+    public Text? StatusText, InfoText;
+    public Image? Chest_Image, Chest_Open, Chest_Close;
+    public string Level_Chest = Icons.Chest, Star_Chest = Icons.Chest, Medal_Chest = Icons.Chest;
+    public string Level_Open = RewardPictures.ChestOpen, Level_Close = Icons.Chest, Star_Open = RewardPictures.ChestOpen,
+        Star_Close = Icons.Chest, Medal_Open = RewardPictures.ChestOpen, Medal_Close = Icons.Chest;
+    /// <summary>The tint of each kind's chest pictures (the three chests share one drawing).</summary>
+    public Color LevelTint = Color.white, StarTint = Color.Rgb(255, 226, 150), MedalTint = Color.Rgb(200, 224, 255);
+    public ParticleSystem? SunShine;
+    public BTNClick? BTNClick;
+    /// <summary>The prizes of the chest panel: shown closed again each time a chest opens.</summary>
+    public OpenChest? Prizes;
+    /// <summary>The chest panel's title.</summary>
+    public Text? TitleText;
+
+    /// <summary>The chest button pressed last: decides the kind for the panels and the prizes.</summary>
+    public static string button_name = "";
+
+    public const string LevelButton = "ButtonLevel", StarButton = "ButtonStar", MedalButton = "ButtonMedal";
+
+    static readonly WaitForSeconds infoCloseWait = new(0.3f), chestCloseWait = new(1f);
+
+    static void ResetProcessState() => button_name = "";
+
+    protected override void Awake()
+    {
+        ArmPrizes();
+        InfoPanel?.SetActive(false);
+        ChestPanel?.SetActive(false);
+        BTNClick = GameObject.FindObjectOfType<BTNClick>();
+    }
+
+    protected override void Update()
+    {
+        if (DeveloperKeys.Enabled && Input.GetKeyDown(Key.R))
+        {
+            SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+            Time.timeScale = 1f;
+        }
+    }
+
+    static void ArmPrizes()
+    {
+        for (int p = 1; p <= 3; p++) PlayerPrefs.SetInt(Keys.ChestPrize(p), 1);
+    }
+
+    /// <summary>The information panel of a chest that is not full yet.</summary>
+    public void OpenPanel(string button)
+    {
+        button_name = button;
+        InfoPanel?.SetActive(true);
+        int chest = button switch { LevelButton => 1, StarButton => 2, MedalButton => 3, _ => 0 };
+        if (chest == 0) return;
+        int missing = PlayerPrefs.GetInt(Keys.ChestSize(chest)) - PlayerPrefs.GetInt(Keys.ChestProgress(chest));
+        var (status, info, picture, tint) = chest switch
+        {
+            1 => ("Reward for levels", MissingText("Complete", missing, "level"), Level_Chest, LevelTint),
+            2 => ("Reward for stars", MissingText("Collect", missing, "star"), Star_Chest, StarTint),
+            _ => ("Reward for medals", MissingText("Collect", missing, "medal"), Medal_Chest, MedalTint),
+        };
+        if (StatusText != null) StatusText.text = status;
+        if (InfoText != null) InfoText.text = info;
+        if (Chest_Image != null) { Chest_Image.sprite = picture; Chest_Image.color = tint; }
+    }
+
+    /// <summary>"Complete 1 more level to …", "Collect 3 more stars to …".</summary>
+    public static string MissingText(string verb, int missing, string thing) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1} more {2}{3} to open a chest and get different prizes",
+            verb, missing, thing, missing == 1 ? "" : "s");
+
+    /// <summary>The information panel's button: it hides 0.3 s later.</summary>
+    public void ClosePanel() => StartCoroutine(HideLater(InfoPanel, infoCloseWait));
+
+    /// <summary>An opened chest: its panel with the sun-shine.</summary>
+    public void OpenChestPanel(string button)
+    {
+        ChestPanel?.SetActive(true);
+        Prizes?.ResetView();
+        SunShine?.Play();
+        button_name = button;
+        var (open, close, tint) = button switch
+        {
+            LevelButton => (Level_Open, Level_Close, LevelTint),
+            StarButton => (Star_Open, Star_Close, StarTint),
+            MedalButton => (Medal_Open, Medal_Close, MedalTint),
+            _ => ((string?)null, (string?)null, Color.white),
+        };
+        if (open == null) return;
+        if (TitleText != null) TitleText.text = button == LevelButton ? "Level chest" : button == StarButton ? "Star chest" : "Medal chest";
+        if (Chest_Open != null) { Chest_Open.sprite = open; Chest_Open.color = tint; }
+        if (Chest_Close != null) { Chest_Close.sprite = close; Chest_Close.color = tint; }
+    }
+
+    /// <summary>The chest panel's collect button: the prizes are armed again and the panel hides 1 s later.</summary>
+    public void CloseChestPanel()
+    {
+        ArmPrizes();
+        StartCoroutine(CloseChest());
+    }
+
+    IEnumerator CloseChest()
+    {
+        yield return chestCloseWait;
+        ChestPanel?.SetActive(false);
+        SunShine?.Stop();
+        if (BTNClick != null) BTNClick.StartCoroutine(BTNClick.CollectBTN());
+    }
+
+    static IEnumerator HideLater(GameObject? panel, WaitForSeconds wait)
+    {
+        yield return wait;
+        panel?.SetActive(false);
+    }
+
+    public bool InfoOpen => InfoPanel != null && InfoPanel.activeSelf;
+    public bool ChestOpen => ChestPanel != null && ChestPanel.activeSelf;
+}

@@ -1,0 +1,37 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game;
+
+/// <summary>
+/// Adds a reward to its process-wide counter and writes the counter's key in the same step.
+/// Energy is added without a cap: the energy timer cuts it back to 30 while unlimited energy
+/// is off. A box holds nothing: it is only logged.
+/// </summary>
+public static class RewardGrant
+{
+    public const string BoxLog = "Open Box";
+
+    public static void Add(RewardType kind, int amount)
+    {
+        switch (kind)
+        {
+            case RewardType.COIN: BestScore.scorecode = Counter.Add(BestScore.scorecode, amount); PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode); break;
+            case RewardType.BOMB: Bomb.Bomb_Score = Counter.Add(Bomb.Bomb_Score, amount); PlayerPrefs.SetInt(Keys.Bombs, Bomb.Bomb_Score); break;
+            case RewardType.EXTRA: ExtraBall.extraBall = Counter.Add(ExtraBall.extraBall, amount); PlayerPrefs.SetInt(Keys.ExtraBalls, ExtraBall.extraBall); break;
+            case RewardType.FORCE: ForceBall.forceBall = Counter.Add(ForceBall.forceBall, amount); PlayerPrefs.SetInt(Keys.ForceBalls, ForceBall.forceBall); break;
+            case RewardType.ENERGY: LifeTimer.totalLife = Counter.Add(LifeTimer.totalLife, amount); PlayerPrefs.SetInt(Keys.TotalLife, LifeTimer.totalLife); break;
+            case RewardType.BOX: Log.Info(BoxLog); break;
+        }
+    }
+
+    /// <summary>The picture of a kind.</summary>
+    public static string Picture(RewardType kind) => kind switch
+    {
+        RewardType.COIN => Icons.Coin,
+        RewardType.BOMB => Icons.Bomb,
+        RewardType.EXTRA => Icons.Extra,
+        RewardType.FORCE => Icons.Force,
+        RewardType.ENERGY => Icons.Energy,
+        _ => Icons.Gift,
+    };
+}

@@ -1,0 +1,200 @@
+using Benchfall.Game;
+using Benchfall.Platform;
+
+namespace Benchfall.Tests.Rewards;
+
+public class DailyRewardTests : IDisposable
+{
+    readonly MenuRewardsFixture f = new();
+    public void Dispose() => f.Dispose();
+
+    void OpenWithoutGift()
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        f.OpenMenu();
+    }
+
+    [Fact]
+    public void AFreshMenu_OffersDay1_AndAClaimGrantsIt_ThenCountsDown()
+    {
+        OpenWithoutGift();
+        Assert.True(f.DailyOpen);
+        Assert.Equal("Claim your reward!", f.Status);
+        Assert.Equal(Palette.Gold, f.Daily.rewardTiles[0].background!.color);
+        Assert.All(f.Daily.rewardTiles, t => Assert.True(t.Cover!.activeSelf));
+        Assert.Equal("Day 10", f.Daily.rewardTiles[9].dayText!.text);
+
+        int coins = BestScore.scorecode;
+        f.Daily.ClaimReward();
+        Assert.Equal(coins + 20, BestScore.scorecode);
+        Assert.Equal(BestScore.scorecode, PlayerPrefs.GetInt("coins"));
+        Assert.Equal("You get 20 Coins !", f.Claim.RewardValue!.text);
+        Assert.True(f.Claim.cg!.activeSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
+        Assert.Equal(1, PlayerPrefs.GetInt("currentStreak"));
+        Assert.False(f.DailyOpen);
+        Assert.False(f.Daily.claimButton!.interactable);
+        Assert.False(f.Daily.rewardTiles[0].Cover!.activeSelf);
+        Assert.Equal(Palette.Gold, f.Daily.rewardTiles[1].background!.color);
+
+        f.Clock.Advance(TimeSpan.FromSeconds(1));
+        f.Host.GameSeconds(1.05f);
+        Assert.Equal("Come back in 23:59:59 for your next reward", f.Status);
+        f.Clock.Advance(TimeSpan.FromSeconds(1));
+        f.Host.GameSeconds(1f);
+        Assert.Equal("Come back in 23:59:58 for your next reward", f.Status);
+
+        // the confirmation hides 0.3 s after its button
+        f.Claim.Hide();
+        f.Host.GameSeconds(0.25f);
+        Assert.True(f.Claim.cg!.activeSelf);
+        f.Host.GameSeconds(0.1f);
+        Assert.False(f.Claim.cg!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(23 * 3600 + 59 * 60, false, 1, true)]
+    [InlineData(24 * 3600, true, 1, true)]
+    [InlineData(48 * 3600, true, 1, true)]
+    [InlineData(48 * 3600 + 1, true, 0, false)]
+    public void TheWindowsAfterAClaim(int secondsLater, bool claimable, int streak, bool lastClaimKept)
+    {
+        OpenWithoutGift();
+        f.Daily.ClaimReward();
+        f.Clock.Advance(TimeSpan.FromSeconds(secondsLater));
+        f.Host.GameSeconds(1.05f);
+
+        Assert.Equal(claimable, f.Daily._canClaimReward);
+        Assert.Equal(claimable, f.Daily.claimButton!.interactable);
+        Assert.Equal(claimable, f.DailyOpen);
+        Assert.Equal(streak, PlayerPrefs.GetInt("currentStreak"));
+        Assert.Equal(lastClaimKept, PlayerPrefs.HasKey("lastClaimedTime"));
+        if (!claimable) Assert.Equal("Come back in 00:01:00 for your next reward", f.Status);
+        // a lost streak keeps the tiles of the days claimed before it
+        Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    public void TheTenthClaim_StartsTheStreakAgain_WithTheNextTable(int table, int next)
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        for (int t = 1; t <= 3; t++) PlayerPrefs.SetInt("Day" + t, t == table ? 1 : 0);
+        PlayerPrefs.SetInt("currentStreak", 9);
+        for (int d = 0; d < 9; d++) PlayerPrefs.SetInt("OpenedDay" + d, 1);
+        f.OpenMenu();
+        int coins = BestScore.scorecode;
+        f.Daily.ClaimReward();
+
+        // day 10 of each table is its big coin reward
+        Assert.Equal(coins + new[] { 250, 300, 400 }[table - 1], BestScore.scorecode);
+        Assert.Equal(0, PlayerPrefs.GetInt("currentStreak"));
+        for (int d = 0; d < 10; d++) Assert.Equal(0, PlayerPrefs.GetInt("OpenedDay" + d));
+        for (int t = 1; t <= 3; t++) Assert.Equal(t == next ? 1 : 0, PlayerPrefs.GetInt("Day" + t));
+        Assert.All(f.Daily.rewardTiles, tile => Assert.True(tile.Cover!.activeSelf));
+        Assert.False(f.Daily.claimButton!.interactable);
+    }
+
+    [Fact]
+    public void ABoxDay_GrantsNothing_ButCountsAsClaimed()
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        PlayerPrefs.SetInt("Day1", 0);
+        PlayerPrefs.SetInt("Day3", 1);
+        f.OpenMenu();
+        int coins = BestScore.scorecode, bombs = Bomb.Bomb_Score, extra = ExtraBall.extraBall, force = ForceBall.forceBall, energy = LifeTimer.totalLife;
+        f.Daily.ClaimReward();
+
+        Assert.True(f.Logged("Open Box"));
+        Assert.Equal((coins, bombs, extra, force, energy), (BestScore.scorecode, Bomb.Bomb_Score, ExtraBall.extraBall, ForceBall.forceBall, LifeTimer.totalLife));
+        Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
+        Assert.Equal(1, PlayerPrefs.GetInt("currentStreak"));
+        Assert.False(f.Daily._canClaimReward);
+        Assert.Equal("You get 1 Mystery Box !", f.Claim.RewardValue!.text);
+    }
+
+    [Fact]
+    public void AnEnergyDay_At28_Gives33_CutTo30OnTheNextFrame()
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        PlayerPrefs.SetInt("currentStreak", 4); // day 5 of table 1: 5 energy
+        f.OpenMenu();
+        Menus.ShellFixture.SetEnergy(28, "false");
+        f.Daily.ClaimReward();
+        Assert.Equal(33, LifeTimer.totalLife);
+        Assert.Equal(33, PlayerPrefs.GetInt("totalLife"));
+        f.Host.Frames(1);
+        Assert.Equal(30, PlayerPrefs.GetInt("totalLife"));
+    }
+
+    [Fact]
+    public void AStaleClaim_OnlyPlaysTheSound()
+    {
+        OpenWithoutGift();
+        f.Daily.ClaimReward();
+        int coins = BestScore.scorecode;
+        f.Daily.ClaimReward();
+        Assert.Equal(coins, BestScore.scorecode);
+        Assert.Equal(1, PlayerPrefs.GetInt("currentStreak"));
+    }
+
+    [Fact]
+    public void AnUnreadableClaimTime_IsLoggedOnce_AndCountsAsNoClaim()
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        PlayerPrefs.SetString("lastClaimedTime", "yesterday-ish");
+        f.OpenMenu();
+        f.Host.GameSeconds(3.1f);
+        Assert.True(f.Daily._canClaimReward);
+        Assert.True(f.DailyOpen);
+        Assert.Equal(1, Log.Lines(f.Shell.LogMark).Count(l => l.Contains("lastClaimedTime") && l.Contains("cannot be read")));
+    }
+
+    [Fact]
+    public void TheDailyButton_ReopensThePanel_WithTheCountdown_AndCloseAndEscCloseIt()
+    {
+        OpenWithoutGift();
+        f.Daily.ClaimReward();
+        f.Claim.Hide();
+        f.Host.GameSeconds(1.05f);
+        Assert.False(f.DailyOpen);
+
+        f.Shell.Tap("DailyButton");
+        Assert.True(f.DailyOpen);
+        f.Host.GameSeconds(2.05f);
+        Assert.True(f.DailyOpen, "the once-a-second check closed the panel the player opened");
+        Assert.StartsWith("Come back in ", f.Status);
+
+        f.Host.Key(Key.Escape);
+        Assert.False(f.DailyOpen);
+        f.Host.GameSeconds(1.05f);
+        Assert.False(f.DailyOpen);
+    }
+
+    [Fact]
+    public void ClosingAWaitingReward_KeepsItClosedForThisVisit_AndItOpensAgainOnTheNext()
+    {
+        OpenWithoutGift();
+        Assert.True(f.DailyOpen);
+        f.Daily.ClosePanel();
+        f.Host.GameSeconds(2.05f);
+        Assert.False(f.DailyOpen);
+        f.OpenMenu();
+        Assert.True(f.DailyOpen);
+    }
+
+    [Fact]
+    public void AClaimInTheFuture_WaitsOneCooldownFromNow_AtMost()
+    {
+        MenuRewardsFixture.GiftUsedUp();
+        PlayerPrefs.SetString("lastClaimedTime", "9999-12-31 23:59:59");
+        f.OpenMenu();
+        Assert.False(f.Daily._canClaimReward);
+        Assert.Equal("Come back in 24:00:00 for your next reward", f.Status);
+        f.Clock.Advance(TimeSpan.FromHours(24));
+        f.Host.GameSeconds(1.05f);
+        Assert.True(f.Daily._canClaimReward);
+    }
+}
