@@ -10,7 +10,11 @@ public sealed class EnergyText : Component
 
     ShownNumber shown;
 
-    protected override void Update()
+    // also when it is shown, so its first frame on screen holds the count
+    protected override void OnEnable() => Refresh();
+    protected override void Update() => Refresh();
+
+    void Refresh()
     {
         if (energyText != null) energyText.text = shown.For(LifeTimer.totalLife);
         EnergyPanel?.SetActive(!Flags.IsTrue(Keys.UnlimitedEnergy));

@@ -549,7 +549,9 @@ public static class LevelSelectLayout
         Ui.Image(energy, "Bolt", Anchor.Left, new Vector2(62, 0), new Vector2(96, 96), Icons.Energy).raycastTarget = false;
         var count = Ui.Text(energy, "textLife", Anchor.Left, new Vector2(150, 0), new Vector2(90, 100), "30", 60, Palette.Ink, TextAnchor.MiddleRight, bold: true);
         var max = Ui.Text(energy, "maxText", Anchor.Left, new Vector2(230, -6), new Vector2(70, 80), "/30", 38, Palette.InkSoft, TextAnchor.MiddleLeft);
-        var timer = Ui.Text(energy, "textTimer", Anchor.Right, new Vector2(-135, 0), new Vector2(250, 100), "Full", 55, Palette.Ink, bold: true);
+        // drawn at 0.9 of the timer's own size, so that "Unlimited" fits beside the badge
+        var timer = Ui.Text(energy, "textTimer", Anchor.Right, new Vector2(-147.5f, 0), new Vector2(285f / 0.9f, 100f / 0.9f), "Full", 55, Palette.Ink, bold: true);
+        timer.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         var more = Ui.Button(bar, "GetMore", Anchor.Left, new Vector2(750, 0), new Vector2(96, 96), Palette.Good, sprite: Icons.Disc, cornerRadius: 48f, onClick: ToEnergyOffer);
         Ui.Image(more, "Plus", Anchor.Center, Vector2.Zero, new Vector2(56, 56), Icons.Plus, Color.white).raycastTarget = false;
         var badge = Ui.Image(energy, "UnlimImage", Anchor.Left, new Vector2(190, 0), new Vector2(110, 110), Icons.Energy, Palette.Gold);

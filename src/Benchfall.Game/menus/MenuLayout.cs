@@ -70,10 +70,11 @@ public static class MenuLayout
         var coinPill = Counter(safe, "CoinDisplay", new Vector2(170, -90), 260, Icons.Coin, out var coinText);
         coinPill.gameObject.AddComponent<BestScore>().CoinTextGame = coinText;
         var energyPill = Counter(safe, "EnergyDisplay", new Vector2(495, -90), 350, Icons.Energy, out var lifeText);
-        lifeText.rectTransform!.anchoredPosition = new Vector2(-215, 0);
+        lifeText.rectTransform!.anchoredPosition = new Vector2(-190, 0);
         lifeText.rectTransform!.sizeDelta = new Vector2(90, 100);
+        lifeText.alignment = TextAnchor.MiddleLeft;
         life.textLife = lifeText;
-        life.textTimer = Ui.Text(energyPill, "Timer", Anchor.Right, new Vector2(-85, 0), new Vector2(150, 100), "Full", 44, Palette.InkSoft, bold: true);
+        life.textTimer = PillTimer(energyPill);
         var bombPill = Counter(safe, "BombDisplay", new Vector2(795, -90), 220, Icons.Bomb, out var bombText);
         bombPill.gameObject.AddComponent<Bomb>().BombText = bombText;
         p.Settings = MenuStyle.Round(safe, "SettingsButton", Anchor.TopRight, new Vector2(-100, -90), 130, Color.Rgb(120, 110, 160), Icons.Gear);
@@ -139,7 +140,8 @@ public static class MenuLayout
         var bubbles = layer.gameObject.AddComponent<SmallPanels>();
         bubbles.SP_Coin = Bubble(layer, "SP_Coin", new Vector2(-230, 620), Icons.Coin, "Coins", "Win levels to earn coins.\nSpend them on boosters and balls.");
         bubbles.SP_Bomb = Bubble(layer, "SP_Bomb", new Vector2(230, 620), Icons.Bomb, "Bombs", "Turn a barrel into a bomb\nand blow the stack apart.");
-        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(0, 620), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.");
+        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(0, 585), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.", 320f);
+        EnergyCount(bubbles.SP_Energy);
         bubbles.smallPanels.Add(bubbles.SP_Coin);
         bubbles.smallPanels.Add(bubbles.SP_Bomb);
         bubbles.smallPanels.Add(bubbles.SP_Energy);
@@ -156,13 +158,39 @@ public static class MenuLayout
         return bubbles;
     }
 
-    static GameObject Bubble(UiParent parent, string name, Vector2 pos, string icon, string title, string text)
+    static GameObject Bubble(UiParent parent, string name, Vector2 pos, string icon, string title, string text, float height = 250f)
     {
-        var card = Ui.Panel(parent, name, Anchor.Center, pos, new Vector2(560, 250), Palette.Panel, Palette.RadiusMedium);
-        Ui.Image(card, "Icon", Anchor.Left, new Vector2(80, 30), new Vector2(90, 90), icon).raycastTarget = false;
+        var card = Ui.Panel(parent, name, Anchor.Center, pos, new Vector2(560, height), Palette.Panel, Palette.RadiusMedium);
+        Ui.Image(card, "Icon", Anchor.TopLeft, new Vector2(80, -95), new Vector2(90, 90), icon).raycastTarget = false;
         Ui.Text(card, "Title", Anchor.Top, new Vector2(50, -50), new Vector2(400, 70), title, 48, Palette.Ink, bold: true);
-        Ui.Text(card, "Text", Anchor.Bottom, new Vector2(0, 70), new Vector2(520, 120), text, 32, Palette.InkSoft);
+        Ui.Text(card, "Text", Anchor.Top, new Vector2(0, -180), new Vector2(520, 120), text, 32, Palette.InkSoft);
         return card.gameObject;
+    }
+
+    /// <summary>
+    /// The energy pill's countdown, right-aligned after the count. The timer sets its own font
+    /// size (55 for "Full" and "Unlimited"); drawn at 0.78 of it, "Unlimited" fits the pill once
+    /// the count has made way for it, and "09:59" clears the count.
+    /// </summary>
+    static Text PillTimer(Button pill)
+    {
+        const float k = 0.78f, width = 236f;
+        var timer = Ui.Text(pill, "Timer", Anchor.Right, new Vector2(-10f - width / 2f, 0), new Vector2(width / k, 100f / k), "Full", 55, Palette.InkSoft, TextAnchor.MiddleRight, bold: true);
+        timer.transform.localScale = new Vector3(k, k, 1f);
+        return timer;
+    }
+
+    /// <summary>The energy bubble's count ("You have 27 of 30"), hidden while energy is unlimited.</summary>
+    static void EnergyCount(GameObject bubble)
+    {
+        var row = Ui.Panel(bubble.transform, "EnergyPanel", Anchor.Bottom, new Vector2(0, 50), new Vector2(420, 66), Color.Rgb(255, 238, 196), 33f);
+        row.raycastTarget = false;
+        Ui.Text(row, "Label", Anchor.Left, new Vector2(105, 0), new Vector2(200, 60), "You have", 32, Palette.InkSoft, TextAnchor.MiddleRight);
+        var count = Ui.Text(row, "Count", Anchor.Left, new Vector2(255, 0), new Vector2(90, 60), "", 34, Palette.Ink, TextAnchor.MiddleRight, bold: true);
+        Ui.Text(row, "Max", Anchor.Left, new Vector2(362, 0), new Vector2(90, 60), "of 30", 32, Palette.InkSoft, TextAnchor.MiddleLeft);
+        var shown = bubble.AddComponent<EnergyText>();
+        shown.energyText = count;
+        shown.EnergyPanel = row.gameObject;
     }
 
     static GameObject BuildSettings(RectTransform safe, UI ui, Share share, out Image soundIcon, out Image musicIcon)

@@ -36,6 +36,28 @@ public class MenuTests : IDisposable
     }
 
     [Fact]
+    public void TheEnergyBubbleShowsTheLiveCount_AndHidesItWhileEnergyIsUnlimited()
+    {
+        f.Open("Menu");
+        ShellFixture.SetEnergy(12, "false");
+        f.Tap("EnergyDisplay");
+        var bubble = Bubble("SP_Energy");
+        var row = bubble.transform.Find("EnergyPanel")!.gameObject;
+        var count = row.transform.Find("Count")!.gameObject.GetComponent<Text>()!;
+        Assert.True(row.activeSelf);
+        Assert.Equal("12", count.text);
+
+        // a reward lands while the bubble is open: the count follows within a frame
+        PlayerPrefs.SetInt("totalLife", 15);
+        f.Host.Frames(2);
+        Assert.Equal("15", count.text);
+
+        Flags.Set("unlimited_energy", true);
+        f.Host.Frames(1);
+        Assert.False(row.activeSelf);
+    }
+
+    [Fact]
     public void TheSettingsOpenAndClose_AndTheirSoundToggleReachesTheLevelWithinAFrame()
     {
         f.QuietMenu();
