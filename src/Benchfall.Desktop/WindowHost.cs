@@ -119,8 +119,10 @@ internal sealed class WindowHost
         };
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
-        // energy reminders go to the desktop's notification service, with the game's icon
-        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.Make(dataDir) ?? "applications-games"), TimeSpan.FromSeconds(15));
+        // energy reminders go to the desktop's notification service, with the game's icon (a
+        // first start writes it just after the first frame, long before any reminder is due)
+        var iconFile = Services.GameIcon.FileIn(dataDir);
+        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(iconFile), TimeSpan.FromSeconds(15));
         Platform.Devices.Notifications = notifications;
         var (engine, store, audio) = starting.GetAwaiter().GetResult();
         renderer.PrepareTextures();
@@ -148,6 +150,8 @@ internal sealed class WindowHost
         {
             if (firstFrameLogged) return;
             firstFrameLogged = true;
+            // the window's icon and the reminders' picture wait for the first frame
+            _ = Services.GameIcon.Make(dataDir);
             firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
         }

@@ -11,10 +11,18 @@ internal static class GameIcon
 {
     const int Size = 128;
 
-    /// <summary>Sets the window's icon and writes it as icon.png into <paramref name="folder"/>; returns the file, or null when it cannot be written.</summary>
-    public static string? Make(string folder)
+    /// <summary>Where <see cref="Make"/> writes the icon in <paramref name="folder"/>.</summary>
+    public static string FileIn(string folder) => Path.Combine(folder, "icon.png");
+
+    /// <summary>
+    /// Draws the icon and sets it as the window's (on the window's thread), then writes it as
+    /// icon.png into <paramref name="folder"/> on a worker (a file that cannot be written is logged).
+    /// </summary>
+    public static Task Make(string folder)
     {
+        long started = Rendering.ContentClock.Start();
         var target = LoadRenderTexture(Size, Size);
+        Raylib_cs.Image image;
         try
         {
             BeginTextureMode(target);
@@ -26,20 +34,22 @@ internal static class GameIcon
             PictureCatalogue.TryDraw(Icons.Barrel, canvas, Size * 0.16f, Size * 0.3f, Size * 0.42f, Size * 0.42f, Color.white);
             PictureCatalogue.TryDraw(Icons.Ball, canvas, Size * 0.48f, Size * 0.26f, Size * 0.36f, Size * 0.36f, Color.white);
             EndTextureMode();
-            var image = LoadImageFromTexture(target.Texture);
-            ImageFlipVertical(ref image); // a render texture is stored bottom up
-            SetWindowIcon(image);
-            string? path = null;
+            image = LoadImageFromTexture(target.Texture);
+        }
+        finally { UnloadRenderTexture(target); }
+        ImageFlipVertical(ref image); // a render texture is stored bottom up
+        SetWindowIcon(image);
+        Rendering.ContentClock.Stop(started);
+        return Task.Run(() =>
+        {
+            string file = FileIn(folder);
             try
             {
                 Directory.CreateDirectory(folder);
-                path = Path.Combine(folder, "icon.png");
-                if (!ExportImage(image, path)) path = null;
+                if (!ExportImage(image, file)) Log.Info($"the game's icon could not be written to {file}");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { path = null; }
-            UnloadImage(image);
-            return path;
-        }
-        finally { UnloadRenderTexture(target); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Info($"the game's icon could not be written to {file}: {e.Message}"); }
+            finally { UnloadImage(image); }
+        });
     }
 }

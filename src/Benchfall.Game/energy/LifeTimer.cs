@@ -34,6 +34,8 @@ public class LifeTimer : Component
     public Button? GetMoreButton;
     /// <summary>The unlimited-energy badge.</summary>
     public GameObject? UnlimImage;
+    /// <summary>The size of "Unlimited" in <see cref="textTimer"/>: each display sets what fits its box.</summary>
+    public int unlimitedFontSize = 55;
 
     ShownNumber shownLife;
     Countdown countdown;
@@ -68,7 +70,7 @@ public class LifeTimer : Component
             if (textLife != null) textLife.enabled = false;
             SetInfo();
             SetTimer("Unlimited", "00:00");
-            if (textTimer != null) textTimer.fontSize = 55;
+            if (textTimer != null) textTimer.fontSize = unlimitedFontSize;
             UnlimImage?.SetActive(true);
             var picture = GetMoreButton?.GetComponent<Image>();
             if (picture != null) picture.enabled = false;

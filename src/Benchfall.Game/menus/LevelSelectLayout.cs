@@ -559,6 +559,7 @@ public static class LevelSelectLayout
         life.textLife = count;
         life.maxText = max;
         life.textTimer = timer;
+        life.unlimitedFontSize = 42;
         life.GetMoreButton = more;
         life.UnlimImage = badge.gameObject;
 

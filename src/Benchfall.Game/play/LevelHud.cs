@@ -112,7 +112,8 @@ public static class LevelHud
 
         var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, -50), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
         Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
-        Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
+        var winCoins = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
+        RewardsLayout.WinCoinPulse(coins.gameObject, winCoins.gameObject);
         Ui.Text(coins, "2XCoin", Anchor.Right, new Vector2(-60, 0), new Vector2(110, 100), "", 50, Red, bold: true);
         var coinBurst = Ui.Rect(coins, "WinCoinParticle", Anchor.Center, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
         coinBurst.kind = ParticleKind.Coins;

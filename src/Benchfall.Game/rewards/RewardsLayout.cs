@@ -355,6 +355,20 @@ public static class RewardsLayout
             .SetActive(image.gameObject, 0.65f, false);
     }
 
+    /// <summary>The level's win coins pulse while the doubled coins hold ("WinCoinText").</summary>
+    public static RewardsAnimations WinCoinPulse(GameObject holder, GameObject coinText)
+    {
+        var anims = holder.AddComponent<RewardsAnimations>();
+        anims.animka = holder.AddComponent<Animator>();
+        anims.animka.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anims.animka.AddState("Idle", 0f);
+        anims.animka.AddState(RewardsAnimations.WinCoinState, 0.45f)
+            .Scale(coinText, 0f, 0.2f, 1f, 1.18f, Ease.OutQuad)
+            .Scale(coinText, 0.2f, 0.45f, 1.18f, 1f, Ease.InOutQuad);
+        anims.animka.defaultState = "Idle";
+        return anims;
+    }
+
     // ---------------- shared bits ----------------
 
     static void Spin(GameObject target, float secondsPerTurn)
