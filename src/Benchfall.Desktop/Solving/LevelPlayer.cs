@@ -15,10 +15,15 @@ public readonly record struct Aim(float X, float Y)
 /// <summary>What a play of a throw sequence left behind.</summary>
 /// <param name="Thrown">Throws made (a won level stops taking throws).</param>
 /// <param name="Standing">Centres of the targets not yet knocked off.</param>
+/// <param name="StandingNames">Their names, in the same order.</param>
 /// <param name="BallAt">Where the ball waited for the last throw.</param>
-public sealed record PlayOutcome(bool Won, int Stars, int Thrown, IReadOnlyList<Vector3> Standing, Vector3 BallAt)
+public sealed record PlayOutcome(bool Won, int Stars, int Thrown, IReadOnlyList<Vector3> Standing, IReadOnlyList<string> StandingNames, Vector3 BallAt)
 {
     public int TargetsLeft => Standing.Count;
+
+    /// <summary>The targets left standing, each with where it stands: "T8_03 at (0.10, 0.75, -0.20)".</summary>
+    public string DescribeStanding() => string.Join(", ", Standing.Select((p, i) =>
+        string.Create(CultureInfo.InvariantCulture, $"{StandingNames[i]} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00})")));
 }
 
 /// <summary>
@@ -82,19 +87,24 @@ public sealed class LevelPlayer
         if (thrown == 0) ballAt = GameObject.Find("Ball")?.transform.position ?? Vector3.Zero;
 
         var standing = new List<Vector3>();
+        var names = new List<string>();
         var group = GameManager.instance.Group;
         if (group != null)
             for (int i = 0; i < group.childCount; i++)
             {
                 var target = group.GetChild(i);
                 var fallen = target.gameObject.GetComponent<AllCubesGrounded>();
-                if (fallen != null && !fallen.hasFallen) standing.Add(target.position);
+                if (fallen != null && !fallen.hasFallen)
+                {
+                    standing.Add(target.position);
+                    names.Add(target.gameObject.name);
+                }
             }
         bool won = GameManager._gamewin;
         int stars = won ? PlayerPrefs.GetInt(Keys.LevelStars(Level)) : 0;
         SimulatedThrows += thrown;
         Seconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
-        return new PlayOutcome(won, stars, thrown, standing, ballAt);
+        return new PlayOutcome(won, stars, thrown, standing, names, ballAt);
     }
 
     static bool StandingAtRest()

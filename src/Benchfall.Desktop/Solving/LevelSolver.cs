@@ -8,8 +8,9 @@ namespace Benchfall.Desktop.Solving;
 /// <param name="Aims">The throws of the best win, or of the play that left the fewest targets.</param>
 /// <param name="Difficulty">The share of the grid's first throws that win the level at once.</param>
 /// <param name="SimulatedThrows">Throws simulated by the whole search.</param>
+/// <param name="Left">For a level not won: the targets its closest play left, and where.</param>
 public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, IReadOnlyList<Aim> Aims, int TargetsLeft,
-    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null)
+    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null)
 {
     public int Throws => Aims.Count;
     public string Season => LevelData.SeasonOf(Level);
@@ -93,7 +94,7 @@ public static class LevelSolver
             return new LevelSolution(level, targets, true, w.Outcome.Stars, w.Aims, 0, difficulty, player.SimulatedThrows, player.Seconds);
         var closest = Best(tried, 1).FirstOrDefault();
         return new LevelSolution(level, targets, false, 0, closest.Aims ?? Array.Empty<Aim>(), closest.Outcome?.TargetsLeft ?? targets,
-            difficulty, player.SimulatedThrows, player.Seconds);
+            difficulty, player.SimulatedThrows, player.Seconds, Left: closest.Outcome?.DescribeStanding());
     }
 
     static readonly (int, int)[] Neighbours = { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) };

@@ -61,7 +61,7 @@ public static class LevelsTable
     {
         string aims = s.Aims.Count == 0 ? "–" : string.Join(" ", s.Aims.Select(a => a.ToString()));
         string throws = s.Won ? s.Throws.ToString(CultureInfo.InvariantCulture) : "–";
-        if (!s.Won) aims = s.Error ?? $"best play left {s.TargetsLeft}: {aims}";
+        if (!s.Won) aims = s.Error ?? $"best play left {s.TargetsLeft}{(s.Left is { Length: > 0 } left ? $" ({left})" : "")}: {aims}";
         return string.Create(CultureInfo.InvariantCulture,
             $"| {s.Level} | {s.Season} | {s.Targets} | {s.Stars} | {throws} | {s.Difficulty:0.00} | {aims} |");
     }

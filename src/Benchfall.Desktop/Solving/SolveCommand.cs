@@ -136,7 +136,7 @@ public static class SolveCommand
         string aims = string.Join(" ", s.Aims.Select(a => a.ToString()));
         var found = s.Won
             ? $"won, {s.Stars} star{(s.Stars == 1 ? "" : "s")} in {s.Throws} throw{(s.Throws == 1 ? "" : "s")} at {aims}"
-            : $"NOT won; the best play left {s.TargetsLeft} target{(s.TargetsLeft == 1 ? "" : "s")} after {aims}";
+            : $"NOT won; the best play left {s.TargetsLeft} target{(s.TargetsLeft == 1 ? "" : "s")}{(s.Left is { Length: > 0 } left ? $" ({left})" : "")} after {aims}";
         return head + found + string.Create(CultureInfo.InvariantCulture,
             $"; difficulty {s.Difficulty:0.00}; {s.SimulatedThrows} throws in {s.Seconds:0.0} s");
     }
@@ -148,15 +148,15 @@ public static class SolveCommand
         public bool Won;
         public float[][] Aims = Array.Empty<float[]>();
         public double Difficulty, Seconds;
-        public string? Error;
+        public string? Error, Left;
 
         public static Wire From(LevelSolution s) => new()
         {
             Level = s.Level, Targets = s.Targets, Stars = s.Stars, TargetsLeft = s.TargetsLeft, SimulatedThrows = s.SimulatedThrows,
-            Won = s.Won, Aims = s.Aims.Select(a => new[] { a.X, a.Y }).ToArray(), Difficulty = s.Difficulty, Seconds = s.Seconds, Error = s.Error,
+            Won = s.Won, Aims = s.Aims.Select(a => new[] { a.X, a.Y }).ToArray(), Difficulty = s.Difficulty, Seconds = s.Seconds, Error = s.Error, Left = s.Left,
         };
 
         public LevelSolution To() => new(Level, Targets, Won, Stars, Aims.Select(a => new Aim(a[0], a[1])).ToArray(), TargetsLeft,
-            Difficulty, SimulatedThrows, Seconds, Error);
+            Difficulty, SimulatedThrows, Seconds, Error, Left);
     }
 }

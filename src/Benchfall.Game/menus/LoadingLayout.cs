@@ -64,7 +64,7 @@ public static class LoadingLayout
     }
 
     /// <summary>A bench with a stack of barrels and a ball, the game in one picture.</summary>
-    public static void BenchPicture(UiParent parent, Vector2 pos)
+    public static RectTransform BenchPicture(UiParent parent, Vector2 pos)
     {
         var holder = Ui.Rect(parent, "BenchPicture", Anchor.Center, pos, new Vector2(760, 520));
         Ui.Panel(holder, "Shadow", Anchor.Bottom, new Vector2(0, 10), new Vector2(700, 50), new Color(0, 0, 0, 0.18f), 25f).raycastTarget = false;
@@ -77,5 +77,6 @@ public static class LoadingLayout
         for (int i = 0; i < xs.Length; i++)
             Ui.Image(holder, "Barrel" + (i + 1), Anchor.Bottom, new Vector2(xs[i], ys[i]), new Vector2(120, 120), Icons.Barrel).raycastTarget = false;
         Ui.Image(holder, "Ball", Anchor.Bottom, new Vector2(300, 30), new Vector2(110, 110), Icons.Ball).raycastTarget = false;
+        return holder;
     }
 }

@@ -45,7 +45,8 @@ public static class MenuLayout
         var tagline = Ui.Text(safe, "Tagline", Anchor.Top, new Vector2(0, -450), new Vector2(900, 80), "Knock them all off the bench!", 50, Color.white, bold: true);
         tagline.outline = true;
         tagline.outlineColor = Color.Rgb(60, 50, 90);
-        LoadingLayout.BenchPicture(safe, new Vector2(0, 150));
+        // a little smaller than on the loading screen: it stands between the two columns
+        LoadingLayout.BenchPicture(safe, new Vector2(0, 150)).transform.localScale = new Vector3(0.82f, 0.82f, 1f);
 
         // play
         p.Play = MenuStyle.Pill(safe, "PlayButton", Anchor.Bottom, new Vector2(0, 560), new Vector2(620, 190), Palette.Good, "PLAY", Icons.Play, 84, ui.Scene_Change_Levels);

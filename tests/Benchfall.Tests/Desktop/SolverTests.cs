@@ -46,6 +46,8 @@ public class SolverTests : IDisposable
         Assert.False(o.Won);
         Assert.Equal(0, o.Thrown);
         Assert.Equal(3, o.TargetsLeft);
+        Assert.Equal(new[] { "T1_01", "T1_02", "T1_03" }, o.StandingNames);
+        Assert.StartsWith("T1_01 at (-0.90, 0.9", o.DescribeStanding());
         Assert.Equal(0f, o.BallAt.X, 3);
     }
 
