@@ -649,9 +649,9 @@ public static class LevelSelectLayout
         life.textTimerPanel = timer;
 
         var video = Ui.Button(card, "Watch_Energy", Anchor.Center, new Vector2(0, -150), new Vector2(600, 150), Palette.Info, "Watch a video", 48, cornerRadius: 75f);
-        SideIcon(video, Icons.Video);
+        SideIcon(video, Icons.Video, Palette.Info);
         var offer = Ui.Button(card, "EnergyOffer", Anchor.Center, new Vector2(0, -330), new Vector2(600, 150), Palette.Gold, "Energy offer", 48, cornerRadius: 75f);
-        SideIcon(offer, Icons.Energy);
+        SideIcon(offer, Icons.Energy, Palette.Gold, onDisc: true);
         var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
@@ -674,12 +674,17 @@ public static class LevelSelectLayout
         return dim.gameObject;
     }
 
-    static void SideIcon(Button button, string icon)
+    /// <summary>A picture at the button's left and its label beside it, outlined like the other pill buttons so it reads on any colour.</summary>
+    static void SideIcon(Button button, string icon, Color color, bool onDisc = false)
     {
         var text = button.GetComponentInChildren<Text>()!;
         text.bold = true;
+        text.outline = true;
+        text.outlineColor = MenuStyle.Darker(color, 0.6f);
         var rt = text.gameObject.GetComponent<RectTransform>()!;
         rt.offsetMin = new Vector2(110, 0);
+        // a yellow bolt on the gold button needs a disc under it to be seen
+        if (onDisc) Ui.Image(button, "Disc", Anchor.Left, new Vector2(80, 0), new Vector2(112, 112), Icons.Disc, Color.white).raycastTarget = false;
         Ui.Image(button, "Icon", Anchor.Left, new Vector2(80, 0), new Vector2(90, 90), icon).raycastTarget = false;
     }
 

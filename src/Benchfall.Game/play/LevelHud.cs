@@ -36,6 +36,7 @@ public static class LevelHud
         var titleBar = Ui.Panel(root, "TitleBar", Anchor.Top, new Vector2(0, -90), new Vector2(360, 100), new Color(1, 1, 1, 0.82f), 50f);
         var title = Ui.Text(titleBar, "LevelTitle", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Level", 52, Ink, bold: true);
         titleBar.gameObject.AddComponent<LevelNumber>().text = title;
+        RewardsLayout.UnlimitedBadge(root, titleBar.gameObject);
 
         // targets and balls left, top left
         Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel);

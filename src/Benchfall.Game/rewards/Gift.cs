@@ -13,6 +13,12 @@ public sealed class Gift : Component
     public GameObject? GiftPanel, GiftButton, StartButton, ContinutButton;
     public RewardTimer? RewardTimer;
     public bool isContinue;
+    /// <summary>The panel's message, which follows the gift: offered, running or over.</summary>
+    public Text? Message;
+
+    public const string OfferedText = "Unlimited energy for a whole day:\nplay every level for free!",
+        RunningText = "Unlimited energy is on:\nevery level is free!",
+        EndedText = "Your day of unlimited energy\nis over. Thanks for playing!";
 
     static readonly WaitForSeconds openWait = new(0.5f), closeWait = new(0.7f);
 
@@ -38,6 +44,8 @@ public sealed class Gift : Component
     protected override void Update()
     {
         if (isContinue) GiftButton?.SetActive(false);
+        if (Message != null && RewardTimer != null)
+            Message.text = RewardTimer.isEnd ? EndedText : RewardTimer.zapusk ? RunningText : OfferedText;
     }
 
     /// <summary>The gift button.</summary>

@@ -76,7 +76,7 @@ public static class RewardsLayout
         rays.raycastTarget = false;
         Ui.Image(card, "Gift", Anchor.Center, new Vector2(0, 230), new Vector2(250, 250), Icons.Gift).raycastTarget = false;
         Spin(rays.gameObject, 12f);
-        var line = Ui.Text(card, "Message", Anchor.Center, new Vector2(0, 20), new Vector2(780, 130), "Unlimited energy for a whole day:\nplay every level for free!", Palette.BodySize, Palette.Ink);
+        var line = Ui.Text(card, "Message", Anchor.Center, new Vector2(0, 20), new Vector2(780, 130), Gift.OfferedText, Palette.BodySize, Palette.Ink);
         line.raycastTarget = false;
         var timerBox = Ui.Panel(card, "TimerBox", Anchor.Center, new Vector2(0, -130), new Vector2(480, 110), Color.Rgb(255, 238, 196), 55f);
         Ui.Image(timerBox, "Bolt", Anchor.Left, new Vector2(60, 0), new Vector2(80, 80), Icons.Energy).raycastTarget = false;
@@ -88,6 +88,7 @@ public static class RewardsLayout
         var cont = MenuStyle.Pill(card, "ContinueButton", Anchor.Bottom, new Vector2(0, 120), new Vector2(520, 150), Palette.Info, "Continue", null, 56, gift.ClosePanel);
         CloseButton(card, gift.ClosePanel);
         gift.GiftPanel = dim.gameObject;
+        gift.Message = line;
         gift.GiftButton = button.gameObject;
         gift.StartButton = start.gameObject;
         gift.ContinutButton = cont.gameObject;
@@ -307,9 +308,9 @@ public static class RewardsLayout
         anims.animka.defaultState = "Idle";
         p.FlyIns = anims;
         // from the panel's picture to its counter in the top bar
-        FlyIn(fly, anims.animka, RewardsAnimations.MoneyState, Icons.Coin, new Vector2(-400, 870));
-        FlyIn(fly, anims.animka, RewardsAnimations.EnergyState, Icons.Energy, new Vector2(-60, 870));
-        FlyIn(fly, anims.animka, RewardsAnimations.BombState, Icons.Bomb, new Vector2(20, 870));
+        FlyIn(fly, anims.animka, RewardsAnimations.MoneyState, Icons.Coin, CounterAt(root, "CoinDisplay", new Vector2(-370, 870)));
+        FlyIn(fly, anims.animka, RewardsAnimations.EnergyState, Icons.Energy, CounterAt(root, "EnergyDisplay", new Vector2(-45, 870)));
+        FlyIn(fly, anims.animka, RewardsAnimations.BombState, Icons.Bomb, CounterAt(root, "BombDisplay", new Vector2(255, 870)));
 
         var coin = RewardPanel(root, "CoinRewardPanel", Icons.Coin, "+50", "coins", out var coinButton, out var coinTitle);
         var energy = RewardPanel(root, "EnergyRewardPanel", Icons.Energy, "+5", "energy", out var energyButton, out var energyTitle);
@@ -343,6 +344,15 @@ public static class RewardsLayout
         return dim.gameObject;
     }
 
+    /// <summary>Where a counter of the top bar sits, from the canvas centre (y up); the fallback when the menu has no such counter.</summary>
+    static Vector2 CounterAt(Canvas root, string name, Vector2 fallback)
+    {
+        var rt = root.transform.Find("SafeArea/" + name)?.gameObject.GetComponent<RectTransform>();
+        if (rt == null) return fallback;
+        var c = rt.GetCanvasRect().center;
+        return new Vector2(c.X - 540f, 960f - c.Y);
+    }
+
     static void FlyIn(RectTransform layer, Animator animator, string state, string icon, Vector2 target)
     {
         var image = Ui.Image(layer, state + "Icon", Anchor.Center, new Vector2(0, 170), new Vector2(150, 150), icon);
@@ -367,6 +377,17 @@ public static class RewardsLayout
             .Scale(coinText, 0.2f, 0.45f, 1.18f, 1f, Ease.InOutQuad);
         anims.animka.defaultState = "Idle";
         return anims;
+    }
+
+    /// <summary>"Unlimited" with a bolt under the level's title while the gift of unlimited energy runs.</summary>
+    public static void UnlimitedBadge(Canvas root, GameObject holder)
+    {
+        var pill = Ui.Panel(root, "UnlimitedBadge", Anchor.Top, new Vector2(0, -180), new Vector2(300, 70), new Color(1, 1, 1, 0.82f), 35f);
+        pill.raycastTarget = false;
+        Ui.Image(pill, "Bolt", Anchor.Left, new Vector2(40, 0), new Vector2(56, 56), Icons.Energy).raycastTarget = false;
+        Ui.Text(pill, "Text", Anchor.Center, new Vector2(25, 0), new Vector2(220, 64), "Unlimited", 38, Palette.Ink, bold: true).raycastTarget = false;
+        holder.AddComponent<UnlimitedBadge>().Badge = pill.gameObject;
+        pill.gameObject.SetActive(Flags.IsTrue(Keys.UnlimitedEnergy));
     }
 
     // ---------------- shared bits ----------------

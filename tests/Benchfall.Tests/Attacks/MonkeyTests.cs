@@ -39,7 +39,7 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
         GameScenes.RegisterAll();
         FirstRun.Initialise();
         DeveloperKeys.Enabled = developerKeys;
-        string[] scenes = SceneNames();
+        string[] scenes = TamperedValuesTests.Scenes();
         var visited = new HashSet<string>();
         var events = new Dictionary<string, int>();
         long mark = Log.Count;
@@ -123,13 +123,6 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
         buttons.RemoveAll(b => !b.isActiveAndEnabled || !b.IsInteractable());
         if (buttons.Count == 0) return null;
         return buttons[rnd.Next(buttons.Count)].GetComponent<RectTransform>()?.GetCanvasRect().center;
-    }
-
-    static string[] SceneNames()
-    {
-        var shipped = LevelData.Shipped().Where(l => l >= 1 && l <= GameScenes.LevelCount).Order().ToArray();
-        return [GameScenes.LoadingName, GameScenes.MenuName, GameScenes.BallShopName, GameScenes.CoinShopName, LevelSelectScript.SceneName,
-            .. shipped.Select(GameScenes.LevelName), GameScenes.FinaleName];
     }
 
     /// <summary>The process-wide state a working game keeps, whatever was pressed.</summary>

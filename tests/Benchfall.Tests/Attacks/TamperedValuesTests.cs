@@ -69,18 +69,13 @@ public partial class TamperedValuesTests(ITestOutputHelper output) : IDisposable
             print: t => string.Join(", ", t.Select(kv => $"{kv.Key}={SaneNumbers.Shorten(kv.Value.ToString())}")));
     }
 
-    /// <summary>The scenes a player reaches: the loading screen, menus, shops, the map, levels and the finale.</summary>
-    static IEnumerable<string> Scenes()
+    /// <summary>Every scene of the build table, by name, in build order.</summary>
+    internal static string[] Scenes()
     {
-        yield return GameScenes.LoadingName;
-        yield return GameScenes.MenuName;
-        yield return GameScenes.BallShopName;
-        yield return GameScenes.CoinShopName;
-        yield return LevelSelectScript.SceneName;
-        var shipped = LevelData.Shipped().Where(l => l >= 1 && l <= GameScenes.LevelCount).Order().ToArray();
-        yield return GameScenes.LevelName(shipped[0]);
-        yield return GameScenes.LevelName(shipped[^1]);
-        yield return GameScenes.FinaleName;
+        var names = new List<string>();
+        for (int i = 0; i < SceneManager.sceneCountInBuildSettings; i++)
+            if (SceneManager.Entry(i) is { } entry) names.Add(entry.Name);
+        return names.ToArray();
     }
 
     static void OpenEveryScene((string Key, StoreValue Value)[] tampering)
@@ -91,7 +86,9 @@ public partial class TamperedValuesTests(ITestOutputHelper output) : IDisposable
         FirstRun.Initialise();
         foreach (var (key, value) in tampering) PlayerPrefs.Store.Set(key, value);
         long mark = Log.Count;
-        foreach (var scene in Scenes())
+        var scenes = Scenes();
+        Assert.True(scenes.Length > 5, "the build table is all but empty");
+        foreach (var scene in scenes)
         {
             host.Load(scene);
             host.Frames(20);

@@ -64,6 +64,7 @@ public class GiftTests : IDisposable
         f.Clock.Advance(TimeSpan.FromMilliseconds(500));
         f.Host.Frames(1);
         Assert.Equal("23 : 59 : 59", f.Timer.textTimer!.text);
+        Assert.Equal(Gift.RunningText, f.Gift.Message!.text);
         Assert.Equal("23 : 59 : 59", f.Timer.TimerButtonText!.text);
 
         // the next menu starts no second gift and still counts down
@@ -108,6 +109,8 @@ public class GiftTests : IDisposable
         Assert.Equal(30, PlayerPrefs.GetInt("totalLife"));
         Assert.Equal(1, PlayerPrefs.GetInt("isEnd"));
         Assert.True(f.Gift.GiftButton!.activeSelf);
+        f.Host.Frames(1);
+        Assert.Equal(Gift.EndedText, f.Gift.Message!.text);
 
         f.Gift.OpenPanel();
         f.Gift.ClosePanel();
