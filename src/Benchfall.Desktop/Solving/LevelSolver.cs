@@ -21,8 +21,10 @@ public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, 
 /// throw is tried over a coarse grid that spans the targets (the share of that grid that wins at
 /// once is the level's difficulty), then around the best of the grid and straight at each target.
 /// When no single throw wins, the plays that left the fewest targets are carried on with throws
-/// aimed at the targets still standing, up to the third ball. The search ends at the first win
-/// with the fewest throws, so it reports the best stars the first ball can reach.
+/// aimed at the targets still standing, up to the third ball; at each length the last throw of
+/// the best plays is moved a little each way before the search goes a throw deeper. The search
+/// ends at its first win, which uses the fewest throws it found: the stars it reports are a
+/// floor, not a proof that no better play exists.
 /// </summary>
 public static class LevelSolver
 {
@@ -53,6 +55,20 @@ public static class LevelSolver
             return false;
         }
 
+        // the last throw of the best plays of a length, moved a little each way
+        bool Refine(int depth, float dx, float dy)
+        {
+            var around = new List<Aim[]>();
+            foreach (var p in Best(tried.Where(t => t.Aims.Length == depth && t.Outcome.Thrown == depth), Carried))
+                foreach (var (nx, ny) in Neighbours)
+                {
+                    var aims = (Aim[])p.Aims.Clone();
+                    aims[^1] = new Aim(aims[^1].X + nx * dx, aims[^1].Y + ny * dy);
+                    around.Add(aims);
+                }
+            return TryAll(Distinct(around, tried));
+        }
+
         // the first throw over the grid: every point is played, for the difficulty figure
         var (grid, stepX, stepY) = Grid(setup);
         int gridWins = 0;
@@ -73,7 +89,7 @@ public static class LevelSolver
                 foreach (var (dx, dy) in Neighbours)
                     around.Add(new[] { new Aim(s.Aims[0].X + dx * stepX / 2f, s.Aims[0].Y + dy * stepY / 2f) });
             foreach (var a in AtTargets(setup)) around.Add(new[] { a });
-            TryAll(Distinct(around, tried));
+            if (!TryAll(Distinct(around, tried))) Refine(1, stepX / 4f, stepY / 4f);
         }
 
         // more balls: carry the best plays on with throws at what still stands; a search that
@@ -87,7 +103,7 @@ public static class LevelSolver
                 foreach (var p in carried)
                     foreach (var a in last ? AtTargets(p.Outcome).Concat(Finishing(p.Outcome)) : AtTargets(p.Outcome))
                         next.Add(p.Aims.Append(a).ToArray());
-                TryAll(Distinct(next, tried));
+                if (!TryAll(Distinct(next, tried)) && !Refine(depth, FineX, FineY)) Refine(depth, FineX / 2f, FineY / 2f);
             }
 
         if (win is { } w)
@@ -96,6 +112,9 @@ public static class LevelSolver
         return new LevelSolution(level, targets, false, 0, closest.Aims ?? Array.Empty<Aim>(), closest.Outcome?.TargetsLeft ?? targets,
             difficulty, player.SimulatedThrows, player.Seconds, Left: closest.Outcome?.DescribeStanding());
     }
+
+    /// <summary>How far a refinement first moves a throw (then half as far).</summary>
+    const float FineX = 0.16f, FineY = 0.12f;
 
     static readonly (int, int)[] Neighbours = { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) };
 

@@ -197,12 +197,23 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath!))!);
+            // only a regular file: a FIFO would hold the start (or take the log nowhere), a folder never opens
+            var kind = FileKinds.Of(filePath!);
+            string? movedNote = null;
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                string aside = $"{filePath}.not-a-file-{DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+                if (kind == FileKind.Directory) Directory.Move(filePath!, aside);
+                else File.Move(filePath!, aside);
+                movedNote = $"log: {filePath} was {FileKinds.Describe(kind)}, not a file; it is kept as {Path.GetFileName(aside)}";
+            }
             var fs = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             fileBytes = fs.Length;
             file = new StreamWriter(fs) { AutoFlush = true };
+            if (movedNote != null) Write(DateTime.UtcNow, movedNote);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             file = null;
             return false;

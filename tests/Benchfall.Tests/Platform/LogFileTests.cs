@@ -2,7 +2,7 @@ using Benchfall.Platform;
 
 namespace Benchfall.Tests.Platform;
 
-/// <summary>The log file on a player's disk: bounded in size, not flooded by a line of every frame, back after a full disk.</summary>
+/// <summary>The log file on a player's disk: bounded in size, not flooded by a line of every frame, back after a full disk, never a FIFO.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class LogFileTests : IDisposable
 {
@@ -61,5 +61,25 @@ public class LogFileTests : IDisposable
         Log.DetachFile();
         Assert.Equal(1, Count(path, "after the disk was freed"));
         Assert.Equal(1, Count(path, "line(s) could not be written"));
+    }
+
+    [Theory]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("folder", "a folder")]
+    public void SomethingOtherThanAFileInPlaceOfTheLog_IsMovedAside_AndTheLogIsWritten(string kind, string said)
+    {
+        string path = dir.File("benchfall.log");
+        if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        else Directory.CreateDirectory(path);
+        // opening a FIFO to write waits for a reader: the start would hang for good
+        var attach = new Thread(() => { Log.AttachFile(path); Log.Info("after the start"); Log.DetachFile(); }) { IsBackground = true };
+        attach.Start();
+        bool ended = attach.Join(TimeSpan.FromSeconds(10));
+        if (!ended && kind == "fifo") using (new FileStream(path, FileMode.Open, FileAccess.Read)) attach.Join(); // let it go
+        Assert.True(ended, "attaching the log hung");
+        Assert.True(File.Exists(path), "no log file was written");
+        Assert.True(Count(path, "after the start") == 1, "the log holds: " + File.ReadAllText(path));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "benchfall.log.not-a-file-*"));
+        Assert.Equal(1, Count(path, $"benchfall.log was {said}, not a file; it is kept as {Path.GetFileName(aside)}"));
     }
 }
