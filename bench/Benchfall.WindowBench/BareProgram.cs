@@ -53,6 +53,12 @@ internal static unsafe class BareProgram
         int w = int.Parse(size[0], CultureInfo.InvariantCulture), h = int.Parse(size[1], CultureInfo.InvariantCulture);
 
         var (shapes, camera) = Capture(scene);
+        if (camera == null)
+        {
+            // a screen of the interface alone: nothing 3D to draw the same
+            Console.Out.WriteLine($"bare-none scene={scene} no camera");
+            return 0;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(w, h, "bare");
         var shader = LoadShaderFromMemory(Vertex, Fragment);
@@ -85,7 +91,7 @@ internal static unsafe class BareProgram
             if (warmup > 0) { if (--warmup == 0) stats.Begin(); }
             else stats.Record(FrameStats.Ms(interval), FrameStats.Ms(Stopwatch.GetTimestamp() - now), 0);
         }
-        Console.Out.WriteLine(stats.Report(scene, FormattableString.Invariant($"size={w}x{h} bare=true meshes={shapes.Length}"), firstFrame));
+        Console.Out.WriteLine(stats.Report(scene, FormattableString.Invariant($"size={w}x{h} bare=true meshes={shapes.Length} peak_mib={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0}"), firstFrame));
         meshes.Dispose();
         UnloadShader(shader);
         CloseWindow();
@@ -109,7 +115,7 @@ internal static unsafe class BareProgram
     }
 
     /// <summary>The meshes and camera of the scene after a moment of play, loaded without a window.</summary>
-    static (Shape[] Shapes, Camera Camera) Capture(string scene)
+    static (Shape[] Shapes, Camera? Camera) Capture(string scene)
     {
         var host = new HeadlessHost();
         GameScenes.RegisterAll();
@@ -118,8 +124,7 @@ internal static unsafe class BareProgram
         var query = new RenderQuery();
         query.Collect(host.Engine);
         var shapes = query.meshes.Select(m => new Shape(m.mesh, m.ShapeToWorld(), m.sharedMaterial.color.ToRay())).ToArray();
-        var camera = Camera.main ?? throw new InvalidOperationException($"the scene {scene} has no camera");
-        return (shapes, camera);
+        return (shapes, Camera.main);
     }
 
     static string? Arg(string[] args, string name)

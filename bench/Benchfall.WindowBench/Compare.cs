@@ -33,12 +33,15 @@ internal static class Compare
                 var extra = throwing ? new[] { "--bench-throw" } : Array.Empty<string>();
                 var uncapped = RunGame(game, scene, frames, extra, capped: false);
                 var capped = RunGame(game, scene, frames, extra, capped: true);
-                var bare = Line(RunProcess("dotnet", new[] { self, "bare", "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture) }, null), "bench ");
+                var bareOut = RunProcess("dotnet", new[] { self, "bare", "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture) }, null);
+                var bare = Line(bareOut, "bench ");
+                bool noBare = bareOut.Contains("bare-none", StringComparison.Ordinal);
                 Console.WriteLine();
                 Console.WriteLine($"{scene}{(throwing ? ", throwing" : "")}, {frames} frames (run {r + 1} of {repeat})");
-                Console.WriteLine("                    p50 ms  p95 ms  p99 ms    fps   alloc B  content ms");
+                Console.WriteLine("                    p50 ms  p95 ms  p99 ms    fps   alloc B  content ms  peak MiB");
                 Row("game, uncapped", uncapped);
-                Row("bare, uncapped", bare);
+                if (noBare) Console.WriteLine("bare, uncapped      (the scene has no 3D view to draw the same)");
+                else Row("bare, uncapped", bare);
                 Row("game, 60 fps cap", capped);
                 if (uncapped != null && bare != null)
                 {
@@ -124,7 +127,7 @@ internal static class Compare
     static void Row(string name, Dictionary<string, string>? f)
     {
         if (f == null) { Console.WriteLine($"{name,-18}  (no figures)"); return; }
-        Console.WriteLine(FormattableString.Invariant($"{name,-18}  {F(f, "p50"),6:0.00}  {F(f, "p95"),6:0.00}  {F(f, "p99"),6:0.00}  {F(f, "fps"),5:0.0}  {f.GetValueOrDefault("alloc", "-"),8}  {F(f, "content_max"),10:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"{name,-18}  {F(f, "p50"),6:0.00}  {F(f, "p95"),6:0.00}  {F(f, "p99"),6:0.00}  {F(f, "fps"),5:0.0}  {f.GetValueOrDefault("alloc", "-"),8}  {F(f, "content_max"),10:0.00}  {F(f, "peak_mib"),8:0}"));
     }
 
     static double F(Dictionary<string, string> f, string key) =>

@@ -20,55 +20,86 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly TextureFactory textures = new();
     /// <summary>The procedural textures, shared with the window's 2D drawings (the balls of the house videos).</summary>
     internal TextureFactory Textures => textures;
-    readonly ParticleDrawer particles;
+    ParticleDrawer particles = null!;
     readonly TrailDrawer trails = new();
     readonly List<MeshRenderer> transparent = new(32);
-    readonly Shader lit, sky;
+    Shader lit, sky;
     RMaterial material, skyMaterial;
-    readonly Texture2D clouds;
-    readonly Texture2D blob;
+    Texture2D clouds, blob;
 
-    readonly int locObjSize, locTexScale, locLightDir, locLightColor, locSkyAmb, locGroundAmb, locViewPos, locEmissive,
+    int locObjSize, locTexScale, locLightDir, locLightColor, locSkyAmb, locGroundAmb, locViewPos, locEmissive,
         locSmooth, locFogColor, locFogRange;
-    readonly int skyTurn, skyTop, skyHorizon, skyBottom, skyCloudColor, skyCloudAmount, skySun;
+    int skyTurn, skyTop, skyHorizon, skyBottom, skyCloudColor, skyCloudAmount, skySun;
 
-    public SceneRenderer()
+    // the programs, sprites and effects are made in steps, one a frame from the first frames on
+    // (a loading screen or a menu has no 3D view), or all at once when a 3D view comes first
+    int prepared;
+    const int PreparationSteps = 4;
+
+    /// <summary>True once the programs, sprites and effects are made.</summary>
+    public bool Prepared => prepared == PreparationSteps;
+
+    /// <summary>
+    /// Makes the next part of what the 3D view needs (nothing once all is made); unless told to
+    /// <paramref name="wait"/>, the sprites are taken only once their workers have painted them.
+    /// </summary>
+    public void PrepareStep(bool wait = false)
     {
-        lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(lit, "matModel");
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(lit, "matNormal");
-        locObjSize = GetShaderLocation(lit, "objSize");
-        locTexScale = GetShaderLocation(lit, "texScale");
-        locLightDir = GetShaderLocation(lit, "lightDir");
-        locLightColor = GetShaderLocation(lit, "lightColor");
-        locSkyAmb = GetShaderLocation(lit, "skyAmbient");
-        locGroundAmb = GetShaderLocation(lit, "groundAmbient");
-        locViewPos = GetShaderLocation(lit, "viewPos");
-        locEmissive = GetShaderLocation(lit, "emissive");
-        locSmooth = GetShaderLocation(lit, "smoothness");
-        locFogColor = GetShaderLocation(lit, "fogColor");
-        locFogRange = GetShaderLocation(lit, "fogRange");
-        skyTurn = GetShaderLocation(sky, "skyTurn");
-        skyTop = GetShaderLocation(sky, "topColor");
-        skyHorizon = GetShaderLocation(sky, "horizonColor");
-        skyBottom = GetShaderLocation(sky, "bottomColor");
-        skyCloudColor = GetShaderLocation(sky, "cloudColor");
-        skyCloudAmount = GetShaderLocation(sky, "cloudAmount");
-        skySun = GetShaderLocation(sky, "sunDir");
-        material = LoadMaterialDefault();
-        material.Shader = lit;
-        skyMaterial = LoadMaterialDefault();
-        skyMaterial.Shader = sky;
-        clouds = SpriteTextures.Clouds();
-        blob = SpriteTextures.Blob();
-        particles = new ParticleDrawer();
+        if (Prepared || (prepared >= 2 && !wait && !SpriteTextures.Painted)) return;
+        long started = ContentClock.Start();
+        switch (prepared++)
+        {
+            case 0:
+                lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+                lit.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(lit, "matModel");
+                lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(lit, "matNormal");
+                locObjSize = GetShaderLocation(lit, "objSize");
+                locTexScale = GetShaderLocation(lit, "texScale");
+                locLightDir = GetShaderLocation(lit, "lightDir");
+                locLightColor = GetShaderLocation(lit, "lightColor");
+                locSkyAmb = GetShaderLocation(lit, "skyAmbient");
+                locGroundAmb = GetShaderLocation(lit, "groundAmbient");
+                locViewPos = GetShaderLocation(lit, "viewPos");
+                locEmissive = GetShaderLocation(lit, "emissive");
+                locSmooth = GetShaderLocation(lit, "smoothness");
+                locFogColor = GetShaderLocation(lit, "fogColor");
+                locFogRange = GetShaderLocation(lit, "fogRange");
+                material = LoadMaterialDefault();
+                material.Shader = lit;
+                break;
+            case 1:
+                sky = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+                skyTurn = GetShaderLocation(sky, "skyTurn");
+                skyTop = GetShaderLocation(sky, "topColor");
+                skyHorizon = GetShaderLocation(sky, "horizonColor");
+                skyBottom = GetShaderLocation(sky, "bottomColor");
+                skyCloudColor = GetShaderLocation(sky, "cloudColor");
+                skyCloudAmount = GetShaderLocation(sky, "cloudAmount");
+                skySun = GetShaderLocation(sky, "sunDir");
+                skyMaterial = LoadMaterialDefault();
+                skyMaterial.Shader = sky;
+                break;
+            case 2:
+                clouds = SpriteTextures.Clouds();
+                blob = SpriteTextures.Blob();
+                break;
+            default:
+                particles = new ParticleDrawer();
+                break;
+        }
+        ContentClock.Stop(started);
+    }
+
+    void PrepareAll()
+    {
+        while (!Prepared) PrepareStep(wait: true);
     }
 
     /// <summary>Particle effects on interface objects, drawn over the interface.</summary>
     public void DrawInterfaceEffects((float X, float Y, float W, float H) view)
     {
         if (query.uiParticles.Count == 0) return;
+        PrepareAll();
         Rlgl.DisableBackfaceCulling();
         particles.DrawUi(query.uiParticles, view.W / Canvas.ReferenceWidth, view.X, view.Y);
         Rlgl.EnableBackfaceCulling();
@@ -126,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        PrepareAll();
         var camPos = cam.transform.position;
         var rot = cam.transform.rotation;
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
@@ -202,6 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // the backdrop's colours and depths, then what moves on top
+        EnsureView(tw, th);
         Copy(withSky, view3d, tw, th);
         BeginCamera(proj, viewM);
         DrawList(opaque, includeStatic: false);
@@ -294,25 +327,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void EnsureTargets(int w, int h)
     {
-        if (w == targetW && h == targetH && view3d.Id != 0) return;
+        if (w == targetW && h == targetH && backdrop.Id != 0) return;
         long started = ContentClock.Start();
         UnloadTargets();
-        view3d = LoadRenderTexture(w, h);
         backdrop = LoadRenderTexture(w, h);
         withSky = LoadRenderTexture(w, h);
-        SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
         targetW = w; targetH = h;
         backdropValid = false;
         ContentClock.Stop(started);
     }
 
+    /// <summary>The off-screen view, made when first drawn into (a view at full scale goes straight into the window).</summary>
+    void EnsureView(int w, int h)
+    {
+        if (view3d.Id != 0) return;
+        long started = ContentClock.Start();
+        view3d = LoadRenderTexture(w, h);
+        SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
+        ContentClock.Stop(started);
+    }
+
     void UnloadTargets()
     {
-        if (view3d.Id == 0) return;
-        UnloadRenderTexture(view3d);
-        UnloadRenderTexture(backdrop);
-        UnloadRenderTexture(withSky);
-        view3d = default;
+        if (view3d.Id != 0) UnloadRenderTexture(view3d);
+        if (backdrop.Id != 0) { UnloadRenderTexture(backdrop); UnloadRenderTexture(withSky); }
+        view3d = backdrop = withSky = default;
     }
 
     /// <summary>Starts drawing into <paramref name="to"/> with the colours and depths of <paramref name="from"/>.</summary>
@@ -542,12 +581,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         UnloadTargets();
-        particles.Dispose();
+        particles?.Dispose();
         textures.Dispose();
         meshes.Dispose();
-        UnloadTexture(blob);
-        UnloadTexture(clouds);
-        UnloadShader(lit);
-        UnloadShader(sky);
+        if (blob.Id != 0) UnloadTexture(blob);
+        if (clouds.Id != 0) UnloadTexture(clouds);
+        if (lit.Id != 0) UnloadShader(lit);
+        if (sky.Id != 0) UnloadShader(sky);
     }
 }

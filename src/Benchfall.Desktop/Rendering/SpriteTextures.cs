@@ -24,6 +24,10 @@ internal static class SpriteTextures
         ring ??= Task.Run(RingPixels);
     }
 
+    /// <summary>True when no sprite is still being painted (taking one then waits for nothing).</summary>
+    public static bool Painted => Done(blob) && Done(clouds) && Done(puff) && Done(spark) && Done(star) && Done(coin) && Done(ring);
+    static bool Done(Task<MipChain>? t) => t == null || t.IsCompleted;
+
     public static Texture2D Blob() => Upload(Take(ref blob, BlobPixels), repeat: false);
     /// <summary>Tiling soft cloud cover in the alpha channel.</summary>
     public static Texture2D Clouds() => Upload(Take(ref clouds, CloudPixels), repeat: true);

@@ -559,7 +559,6 @@ public static class LevelSelectLayout
         life.textLife = count;
         life.maxText = max;
         life.textTimer = timer;
-        life.unlimitedFontSize = 42;
         life.GetMoreButton = more;
         life.UnlimImage = badge.gameObject;
 
@@ -586,9 +585,10 @@ public static class LevelSelectLayout
         var card = PanelFrame.Build(canvas, "SelectPanel", 40, new Vector2(840, 1060), Palette.Info, "Title", "Level", 76, out var dim, out var title);
         title.alignment = TextAnchor.MiddleRight;
         var titleRt = title.gameObject.GetComponent<RectTransform>()!;
-        titleRt.anchoredPosition = new Vector2(-200, -10);
+        // "Level" and the number as one line near the middle, a space apart
+        titleRt.anchoredPosition = new Vector2(-145, -10);
         titleRt.sizeDelta = new Vector2(300, 130);
-        var number = Ui.Text(card, "levelnumber", Anchor.Top, new Vector2(110, -10), new Vector2(300, 130), "1", 82, Color.white, TextAnchor.MiddleLeft, bold: true);
+        var number = Ui.Text(card, "levelnumber", Anchor.Top, new Vector2(180, -10), new Vector2(300, 130), "1", 82, Color.white, TextAnchor.MiddleLeft, bold: true);
 
         var picture = Ui.Image(card, "LevelImage", Anchor.Center, new Vector2(0, 190), new Vector2(360, 360), Icons.SeasonSpring);
         picture.cornerRadius = Palette.RadiusMedium;

@@ -13,6 +13,8 @@ public sealed class OpenChest : Component
     /// <summary>The picture and the label of each of the three prizes, in reveal order.</summary>
     public Image?[] RewardImages = new Image?[3];
     public Text?[] RewardText = new Text?[3];
+    /// <summary>The "?" of each prize slot, until its prize is out.</summary>
+    public GameObject?[] Questions = new GameObject?[3];
     /// <summary>[0] bomb, [1] extra ball, [2] force ball, [3] energy.</summary>
     public string[] rewardSprites = { Icons.Bomb, Icons.Extra, Icons.Force, Icons.Energy };
     public string coin = Icons.Coin;
@@ -94,6 +96,7 @@ public sealed class OpenChest : Component
 
     void Grant(int slot, RewardType kind, string picture, string label, int amount)
     {
+        Questions[slot]?.SetActive(false);
         if (RewardImages[slot] is Image image)
         {
             image.sprite = picture;
@@ -145,6 +148,7 @@ public sealed class OpenChest : Component
         {
             RewardImages[i]?.gameObject.SetActive(false);
             RewardText[i]?.gameObject.SetActive(false);
+            Questions[i]?.SetActive(true);
         }
         CollectButton?.SetActive(false);
         if (Hint != null) Hint.text = "Tap the chest to open it";

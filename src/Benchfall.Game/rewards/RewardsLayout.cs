@@ -204,6 +204,7 @@ public static class RewardsLayout
             slot.raycastTarget = false;
             var q = Ui.Text(slot, "Question", Anchor.Center, new Vector2(0, 20), new Vector2(200, 120), "?", 90, Palette.PanelShade, bold: true);
             q.raycastTarget = false;
+            prizes.Questions[i] = q.gameObject;
             prizes.RewardImages[i] = Ui.Image(slot, "RewardImages", Anchor.Center, new Vector2(0, 30), new Vector2(140, 140), Icons.Coin);
             prizes.RewardImages[i]!.raycastTarget = false;
             prizes.RewardText[i] = Ui.Text(slot, "RewardText", Anchor.Bottom, new Vector2(0, 40), new Vector2(240, 60), "", 36, Palette.Ink, bold: true);

@@ -90,11 +90,7 @@ public static class CrashLoop
     /// </summary>
     static bool StartAndKill(string script, string dir, int delayMs, string? appears)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.Dll(), "script", script, "--data-dir", dir }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
+        using var p = StartRunner(script, dir);
         if (appears != null)
             for (var until = DateTime.UtcNow.AddSeconds(20); !File.Exists(appears) && !p.HasExited && DateTime.UtcNow < until;) Thread.SpinWait(2000);
         if (p.WaitForExit(delayMs)) return false;
@@ -105,12 +101,19 @@ public static class CrashLoop
 
     static void RunToEnd(string script, string dir)
     {
+        using var p = StartRunner(script, dir);
+        if (!p.WaitForExit(60_000)) p.Kill();
+    }
+
+    /// <summary>The scenario runner on <paramref name="script"/> with its data in <paramref name="dir"/>, its output drained.</summary>
+    static Process StartRunner(string script, string dir)
+    {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { GameProcess.Dll(), "script", script, "--data-dir", dir }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        var p = Process.Start(psi)!;
         _ = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000)) p.Kill();
+        return p;
     }
 
     /// <summary>The database as the killed process left it: sound or not, and the counter it holds.</summary>

@@ -21,9 +21,7 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
     }
 
     static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    // every scene is reached within the run even where the monkey travels little by itself (the
-    // menu's reward panels cover it now and then): 20,000 frames put it into 16 scenes
-    const int SceneEvery = 1200, CheckEvery = 30;
+    const int CheckEvery = 30;
 
     [Theory]
     [InlineData(false)]
@@ -40,6 +38,9 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
         FirstRun.Initialise();
         DeveloperKeys.Enabled = developerKeys;
         string[] scenes = TamperedValuesTests.Scenes();
+        // every scene is reached within the run even where the monkey travels little by itself
+        // (the menu's reward panels cover it now and then)
+        int sceneEvery = Math.Clamp(frames / scenes.Length, 60, 1500);
         var visited = new HashSet<string>();
         var events = new Dictionary<string, int>();
         long mark = Log.Count;
@@ -54,7 +55,7 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
             visited.Add(scene.name);
             if (scene.name != last && frame > 0) travels++;
             last = scene.name;
-            if (frame % SceneEvery == SceneEvery - 1)
+            if (frame % sceneEvery == sceneEvery - 1)
             {
                 // go where the monkey has not been yet, or anywhere
                 var next = scenes.FirstOrDefault(n => !visited.Contains(n)) ?? scenes[rnd.Next(scenes.Length)];
