@@ -13,9 +13,10 @@ public static class MenuStyle
     /// <summary>
     /// A sky with a sun and two rows of hills in the season's colours. The hills are wider than
     /// the canvas; the backdrop clips them to it, so a window wider than the design shows its
-    /// plain side bars rather than hills hanging into them.
+    /// plain side bars rather than hills hanging into them. Screens whose lists fill the canvas
+    /// leave the sun out, since some button would always sit on it.
     /// </summary>
-    public static void Backdrop(Canvas root, Palette season)
+    public static void Backdrop(Canvas root, Palette season, bool sun = true)
     {
         var back = Ui.Rect(root, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         back.gameObject.AddComponent<RectMask2D>();
@@ -24,8 +25,11 @@ public static class MenuStyle
         var glow = Ui.Panel(back, "Horizon", Anchor.StretchBottom, new Vector2(0, 700), new Vector2(0, 700), season.skyHorizon.WithAlpha(0.85f));
         glow.raycastTarget = false;
         // high in the corner, behind the title's end: the menu's side columns of buttons start below it
-        Ui.Image(back, "SunHalo", Anchor.TopRight, new Vector2(-90, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
-        Ui.Image(back, "Sun", Anchor.TopRight, new Vector2(-90, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+        if (sun)
+        {
+            Ui.Image(back, "SunHalo", Anchor.TopRight, new Vector2(-90, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
+            Ui.Image(back, "Sun", Anchor.TopRight, new Vector2(-90, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+        }
         Ui.Panel(back, "HillBack", Anchor.Bottom, new Vector2(-260, 420), new Vector2(1300, 700), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
         Ui.Panel(back, "HillBack2", Anchor.Bottom, new Vector2(420, 380), new Vector2(1100, 620), Darker(season.ground, 0.92f), 310f).raycastTarget = false;
         Ui.Panel(back, "Ground", Anchor.StretchBottom, new Vector2(0, 170), new Vector2(200, 420), season.ground, 120f).raycastTarget = false;

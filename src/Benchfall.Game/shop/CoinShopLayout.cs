@@ -38,9 +38,13 @@ public static class CoinShopLayout
         var energy = Offer(content, 3, "Energy", Icons.Energy, "Full energy", "Thirty energy at once", EnergyPrice, () => shop.BuyEnergy(EnergyPrice));
         var life = GameObject.FindObjectOfType<LifeTimer>()!;
         life.textLife = energy;
-        // under unlimited energy the count gives way to a badge
-        var unlimited = Ui.Image(energy.transform.parent!, "UnlimImage", Anchor.BottomLeft, new Vector2(590, 95), new Vector2(64, 64), Icons.Energy, Palette.Gold);
+        // under unlimited energy the count gives way to a badge that covers the "You have" row
+        var unlimited = Ui.Panel(energy.transform.parent!, "UnlimImage", Anchor.BottomLeft, new Vector2(505, 95), new Vector2(330, 64), Palette.Panel);
         unlimited.raycastTarget = false;
+        Ui.Image(unlimited, "Bolt", Anchor.Left, new Vector2(22, 0), new Vector2(48, 48), Icons.Energy, Palette.Gold).raycastTarget = false;
+        var word = Ui.Text(unlimited, "Unlimited", Anchor.Left, new Vector2(170, 0), new Vector2(250, 60), "Unlimited", 40, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+        word.wrap = false;
+        word.raycastTarget = false;
         life.UnlimImage = unlimited.gameObject;
 
         BuildInfoPanel(root, shop);

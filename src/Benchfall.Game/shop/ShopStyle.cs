@@ -19,7 +19,7 @@ public static class ShopStyle
     public static RectTransform Screen(out Canvas root, Palette season)
     {
         root = Ui.Canvas("Canvas");
-        MenuStyle.Backdrop(root, season);
+        MenuStyle.Backdrop(root, season, sun: false);
         var safe = Ui.Rect(root, "SafeArea", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         safe.gameObject.AddComponent<SafeArea>().Panel = safe;
         return safe;

@@ -38,10 +38,15 @@ public class MenuTests : IDisposable
     [Theory]
     [InlineData("Menu")]
     [InlineData("Finale")]
+    [InlineData("BallShop")]
+    [InlineData("CoinShop")]
     public void NoButtonOfTheScreenSitsOnTheSun(string scene)
     {
         f.Open(scene);
-        var halo = GameObject.Find("SunHalo")!.GetComponent<RectTransform>()!.GetCanvasRect();
+        var sun = GameObject.Find("SunHalo");
+        // the shops' lists fill the canvas: they have no sun to cover
+        if (scene.EndsWith("Shop")) { Assert.Null(sun); return; }
+        var halo = sun!.GetComponent<RectTransform>()!.GetCanvasRect();
         var buttons = f.Host.Engine.LiveComponents.OfType<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
         Assert.NotEmpty(buttons);
         foreach (var b in buttons)
