@@ -40,7 +40,7 @@ internal static class Compare
                 Console.WriteLine($"{scene}{(throwing ? ", throwing" : "")}, {frames} frames (run {r + 1} of {repeat})");
                 Console.WriteLine("                    p50 ms  p95 ms  p99 ms    fps   alloc B  content ms  peak MiB");
                 Row("game, uncapped", uncapped);
-                if (noBare) Console.WriteLine("bare, uncapped      (the scene has no 3D view to draw the same)");
+                if (noBare) Console.WriteLine("bare, uncapped      (no camera in the scene as loaded: nothing to draw the same)");
                 else Row("bare, uncapped", bare);
                 Row("game, 60 fps cap", capped);
                 if (uncapped != null && bare != null)

@@ -108,15 +108,17 @@ internal static class CommandLine
         var levels = new Option<string>("--levels") { Description = "Levels to solve: a number, a range (1-120), every tenth (10-120/10) or a list (1,5,10-12); default every level that has a design" };
         var jobs = new Option<int>("--jobs") { Description = "Levels searched at once, each in a process of its own (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var table = new Option<string>("--table") { Description = "Where to write the table of levels (default docs/levels.md)", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };
-        var solve = new Command("solve", "Play every level headless, search throws that win it, write the table of levels") { levels, jobs, table };
-        solve.SetAction(result => Solving.SolveCommand.Run(result.GetValue(levels), result.GetValue(jobs), result.GetValue(table)!, Console.Out));
+        var known = new Option<string>("--known") { Description = "A table of levels whose recorded wins are played first: a level they still win is not searched again" };
+        var solve = new Command("solve", "Play every level headless, search throws that win it, write the table of levels") { levels, jobs, table, known };
+        solve.SetAction(result => Solving.SolveCommand.Run(result.GetValue(levels), result.GetValue(jobs), result.GetValue(table)!, result.GetValue(known), Console.Out));
         root.Add(solve);
 
         // one level's search, run by solve in a process of its own
         var level = new Argument<int>("LEVEL") { Description = "The level to search" };
-        var solveLevel = new Command("solve-level", "Search one level and print the solution as one line of JSON") { level };
+        var knownWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };
+        var solveLevel = new Command("solve-level", "Search one level and print the solution as one line of JSON") { level, knownWin };
         solveLevel.Hidden = true;
-        solveLevel.SetAction(result => Solving.SolveCommand.RunLevel(result.GetValue(level), Console.Out));
+        solveLevel.SetAction(result => Solving.SolveCommand.RunLevel(result.GetValue(level), result.GetValue(knownWin), Console.Out));
         root.Add(solveLevel);
 
         return root;

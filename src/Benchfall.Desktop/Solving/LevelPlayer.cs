@@ -6,10 +6,35 @@ using Benchfall.Platform;
 
 namespace Benchfall.Desktop.Solving;
 
-/// <summary>A throw's aim as the script command <c>throw X Y</c> takes it: the point (x, y) of the plane z = 0 under the pointer.</summary>
-public readonly record struct Aim(float X, float Y)
+/// <summary>
+/// A throw's aim as the script command <c>throw X Y</c> takes it: the point (x, y) of the plane
+/// z = 0 under the pointer. Aims are kept to whole millimetres, so the three decimals they are
+/// written with read back as the very same throw.
+/// </summary>
+public readonly record struct Aim
 {
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X:0.00}, {Y:0.00})");
+    public Aim(float x, float y) { X = Snap(x); Y = Snap(y); }
+
+    public float X { get; }
+    public float Y { get; }
+
+    static float Snap(float v) => MathF.Round(v * 1000f) / 1000f;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X:0.000}, {Y:0.000})");
+
+    /// <summary>Aims as <see cref="ToString"/> writes them, separated by spaces: "(0.100, -0.500) (1.000, 0.250)".</summary>
+    public static bool TryParseList(string text, out Aim[] aims)
+    {
+        aims = Array.Empty<Aim>();
+        var list = new List<Aim>();
+        foreach (System.Text.RegularExpressions.Match m in AimText.Matches(text))
+            list.Add(new Aim(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+        if (list.Count == 0 || AimText.Replace(text, "").Trim().Length > 0) return false;
+        aims = list.ToArray();
+        return true;
+    }
+
+    static readonly System.Text.RegularExpressions.Regex AimText = new(@"\((-?\d+(?:\.\d+)?), (-?\d+(?:\.\d+)?)\)");
 }
 
 /// <summary>What a play of a throw sequence left behind.</summary>

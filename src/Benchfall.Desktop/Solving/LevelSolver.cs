@@ -1,7 +1,26 @@
+using System.Globalization;
 using System.Numerics;
 using Benchfall.Game;
 
 namespace Benchfall.Desktop.Solving;
+
+/// <summary>A win a table of levels recorded: its stars, the level's difficulty figure and the throws.</summary>
+public sealed record KnownWin(int Stars, double Difficulty, IReadOnlyList<Aim> Aims)
+{
+    /// <summary>As the worker takes it on its command line: "3;0.25;(0.100, -0.500)".</summary>
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Stars};{Difficulty:0.00};{string.Join(" ", Aims)}");
+
+    public static KnownWin? Parse(string? text)
+    {
+        var parts = text?.Split(';', 3);
+        if (parts is not { Length: 3 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int stars) || stars is < 1 or > 3
+            || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double difficulty)
+            || !Aim.TryParseList(parts[2], out var aims) || aims.Length > LevelPlayer.Balls)
+            return null;
+        return new KnownWin(stars, difficulty, aims);
+    }
+}
 
 /// <summary>The solver's answer for one level.</summary>
 /// <param name="Stars">Best stars found (0 when not won).</param>
@@ -9,8 +28,9 @@ namespace Benchfall.Desktop.Solving;
 /// <param name="Difficulty">The share of the grid's first throws that win the level at once.</param>
 /// <param name="SimulatedThrows">Throws simulated by the whole search.</param>
 /// <param name="Left">For a level not won: the targets its closest play left, and where.</param>
+/// <param name="Rechecked">Won again by the throws a table recorded, without a search.</param>
 public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, IReadOnlyList<Aim> Aims, int TargetsLeft,
-    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null)
+    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null, bool Rechecked = false)
 {
     public int Throws => Aims.Count;
     public string Season => LevelData.SeasonOf(Level);
@@ -33,6 +53,23 @@ public static class LevelSolver
     public const int GridColumns = 9, GridRows = 4;
     /// <summary>Plays carried on to the next throw at each depth.</summary>
     const int Carried = 5, Widened = 12;
+
+    /// <summary>
+    /// Plays the recorded win of a level again: the same solution when it still wins with the
+    /// same stars (the physics repeats exactly, so that is a proof), else null.
+    /// </summary>
+    public static LevelSolution? Recheck(int level, KnownWin known)
+    {
+        var player = new LevelPlayer(level);
+        var o = player.Play(known.Aims);
+        if (!o.Won || o.Stars != known.Stars || o.Thrown != known.Aims.Count) return null;
+        int targets = LevelData.Load(level)?.targets.Count ?? 0;
+        return new LevelSolution(level, targets, true, o.Stars, known.Aims, 0, known.Difficulty, player.SimulatedThrows, player.Seconds, Rechecked: true);
+    }
+
+    /// <summary>A recorded win, and if it no longer wins the same way, a full search.</summary>
+    public static LevelSolution Solve(int level, KnownWin? known) =>
+        (known != null ? Recheck(level, known) : null) ?? Solve(level);
 
     public static LevelSolution Solve(int level)
     {

@@ -14,6 +14,22 @@ public static class LevelsTable
     static readonly Regex Row = new(@"^\| (\d+) \| (\w+) \| (\d+) \| (\d+) \|", RegexOptions.Compiled);
     static readonly string[] Seasons = { "spring", "summer", "autumn", "winter" };
 
+    /// <summary>The wins a table at <paramref name="path"/> records, by level (none when there is no such file).</summary>
+    public static Dictionary<int, KnownWin> ReadWins(string path)
+    {
+        var wins = new Dictionary<int, KnownWin>();
+        if (!File.Exists(path)) return wins;
+        foreach (var line in File.ReadAllLines(path))
+        {
+            var cells = line.Split('|', StringSplitOptions.TrimEntries);
+            // "", level, season, targets, stars, throws, difficulty, aims, ""
+            if (cells.Length != 9 || !Row.IsMatch(line)) continue;
+            var win = KnownWin.Parse($"{cells[4]};{cells[6]};{cells[7]}");
+            if (win != null) wins[int.Parse(cells[1], CultureInfo.InvariantCulture)] = win;
+        }
+        return wins;
+    }
+
     public static void Write(string path, IReadOnlyList<LevelSolution> solved)
     {
         var rows = new SortedDictionary<int, (string Season, int Stars, string Line)>();
@@ -34,7 +50,7 @@ public static class LevelsTable
         sb.AppendLine("player's best play of each level with the first ball and no boosters, through the real scene, level");
         sb.AppendLine("controller and physics. *Best stars* is 0 for a level it could not win within three balls.");
         sb.AppendLine("*Difficulty* is the share of the solver's grid of first throws (9 × 4 aim points over the targets)");
-        sb.AppendLine("that wins the level at once. Aim points are those of the script command `throw X Y`, each thrown");
+        sb.AppendLine("that wins the level at once. Aim points (to the millimetre) are those of the script command `throw X Y`, each thrown");
         sb.AppendLine("on the first frame the ball is ready; the physics repeats exactly, so the same throws win again.");
         sb.AppendLine();
         sb.AppendLine("| level | season | targets | best stars | throws | difficulty | aim points |");

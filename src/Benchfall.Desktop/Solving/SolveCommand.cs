@@ -10,7 +10,9 @@ namespace Benchfall.Desktop.Solving;
 /// process-wide state, so every level is searched in a process of its own (this executable run
 /// as <c>solve-level N</c>), up to <c>--jobs</c> at a time. It prints a line per level, writes the
 /// table of levels (rows of levels not solved in this run are kept), prints the time per
-/// simulated throw, and exits 1 when a level cannot be won within three balls.
+/// simulated throw, and exits 1 when a level cannot be won within three balls. With
+/// <c>--known TABLE</c> a level whose win that table records is first played with those throws:
+/// when they still win with the same stars the level needs no search.
 /// </summary>
 public static class SolveCommand
 {
@@ -19,14 +21,16 @@ public static class SolveCommand
 
     static readonly JsonSerializerOptions json = new() { IncludeFields = true };
 
-    public static int Run(string? levels, int jobs, string table, TextWriter output) =>
-        Run(levels, jobs, table, output, RunWorker, LevelData.Shipped());
+    public static int Run(string? levels, int jobs, string table, string? known, TextWriter output) =>
+        Run(levels, jobs, table, known, output, RunWorker, LevelData.Shipped());
 
     /// <summary>
     /// The command over the levels of <paramref name="shipped"/>, with <paramref name="solve"/>
-    /// searching each (a worker process in the game).
+    /// searching each (a worker process in the game), given the win the table at
+    /// <paramref name="known"/> records for it, if any.
     /// </summary>
-    public static int Run(string? levels, int jobs, string table, TextWriter output, Func<int, LevelSolution> solve, IReadOnlyCollection<int> shipped)
+    public static int Run(string? levels, int jobs, string table, string? known, TextWriter output,
+        Func<int, KnownWin?, LevelSolution> solve, IReadOnlyCollection<int> shipped)
     {
         List<int> wanted;
         try { wanted = ParseLevels(levels, shipped); }
@@ -34,13 +38,14 @@ public static class SolveCommand
         if (wanted.Count == 0) { output.WriteLine($"no level design in {levels}"); return 2; }
         if (jobs < 1) jobs = Environment.ProcessorCount;
 
+        var wins = known != null ? LevelsTable.ReadWins(known) : new Dictionary<int, KnownWin>();
         output.WriteLine($"solving {wanted.Count} level{(wanted.Count == 1 ? "" : "s")} with {Math.Min(jobs, wanted.Count)} worker{(jobs == 1 ? "" : "s")}");
         var clock = Stopwatch.StartNew();
         var results = new LevelSolution?[wanted.Count];
         var gate = new object();
         Parallel.For(0, wanted.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
-            var solution = solve(wanted[i]);
+            var solution = solve(wanted[i], wins.GetValueOrDefault(wanted[i]));
             lock (gate)
             {
                 results[i] = solution;
@@ -50,12 +55,16 @@ public static class SolveCommand
         var solved = results.Select(r => r!).ToList();
 
         LevelsTable.Write(table, solved);
-        int throws = solved.Sum(s => s.SimulatedThrows);
-        double seconds = solved.Sum(s => s.Seconds);
+        // the searches' speed: rechecks of recorded wins are a play or two each, warm-up and all
+        var searched = solved.Where(s => !s.Rechecked).ToList();
+        if (searched.Count == 0) searched = solved;
+        int throws = searched.Sum(s => s.SimulatedThrows);
+        double seconds = searched.Sum(s => s.Seconds);
+        int rechecked = solved.Count(s => s.Rechecked);
         var lost = solved.Where(s => !s.Won).ToList();
         output.WriteLine($"wrote {table}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{solved.Count - lost.Count} of {solved.Count} levels won; {throws} throws simulated in {seconds:0.0} s of worker time ({clock.Elapsed.TotalSeconds:0.0} s on the clock)"));
+            $"{solved.Count - lost.Count} of {solved.Count} levels won{(rechecked > 0 ? $" ({rechecked} by their recorded throws)" : "")}; {throws} throws simulated in {seconds:0.0} s of worker time ({clock.Elapsed.TotalSeconds:0.0} s on the clock)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"time per simulated throw: {(throws > 0 ? seconds * 1000.0 / throws : 0):0.0} ms"));
         if (lost.Count > 0)
@@ -67,10 +76,10 @@ public static class SolveCommand
     }
 
     /// <summary>The worker: searches one level and prints its solution as one line of JSON.</summary>
-    public static int RunLevel(int level, TextWriter output)
+    public static int RunLevel(int level, string? known, TextWriter output)
     {
         LevelSolution solution;
-        try { solution = LevelSolver.Solve(level); }
+        try { solution = LevelSolver.Solve(level, KnownWin.Parse(known)); }
         catch (Exception e) { solution = Failed(level, e.Message); }
         output.WriteLine(ResultPrefix + JsonSerializer.Serialize(Wire.From(solution), json));
         return 0;
@@ -78,11 +87,16 @@ public static class SolveCommand
 
     public static LevelSolution Failed(int level, string why) => new(level, 0, false, 0, Array.Empty<Aim>(), 0, 0, 0, 0, why);
 
-    static LevelSolution RunWorker(int level)
+    static LevelSolution RunWorker(int level, KnownWin? known)
     {
         var psi = SelfStart();
         psi.ArgumentList.Add("solve-level");
         psi.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        if (known != null)
+        {
+            psi.ArgumentList.Add("--known-win");
+            psi.ArgumentList.Add(known.ToString());
+        }
         try
         {
             using var p = Process.Start(psi)!;
@@ -134,6 +148,8 @@ public static class SolveCommand
         var head = $"level {s.Level} ({s.Season}, {s.Targets} targets): ";
         if (s.Error != null) return head + "failed: " + s.Error;
         string aims = string.Join(" ", s.Aims.Select(a => a.ToString()));
+        if (s.Rechecked)
+            return head + $"won again by its recorded {s.Throws} throw{(s.Throws == 1 ? "" : "s")}, {s.Stars} star{(s.Stars == 1 ? "" : "s")}, at {aims}";
         var found = s.Won
             ? $"won, {s.Stars} star{(s.Stars == 1 ? "" : "s")} in {s.Throws} throw{(s.Throws == 1 ? "" : "s")} at {aims}"
             : $"NOT won; the best play left {s.TargetsLeft} target{(s.TargetsLeft == 1 ? "" : "s")}{(s.Left is { Length: > 0 } left ? $" ({left})" : "")} after {aims}";
@@ -145,7 +161,7 @@ public static class SolveCommand
     sealed class Wire
     {
         public int Level, Targets, Stars, TargetsLeft, SimulatedThrows;
-        public bool Won;
+        public bool Won, Rechecked;
         public float[][] Aims = Array.Empty<float[]>();
         public double Difficulty, Seconds;
         public string? Error, Left;
@@ -153,10 +169,10 @@ public static class SolveCommand
         public static Wire From(LevelSolution s) => new()
         {
             Level = s.Level, Targets = s.Targets, Stars = s.Stars, TargetsLeft = s.TargetsLeft, SimulatedThrows = s.SimulatedThrows,
-            Won = s.Won, Aims = s.Aims.Select(a => new[] { a.X, a.Y }).ToArray(), Difficulty = s.Difficulty, Seconds = s.Seconds, Error = s.Error, Left = s.Left,
+            Won = s.Won, Aims = s.Aims.Select(a => new[] { a.X, a.Y }).ToArray(), Difficulty = s.Difficulty, Seconds = s.Seconds, Error = s.Error, Left = s.Left, Rechecked = s.Rechecked,
         };
 
         public LevelSolution To() => new(Level, Targets, Won, Stars, Aims.Select(a => new Aim(a[0], a[1])).ToArray(), TargetsLeft,
-            Difficulty, SimulatedThrows, Seconds, Error, Left);
+            Difficulty, SimulatedThrows, Seconds, Error, Left, Rechecked);
     }
 }

@@ -156,7 +156,7 @@ public static class BallShopLayout
         Ui.Image(card, "StatusImage", Anchor.Center, new Vector2(0, 170), new Vector2(340, 340), BallCatalogue.Picture(2)).raycastTarget = false;
         var name = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, -75), new Vector2(740, 100), BallCatalogue.Name(2), 76, Palette.Ink, bold: true);
         name.wrap = false;
-        var price = ShopStyle.Count(card, "InfoPrice", Anchor.Center, new Vector2(0, -180), Icons.Coin, 56);
+        var price = ShopStyle.Count(card, "InfoPrice", Anchor.Center, new Vector2(30, -180), Icons.Coin, 56);
         price.wrap = false;
         MenuStyle.Pill(card, "Cancel", Anchor.Bottom, new Vector2(-200, 120), new Vector2(300, 140), Palette.Locked, "Later", null, 50, shop.CloseInfoPanel);
         MenuStyle.Pill(card, "Buy", Anchor.Bottom, new Vector2(165, 120), new Vector2(370, 140), Palette.Good, "Buy", Icons.Coin, 54, shop.BuyBall);

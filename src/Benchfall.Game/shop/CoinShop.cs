@@ -20,6 +20,8 @@ public sealed class CoinShop : Component
     [Bind("CoinInfoPanel/Card/StatusImage")] public Image? StatusImage;
     [Bind("CoinInfoPanel/Card/InfoText")] public Text? InfoText;
     [Bind] public Text? LittleText;
+    /// <summary>The price on the confirmation panel (optional).</summary>
+    [Bind("CoinInfoPanel/Card/InfoPrice/Count")] public Text? PriceText;
     public string BombSprite = Icons.Bomb, EnergySprite = Icons.Energy, ExtraBallSprite = Icons.Extra, ForceBallSprite = Icons.Force;
     /// <summary>The offer waiting for confirmation.</summary>
     public string button_name_global = "";
@@ -90,6 +92,7 @@ public sealed class CoinShop : Component
     {
         if (StatusImage != null) StatusImage.sprite = sprite;
         if (InfoText != null) InfoText.text = question;
+        if (PriceText != null) PriceText.text = price_global.ToString(System.Globalization.CultureInfo.InvariantCulture);
         InfoPanel?.SetActive(true);
     }
 

@@ -77,7 +77,8 @@ public static class CoinShopLayout
         var card = ShopStyle.Panel(root, "CoinInfoPanel", new Vector2(840, 960), Palette.Gold, "Buy", out _);
         Ui.Image(card, "Shade", Anchor.Center, new Vector2(0, 160), new Vector2(320, 320), Icons.Disc, Palette.PanelShade).raycastTarget = false;
         Ui.Image(card, "StatusImage", Anchor.Center, new Vector2(0, 160), new Vector2(260, 260), Icons.Bomb).raycastTarget = false;
-        Ui.Text(card, "InfoText", Anchor.Center, new Vector2(0, -90), new Vector2(740, 160), "", 52, Palette.Ink, bold: true);
+        Ui.Text(card, "InfoText", Anchor.Center, new Vector2(0, -60), new Vector2(740, 140), "", 52, Palette.Ink, bold: true);
+        ShopStyle.Count(card, "InfoPrice", Anchor.Center, new Vector2(30, -165), Icons.Coin, 56).wrap = false;
         MenuStyle.Pill(card, "No", Anchor.Bottom, new Vector2(-190, 120), new Vector2(300, 140), Palette.Locked, "No", null, 54, shop.CloseNotBuyed);
         MenuStyle.Pill(card, "Yes", Anchor.Bottom, new Vector2(170, 120), new Vector2(360, 140), Palette.Good, "Yes", Icons.Check, 56, shop.CloseBuyed);
         ShopStyle.Close(card, shop.CloseNotBuyed);

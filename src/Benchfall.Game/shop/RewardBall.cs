@@ -114,7 +114,7 @@ public class RewardBall : Component
 
     /// <summary>
     /// A done button ("super", "force" or "bomb"): once its goal is reached the ball shop is told
-    /// to show and select that ball; then the ball shop opens.
+    /// to show and select that ball; then the ball shop opens (in the ball shop, the panel closes).
     /// </summary>
     public void ChangeScene(string b)
     {
@@ -123,6 +123,13 @@ public class RewardBall : Component
             var goal = goals[i];
             if (b != goal.DoneArgument) continue;
             if (Count(i) >= goal.Videos) Flags.Set(goal.ShopFlag, true);
+        }
+        // in the ball shop itself the panel goes at once (its rule would select the highest
+        // reached ball again) and the shop shows the chosen ball
+        if (SceneManager.GetActiveScene().buildIndex == GameScenes.BallShopIndex)
+        {
+            RewardBallPanel?.SetActive(false);
+            return;
         }
         Ball.ClearPress();
         Time.timeScale = 1f;

@@ -27,7 +27,7 @@ public static class RewardBallLayout
         var ads = GameObject.FindObjectOfType<AdController>() ?? AdsLayout.InfoPanel(root, null);
         var dim = Ui.Panel(root, "RewardBallPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         Ui.Layer(dim, Layer, overrideSorting: true);
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(980, 1000), Palette.Panel, Palette.RadiusMedium);
+        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(980, 900), Palette.Panel, Palette.RadiusMedium);
         Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(820, 150), Palette.Info, 75f).raycastTarget = false;
         Ui.Text(card, "TitleText", Anchor.Top, new Vector2(0, -10), new Vector2(800, 130), "Balls for videos", 64, Color.white, bold: true);
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 300), new Vector2(900, 110), "Watch videos to earn\nthree legendary balls", 42, Palette.InkSoft);
@@ -43,10 +43,10 @@ public static class RewardBallLayout
             label.wrap = false;
 
             string video = "Watch_" + c.Video["Button_".Length..];
-            var watch = MenuStyle.Pill(card, c.Video, Anchor.Center, new Vector2(c.X, -290), new Vector2(250, 120), Palette.Info, "Watch", Icons.Video, 44, () => ads.ShowRewarded(video));
+            var watch = MenuStyle.Pill(card, c.Video, Anchor.Center, new Vector2(c.X, -290), new Vector2(260, 120), Palette.Info, "Watch", Icons.Video, 38, () => ads.ShowRewarded(video));
             _ = watch;
             string argument = c.Argument;
-            var done = MenuStyle.Pill(card, c.Done, Anchor.Center, new Vector2(c.X, -290), new Vector2(250, 120), Palette.Good, "Use", Icons.Check, 44, () => reward.ChangeScene(argument));
+            var done = MenuStyle.Pill(card, c.Done, Anchor.Center, new Vector2(c.X, -290), new Vector2(260, 120), Palette.Good, "Use", Icons.Check, 40, () => reward.ChangeScene(argument));
             done.gameObject.SetActive(false);
         }
         ShopStyle.Close(card, reward.ClosePanel);

@@ -96,6 +96,6 @@ public static class ShopStyle
     {
         var holder = Ui.Rect(parent, name, anchor, pos, new Vector2(260, 64));
         Ui.Image(holder, "Icon", Anchor.Left, new Vector2(30, 0), new Vector2(56, 56), icon).raycastTarget = false;
-        return Ui.Text(holder, "Count", Anchor.Left, new Vector2(150, 0), new Vector2(180, 64), "0", fontSize, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+        return Ui.Text(holder, "Count", Anchor.Left, new Vector2(166, 0), new Vector2(180, 64), "0", fontSize, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
     }
 }

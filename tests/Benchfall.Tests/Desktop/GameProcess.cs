@@ -11,10 +11,14 @@ internal static class GameProcess
         var here = Path.GetDirectoryName(typeof(GameProcess).Assembly.Location)!;
         var tfm = new DirectoryInfo(here).Name;
         var config = new DirectoryInfo(here).Parent!.Name;
-        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+        var root = RepositoryRoot();
         var own = Path.Combine(root, "src", "Benchfall.Desktop", "bin", config, tfm, "Benchfall.dll");
         return File.Exists(own) ? own : Path.Combine(here, "Benchfall.dll");
     }
+
+    /// <summary>The repository the tests were built in.</summary>
+    public static string RepositoryRoot() =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(typeof(GameProcess).Assembly.Location)!, "..", "..", "..", "..", ".."));
 
     /// <summary>Runs `dotnet Benchfall.dll ARGS` headless; the exit code and everything it printed.</summary>
     public static (int Code, string Output) Run(TimeSpan timeout, params string[] args)

@@ -88,16 +88,16 @@ public class SolverTests : IDisposable
             [31] = Solved(31, 2, new Aim(0f, -0.5f), new Aim(0.5f, -0.6f)),
         };
         var output = new StringWriter();
-        Assert.Equal(0, SolveCommand.Run("2,31", 2, table, output, n => fake[n], Shipped));
+        Assert.Equal(0, SolveCommand.Run("2,31", 2, table, null, output, (n, _) => fake[n], Shipped));
         Assert.Contains("time per simulated throw: 12.5 ms", output.ToString());
 
         output = new StringWriter();
-        Assert.Equal(1, SolveCommand.Run("3", 2, table, output, n => fake[n], Shipped));
+        Assert.Equal(1, SolveCommand.Run("3", 2, table, null, output, (n, _) => fake[n], Shipped));
         Assert.Contains("not won within 3 balls: 3", output.ToString());
 
         var rows = File.ReadAllLines(table).Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\| \d")).ToList();
         Assert.Equal(3, rows.Count);
-        Assert.StartsWith("| 2 | spring | 4 | 3 | 1 | 0.25 | (0.10, -0.50) |", rows[0]);
+        Assert.StartsWith("| 2 | spring | 4 | 3 | 1 | 0.25 | (0.100, -0.500) |", rows[0]);
         Assert.StartsWith("| 3 | spring | 4 | 0 | – | 0.25 | best play left 2:", rows[1]);
         Assert.StartsWith("| 31 | summer | 4 | 2 | 2 | 0.25 |", rows[2]);
         var text = File.ReadAllText(table);
@@ -106,11 +106,83 @@ public class SolverTests : IDisposable
     }
 
     [Fact]
+    public void TheWinsATableRecordsAreHandedToTheSearchOfTheirLevels()
+    {
+        Directory.CreateDirectory(dir);
+        var table = Path.Combine(dir, "levels.md");
+        var first = new Dictionary<int, LevelSolution>
+        {
+            [2] = Solved(2, 3, new Aim(0.1234f, -0.5f)),
+            [3] = Solved(3, 0, new Aim(1f, -0.5f)),
+            [9] = Solved(9, 1, new Aim(-1.2f, 0.3f), new Aim(1.25f, 0.31f), new Aim(0f, -0.75f)),
+        };
+        Assert.Equal(1, SolveCommand.Run("2,3,9", 2, table, null, new StringWriter(), (n, _) => first[n], Shipped));
+
+        var given = new Dictionary<int, KnownWin?>();
+        SolveCommand.Run("2,3,9,10", 2, Path.Combine(dir, "again.md"), table, new StringWriter(), (n, known) =>
+        {
+            lock (given) given[n] = known;
+            return Solved(n, 1, new Aim(0f, 0f));
+        }, Shipped);
+
+        Assert.Equal(3, given[2]!.Stars);
+        Assert.Equal(0.25, given[2]!.Difficulty);
+        Assert.Equal(new[] { new Aim(0.123f, -0.5f) }, given[2]!.Aims);
+        Assert.Null(given[3]);  // not won: nothing to play again
+        Assert.Equal(first[9].Aims, given[9]!.Aims);
+        Assert.Null(given[10]); // not in the table
+    }
+
+    [Theory]
+    [InlineData("3;0.25;(0.100, -0.500)", 3, 1)]
+    [InlineData("1;0.00;(-1.200, 0.300) (1.250, 0.310) (0.000, -0.750)", 1, 3)]
+    [InlineData("0;0.00;(0.100, -0.500)", 0, 0)]                 // not a win
+    [InlineData("2;0.10;best play left 2: (0.100, -0.500)", 0, 0)]
+    [InlineData("2;0.10;", 0, 0)]
+    [InlineData("2;x;(0.100, -0.500)", 0, 0)]
+    [InlineData("1;0.00;(0, 0) (0, 0) (0, 0) (0, 0)", 0, 0)]      // more throws than balls
+    [InlineData(null, 0, 0)]
+    public void ARecordedWinIsReadOnlyWhenWhole(string? text, int stars, int throws)
+    {
+        var win = KnownWin.Parse(text);
+        Assert.Equal(stars, win?.Stars ?? 0);
+        Assert.Equal(throws, win?.Aims.Count ?? 0);
+        if (win != null) Assert.Equal(text, win.ToString());
+    }
+
+    [Fact]
+    public void AnAimReadsBackAsTheSameThrow()
+    {
+        var aims = new[] { new Aim(0.56362104f, -0.3869729f), new Aim(-2.2235677f, 0.0004f), new Aim(1f / 3f, -1f / 7f) };
+        Assert.True(Aim.TryParseList(string.Join(" ", aims), out var back));
+        Assert.Equal(aims, back);
+        Assert.Equal("(0.564, -0.387)", aims[0].ToString());
+    }
+
+    [Fact]
+    public void ARecordedWinThatNoLongerWinsIsSearchedAgain()
+    {
+        var solution = LevelSolver.Solve(3);
+        Assert.True(solution.Won, SolveCommand.Describe(solution));
+        var rechecked = LevelSolver.Solve(3, new KnownWin(solution.Stars, 0.5, solution.Aims));
+        Assert.True(rechecked.Rechecked);
+        Assert.Equal(0.5, rechecked.Difficulty);
+        Assert.Equal(solution.Aims, rechecked.Aims);
+
+        // a throw past every target, recorded as a win: the level is searched, not trusted
+        var stale = LevelSolver.Solve(3, new KnownWin(3, 0.5, new[] { new Aim(2.8f, 1.5f) }));
+        Assert.False(stale.Rechecked);
+        Assert.Equal(solution.Aims, stale.Aims);
+        Assert.Equal(solution.Difficulty, stale.Difficulty);
+        Assert.Equal(solution.SimulatedThrows, stale.SimulatedThrows);
+    }
+
+    [Fact]
     public void AWorkerThatFailsIsALevelNotWon()
     {
         Directory.CreateDirectory(dir);
         var output = new StringWriter();
-        int code = SolveCommand.Run("1", 1, Path.Combine(dir, "levels.md"), output, n => SolveCommand.Failed(n, "the worker ended (134) without a solution"), Shipped);
+        int code = SolveCommand.Run("1", 1, Path.Combine(dir, "levels.md"), null, output, (n, _) => SolveCommand.Failed(n, "the worker ended (134) without a solution"), Shipped);
         Assert.Equal(1, code);
         Assert.Contains("level 1 (spring, 0 targets): failed: the worker ended (134)", output.ToString());
     }
@@ -121,7 +193,10 @@ public class SolverTests : IDisposable
         // the sample the checks run on every change; the whole run is in the README
         Directory.CreateDirectory(dir);
         var table = Path.Combine(dir, "levels.md");
-        var (code, output) = GameProcess.Run(TimeSpan.FromMinutes(15), "solve", "--levels", "10-120/10", "--table", table);
+        // the recorded wins are played first, and only a level they no longer win is searched
+        var known = Path.Combine(GameProcess.RepositoryRoot(), "docs", "levels.md");
+        Assert.True(File.Exists(known), known);
+        var (code, output) = GameProcess.Run(TimeSpan.FromMinutes(15), "solve", "--levels", "10-120/10", "--table", table, "--known", known);
         Assert.True(code == 0, output);
         Assert.Contains("time per simulated throw:", output);
         Assert.True(File.Exists(table), output);

@@ -119,6 +119,27 @@ public class RewardBallTests : IDisposable
         Assert.True(ShopFixture.Find("Tile14").transform.Find("Videos/Back")!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void TheDoneButtonInsideTheBallShop_ClosesThePanel_AndShowsTheBall()
+    {
+        PlayerPrefs.SetInt("Watch_Super", 25);
+        // ball 13 reached too: while the panel is open it would be the one selected
+        PlayerPrefs.SetInt("Watch_Force", 50);
+        f.Open("BallShop");
+        var shop = GameObject.FindObjectOfType<BallShop>()!;
+        f.Tap("RewardBallButton");
+        f.Host.Frames(1);
+        Assert.Equal(12, PlayerPrefs.GetInt("index"));
+        f.Tap(Panel.Super_Done!);
+        f.Host.GameSeconds(0.4f);
+        Assert.Equal("BallShop", f.Shell.Scene.name);
+        Assert.Same(shop, GameObject.FindObjectOfType<BallShop>());
+        Assert.False(Panel.RewardBallPanel!.activeSelf);
+        Assert.Equal("false", PlayerPrefs.GetString("isBallSuperWatch"));
+        Assert.Equal(11, PlayerPrefs.GetInt("index"));
+        Assert.Equal(BallShopLayout.PositionShowing(12), shop.BallScroll!.verticalNormalizedPosition, 3);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
