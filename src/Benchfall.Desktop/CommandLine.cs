@@ -116,10 +116,18 @@ internal static class CommandLine
         // one level's search, run by solve in a process of its own
         var level = new Argument<int>("LEVEL") { Description = "The level to search" };
         var knownWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };
-        var solveLevel = new Command("solve-level", "Search one level and print the solution as one line of JSON") { level, knownWin };
+        var width = new Option<int>("--width") { Description = "Processes to spread the level's plays over (default 1)", DefaultValueFactory = _ => 1 };
+        var solveLevel = new Command("solve-level", "Search one level and print the solution as one line of JSON") { level, knownWin, width };
         solveLevel.Hidden = true;
-        solveLevel.SetAction(result => Solving.SolveCommand.RunLevel(result.GetValue(level), result.GetValue(knownWin), Console.Out));
+        solveLevel.SetAction(result => Solving.SolveCommand.RunLevel(result.GetValue(level), result.GetValue(knownWin), result.GetValue(width), Console.Out));
         root.Add(solveLevel);
+
+        // a helper of one level's search: plays the throw sequences it reads on standard input
+        var playsLevel = new Argument<int>("LEVEL") { Description = "The level to play" };
+        var solvePlays = new Command("solve-plays", "Play throw sequences read as lines of JSON, answer a line each") { playsLevel };
+        solvePlays.Hidden = true;
+        solvePlays.SetAction(result => Solving.PlayPool.Serve(result.GetValue(playsLevel), Console.In, Console.Out));
+        root.Add(solvePlays);
 
         return root;
     }

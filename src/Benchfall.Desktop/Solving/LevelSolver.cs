@@ -68,12 +68,13 @@ public static class LevelSolver
     }
 
     /// <summary>A recorded win, and if it no longer wins the same way, a full search.</summary>
-    public static LevelSolution Solve(int level, KnownWin? known) =>
-        (known != null ? Recheck(level, known) : null) ?? Solve(level);
+    public static LevelSolution Solve(int level, KnownWin? known, int width = 1) =>
+        (known != null ? Recheck(level, known) : null) ?? Solve(level, width);
 
-    public static LevelSolution Solve(int level)
+    /// <summary>The search, its plays spread over <paramref name="width"/> processes; the answer does not depend on how many.</summary>
+    public static LevelSolution Solve(int level, int width = 1)
     {
-        var player = new LevelPlayer(level);
+        using var player = new PlayPool(level, width);
         var setup = player.Play(Array.Empty<Aim>());
         int targets = setup.TargetsLeft;
         if (targets == 0) return new LevelSolution(level, 0, false, 0, Array.Empty<Aim>(), 0, 0, 0, player.Seconds, "the level has no targets");
@@ -81,13 +82,22 @@ public static class LevelSolver
         var tried = new List<(Aim[] Aims, PlayOutcome Outcome)>();
         (Aim[] Aims, PlayOutcome Outcome)? win = null;
 
+        // sequences in order up to the first win; alone a play at a time, else a few per player
+        // at once, the first win in order still the one taken
+        int batch = player.Width == 1 ? 1 : player.Width * 2;
         bool TryAll(IEnumerable<Aim[]> sequences)
         {
-            foreach (var aims in sequences)
+            var list = sequences.ToList();
+            for (int start = 0; start < list.Count; start += batch)
             {
-                var o = player.Play(aims);
-                tried.Add((aims, o));
-                if (o.Won) { win = (aims[..o.Thrown], o); return true; }
+                var part = list.GetRange(start, Math.Min(batch, list.Count - start));
+                var outcomes = player.PlayAll(part);
+                for (int i = 0; i < part.Count; i++)
+                {
+                    var o = outcomes[i];
+                    tried.Add((part[i], o));
+                    if (o.Won) { win = (part[i][..o.Thrown], o); return true; }
+                }
             }
             return false;
         }
@@ -109,11 +119,13 @@ public static class LevelSolver
         // the first throw over the grid: every point is played, for the difficulty figure
         var (grid, stepX, stepY) = Grid(setup);
         int gridWins = 0;
-        foreach (var a in grid)
+        var gridPlays = grid.Select(a => new[] { a }).ToList();
+        var gridOutcomes = player.PlayAll(gridPlays);
+        for (int i = 0; i < gridPlays.Count; i++)
         {
-            var o = player.Play(new[] { a });
-            tried.Add((new[] { a }, o));
-            if (o.Won) { gridWins++; win ??= (new[] { a }, o); }
+            var o = gridOutcomes[i];
+            tried.Add((gridPlays[i], o));
+            if (o.Won) { gridWins++; win ??= (gridPlays[i], o); }
         }
         double difficulty = (double)gridWins / grid.Count;
 

@@ -8,7 +8,8 @@ namespace Benchfall.Desktop.Solving;
 /// <summary>
 /// The <c>solve</c> command: the automated player over a range of levels. The game keeps
 /// process-wide state, so every level is searched in a process of its own (this executable run
-/// as <c>solve-level N</c>), up to <c>--jobs</c> at a time. It prints a line per level, writes the
+/// as <c>solve-level N</c>), up to <c>--jobs</c> at a time; with fewer levels than jobs a level's
+/// plays are spread over helper processes (<see cref="PlayPool"/>). It prints a line per level, writes the
 /// table of levels (rows of levels not solved in this run are kept), prints the time per
 /// simulated throw, and exits 1 when a level cannot be won within three balls. With
 /// <c>--known TABLE</c> a level whose win that table records is first played with those throws:
@@ -21,8 +22,15 @@ public static class SolveCommand
 
     static readonly JsonSerializerOptions json = new() { IncludeFields = true };
 
-    public static int Run(string? levels, int jobs, string table, string? known, TextWriter output) =>
-        Run(levels, jobs, table, known, output, RunWorker, LevelData.Shipped());
+    public static int Run(string? levels, int jobs, string table, string? known, TextWriter output)
+    {
+        var shipped = LevelData.Shipped();
+        // fewer levels than jobs: each level's search spreads its plays over the spare ones
+        int count = 0;
+        try { count = ParseLevels(levels, shipped).Count; } catch (FormatException) { }
+        int width = count > 0 ? Math.Max(1, (jobs < 1 ? Environment.ProcessorCount : jobs) / count) : 1;
+        return Run(levels, jobs, table, known, output, (n, win) => RunWorker(n, win, width), shipped);
+    }
 
     /// <summary>
     /// The command over the levels of <paramref name="shipped"/>, with <paramref name="solve"/>
@@ -76,10 +84,10 @@ public static class SolveCommand
     }
 
     /// <summary>The worker: searches one level and prints its solution as one line of JSON.</summary>
-    public static int RunLevel(int level, string? known, TextWriter output)
+    public static int RunLevel(int level, string? known, int width, TextWriter output)
     {
         LevelSolution solution;
-        try { solution = LevelSolver.Solve(level, KnownWin.Parse(known)); }
+        try { solution = LevelSolver.Solve(level, KnownWin.Parse(known), Math.Max(1, width)); }
         catch (Exception e) { solution = Failed(level, e.Message); }
         output.WriteLine(ResultPrefix + JsonSerializer.Serialize(Wire.From(solution), json));
         return 0;
@@ -87,11 +95,16 @@ public static class SolveCommand
 
     public static LevelSolution Failed(int level, string why) => new(level, 0, false, 0, Array.Empty<Aim>(), 0, 0, 0, 0, why);
 
-    static LevelSolution RunWorker(int level, KnownWin? known)
+    static LevelSolution RunWorker(int level, KnownWin? known, int width)
     {
         var psi = SelfStart();
         psi.ArgumentList.Add("solve-level");
         psi.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
+        if (width > 1)
+        {
+            psi.ArgumentList.Add("--width");
+            psi.ArgumentList.Add(width.ToString(CultureInfo.InvariantCulture));
+        }
         if (known != null)
         {
             psi.ArgumentList.Add("--known-win");
@@ -115,7 +128,7 @@ public static class SolveCommand
     }
 
     /// <summary>This executable again: the app host itself, or the runtime with the game's assembly.</summary>
-    static ProcessStartInfo SelfStart()
+    internal static ProcessStartInfo SelfStart()
     {
         var path = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

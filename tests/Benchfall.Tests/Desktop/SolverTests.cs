@@ -178,6 +178,24 @@ public class SolverTests : IDisposable
     }
 
     [Fact]
+    public void ASearchSpreadOverHelperProcessesFindsTheSameWin()
+    {
+        static string Found(string output)
+        {
+            var line = output.Split('\n').Single(l => l.StartsWith(SolveCommand.ResultPrefix, StringComparison.Ordinal));
+            var doc = System.Text.Json.JsonDocument.Parse(line[SolveCommand.ResultPrefix.Length..]).RootElement;
+            return $"{doc.GetProperty("Won")} {doc.GetProperty("Stars")} {doc.GetProperty("Aims")} {doc.GetProperty("Difficulty")}";
+        }
+
+        var alone = GameProcess.Run(TimeSpan.FromMinutes(3), "solve-level", "1");
+        var spread = GameProcess.Run(TimeSpan.FromMinutes(3), "solve-level", "1", "--width", "3");
+        Assert.True(alone.Code == 0, alone.Output);
+        Assert.True(spread.Code == 0, spread.Output);
+        Assert.StartsWith("True 2 ", Found(alone.Output));
+        Assert.Equal(Found(alone.Output), Found(spread.Output));
+    }
+
+    [Fact]
     public void AWorkerThatFailsIsALevelNotWon()
     {
         Directory.CreateDirectory(dir);
