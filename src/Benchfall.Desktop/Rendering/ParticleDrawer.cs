@@ -197,7 +197,13 @@ internal sealed class ParticleDrawer : IDisposable
                 continue;
             }
             float g = p.sprite switch { 2 => -5f, 3 => -9f, 1 => -7f, _ => 0f } * gravityScale;
-            if (p.sprite == 0) { p.vel *= MathF.Max(0f, 1f - 2.2f * dt); p.vel.Y += (p.additive ? 2.2f : 0.9f) * dt; }
+            if (ps.kind is ParticleKind.Snow or ParticleKind.Leaves)
+            {
+                // drifting: a steady fall with a sway, no pull, no slowing
+                p.pos += new Vector3(MathF.Sin(p.age * 1.7f + p.angle) * 0.35f, 0f, 0f) * dt;
+                g = 0f;
+            }
+            else if (p.sprite == 0) { p.vel *= MathF.Max(0f, 1f - 2.2f * dt); p.vel.Y += (p.additive ? 2.2f : 0.9f) * dt; }
             else p.vel *= MathF.Max(0f, 1f - 0.6f * dt);
             p.vel.Y += g * dt;
             p.pos += p.vel * dt;
@@ -273,6 +279,22 @@ internal sealed class ParticleDrawer : IDisposable
                 var d = e.Sphere() * 0.25f; d.Y = MathF.Abs(d.Y) + 0.5f;
                 var col = new Vector4(1f, e.Rand(0.45f, 0.75f), 0.15f, 0.8f);
                 Add(e, origin + e.Sphere() * 0.12f * s, d * s, e.Rand(0.35f, 0.6f), e.Rand(0.35f, 0.55f) * s, -0.6f, e.Rand(-2, 2), col * tint, true, 0);
+                break;
+            }
+            case ParticleKind.Snow:
+            {
+                // over a wide box around the emitter, falling slowly, swaying
+                var at = origin + new Vector3(e.Rand(-14f, 14f), e.Rand(0f, 6f), e.Rand(-6f, 16f)) * s;
+                Add(e, at, new Vector3(e.Rand(-0.4f, 0.4f), e.Rand(-1.4f, -0.8f), 0f), e.Rand(5f, 7f), e.Rand(0.06f, 0.12f), 0f, 0,
+                    new Vector4(1f, 1f, 1f, 0.9f) * tint, false, 0);
+                break;
+            }
+            case ParticleKind.Leaves:
+            {
+                var at = origin + new Vector3(e.Rand(-12f, 12f), e.Rand(0f, 5f), e.Rand(-4f, 14f)) * s;
+                float k = e.Rand(0.75f, 1.1f);
+                Add(e, at, new Vector3(e.Rand(-0.8f, 0.8f), e.Rand(-1.1f, -0.6f), e.Rand(-0.3f, 0.3f)), e.Rand(5f, 7f), e.Rand(0.12f, 0.2f), 0f, e.Rand(-3f, 3f),
+                    new Vector4(k, k, k, 0.95f) * tint, false, 1);
                 break;
             }
             case ParticleKind.Blast:

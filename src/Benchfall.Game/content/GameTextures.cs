@@ -24,6 +24,8 @@ public static class GameTextures
     public const string Grass = "grass";
     /// <summary>A ball's pattern ("ball:N" with N the look 1…14).</summary>
     public const string Ball = "ball";
+    /// <summary>Soft snow with faint blue hollows ("snow").</summary>
+    public const string Snow = "snow";
     /// <summary>The aim marker: a white ring and cross outlined in dark ink on a clear ground ("crosshair").</summary>
     public const string Crosshair = "crosshair";
     /// <summary>An armed bomb's black shell with a yellow bomb badge, N badges side by side ("bomb:N", N 1…4).</summary>
@@ -38,6 +40,7 @@ public static class GameTextures
         TextureCatalogue.Register(Crate, (px, size, args) => WoodenCrate(px, size, Arg(args, 0, Color.Rgb(214, 160, 96))));
         TextureCatalogue.Register(Grass, (px, size, _) => GrassField(px, size));
         TextureCatalogue.Register(Ball, (px, size, args) => BallLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1));
+        TextureCatalogue.Register(Snow, (px, size, _) => SnowField(px, size));
         TextureCatalogue.Register(Crosshair, (px, size, _) => CrosshairLook(px, size));
         TextureCatalogue.Register(BombShell, (px, size, args) => BombLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Clamp(n, 1, 4) : 3));
     }
@@ -189,6 +192,9 @@ public static class GameTextures
             }
     }
 
+    static void SnowField(uint[] px, int size) =>
+        NoiseField(px, size, Color.Rgb(214, 228, 244), Color.Rgb(250, 252, 255), 6, 24, 0.7f, 51, 1.4f, -0.1f);
+
     static void CrosshairLook(uint[] px, int size)
     {
         var ink = Color.Rgb(24, 26, 34);
@@ -252,16 +258,18 @@ public static class GameTextures
         }
     }
 
-    static void GrassField(uint[] px, int size)
+    static void GrassField(uint[] px, int size) =>
+        NoiseField(px, size, Color.Rgb(138, 200, 112), Color.Rgb(170, 220, 130), 8, 32, 0.6f, 41, 1f, 0f);
+
+    /// <summary>Two colours mixed by coarse and fine noise (seeds <paramref name="seed"/> and the next), with a grain (the one after).</summary>
+    static void NoiseField(uint[] px, int size, Color low, Color high, int coarse, int fine, float coarseShare, int seed, float contrast, float offset)
     {
-        var a = Color.Rgb(170, 220, 130);
-        var b = Color.Rgb(138, 200, 112);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float u = x / (float)size, v = y / (float)size;
-                float n = TextureNoise.Noise(u * 8, v * 8, 8, 41) * 0.6f + TextureNoise.Noise(u * 32, v * 32, 32, 42) * 0.4f;
-                px[y * size + x] = TexturePixels.Pack(Mix(b, a, n), 0.95f + 0.1f * TextureNoise.Hash(x, y, 43));
+                float n = TextureNoise.Noise(u * coarse, v * coarse, coarse, seed) * coarseShare + TextureNoise.Noise(u * fine, v * fine, fine, seed + 1) * (1f - coarseShare);
+                px[y * size + x] = TexturePixels.Pack(Mix(low, high, Math.Clamp(n * contrast + offset, 0f, 1f)), 0.95f + 0.1f * TextureNoise.Hash(x, y, seed + 2));
             }
     }
 

@@ -81,12 +81,17 @@ public static class LevelWorld
         // the drawn ground is smaller than the catch zone: a far-flung target still lands, and
         // the ground's corners stay near enough to be lit and fogged well
         groundMesh.size = new Vector3(90f, 0.5f, 90f);
-        groundMesh.sharedMaterial = new Material("Ground") { color = palette.Ground, texture = GameTextures.Grass, textureScale = 18f };
+        bool snowy = LevelData.SeasonOf(level) == "winter";
+        groundMesh.sharedMaterial = snowy
+            ? new Material("Ground") { color = Color.white, texture = GameTextures.Snow, textureScale = 14f, smoothness = 0.25f }
+            : new Material("Ground") { color = palette.Ground, texture = GameTextures.Grass, textureScale = 18f };
 
         BuildScenery(level, palette);
+        string season = LevelData.SeasonOf(level);
 
         float width = data?.bench.width ?? 6f, depth = data?.bench.depth ?? 2.4f;
         p.Bench = BuildBench(width, depth, palette);
+        BuildSeasonDecor(level, season, width, depth);
 
         // a short rail the ball rests on at its spawn place
         var rail = new GameObject("BallRest") { isStatic = true };
@@ -157,6 +162,114 @@ public static class LevelWorld
         }
         Decor(scenery, "Hill", MeshKind.Sphere, new Vector3(-40f + Jitter(6f), groundY - 9f, 120f), new Vector3(90f, 24f, 40f), hill);
         Decor(scenery, "Hill", MeshKind.Sphere, new Vector3(45f + Jitter(6f), groundY - 10f, 130f), new Vector3(100f, 28f, 40f), hill);
+    }
+
+    /// <summary>
+    /// What marks the season beyond its colours: blossoms in the spring trees, the summer sun
+    /// and flowers in the grass, autumn leaves on the ground and in the air, winter snow on the
+    /// trees, on the bench and falling. Decoration only: nothing here has a body.
+    /// </summary>
+    static void BuildSeasonDecor(int level, string season, float width, float depth)
+    {
+        var decor = new GameObject("SeasonDecor") { isStatic = true };
+        float groundY = BenchTop - 2.5f;
+        var rng = new System.Random(level * 104729);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        var crowns = new List<(Vector3 At, float Radius)>();
+        var scenery = GameObject.Find("Scenery");
+        if (scenery != null)
+            for (int i = 0; i < scenery.transform.childCount; i++)
+            {
+                var c = scenery.transform.GetChild(i);
+                if (c.name == "Crown") crowns.Add((c.localPosition, c.localScale.X / 2f));
+            }
+        switch (season)
+        {
+            case "spring":
+            {
+                var blossom = new Material("Blossom") { color = Color.Rgb(250, 190, 214), emissive = new Color(0.12f, 0.05f, 0.08f), smoothness = 0.1f };
+                var white = new Material("BlossomLight") { color = Color.Rgb(255, 236, 244), smoothness = 0.1f };
+                for (int t = 0; t < crowns.Count; t++)
+                    for (int k = 0; k < 7; k++)
+                    {
+                        var (c, r) = crowns[t];
+                        var d = Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.2f, 1f), R(-1f, 0.2f)));
+                        Decor(decor, "Blossom", MeshKind.Sphere, c + d * r * 0.92f, new Vector3(r * R(0.3f, 0.45f)), k % 3 == 0 ? white : blossom);
+                    }
+                break;
+            }
+            case "summer":
+            {
+                var sun = new Material("Sun") { color = Color.Rgb(255, 236, 150), emissive = new Color(1f, 0.9f, 0.55f), smoothness = 0f };
+                Decor(decor, "Sun", MeshKind.Sphere, new Vector3(5.5f, 12f, 60f), new Vector3(4.2f), sun);
+                var petals = new[] { Color.Rgb(250, 96, 110), Color.Rgb(255, 214, 70), Color.Rgb(255, 255, 255), Color.Rgb(190, 120, 240) };
+                var mats = new Material[petals.Length];
+                for (int i = 0; i < petals.Length; i++) mats[i] = new Material("Flower") { color = petals[i], emissive = new Color(petals[i].r * 0.12f, petals[i].g * 0.12f, petals[i].b * 0.12f), smoothness = 0.1f };
+                var stem = new Material("Stem") { color = Color.Rgb(70, 150, 70) };
+                for (int i = 0; i < 26; i++)
+                {
+                    float x = R(-9f, 9f), z = R(-6f, 9f);
+                    if (MathF.Abs(x) < width / 2f + 0.6f && MathF.Abs(z) < depth / 2f + 0.8f) continue; // not under the bench
+                    Decor(decor, "Stem", MeshKind.Cylinder, new Vector3(x, groundY + 0.15f, z), new Vector3(0.06f, 0.34f, 0.06f), stem);
+                    Decor(decor, "Flower", MeshKind.Sphere, new Vector3(x, groundY + 0.36f, z), new Vector3(0.36f, 0.2f, 0.36f), mats[i % mats.Length]);
+                }
+                break;
+            }
+            case "autumn":
+            {
+                var leaves = new[] { Color.Rgb(226, 110, 40), Color.Rgb(200, 70, 40), Color.Rgb(236, 170, 50), Color.Rgb(160, 90, 40) };
+                var mats = new Material[leaves.Length];
+                for (int i = 0; i < leaves.Length; i++) mats[i] = new Material("Leaf") { color = leaves[i], smoothness = 0.05f };
+                for (int i = 0; i < 60; i++)
+                {
+                    float x = R(-10f, 10f), z = R(-7f, 12f);
+                    var leaf = new GameObject("Leaf", decor.transform) { isStatic = true };
+                    leaf.transform.localPosition = new Vector3(x, groundY + 0.01f + 0.002f * (i % 5), z);
+                    leaf.transform.localEulerAngles = new Vector3(0f, R(0f, 360f), 0f);
+                    var m = leaf.AddComponent<MeshRenderer>();
+                    m.mesh = MeshKind.Plane;
+                    m.size = new Vector3(R(0.25f, 0.4f), 1f, R(0.15f, 0.25f));
+                    m.sharedMaterial = mats[i % mats.Length];
+                }
+                Weather(decor, ParticleKind.Leaves, Color.Rgb(236, 140, 50), 6);
+                break;
+            }
+            case "winter":
+            {
+                var snow = new Material("Snow") { color = Color.Rgb(248, 252, 255), emissive = new Color(0.08f, 0.09f, 0.1f), smoothness = 0.2f };
+                for (int t = 0; t < crowns.Count; t++)
+                {
+                    var (c, r) = crowns[t];
+                    Decor(decor, "SnowCap", MeshKind.Sphere, c + new Vector3(0f, r * 0.45f, -r * 0.05f), new Vector3(r * 1.85f, r * 1.05f, r * 1.85f), snow);
+                }
+                // the frosted bench: snow along its front and back edges and a rime on the rail
+                var frost = new Material("Frost") { color = new Color(0.94f, 0.97f, 1f, 1f), emissive = new Color(0.06f, 0.07f, 0.08f), smoothness = 0.5f };
+                Decor(decor, "FrostFront", MeshKind.Box, new Vector3(0f, BenchTop - 0.06f, BenchZ - depth / 2f - 0.02f), new Vector3(width + 0.04f, 0.14f, 0.06f), frost);
+                Decor(decor, "FrostBack", MeshKind.Box, new Vector3(0f, BenchTop - 0.06f, BenchZ + depth / 2f + 0.02f), new Vector3(width + 0.04f, 0.14f, 0.06f), frost);
+                Decor(decor, "FrostRail", MeshKind.Box, new Vector3(0f, BallSpawn.Y - BallRadius - 0.0f, BallSpawn.Z + 0.38f), new Vector3(7f, 0.04f, 0.06f), frost);
+                for (int i = 0; i < 14; i++)
+                {
+                    float x = R(-12f, 12f), z = R(-4f, 14f);
+                    if (MathF.Abs(x) < width / 2f + 0.6f && MathF.Abs(z) < depth / 2f + 0.8f) continue;
+                    Decor(decor, "Drift", MeshKind.Sphere, new Vector3(x, groundY - 0.1f, z), new Vector3(R(1f, 2.4f), R(0.35f, 0.6f), R(0.8f, 1.6f)), snow);
+                }
+                Weather(decor, ParticleKind.Snow, Color.white, 24);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Flakes or leaves falling over the whole scene, from above the bench.</summary>
+    static void Weather(GameObject parent, ParticleKind kind, Color tint, int perSecond)
+    {
+        var go = new GameObject(kind.ToString(), parent.transform);
+        go.transform.localPosition = new Vector3(0f, BenchTop + 3f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.kind = kind;
+        ps.loop = true;
+        ps.playOnAwake = true;
+        ps.count = perSecond;
+        ps.tint = tint;
     }
 
     static void Decor(GameObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)

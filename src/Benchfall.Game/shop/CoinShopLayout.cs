@@ -38,6 +38,10 @@ public static class CoinShopLayout
         var energy = Offer(content, 3, "Energy", Icons.Energy, "Full energy", "Thirty energy at once", EnergyPrice, () => shop.BuyEnergy(EnergyPrice));
         var life = GameObject.FindObjectOfType<LifeTimer>()!;
         life.textLife = energy;
+        // under unlimited energy the count gives way to a badge
+        var unlimited = Ui.Image(energy.transform.parent!, "UnlimImage", Anchor.BottomLeft, new Vector2(590, 95), new Vector2(64, 64), Icons.Energy, Palette.Gold);
+        unlimited.raycastTarget = false;
+        life.UnlimImage = unlimited.gameObject;
 
         BuildInfoPanel(root, shop);
         ShopStyle.Message(root);

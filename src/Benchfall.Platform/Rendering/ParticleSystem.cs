@@ -15,6 +15,10 @@ public enum ParticleKind
     Flame,
     /// <summary>An explosion: a flash, fire and smoke.</summary>
     Blast,
+    /// <summary>Soft white flakes drifting down and sideways over a wide area (winter).</summary>
+    Snow,
+    /// <summary>Leaves tumbling down over a wide area, in the tint's colour (autumn).</summary>
+    Leaves,
 }
 
 /// <summary>

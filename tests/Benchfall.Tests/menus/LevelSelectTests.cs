@@ -147,6 +147,10 @@ public class LevelSelectTests : IDisposable
     [Fact]
     public void ALevelWithoutItsSceneStartsNothing_AndKeepsTheEnergy()
     {
+        // every level ships a scene: take level 118's out of the build table
+        var keep = SceneManager.BuildTable.Where(e => e.Name != GameScenes.LevelName(118)).ToList();
+        SceneManager.ClearBuildTable();
+        foreach (var e in keep) SceneManager.Register(e.BuildIndex, e.Name, e.Build);
         PlayerPrefs.SetInt("totalLife", 12);
         map.Load();
         map.Select.OpenPanel("118");

@@ -26,10 +26,10 @@ public class LevelDesignTests
     }
 
     [Fact]
-    public void TheFirstTenLevelsShipAndTheirTargetNamesAreUniqueKeys()
+    public void EveryLevelShipsAndItsTargetNamesAreUniqueKeys()
     {
         var shipped = LevelData.Shipped();
-        Assert.Equal(Enumerable.Range(1, 10), shipped.Take(10));
+        Assert.Equal(Enumerable.Range(1, 120), shipped);
         var names = new HashSet<string>();
         foreach (int n in shipped)
         {

@@ -158,6 +158,16 @@ public class RewardBallTests : IDisposable
     }
 
     [Fact]
+    public void InTheMenu_EscClosesThePanel_AndTheMenuStays()
+    {
+        OpenFromTheMenu();
+        f.Host.Key(Key.Escape);
+        f.Host.GameSeconds(0.4f);
+        Assert.False(Panel.RewardBallPanel!.activeSelf);
+        Assert.Equal("Menu", f.Shell.Scene.name);
+    }
+
+    [Fact]
     public void TheBallShopsVideoButton_OpensThePanel_AndEscClosesIt()
     {
         f.Open("BallShop");
