@@ -29,8 +29,10 @@ public sealed record KnownWin(int Stars, double Difficulty, IReadOnlyList<Aim> A
 /// <param name="SimulatedThrows">Throws simulated by the whole search.</param>
 /// <param name="Left">For a level not won: the targets its closest play left, and where.</param>
 /// <param name="Rechecked">Won again by the throws a table recorded, without a search.</param>
+/// <param name="Steady">Of the plays with one throw of the win a centimetre off (four per throw), how many win as well (-1: not measured).</param>
 public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, IReadOnlyList<Aim> Aims, int TargetsLeft,
-    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null, bool Rechecked = false)
+    double Difficulty, int SimulatedThrows, double Seconds, string? Error = null, string? Left = null, bool Rechecked = false,
+    int Steady = -1)
 {
     public int Throws => Aims.Count;
     public string Season => LevelData.SeasonOf(Level);
@@ -156,7 +158,20 @@ public static class LevelSolver
             }
 
         if (win is { } w)
-            return new LevelSolution(level, targets, true, w.Outcome.Stars, w.Aims, 0, difficulty, player.SimulatedThrows, player.Seconds);
+        {
+            // how steady the win is: each throw a centimetre off to each side, up and down, the others kept
+            var nudged = new List<Aim[]>();
+            for (int i = 0; i < w.Aims.Length; i++)
+                foreach (var (nx, ny) in Sides)
+                {
+                    var aims = (Aim[])w.Aims.Clone();
+                    aims[i] = new Aim(aims[i].X + nx * SteadyStep, aims[i].Y + ny * SteadyStep);
+                    nudged.Add(aims);
+                }
+            int steady = player.PlayAll(nudged).Count(o => o.Won && o.Stars == w.Outcome.Stars);
+            return new LevelSolution(level, targets, true, w.Outcome.Stars, w.Aims, 0, difficulty, player.SimulatedThrows, player.Seconds,
+                Steady: steady);
+        }
         var closest = Best(tried, 1).FirstOrDefault();
         return new LevelSolution(level, targets, false, 0, closest.Aims ?? Array.Empty<Aim>(), closest.Outcome?.TargetsLeft ?? targets,
             difficulty, player.SimulatedThrows, player.Seconds, Left: closest.Outcome?.DescribeStanding());
@@ -164,6 +179,10 @@ public static class LevelSolver
 
     /// <summary>How far a refinement first moves a throw (then half as far).</summary>
     const float FineX = 0.16f, FineY = 0.12f;
+    /// <summary>How far off a winning last throw is moved to see whether the win hangs on a hair.</summary>
+    const float SteadyStep = 0.01f;
+
+    static readonly (int, int)[] Sides = { (-1, 0), (1, 0), (0, -1), (0, 1) };
 
     static readonly (int, int)[] Neighbours = { (-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1) };
 

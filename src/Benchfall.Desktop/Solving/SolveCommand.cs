@@ -166,14 +166,17 @@ public static class SolveCommand
         var found = s.Won
             ? $"won, {s.Stars} star{(s.Stars == 1 ? "" : "s")} in {s.Throws} throw{(s.Throws == 1 ? "" : "s")} at {aims}"
             : $"NOT won; the best play left {s.TargetsLeft} target{(s.TargetsLeft == 1 ? "" : "s")}{(s.Left is { Length: > 0 } left ? $" ({left})" : "")} after {aims}";
-        return head + found + string.Create(CultureInfo.InvariantCulture,
+        string steady = s.Steady >= 0
+            ? $"; {s.Steady} of {4 * s.Throws} plays with a throw 1 cm off win too{(s.Steady * 2 < 4 * s.Throws ? " (a win that hangs on a hair)" : "")}"
+            : "";
+        return head + found + steady + string.Create(CultureInfo.InvariantCulture,
             $"; difficulty {s.Difficulty:0.00}; {s.SimulatedThrows} throws in {s.Seconds:0.0} s");
     }
 
     /// <summary>A solution as the worker prints it.</summary>
     sealed class Wire
     {
-        public int Level, Targets, Stars, TargetsLeft, SimulatedThrows;
+        public int Level, Targets, Stars, TargetsLeft, SimulatedThrows, Steady = -1;
         public bool Won, Rechecked;
         public float[][] Aims = Array.Empty<float[]>();
         public double Difficulty, Seconds;
@@ -182,10 +185,10 @@ public static class SolveCommand
         public static Wire From(LevelSolution s) => new()
         {
             Level = s.Level, Targets = s.Targets, Stars = s.Stars, TargetsLeft = s.TargetsLeft, SimulatedThrows = s.SimulatedThrows,
-            Won = s.Won, Aims = s.Aims.Select(a => new[] { a.X, a.Y }).ToArray(), Difficulty = s.Difficulty, Seconds = s.Seconds, Error = s.Error, Left = s.Left, Rechecked = s.Rechecked,
+            Won = s.Won, Aims = s.Aims.Select(a => new[] { a.X, a.Y }).ToArray(), Difficulty = s.Difficulty, Seconds = s.Seconds, Error = s.Error, Left = s.Left, Rechecked = s.Rechecked, Steady = s.Steady,
         };
 
         public LevelSolution To() => new(Level, Targets, Won, Stars, Aims.Select(a => new Aim(a[0], a[1])).ToArray(), TargetsLeft,
-            Difficulty, SimulatedThrows, Seconds, Error, Left, Rechecked);
+            Difficulty, SimulatedThrows, Seconds, Error, Left, Rechecked, Steady);
     }
 }

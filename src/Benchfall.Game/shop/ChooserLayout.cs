@@ -45,7 +45,7 @@ public static class ChooserLayout
         var left = Ui.Button(card, "LeftButton", Anchor.Top, new Vector2(-380, -330), new Vector2(120, 120), Palette.Info, sprite: Icons.Disc, cornerRadius: 60f, onClick: scroll.Previus);
         var leftIcon = Ui.Image(left, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Next, Color.white);
         leftIcon.raycastTarget = false;
-        leftIcon.transform.localScale = new Vector3(-1f, 1f, 1f);
+        leftIcon.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         var right = Ui.Button(card, "RightButton", Anchor.Top, new Vector2(380, -330), new Vector2(120, 120), Palette.Info, sprite: Icons.Disc, cornerRadius: 60f, onClick: scroll.Next);
         Ui.Image(right, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Next, Color.white).raycastTarget = false;
 

@@ -61,6 +61,8 @@ public class SolverTests : IDisposable
         Assert.InRange(solution.Throws, 1, LevelPlayer.Balls);
         Assert.Equal(LevelPlayer.Balls + 1 - solution.Throws, solution.Stars);
 
+        Assert.InRange(solution.Steady, 0, 4 * solution.Throws);
+
         var again = new LevelPlayer(level).Play(solution.Aims);
         Assert.True(again.Won);
         Assert.Equal(solution.Stars, again.Stars);
@@ -193,6 +195,19 @@ public class SolverTests : IDisposable
         Assert.True(spread.Code == 0, spread.Output);
         Assert.StartsWith("True 2 ", Found(alone.Output));
         Assert.Equal(Found(alone.Output), Found(spread.Output));
+    }
+
+    [Theory]
+    [InlineData(-1, 1, null)]
+    [InlineData(3, 1, "; 3 of 4 plays with a throw 1 cm off win too;")]
+    [InlineData(4, 2, "; 4 of 8 plays with a throw 1 cm off win too;")]
+    [InlineData(3, 2, "; 3 of 8 plays with a throw 1 cm off win too (a win that hangs on a hair);")]
+    public void AWinSaysHowSteadyItIs(int steady, int throws, string? expected)
+    {
+        var aims = Enumerable.Range(0, throws).Select(i => new Aim(i, 0f)).ToArray();
+        var line = SolveCommand.Describe(Solved(2, 4 - throws, aims) with { Steady = steady });
+        if (expected == null) Assert.DoesNotContain("1 cm off", line);
+        else Assert.Contains(expected, line);
     }
 
     [Fact]
