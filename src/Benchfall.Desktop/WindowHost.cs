@@ -117,6 +117,7 @@ internal sealed class WindowHost
             OffScreen = !msaa && Environment.GetEnvironmentVariable("BENCHFALL_OFFSCREEN") != "0",
             Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
         };
+        renderer.Textures.Remember(dataDir);
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         // energy reminders go to the desktop's notification service, with the game's icon (a

@@ -19,9 +19,26 @@ internal sealed class TextureFactory : IDisposable
     int taken;
     public Texture2D White { get; }
 
+    // the ids drawn on earlier runs: painted once the frame loop has run a little while
+    Task<string[]>? known;
+    string? knownFolder;
+    bool knownTaken;
+    int pumps;
+    const int KnownAfterFrames = 30;
+
     public TextureFactory()
     {
         White = Upload(new MipChain(new uint[] { 0xFFFFFFFF }, 1, 1));
+    }
+
+    /// <summary>
+    /// Paints the textures drawn on earlier runs (listed in <paramref name="folder"/>) from the
+    /// first second of the frame loop on, and keeps the list up to date when disposed.
+    /// </summary>
+    public void Remember(string folder)
+    {
+        knownFolder = folder;
+        known = KnownTextures.Read(folder);
     }
 
     /// <summary>Textures being painted on workers.</summary>
@@ -38,6 +55,11 @@ internal sealed class TextureFactory : IDisposable
             fresh.Clear();
             taken = TextureCatalogue.TakeUsed(taken, fresh);
             for (int i = 0; i < fresh.Count; i++) Prepare(fresh[i]);
+        }
+        if (!knownTaken && budgetMs > 0 && ++pumps >= KnownAfterFrames && known is { IsCompleted: true })
+        {
+            knownTaken = true;
+            foreach (var id in known.Result) Prepare(id);
         }
         if (pending.Count == 0 || budgetMs <= 0) return;
         long started = ContentClock.Start();
@@ -88,6 +110,15 @@ internal sealed class TextureFactory : IDisposable
         return t;
     }
 
+    /// <summary>Writes the ids drawn this run and before, when this run drew one the list lacked.</summary>
+    void KeepList()
+    {
+        var before = known is { IsCompletedSuccessfully: true } ? known.Result : Array.Empty<string>();
+        var drawn = cache.Where(e => e.Value.Id != White.Id).Select(e => e.Key).Concat(pending.Keys);
+        var all = before.Concat(drawn).Distinct(StringComparer.Ordinal).ToList();
+        if (all.Count > before.Length) KnownTextures.Write(knownFolder!, all);
+    }
+
     /// <summary>The pixels of an id with their mipmap levels, or null for an unknown pattern. Runs on any thread.</summary>
     internal static MipChain? Paint(string id)
     {
@@ -113,6 +144,7 @@ internal sealed class TextureFactory : IDisposable
 
     public void Dispose()
     {
+        if (knownFolder != null) KeepList();
         // finished or not, the workers' results are only memory
         pending.Clear();
         foreach (var t in cache.Values) if (t.Id != White.Id) Raylib.UnloadTexture(t);

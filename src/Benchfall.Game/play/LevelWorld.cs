@@ -220,15 +220,16 @@ public static class LevelWorld
                 var leaves = new[] { Color.Rgb(226, 110, 40), Color.Rgb(200, 70, 40), Color.Rgb(236, 170, 50), Color.Rgb(160, 90, 40) };
                 var mats = new Material[leaves.Length];
                 for (int i = 0; i < leaves.Length; i++) mats[i] = new Material("Leaf") { color = leaves[i], smoothness = 0.05f };
-                for (int i = 0; i < 60; i++)
+                // few and large: each leaf is a draw of its own
+                for (int i = 0; i < 24; i++)
                 {
-                    float x = R(-10f, 10f), z = R(-7f, 12f);
+                    float x = R(-9f, 9f), z = R(-6f, 10f);
                     var leaf = new GameObject("Leaf", decor.transform) { isStatic = true };
                     leaf.transform.localPosition = new Vector3(x, groundY + 0.01f + 0.002f * (i % 5), z);
                     leaf.transform.localEulerAngles = new Vector3(0f, R(0f, 360f), 0f);
                     var m = leaf.AddComponent<MeshRenderer>();
                     m.mesh = MeshKind.Plane;
-                    m.size = new Vector3(R(0.25f, 0.4f), 1f, R(0.15f, 0.25f));
+                    m.size = new Vector3(R(0.35f, 0.55f), 1f, R(0.22f, 0.34f));
                     m.sharedMaterial = mats[i % mats.Length];
                 }
                 Weather(decor, ParticleKind.Leaves, Color.Rgb(236, 140, 50), 6);

@@ -9,13 +9,15 @@ public sealed class RewardPref : Component
     public Image? background;
     public Color defaultColor = Palette.Panel, currentStreakColor = Palette.Gold;
     public Text? dayText, rewardValue;
+    /// <summary>The amount as the cover shows it on a day not yet claimed, so the streak's rewards are known in advance.</summary>
+    public Text? coverValue;
     public Image? rewardIcon;
     public GameObject? Cover;
     public string CoinImage = Icons.Coin, bombImage = Icons.Bomb, ExtraImage = Icons.Extra, ForceImage = Icons.Force,
         BoxImage = Icons.Gift, EnergyImage = Icons.Energy;
 
     // the texts are made again only when their number changes (the tiles are refreshed every second)
-    int shownDay = -1, shownValue = int.MinValue;
+    int shownDay = -1, shownValue = int.MinValue, shownCoverValue = int.MinValue;
 
     /// <summary>Fills the tile for day <paramref name="day"/> (0-based) of a streak of <paramref name="streak"/> claimed days.</summary>
     public void SetRewardData(int day, int streak, DailyReward reward)
@@ -32,6 +34,11 @@ public sealed class RewardPref : Component
             {
                 shownValue = value;
                 rewardValue.text = value.ToString(CultureInfo.InvariantCulture);
+            }
+            if (coverValue != null && value != shownCoverValue)
+            {
+                shownCoverValue = value;
+                coverValue.text = "x" + value.ToString(CultureInfo.InvariantCulture);
             }
         }
         if (background != null) background.color = day == streak ? currentStreakColor : defaultColor;

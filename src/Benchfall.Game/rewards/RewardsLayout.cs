@@ -158,12 +158,15 @@ public static class RewardsLayout
         tile.rewardIcon = Ui.Image(bg, "RewardIcon", Anchor.Center, new Vector2(0, 5), new Vector2(104, 104), Icons.Coin);
         tile.rewardIcon.raycastTarget = false;
         tile.rewardValue = Ui.Text(bg, "RewardValue", Anchor.Bottom, new Vector2(0, 38), new Vector2(w, 56), "", 38, Palette.Ink, bold: true);
-        // a day not yet claimed: a veil with a small lock; the picture shows through
+        // a day not yet claimed: a veil with a small lock over the picture's corner; the picture and
+        // the amount to come show through
         var cover = Ui.Panel(bg, "Cover", Anchor.Stretch, Vector2.Zero, new Vector2(-12, -12), new Color(0.35f, 0.32f, 0.45f, 0.28f), Palette.RadiusSmall - 4f);
         cover.raycastTarget = false;
-        var lockDisc = Ui.Image(cover, "LockDisc", Anchor.Bottom, new Vector2(0, 40), new Vector2(62, 62), Icons.Disc, new Color(1, 1, 1, 0.9f));
+        var lockDisc = Ui.Image(cover, "LockDisc", Anchor.Center, new Vector2(54, 62), new Vector2(48, 48), Icons.Disc, new Color(1, 1, 1, 0.92f));
         lockDisc.raycastTarget = false;
-        Ui.Image(lockDisc, "Lock", Anchor.Center, Vector2.Zero, new Vector2(42, 42), Icons.Lock, Palette.InkSoft).raycastTarget = false;
+        Ui.Image(lockDisc, "Lock", Anchor.Center, Vector2.Zero, new Vector2(32, 32), Icons.Lock, Palette.InkSoft).raycastTarget = false;
+        tile.coverValue = Ui.Text(cover, "CoverValue", Anchor.Bottom, new Vector2(0, 32), new Vector2(w - 12, 56), "", 38, Palette.InkSoft, bold: true);
+        tile.coverValue.raycastTarget = false;
         tile.Cover = cover.gameObject;
         return tile;
     }

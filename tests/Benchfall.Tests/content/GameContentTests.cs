@@ -43,6 +43,13 @@ public class GameContentTests
 
     public static TheoryData<string> PictureNames => new(Icons.All);
 
+    /// <summary>Every picture the game registers, the shops' and the balls' ones included.</summary>
+    public static TheoryData<string> CataloguePictures()
+    {
+        GameSetup.Configure();
+        return new(PictureCatalogue.Names);
+    }
+
     [Theory]
     [MemberData(nameof(PictureNames))]
     public void Every_picture_of_the_interface_draws_inside_its_square(string name)
@@ -77,7 +84,7 @@ public class GameContentTests
     }
 
     [Theory]
-    [MemberData(nameof(PictureNames))]
+    [MemberData(nameof(CataloguePictures))]
     public void A_picture_drawn_in_the_tint_is_listed_as_a_symbol(string name)
     {
         // drawn in white, the parts that take the tint are grey; a coloured picture keeps colours of its own

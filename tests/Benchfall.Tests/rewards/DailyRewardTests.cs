@@ -23,6 +23,8 @@ public class DailyRewardTests : IDisposable
         Assert.Equal(Palette.Gold, f.Daily.rewardTiles[0].background!.color);
         Assert.All(f.Daily.rewardTiles, t => Assert.True(t.Cover!.activeSelf));
         Assert.Equal("Day 10", f.Daily.rewardTiles[9].dayText!.text);
+        // the covers tell what each day brings
+        Assert.Equal(new[] { "x20", "x1", "x40", "x1", "x5", "x60", "x2", "x2", "x100", "x250" }, f.Daily.rewardTiles.Select(t => t.coverValue!.text));
 
         int coins = BestScore.scorecode;
         f.Daily.ClaimReward();
@@ -95,6 +97,12 @@ public class DailyRewardTests : IDisposable
         for (int t = 1; t <= 3; t++) Assert.Equal(t == next ? 1 : 0, PlayerPrefs.GetInt("Day" + t));
         Assert.All(f.Daily.rewardTiles, tile => Assert.True(tile.Cover!.activeSelf));
         Assert.False(f.Daily.claimButton!.interactable);
+
+        // the covers show the new table's amounts
+        f.Host.GameSeconds(1.05f);
+        int[][] firstAndLast = { new[] { 20, 250 }, new[] { 30, 300 }, new[] { 1, 400 } };
+        Assert.Equal("x" + firstAndLast[next - 1][0], f.Daily.rewardTiles[0].coverValue!.text);
+        Assert.Equal("x" + firstAndLast[next - 1][1], f.Daily.rewardTiles[9].coverValue!.text);
     }
 
     [Fact]
