@@ -546,6 +546,9 @@ public static class LevelSelectLayout
         Ui.Image(back, "Icon", Anchor.Center, Vector2.Zero, new Vector2(76, 76), Icons.Home, Palette.Ink).raycastTarget = false;
 
         var energy = Ui.Panel(bar, "EnergyBar", Anchor.Left, new Vector2(440, 0), new Vector2(540, 120), Palette.Panel, 60f);
+        // while energy is unlimited the bar's one bolt glows on a gold disc (made first, so it lies under the bolt)
+        var badge = Ui.Image(energy, "UnlimImage", Anchor.Left, new Vector2(62, 0), new Vector2(112, 112), Icons.Disc, Palette.Gold.WithAlpha(0.55f));
+        badge.raycastTarget = false;
         Ui.Image(energy, "Bolt", Anchor.Left, new Vector2(62, 0), new Vector2(96, 96), Icons.Energy).raycastTarget = false;
         var count = Ui.Text(energy, "textLife", Anchor.Left, new Vector2(150, 0), new Vector2(90, 100), "30", 60, Palette.Ink, TextAnchor.MiddleRight, bold: true);
         var max = Ui.Text(energy, "maxText", Anchor.Left, new Vector2(230, -6), new Vector2(70, 80), "/30", 38, Palette.InkSoft, TextAnchor.MiddleLeft);
@@ -554,8 +557,8 @@ public static class LevelSelectLayout
         timer.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         var more = Ui.Button(bar, "GetMore", Anchor.Left, new Vector2(750, 0), new Vector2(96, 96), Palette.Good, sprite: Icons.Disc, cornerRadius: 48f, onClick: ToEnergyOffer);
         Ui.Image(more, "Plus", Anchor.Center, Vector2.Zero, new Vector2(56, 56), Icons.Plus, Color.white).raycastTarget = false;
-        var badge = Ui.Image(energy, "UnlimImage", Anchor.Left, new Vector2(190, 0), new Vector2(110, 110), Icons.Energy, Palette.Gold);
-        badge.raycastTarget = false;
+        // while energy is unlimited the button's disc is hidden: its plus goes with it
+        more.gameObject.AddComponent<HideWithImage>();
         life.textLife = count;
         life.maxText = max;
         life.textTimer = timer;

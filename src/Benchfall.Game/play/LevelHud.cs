@@ -111,7 +111,7 @@ public static class LevelHud
             ps.unscaledTime = true;
         }
 
-        var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, -50), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
+        var coins = Ui.Panel(card, "CoinImage", Anchor.Center, new Vector2(0, -35), new Vector2(440, 130), Color.Rgb(255, 238, 196), 65f);
         Ui.Image(coins, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(96, 96), "coin");
         var winCoins = Ui.Text(coins, "WinCoinText", Anchor.Center, new Vector2(10, 0), new Vector2(200, 120), "0", 70, Ink, bold: true);
         RewardsLayout.WinCoinPulse(coins.gameObject, winCoins.gameObject);
@@ -149,7 +149,8 @@ public static class LevelHud
 
     internal static GameObject EnergyCost(Button button, string name)
     {
-        var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-30, 0), new Vector2(110, 64), Card, 32f);
+        // sunk a little into its button, so it keeps clear of the control above
+        var tag = Ui.Panel(button, name, Anchor.TopRight, new Vector2(-60, -16), new Vector2(110, 64), Card, 32f);
         tag.raycastTarget = false;
         Ui.Image(tag, "Bolt", Anchor.Left, new Vector2(30, 0), new Vector2(46, 46), "energy").raycastTarget = false;
         Ui.Text(tag, "Cost", Anchor.Right, new Vector2(-28, 0), new Vector2(50, 60), "1", 40, Ink, bold: true);

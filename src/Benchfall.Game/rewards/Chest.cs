@@ -125,6 +125,16 @@ public sealed class Chest : Component
         panel?.SetActive(false);
     }
 
+    /// <summary>
+    /// The chest panel's close button and Esc: the chest is counted as opened already, so what is
+    /// still inside is handed out before the panel closes.
+    /// </summary>
+    public void CloseWithPrizes()
+    {
+        Prizes?.RevealAll();
+        CloseChestPanel();
+    }
+
     public bool InfoOpen => InfoPanel != null && InfoPanel.activeSelf;
     public bool ChestOpen => ChestPanel != null && ChestPanel.activeSelf;
 }

@@ -52,7 +52,7 @@ public static class RewardsLayout
         escape
             .Add(() => p.Daily.IsOpen, p.Daily.ClosePanel)
             .Add(() => p.Chest.InfoOpen, p.Chest.ClosePanel)
-            .Add(() => p.Chest.ChestOpen, () => { p.Prizes.RevealAll(); p.Chest.CloseChestPanel(); })
+            .Add(() => p.Chest.ChestOpen, p.Chest.CloseWithPrizes)
             .Add(() => p.Gift.IsOpen, p.Gift.ClosePanel)
             .Add(() => p.RewardGet.AnyOpen, p.RewardGet.RewardPanelClose)
             .Add(() => p.Claim.IsOpen, p.Claim.Hide);
@@ -182,7 +182,7 @@ public static class RewardsLayout
         var infoText = Ui.Text(infoCard, "InfoText", Anchor.Center, new Vector2(0, -90), new Vector2(760, 150), "", Palette.BodySize, Palette.Ink);
 
         var chestCard = PanelFrame.Build(root, "ChestPanel", ChestLayer, new Vector2(920, 1300), Palette.Gold, "Title", "Chest", 66, out var chestDim, out var chestTitle);
-        var rays = Ui.Image(chestCard, "Rays", Anchor.Center, new Vector2(0, 250), new Vector2(600, 600), RewardPictures.Rays);
+        var rays = Ui.Image(chestCard, "Rays", Anchor.Center, new Vector2(0, 260), new Vector2(460, 460), RewardPictures.Rays);
         rays.raycastTarget = false;
         Spin(rays.gameObject, 16f);
         var sun = Ui.Rect(chestCard, "SunShine", Anchor.Center, new Vector2(0, 250), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
@@ -197,7 +197,7 @@ public static class RewardsLayout
         closed.raycastTarget = false;
         var open = Ui.Image(chestButton, "Chest_Open", Anchor.Center, Vector2.Zero, new Vector2(340, 340), RewardPictures.ChestOpen);
         open.raycastTarget = false;
-        var hint = Ui.Text(chestCard, "Hint", Anchor.Center, new Vector2(0, 30), new Vector2(820, 70), "", 40, Palette.InkSoft);
+        var hint = Ui.Text(chestCard, "Hint", Anchor.Center, new Vector2(0, -5), new Vector2(820, 60), "", 40, Palette.InkSoft);
 
         var prizes = new GameObject("OpenChest").AddComponent<OpenChest>();
         var row = Ui.Rect(chestCard, "Prizes", Anchor.Center, new Vector2(0, -170), new Vector2(840, 260));
@@ -243,6 +243,8 @@ public static class RewardsLayout
         chest.Prizes = prizes;
         chest.TitleText = chestTitle;
         collect.onClick.Add(chest.CloseChestPanel);
+        // the chest is counted as opened already: closing hands out what is still inside, as Esc does
+        CloseButton(chestCard, chest.CloseWithPrizes);
         MenuStyle.Pill(infoCard, "OkButton", Anchor.Bottom, new Vector2(0, 100), new Vector2(400, 140), Palette.Good, "OK", null, 54, chest.ClosePanel);
         CloseButton(infoCard, chest.ClosePanel);
         p.Chest = chest;

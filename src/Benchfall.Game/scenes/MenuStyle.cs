@@ -23,8 +23,9 @@ public static class MenuStyle
         sky.raycastTarget = false;
         var glow = Ui.Panel(back, "Horizon", Anchor.StretchBottom, new Vector2(0, 700), new Vector2(0, 700), season.skyHorizon.WithAlpha(0.85f));
         glow.raycastTarget = false;
-        Ui.Image(back, "SunHalo", Anchor.TopRight, new Vector2(-170, -640), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
-        Ui.Image(back, "Sun", Anchor.TopRight, new Vector2(-170, -640), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+        // high in the corner, behind the title's end: the menu's side columns of buttons start below it
+        Ui.Image(back, "SunHalo", Anchor.TopRight, new Vector2(-90, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
+        Ui.Image(back, "Sun", Anchor.TopRight, new Vector2(-90, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
         Ui.Panel(back, "HillBack", Anchor.Bottom, new Vector2(-260, 420), new Vector2(1300, 700), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
         Ui.Panel(back, "HillBack2", Anchor.Bottom, new Vector2(420, 380), new Vector2(1100, 620), Darker(season.ground, 0.92f), 310f).raycastTarget = false;
         Ui.Panel(back, "Ground", Anchor.StretchBottom, new Vector2(0, 170), new Vector2(200, 420), season.ground, 120f).raycastTarget = false;

@@ -14,7 +14,7 @@ public static class Devices
     static IClipboard clipboard = new MemoryClipboard();
     static MainThreadAdsSdk ads = new(new DesktopAdsSdk());
 
-    public static INetworkStatus Network { get => network; set => network = value ?? new SystemNetworkStatus(); }
+    public static INetworkStatus Network { get => network; set => UseNetwork(value ?? new SystemNetworkStatus()); }
     public static INotifications Notifications { get => notifications; set => notifications = value ?? new LoggingNotifications(); }
     public static IUrlOpener UrlOpener { get => urlOpener; set => urlOpener = value ?? new LoggingUrlOpener(); }
     public static IShareSheet ShareSheet { get => shareSheet; set => shareSheet = value ?? new LoggingShareSheet(); }
@@ -30,11 +30,18 @@ public static class Devices
     /// <summary>The SDK as it was put in (without the hand-over to the main thread).</summary>
     public static IAdsSdk AdsSdk => ads.Inner;
 
+    // the status put aside stops reading the interfaces
+    static void UseNetwork(INetworkStatus next)
+    {
+        if (!ReferenceEquals(next, network)) (network as IDisposable)?.Dispose();
+        network = next;
+    }
+
     internal static void ResetProcessState() => UseDefaults();
 
     public static void UseDefaults()
     {
-        network = new SystemNetworkStatus();
+        UseNetwork(new SystemNetworkStatus());
         notifications = new LoggingNotifications();
         urlOpener = new LoggingUrlOpener();
         shareSheet = new LoggingShareSheet();

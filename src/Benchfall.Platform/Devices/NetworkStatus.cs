@@ -25,21 +25,69 @@ public readonly record struct InterfaceInfo(string Name, NetworkInterfaceType Ty
 /// is not loopback counts; a mobile broadband one as carrier data, any other as a local network.
 /// An interface whose state the system cannot tell ("unknown", common for tunnels) counts when
 /// it holds an address outside loopback and link-local.
+/// The interfaces are read on a worker, once a second from the first question on; a question
+/// gets the latest answer at once (only the very first waits for the first reading).
 /// </summary>
-public sealed class SystemNetworkStatus : INetworkStatus
+public sealed class SystemNetworkStatus : INetworkStatus, IDisposable
 {
-    readonly Func<IEnumerable<InterfaceInfo>> interfaces;
-    bool failureLogged;
+    static readonly TimeSpan every = TimeSpan.FromSeconds(1);
+    // a first reading that hangs is not waited for past this: the network is then reported
+    // as reachable, as when the interfaces cannot be read
+    static readonly TimeSpan firstWait = TimeSpan.FromSeconds(2);
+
+    readonly Reader reader;
+    Timer? timer;
+    bool disposed;
 
     public SystemNetworkStatus() : this(ReadInterfaces) { }
-    public SystemNetworkStatus(Func<IEnumerable<InterfaceInfo>> interfaces) => this.interfaces = interfaces;
+    public SystemNetworkStatus(Func<IEnumerable<InterfaceInfo>> interfaces) => reader = new Reader(interfaces);
 
     public NetworkReachability Reachability
     {
         get
         {
+            if (timer == null && !disposed)
+            {
+                // the reader holds no reference back, so a status nobody keeps takes its timer with it
+                timer = new Timer(static r => ((Reader)r!).Read(), reader, TimeSpan.Zero, every);
+                if (!reader.FirstRead.Wait(firstWait)) Log.Info("network: the interfaces did not answer in time; reported as reachable until they do");
+            }
+            return (NetworkReachability)reader.Latest;
+        }
+    }
+
+    /// <summary>Stops the readings; a question afterwards gets the last answer.</summary>
+    public void Dispose()
+    {
+        disposed = true;
+        timer?.Dispose();
+        timer = null;
+    }
+
+    /// <summary>The readings, made on the timer's threads one at a time.</summary>
+    sealed class Reader(Func<IEnumerable<InterfaceInfo>> interfaces)
+    {
+        public volatile int Latest = (int)NetworkReachability.ReachableViaLocalAreaNetwork;
+        public readonly ManualResetEventSlim FirstRead = new(false);
+        int busy;
+        bool failureLogged;
+
+        public void Read()
+        {
+            // a slow reading is not overlapped by the next tick
+            if (Interlocked.Exchange(ref busy, 1) == 1) return;
+            try { Latest = (int)ReadOnce(); }
+            finally
+            {
+                Volatile.Write(ref busy, 0);
+                FirstRead.Set();
+            }
+        }
+
+        NetworkReachability ReadOnce()
+        {
             try { return Classify(interfaces()); }
-            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 if (!failureLogged) { failureLogged = true; Log.Info($"network: interfaces cannot be read ({e.Message}); reported as reachable"); }
                 return NetworkReachability.ReachableViaLocalAreaNetwork;

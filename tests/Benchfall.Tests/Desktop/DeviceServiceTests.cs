@@ -87,6 +87,62 @@ public class DeviceServiceTests : IDisposable
     public void ReachabilityComesFromTheInterfacesThatAreUpAndNotLoopback(InterfaceInfo[] interfaces, NetworkReachability expected) =>
         Assert.Equal(expected, new SystemNetworkStatus(() => interfaces).Reachability);
 
+    [Fact]
+    public void TheInterfacesAreReadOnAWorker_AndAQuestionNeverWaitsForASlowReading()
+    {
+        var asker = Environment.CurrentManagedThreadId;
+        var readers = new System.Collections.Concurrent.ConcurrentBag<int>();
+        var answer = new[] { I("eth0", NetworkInterfaceType.Ethernet, OperationalStatus.Up) };
+        var slow = new ManualResetEventSlim(true); // not disposed: a reading may still be on its way when the test ends
+        int reads = 0;
+        using var status = new SystemNetworkStatus(() =>
+        {
+            readers.Add(Environment.CurrentManagedThreadId);
+            slow.Wait();
+            Interlocked.Increment(ref reads);
+            return Volatile.Read(ref answer);
+        });
+
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, status.Reachability);
+        Assert.DoesNotContain(asker, readers);
+
+        // the cable is pulled while a reading hangs: questions get the last answer at once
+        slow.Reset();
+        Volatile.Write(ref answer, [I("eth0", NetworkInterfaceType.Ethernet, OperationalStatus.Down)]);
+        var answers = new List<NetworkReachability>();
+        var asking = new Thread(() => { for (int i = 0; i < 100; i++) answers.Add(status.Reachability); });
+        asking.Start();
+        Assert.True(asking.Join(TimeSpan.FromSeconds(30)), "a question waited for the hanging reading");
+        Assert.Equal(100, answers.Count);
+        Assert.All(answers, r => Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, r));
+
+        // once the reading comes back the next questions hear of it
+        slow.Set();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (status.Reachability != NetworkReachability.NotReachable && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.Equal(NetworkReachability.NotReachable, status.Reachability);
+        Assert.DoesNotContain(asker, readers);
+    }
+
+    [Fact]
+    public void InterfacesThatCannotBeReadCountAsReachable_AndAreLoggedOnce()
+    {
+        long mark = Log.Count;
+        int calls = 0;
+        using var status = new SystemNetworkStatus(() =>
+        {
+            Interlocked.Increment(ref calls);
+            throw new NetworkInformationException();
+        });
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, status.Reachability);
+        // the worker keeps reading, and failing, without taking the game down
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (Volatile.Read(ref calls) < 3 && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.True(Volatile.Read(ref calls) >= 3, "the interfaces were not read again");
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, status.Reachability);
+        Assert.True(1 == Log.Lines(mark).Count(l => l.Contains("interfaces cannot be read")), string.Join("\n", Log.Lines(mark)));
+    }
+
     [Theory]
     [InlineData(true, false, null, NetworkReachability.NotReachable)]
     [InlineData(false, true, "offline", NetworkReachability.ReachableViaLocalAreaNetwork)]

@@ -131,6 +131,26 @@ public class LevelSelectTests : IDisposable
         Assert.False(select.LoadBar!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(30, "false", "Full", true)]
+    [InlineData(20, "false", ":", true)] // the countdown
+    [InlineData(30, "true", "Unlimited", false)]
+    public void TheEnergyBarShowsOneBolt_AndItsPlusOnlyWhenMoreEnergyCanBeHad(int energy, string unlimited, string timer, bool plus)
+    {
+        PlayerPrefs.SetInt("totalLife", energy);
+        PlayerPrefs.SetString("unlimited_energy", unlimited);
+        map.Load();
+        map.Host.Frames(2);
+
+        var bar = map.Named("EnergyBar");
+        var bolts = bar.GetComponentsInChildren<Image>(true).Where(i => i.gameObject.activeInHierarchy && i.enabled && i.sprite == Icons.Energy).ToList();
+        Assert.Single(bolts);
+        Assert.Contains(timer, map.Named("textTimer").GetComponent<Text>()!.text);
+        var more = map.Named("GetMore");
+        Assert.Equal(plus, more.GetComponent<Image>()!.enabled);
+        Assert.Equal(plus, map.Named("Plus").activeInHierarchy);
+    }
+
     [Fact]
     public void UnderUnlimitedEnergyTheStartCostsNothing()
     {

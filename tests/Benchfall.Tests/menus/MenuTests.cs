@@ -35,6 +35,22 @@ public class MenuTests : IDisposable
         Assert.False(coin.activeSelf);
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Finale")]
+    public void NoButtonOfTheScreenSitsOnTheSun(string scene)
+    {
+        f.Open(scene);
+        var halo = GameObject.Find("SunHalo")!.GetComponent<RectTransform>()!.GetCanvasRect();
+        var buttons = f.Host.Engine.LiveComponents.OfType<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.GetComponent<RectTransform>()!.GetCanvasRect();
+            Assert.False(r.Overlaps(halo), $"{b.gameObject.name} {r} lies on the sun {halo}");
+        }
+    }
+
     [Fact]
     public void TheEnergyBubbleShowsTheLiveCount_AndHidesItWhileEnergyIsUnlimited()
     {

@@ -183,14 +183,17 @@ public class ChestTests : IDisposable
         Assert.False(f.Chest.SunShine!.isPlaying);
     }
 
-    [Fact]
-    public void EscOverAnOpenedChest_HandsOutTheRestOfItsPrizes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscOrTheCloseButtonOverAnOpenedChest_HandsOutTheRestOfItsPrizes(bool esc)
     {
         WinLevels(Enumerable.Range(1, 10).ToArray());
         Open();
         f.Shell.Tap("ButtonLevel");
         int coins = BestScore.scorecode;
-        f.Host.Key(Key.Escape);
+        if (esc) f.Host.Key(Key.Escape);
+        else f.Shell.Tap("ChestPanel/Card/Close");
         Assert.InRange(BestScore.scorecode - coins, 15, 24);
         f.Host.GameSeconds(1.1f);
         Assert.False(f.Chest.ChestOpen);
