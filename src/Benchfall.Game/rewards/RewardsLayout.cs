@@ -333,6 +333,7 @@ public static class RewardsLayout
         var milestones = holder.AddComponent<StarMilestones>();
         milestones.RewardPanels = get.RewardPanels;
         milestones.Titles = new Text?[] { coinTitle, energyTitle, bombTitle };
+        milestones.EnergyPanel = 1;
         p.Milestones = milestones;
     }
 

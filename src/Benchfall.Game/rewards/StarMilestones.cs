@@ -17,6 +17,11 @@ public sealed class StarMilestones : Component
     public Text?[] Titles = Array.Empty<Text?>();
     /// <summary>True while another panel of the menu is open or due.</summary>
     public Func<bool>? Busy;
+    /// <summary>
+    /// The energy present's panel (an index of <see cref="RewardPanels"/>). It waits while energy
+    /// is full or unlimited, where five more would be cut off at once and the present lost.
+    /// </summary>
+    public int EnergyPanel = -1;
 
     static readonly WaitForSeconds second = new(1f);
 
@@ -30,9 +35,13 @@ public sealed class StarMilestones : Component
         while (true)
         {
             yield return second;
-            if (Pending > 0 && RewardPanels.Length > 0 && !(Busy?.Invoke() ?? false) && !AnyOpen()) OpenNext();
+            if (Pending > 0 && RewardPanels.Length > 0 && !(Busy?.Invoke() ?? false) && !AnyOpen() && !WouldBeLost()) OpenNext();
         }
     }
+
+    bool WouldBeLost() =>
+        PlayerPrefs.GetInt(Keys.StarMilestone) % RewardPanels.Length == EnergyPanel
+        && (Flags.IsTrue(Keys.UnlimitedEnergy) || LifeTimer.totalLife >= LifeTimer.maxLife);
 
     bool AnyOpen()
     {

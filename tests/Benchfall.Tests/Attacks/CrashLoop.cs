@@ -128,14 +128,16 @@ public static class CrashLoop
             // read-only: the journal a kill left behind stays for the game's next start to take up
             return Read(file, SqliteOpenMode.ReadOnly);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly)
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == SqliteReadOnly)
         {
-            // a journal whose index must be rebuilt first, which a reader may not do: read a copy
+            // a journal the reader may not take up (a WAL index to rebuild, or a rollback journal
+            // left by a kill while the schema was being made; the code may come extended): read a
+            // copy with its journals, as the game's next start would
             string copy = Path.Combine(Path.GetTempPath(), "benchfall-inspect-" + Guid.NewGuid().ToString("N")[..12]);
             Directory.CreateDirectory(copy);
             try
             {
-                foreach (var suffix in new[] { "", "-wal" })
+                foreach (var suffix in new[] { "", "-wal", "-journal" })
                     if (File.Exists(file + suffix)) File.Copy(file + suffix, Path.Combine(copy, "store.db" + suffix));
                 return Read(Path.Combine(copy, "store.db"), SqliteOpenMode.ReadWrite);
             }

@@ -97,9 +97,10 @@ public class RewardPanelTests : IDisposable
     [Fact]
     public void EveryTwentyStars_OpenOneRewardPanel_InTurn_OnceEach()
     {
-        // 45 stars, as the level selection counts them
+        // 45 stars, as the level selection counts them; energy below full, so the energy present is of use
         PlayerPrefs.SetInt("AllStars", 45);
         Open();
+        Menus.ShellFixture.SetEnergy(24, "false");
         f.Host.GameSeconds(1.05f);
         Assert.True(f.RewardGet.RewardPanels[0]!.activeSelf);
         Assert.Equal(1, PlayerPrefs.GetInt("starMilestone"));
@@ -119,5 +120,25 @@ public class RewardPanelTests : IDisposable
         f.OpenMenu();
         f.Host.GameSeconds(3f);
         Assert.All(f.RewardGet.RewardPanels, p => Assert.False(p!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(30, "false")]
+    [InlineData(12, "true")]
+    public void TheEnergyPresent_WaitsWhileEnergyIsFullOrUnlimited_AndComesOnceItIsOfUse(int energy, string unlimited)
+    {
+        PlayerPrefs.SetInt("AllStars", 40);
+        PlayerPrefs.SetInt("starMilestone", 1); // the coin present of 20 stars was collected
+        Open();
+        Menus.ShellFixture.SetEnergy(energy, unlimited);
+        f.Host.GameSeconds(3.1f);
+        Assert.All(f.RewardGet.RewardPanels, p => Assert.False(p!.activeSelf));
+        Assert.Equal(1, PlayerPrefs.GetInt("starMilestone"));
+
+        Menus.ShellFixture.SetEnergy(29, "false");
+        f.Host.GameSeconds(1.05f);
+        Assert.True(f.RewardGet.RewardPanels[1]!.activeSelf);
+        Assert.Equal("40 stars!", f.Milestones.Titles[1]!.text);
+        Assert.Equal(2, PlayerPrefs.GetInt("starMilestone"));
     }
 }
