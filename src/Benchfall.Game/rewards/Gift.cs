@@ -33,6 +33,13 @@ public sealed class Gift : Component
             Flags.Set(Keys.GiftPanel, true);
             StartCoroutine(OpenLater());
         }
+        // the flag means "open, or about to open, in this menu": one left behind by a game closed
+        // with the panel open would hold the daily reward back for good
+        else if (Flags.IsTrue(Keys.GiftPanel))
+        {
+            Log.Info("rewards: the gift panel was left open when the game closed; it no longer holds the daily reward back");
+            Flags.Set(Keys.GiftPanel, false);
+        }
     }
 
     IEnumerator OpenLater()

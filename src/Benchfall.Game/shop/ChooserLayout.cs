@@ -59,6 +59,7 @@ public static class ChooserLayout
         priceText.gameObject.AddComponent<PriceText>().Price = priceText;
 
         var shop = new GameObject("Shop").AddComponent<Shop>();
+        shop.PriceRow = priceText.transform.parent!.gameObject;
         MenuStyle.Pill(card, "selectBall", Anchor.Bottom, new Vector2(0, 130), new Vector2(460, 150), Palette.Info, "Select", Icons.Check, 56, shop.Set);
         MenuStyle.Pill(card, "buyBall", Anchor.Bottom, new Vector2(0, 130), new Vector2(460, 150), Palette.Good, "Buy", Icons.Coin, 56, shop.Buy);
         var none = Ui.Panel(card, "noMoney", Anchor.Bottom, new Vector2(0, 130), new Vector2(560, 150), Palette.Locked, 75f);

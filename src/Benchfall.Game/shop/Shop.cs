@@ -16,6 +16,8 @@ public sealed class Shop : Component
     [Bind] public GameObject? selectBall, buyBall, noMoney;
     [Bind] public Text? SpeedText, MassText;
     [Bind] public GameObject? LeftButton, RightButton;
+    /// <summary>The price with its coin: shown only while the ball is for sale (the text keeps an old price meanwhile).</summary>
+    public GameObject? PriceRow;
     /// <summary>The stored "price", read every frame.</summary>
     public int price;
 
@@ -77,6 +79,7 @@ public sealed class Shop : Component
         selectBall?.SetActive(select);
         buyBall?.SetActive(buy);
         noMoney?.SetActive(none);
+        PriceRow?.SetActive(!select);
     }
 
     /// <summary>The buy button: pays the stored price for the ball at the current position.</summary>

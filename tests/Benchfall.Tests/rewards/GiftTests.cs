@@ -36,6 +36,22 @@ public class GiftTests : IDisposable
     }
 
     [Fact]
+    public void AGiftPanelLeftOpenWhenTheGameClosed_NoLongerHoldsTheDailyRewardBack()
+    {
+        // the gift was started and the game closed with its panel still open
+        MenuRewardsFixture.GiftUsedUp();
+        PlayerPrefs.SetInt("isContinue", 0);
+        PlayerPrefs.SetInt("isEnd", 0);
+        Flags.Set("unlimited_energy", true);
+        Flags.Set("GiftPanel", true);
+        f.OpenMenu();
+        f.Host.GameSeconds(1.5f);
+        Assert.False(f.GiftOpen);
+        Assert.True(Flags.IsFalse("GiftPanel"));
+        Assert.True(f.DailyOpen);
+    }
+
+    [Fact]
     public void WithTheRatingPromptDue_NeitherTheGiftNorTheDailyRewardOpensByItself_ButTheGiftButtonWorks()
     {
         PlayerPrefs.SetInt("RateUs", 15);

@@ -74,6 +74,22 @@ public class ChooserTests : IDisposable
     }
 
     [Fact]
+    public void ThePriceShows_OnlyWhileTheBallIsForSale()
+    {
+        ShopFixture.SetCoins(5000);
+        Open();
+        f.Host.Frames(1);
+        var row = Chooser.PriceRow!;
+        Assert.False(row.activeSelf);            // position 0: always owned, no price
+        GoTo(3);
+        Assert.True(row.activeSelf);
+        Assert.Equal("600", ShopFixture.Find("Chooser/Price/Count").GetComponent<Text>()!.text);
+        f.Tap(Chooser.buyBall!);
+        f.Host.Frames(1);
+        Assert.False(row.activeSelf);            // bought: the old price is not left beside the select button
+    }
+
+    [Fact]
     public void TooFewCoins_ShowTheBadge_AndBuyNothing()
     {
         ShopFixture.SetCoins(399);
