@@ -103,6 +103,8 @@ public static class MenuLayout
         // balls earned by videos
         var videoBalls = RewardBallLayout.Build(root);
         p.VideoBalls = MenuStyle.Round(safe, "RewardBallButton", Anchor.Bottom, new Vector2(0, 210), 170, Palette.Gold, Icons.Video, videoBalls.OpenPanel, "Free balls");
+        // free rewards for videos, under the gift and the daily reward
+        var offers = OffersLayout.Build(root, p.LeftColumn, new Vector2(0, -575));
 
         p.Escape = uiObject.AddComponent<EscapeKey>();
         p.Escape
@@ -111,6 +113,7 @@ public static class MenuLayout
         RewardsLayout.AddEscape(p.Escape, rewards);
         p.Escape
             .Add(videoBalls.RewardBallPanel!, videoBalls.ClosePanel)
+            .Add(offers.OffersPanel!, offers.ClosePanel)
             .Add(GameObject.FindObjectOfType<AdController>()!.InfoPanel!, () => AdController.EscapeOverPanel())
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close);
