@@ -105,6 +105,11 @@ public static class MenuLayout
         p.VideoBalls = MenuStyle.Round(safe, "RewardBallButton", Anchor.Bottom, new Vector2(0, 210), 170, Palette.Gold, Icons.Video, videoBalls.OpenPanel, "Free balls");
         // free rewards for videos, under the gift and the daily reward
         var offers = OffersLayout.Build(root, p.LeftColumn, new Vector2(0, -575));
+        // once the gift's button is gone for good, the daily reward and the free gifts move up
+        var closeUp = p.LeftColumn.gameObject.AddComponent<ColumnCloseUp>();
+        closeUp.Top = p.LeftColumn.transform.Find("GiftButton")?.gameObject;
+        closeUp.Below = [Child(p.LeftColumn, "DailyButton"), Child(p.LeftColumn, "OffersButton")];
+        closeUp.Step = 250f;
 
         p.Escape = uiObject.AddComponent<EscapeKey>();
         p.Escape
@@ -291,4 +296,7 @@ public static class MenuLayout
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
         return holder;
     }
+
+    static RectTransform Child(RectTransform column, string name) =>
+        column.transform.Find(name)?.gameObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException("the menu's column has no " + name);
 }

@@ -51,6 +51,21 @@ public class GiftTests : IDisposable
         Assert.True(f.DailyOpen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLeftColumnHasNoHoleWhereTheUsedUpGiftStood(bool usedUp)
+    {
+        if (usedUp) MenuRewardsFixture.GiftUsedUp();
+        f.OpenMenu();
+        f.Host.GameSeconds(0.1f);
+        static float Y(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.anchoredPosition.Y;
+        Assert.Equal(!usedUp, f.Gift.GiftButton!.activeSelf);
+        // the daily reward takes the gift's place at the top, the free gifts follow it
+        Assert.Equal(usedUp ? -90f : -340f, Y("DailyButton"), 0.01f);
+        Assert.Equal(usedUp ? -325f : -575f, Y("OffersButton"), 0.01f);
+    }
+
     [Fact]
     public void WithTheRatingPromptDue_NeitherTheGiftNorTheDailyRewardOpensByItself_ButTheGiftButtonWorks()
     {
