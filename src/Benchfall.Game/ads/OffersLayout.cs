@@ -61,10 +61,7 @@ public static class OffersLayout
         }
         ShopStyle.Close(card, offersPanel.ClosePanel);
 
-        var anim = card.gameObject.AddComponent<Animator>();
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.AddState("Open", 0.25f).Scale(card.gameObject, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card.gameObject, 0f, 0.12f, 0.4f, 1f);
-        anim.defaultState = "Open";
+        PanelFrame.PopIn(card.gameObject);
 
         var button = MenuStyle.Round(column, "OffersButton", Anchor.Top, pos, 160, Palette.Good, Icons.Gift, offersPanel.OpenPanel, "Free gifts");
         Ui.Image(button, "VideoDisc", Anchor.TopRight, new Vector2(-12, -12), new Vector2(66, 66), Icons.Disc, Palette.Info).raycastTarget = false;

@@ -617,11 +617,7 @@ public static class LevelSelectLayout
         var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
-        animator = card.gameObject.AddComponent<Animator>();
-        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.AddState("Open", 0.25f).Scale(card.gameObject, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card.gameObject, 0f, 0.12f, 0.4f, 1f);
-        animator.AddState("LevelPanelClose", 0.4f).Scale(card.gameObject, 0f, 0.4f, 1f, 0.3f, Ease.InBack).Fade(card.gameObject, 0.2f, 0.4f, 1f, 0f);
-        animator.defaultState = "Open";
+        animator = PanelFrame.PopIn(card.gameObject, "LevelPanelClose");
         var anim = animator;
         close.onClick.Add(() => { anim.Play("LevelPanelClose"); select.ClosePanel(); });
         // a press on the dimmed screen around the card closes it too
@@ -658,11 +654,7 @@ public static class LevelSelectLayout
         var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
-        animator = card.gameObject.AddComponent<Animator>();
-        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.AddState("Open", 0.25f).Scale(card.gameObject, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card.gameObject, 0f, 0.12f, 0.4f, 1f);
-        animator.AddState("NoEnergyPanelClose", 0.4f).Scale(card.gameObject, 0f, 0.4f, 1f, 0.3f, Ease.InBack).Fade(card.gameObject, 0.2f, 0.4f, 1f, 0f);
-        animator.defaultState = "Open";
+        animator = PanelFrame.PopIn(card.gameObject, "NoEnergyPanelClose");
         var anim = animator;
         close.onClick.Add(() => { anim.Play("NoEnergyPanelClose"); select.NoEnergyPanelClose(); });
 

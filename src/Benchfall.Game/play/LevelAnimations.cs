@@ -28,12 +28,7 @@ public static class LevelAnimations
     /// <summary>The booster panel's closing: the card shrinks away.</summary>
     public static Animator SalePanelClose(GameObject card)
     {
-        var anim = card.AddComponent<Animator>();
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         // the closing fades the card out, so opening brings it back in
-        anim.AddState("Open", 0.25f).Scale(card, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card, 0f, 0.12f, 0.4f, 1f);
-        anim.AddState("SalePanelClose", 0.35f).Scale(card, 0f, 0.35f, 1f, 0.2f, Ease.InBack).Fade(card, 0.2f, 0.35f, 1f, 0f);
-        anim.defaultState = "Open";
-        return anim;
+        return PanelFrame.PopIn(card, "SalePanelClose", closeTime: 0.35f, closeScale: 0.2f);
     }
 }

@@ -23,4 +23,20 @@ public static class PanelFrame
         titleText = Ui.Text(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, titleSize, Color.white, bold: true);
         return card;
     }
+
+    /// <summary>
+    /// The card's animator: "Open" pops it in (its default state) and, when
+    /// <paramref name="closeState"/> is given, that state shrinks and fades it away in
+    /// <paramref name="closeTime"/> seconds. It runs on real time, so a paused game animates it too.
+    /// </summary>
+    public static Animator PopIn(GameObject card, string? closeState = null, float closeTime = 0.4f, float closeScale = 0.3f)
+    {
+        var anim = card.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.AddState("Open", 0.25f).Scale(card, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card, 0f, 0.12f, 0.4f, 1f);
+        if (closeState != null)
+            anim.AddState(closeState, closeTime).Scale(card, 0f, closeTime, 1f, closeScale, Ease.InBack).Fade(card, 0.2f, closeTime, 1f, 0f);
+        anim.defaultState = "Open";
+        return anim;
+    }
 }

@@ -51,10 +51,7 @@ public static class RewardBallLayout
         }
         ShopStyle.Close(card, reward.ClosePanel);
 
-        var anim = card.gameObject.AddComponent<Animator>();
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.AddState("Open", 0.25f).Scale(card.gameObject, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card.gameObject, 0f, 0.12f, 0.4f, 1f);
-        anim.defaultState = "Open";
+        PanelFrame.PopIn(card.gameObject);
         Binder.Fill(reward, root.gameObject);
         return reward;
     }

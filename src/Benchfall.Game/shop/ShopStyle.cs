@@ -57,10 +57,7 @@ public static class ShopStyle
     public static Image Panel(Canvas root, string name, Vector2 size, Color ribbon, string title, out GameObject panel)
     {
         var card = PanelFrame.Build(root, name, PanelLayer, size, ribbon, "TitleText", title, 64, out var dim, out _);
-        var animator = card.gameObject.AddComponent<Animator>();
-        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.AddState("Open", 0.25f).Scale(card.gameObject, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card.gameObject, 0f, 0.12f, 0.4f, 1f);
-        animator.defaultState = "Open";
+        PanelFrame.PopIn(card.gameObject);
         panel = dim.gameObject;
         panel.SetActive(false);
         return card;
