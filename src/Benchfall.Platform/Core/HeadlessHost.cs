@@ -132,7 +132,15 @@ public static class ProcessState
     {
         if (a.IsDynamic) return false;
         string engine = typeof(ProcessState).Assembly.GetName().Name!;
-        return a.GetReferencedAssemblies().Any(r => r.Name == engine);
+        try { return a.GetReferencedAssemblies().Any(r => r.Name == engine); }
+        catch (PlatformNotSupportedException)
+        {
+            // a natively compiled program keeps no references between its libraries: the game's
+            // own are those named like the engine ("Benchfall", "Benchfall.Game")
+            string family = engine.Split('.')[0];
+            string name = a.GetName().Name ?? "";
+            return name == family || name.StartsWith(family + ".", StringComparison.Ordinal);
+        }
     }
 
     [RequiresUnreferencedCode(Trimming)]
