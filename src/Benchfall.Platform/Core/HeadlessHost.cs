@@ -131,16 +131,24 @@ public static class ProcessState
     static bool BuiltOnEngine(Assembly a)
     {
         if (a.IsDynamic) return false;
+        try { return ReferencesEngine(a); }
+        // a natively compiled program keeps no references between its libraries
+        catch (PlatformNotSupportedException) { return NamedLikeEngine(a); }
+    }
+
+    [RequiresUnreferencedCode(Trimming)]
+    internal static bool ReferencesEngine(Assembly a)
+    {
         string engine = typeof(ProcessState).Assembly.GetName().Name!;
-        try { return a.GetReferencedAssemblies().Any(r => r.Name == engine); }
-        catch (PlatformNotSupportedException)
-        {
-            // a natively compiled program keeps no references between its libraries: the game's
-            // own are those named like the engine ("Benchfall", "Benchfall.Game")
-            string family = engine.Split('.')[0];
-            string name = a.GetName().Name ?? "";
-            return name == family || name.StartsWith(family + ".", StringComparison.Ordinal);
-        }
+        return a.GetReferencedAssemblies().Any(r => r.Name == engine);
+    }
+
+    /// <summary>The game's own libraries are named like the engine's: "Benchfall", "Benchfall.Game"….</summary>
+    internal static bool NamedLikeEngine(Assembly a)
+    {
+        string family = typeof(ProcessState).Assembly.GetName().Name!.Split('.')[0];
+        string name = a.GetName().Name ?? "";
+        return name == family || name.StartsWith(family + ".", StringComparison.Ordinal);
     }
 
     [RequiresUnreferencedCode(Trimming)]
