@@ -39,6 +39,9 @@ public sealed class Engine
     readonly List<Component> destroyComponents = new();
     readonly List<AsyncOperation> loading = new();
     readonly List<IEngineHook> hooks = new();
+    // routines lent for calls after a wait: given back when they end, used again from the next frame
+    readonly Stack<Coroutine> spareRoutines = new();
+    readonly List<Coroutine> givenBack = new();
     SceneEntry? pendingSwitch;
     AsyncOperation? switchingOp;
     float physicsAccumulator;
@@ -104,6 +107,31 @@ public sealed class Engine
         RunRoutines(true);
         FinishDestroys();
         for (int i = 0; i < hooks.Count; i++) hooks[i].FrameEnded();
+        ReuseGivenBack();
+    }
+
+    internal Coroutine LendRoutine() => spareRoutines.TryPop(out var co) ? co : new Coroutine();
+
+    /// <summary>At least <paramref name="count"/> routines ready to lend (see <see cref="Component.PrepareCalls"/>).</summary>
+    internal void KeepSpareRoutines(int count)
+    {
+        if (spareRoutines.Count >= count) return;
+        spareRoutines.EnsureCapacity(count);
+        givenBack.EnsureCapacity(count);
+        while (spareRoutines.Count < count) spareRoutines.Push(new Coroutine());
+    }
+
+    /// <summary>A lent routine left its owner's list; it is used again once the frame's passes are over.</summary>
+    internal void GiveBack(Coroutine co) => givenBack.Add(co);
+
+    void ReuseGivenBack()
+    {
+        for (int i = 0; i < givenBack.Count; i++)
+        {
+            givenBack[i].Clear();
+            spareRoutines.Push(givenBack[i]);
+        }
+        givenBack.Clear();
     }
 
     // ---------------- scenes ----------------
@@ -350,7 +378,12 @@ public sealed class Engine
                     if (co.Ready(endOfFrame)) co.Advance();
                 }
                 for (int j = list.Count - 1; j >= 0; j--)
-                    if (list[j].Finished) list.RemoveAt(j);
+                {
+                    var co = list[j];
+                    if (!co.Finished) continue;
+                    list.RemoveAt(j);
+                    if (co.Pooled) GiveBack(co);
+                }
                 if (list.Count == 0) ownerWithoutRoutines = true;
             }
         }
