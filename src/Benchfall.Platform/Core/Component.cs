@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Benchfall.Platform;
 
@@ -30,6 +31,10 @@ namespace Benchfall.Platform;
 /// Deactivating an object stops the routines of its components (OnDisable).</item>
 /// </list>
 /// </summary>
+// The engine looks a component's overrides up by name and the binder its scene fields (the
+// annotation keeps them in a trimmed build: GetType() of a component carries it).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+    | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     internal GameObject? gameObjectField;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Benchfall.Platform;
 
 /// <summary>Something outside the components that follows the frame loop (the store's flusher, the host).</summary>
@@ -208,7 +210,7 @@ public sealed class Engine
     }
 
     static readonly Dictionary<(Type, string), bool> overrideCache = new();
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string method)
     {
         if (overrideCache.TryGetValue((t, method), out bool v)) return v;
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
