@@ -259,6 +259,7 @@ internal sealed class WindowHost
                 // the interval is the previous frame's, start to start (pacing included); the
                 // busy time is this frame's, up to the pacer
                 double contentMs = ContentClock.TakeMs();
+                bench.NoteSolver(engine.ActiveScene?.physics);
                 // the warm-up also covers the scene's first seconds (its fades and set-up run once)
                 if (benchWarmup > 0)
                 {
