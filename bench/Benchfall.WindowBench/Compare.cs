@@ -11,20 +11,21 @@ namespace Benchfall.WindowBench;
 /// </summary>
 internal static class Compare
 {
-    const string Usage = "usage: [--scene NAME[,NAME…]] [--frames N] [--throw] [--repeat R] [--game PATH]  (PATH: Benchfall.dll or the published Benchfall)";
+    const string Usage = "usage: [--scene NAME[,NAME…]] [--frames N (0: starts only)] [--throw] [--repeat R] [--starts S] [--game PATH]  (PATH: Benchfall.dll or the published Benchfall)";
 
     public static int Run(string[] args)
     {
         var scenes = (Arg(args, "--scene") ?? "Level1.10").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         int frames = int.Parse(Arg(args, "--frames") ?? "600", CultureInfo.InvariantCulture);
         int repeat = int.Parse(Arg(args, "--repeat") ?? "1", CultureInfo.InvariantCulture);
+        int starts = int.Parse(Arg(args, "--starts") ?? "5", CultureInfo.InvariantCulture);
         bool throwing = args.Contains("--throw");
         string game = Arg(args, "--game") ?? DefaultGame();
         if (!File.Exists(game)) { Console.Error.WriteLine($"no game at {game}; build it first or pass --game. {Usage}"); return 2; }
         string self = typeof(Compare).Assembly.Location;
         Console.WriteLine($"game: {game}");
 
-        foreach (var scene in scenes)
+        foreach (var scene in frames > 0 ? scenes : Array.Empty<string>())
         {
             var ratios = new List<double>();
             var cappedP95 = new List<double>();
@@ -59,11 +60,11 @@ internal static class Compare
         }
 
         // start-up: the game's first frame as a player starts it (the loading screen) and straight
-        // into the first scene asked for, against a bare window's, five times each, interleaved
+        // into the first scene asked for, against a bare window's, five times each (--starts), interleaved
         var gameStarts = new List<double>();
         var sceneStarts = new List<double>();
         var bareStarts = new List<double>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < starts; i++)
         {
             var g = RunGame(game, null, 1, Array.Empty<string>(), capped: true, warmup: 0);
             if (g != null) gameStarts.Add(F(g, "first_frame"));
@@ -76,12 +77,14 @@ internal static class Compare
         {
             double gm = Median(gameStarts), bm = Median(bareStarts);
             Console.WriteLine();
-            Console.WriteLine(FormattableString.Invariant($"start to first frame (median of {gameStarts.Count}): game {gm:0} ms (loading screen), bare window {bm:0} ms, ratio {gm / bm:0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"start to first frame (median of {gameStarts.Count}): game {gm:0} ms {Spread(gameStarts)} (loading screen), bare window {bm:0} ms {Spread(bareStarts)}, ratio {gm / bm:0.00}"));
             if (sceneStarts.Count > 0)
-                Console.WriteLine(FormattableString.Invariant($"start straight into {scenes[0]}: {Median(sceneStarts):0} ms, ratio {Median(sceneStarts) / bm:0.00}"));
+                Console.WriteLine(FormattableString.Invariant($"start straight into {scenes[0]}: {Median(sceneStarts):0} ms {Spread(sceneStarts)}, ratio {Median(sceneStarts) / bm:0.00}"));
         }
         return 0;
     }
+
+    static string Spread(List<double> v) => FormattableString.Invariant($"({v.Min():0}–{v.Max():0})");
 
     /// <summary>One measured run of the game in a fresh data folder; <paramref name="scene"/> null starts it as a player does.</summary>
     static Dictionary<string, string>? RunGame(string game, string? scene, int frames, string[] extra, bool capped, int warmup = 120)

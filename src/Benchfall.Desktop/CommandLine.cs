@@ -44,8 +44,87 @@ internal static class CommandLine
     /// <summary>Parses and runs: <paramref name="runWindow"/> gets the window options and returns the exit code.</summary>
     public static int Run(string[] args, Func<WindowOptions, int> runWindow, Func<string, string?, int> runScript)
     {
+        // the window's own options in their plain spelling are read here; setting up the full
+        // parser costs about 20 ms of the start, mostly compiling it
+        if (QuickParse(args) is { } quick) return Launch(quick, runWindow);
         var root = Build(runWindow, runScript);
         return root.Parse(args).Invoke();
+    }
+
+    /// <summary>The window's options as given on the command line, before they are checked.</summary>
+    internal sealed record WindowArgs
+    {
+        public string? Size, Scene, Screenshot, DataDir;
+        public float After = 1f;
+        public bool Fullscreen, Dev, Offline, Online, BenchThrow;
+        public int BenchFrames, BenchWarmup = 120;
+        public float? RenderScale;
+    }
+
+    /// <summary>
+    /// The window's options when the arguments are nothing but those, each at most once, as
+    /// <c>--name value</c> or <c>--switch</c>, with numbers that read; null for anything else
+    /// (help, a subcommand, another spelling, a response file, a bad value), which the full
+    /// parser then handles with its own messages.
+    /// </summary>
+    internal static WindowArgs? QuickParse(string[] args)
+    {
+        var a = new WindowArgs();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (!seen.Add(name)) return null;
+            switch (name)
+            {
+                case "--fullscreen": a.Fullscreen = true; continue;
+                case "--dev": a.Dev = true; continue;
+                case "--offline": a.Offline = true; continue;
+                case "--online": a.Online = true; continue;
+                case "--bench-throw": a.BenchThrow = true; continue;
+            }
+            // every other option takes the next argument as its value
+            if (i + 1 >= args.Length) return null;
+            string value = args[++i];
+            if (value.StartsWith("--", StringComparison.Ordinal) || value.StartsWith('@')) return null;
+            switch (name)
+            {
+                case "--size": a.Size = value; break;
+                case "--scene": a.Scene = value; break;
+                case "--screenshot": a.Screenshot = value; break;
+                case "--data-dir": a.DataDir = value; break;
+                case "--after": if (!float.TryParse(value, out a.After)) return null; break;
+                case "--bench-frames": if (!int.TryParse(value, out a.BenchFrames)) return null; break;
+                case "--bench-warmup": if (!int.TryParse(value, out a.BenchWarmup)) return null; break;
+                case "--render-scale": if (!float.TryParse(value, out float scale)) return null; a.RenderScale = scale; break;
+                default: return null;
+            }
+        }
+        return a;
+    }
+
+    /// <summary>Checks the window's options and opens the window; 2 with a message for bad options.</summary>
+    static int Launch(WindowArgs a, Func<WindowOptions, int> runWindow)
+    {
+        var error = Validate(a.Size, a.After, out int w, out int h) ?? ValidateBench(a.BenchFrames, a.BenchWarmup, a.RenderScale);
+        if (error == null && a.Offline && a.Online) error = "--offline and --online cannot be used together";
+        if (error != null) { Console.Error.WriteLine(error); return 2; }
+        return runWindow(new WindowOptions
+        {
+            Width = w, Height = h,
+            Fullscreen = a.Fullscreen,
+            Scene = a.Scene,
+            ScreenshotFile = a.Screenshot,
+            ScreenshotAfter = a.After,
+            DataDir = a.DataDir,
+            Dev = a.Dev || Environment.GetEnvironmentVariable("BENCHFALL_DEV") == "1",
+            Offline = a.Offline,
+            Online = a.Online,
+            BenchFrames = a.BenchFrames,
+            BenchThrow = a.BenchThrow,
+            BenchWarmup = a.BenchWarmup,
+            RenderScale = a.RenderScale,
+        });
     }
 
     internal static RootCommand Build(Func<WindowOptions, int> runWindow, Func<string, string?, int> runScript)
@@ -68,29 +147,22 @@ internal static class CommandLine
         {
             size, fullscreen, scene, screenshot, after, dataDir, dev, offline, online, benchFrames, benchThrow, benchWarmup, renderScale,
         };
-        root.SetAction(result =>
+        root.SetAction(result => Launch(new WindowArgs
         {
-            var error = Validate(result.GetValue(size), result.GetValue(after), out int w, out int h)
-                ?? ValidateBench(result.GetValue(benchFrames), result.GetValue(benchWarmup), result.GetValue(renderScale));
-            if (error == null && result.GetValue(offline) && result.GetValue(online)) error = "--offline and --online cannot be used together";
-            if (error != null) { Console.Error.WriteLine(error); return 2; }
-            return runWindow(new WindowOptions
-            {
-                Width = w, Height = h,
-                Fullscreen = result.GetValue(fullscreen),
-                Scene = result.GetValue(scene),
-                ScreenshotFile = result.GetValue(screenshot),
-                ScreenshotAfter = result.GetValue(after),
-                DataDir = result.GetValue(dataDir),
-                Dev = result.GetValue(dev) || Environment.GetEnvironmentVariable("BENCHFALL_DEV") == "1",
-                Offline = result.GetValue(offline),
-                Online = result.GetValue(online),
-                BenchFrames = result.GetValue(benchFrames),
-                BenchThrow = result.GetValue(benchThrow),
-                BenchWarmup = result.GetValue(benchWarmup),
-                RenderScale = result.GetValue(renderScale),
-            });
-        });
+            Size = result.GetValue(size),
+            Fullscreen = result.GetValue(fullscreen),
+            Scene = result.GetValue(scene),
+            Screenshot = result.GetValue(screenshot),
+            After = result.GetValue(after),
+            DataDir = result.GetValue(dataDir),
+            Dev = result.GetValue(dev),
+            Offline = result.GetValue(offline),
+            Online = result.GetValue(online),
+            BenchFrames = result.GetValue(benchFrames),
+            BenchThrow = result.GetValue(benchThrow),
+            BenchWarmup = result.GetValue(benchWarmup),
+            RenderScale = result.GetValue(renderScale),
+        }, runWindow));
 
         // Further ways of running the game are subcommands of the root; each parses its own
         // arguments and returns its own exit code.

@@ -36,17 +36,9 @@ internal sealed class WindowHost
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
-        // the game names its canvas, its folder and its content; its sounds are made while the window opens
+        // the game names its canvas, its folder and its content; the main thread then does only
+        // what the window needs before it opens, and everything else starts on workers beside it
         Game.GameSetup.Configure();
-        var sounds = Task.Run(SoundCatalogue.MakeAll);
-        // and the sprites' and clouds' pixels and the font atlases
-        SpriteTextures.Start();
-        Ui.Fonts.Start();
-        // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
-        // store is flushed); before it (a slow or stuck start) the process ends at once
-        Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
-        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -58,13 +50,6 @@ internal sealed class WindowHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
             Log.Info($"Benchfall starting; data in {dataDir}");
         });
-
-        SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
-        // multisampling only where the renderer is not software (as seen on the last run)
-        string? lastRenderer = GraphicsProbe.LastRenderer(dataDir);
-        bool msaa = GraphicsProbe.WantMultisampling(Environment.GetEnvironmentVariable("BENCHFALL_MSAA"), lastRenderer);
-        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!DisplayCheck.Available(out string noDisplay))
         {
             logOpened.Wait();
@@ -72,34 +57,65 @@ internal sealed class WindowHost
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // on a worker while the window opens here: the sound device first (the scene may play as
-        // it is built), then the engine, the saved progress and the first scene
+        // the music, which the first scene plays and which takes longest of the sounds, is made from now on
+        _ = Task.Run(() => Game.GameSounds.Music);
+        // the saved progress is read on a worker from now on (opening the database takes the
+        // longest of the engine's start), and the font atlases are made while the window opens
+        var storeOpened = Task.Run(() =>
+        {
+            Ui.Fonts.Start();
+            return StoreFlusher.Open(dataDir);
+        });
+        // on a worker while the window opens here: the stop signals, the sound device (the scene
+        // may play as it is built), the reminders, then the engine, the saved progress and the first scene
         var starting = Task.Run(() =>
         {
+            // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
+            // store is flushed); before it (a slow or stuck start) the process ends at once
+            Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
+            var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
             logOpened.Wait();
             RaylibAudioBackend? sound = null;
             InitAudioDevice();
             if (IsAudioDeviceReady()) { sound = new RaylibAudioBackend(); AudioOutput.Backend = sound; }
             else Log.Info("no sound device: the game runs silent");
-            var e = StartEngine(dataDir, out var s);
-            return (e, s, sound);
+            // energy reminders go to the desktop's notification service, with the game's icon (a
+            // first start writes it just after the first frame, long before any reminder is due)
+            var notifier = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.FileIn(dataDir)), TimeSpan.FromSeconds(15));
+            Platform.Devices.Notifications = notifier;
+            var e = StartEngine(dataDir, storeOpened, out var s);
+            return (e, s, sound, notifier, term);
         });
 
+        SetTraceLogLevel(options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        bool capped = Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP") != "0";
+        // multisampling only where the renderer is not software (as seen on the last run)
+        string? lastRenderer = GraphicsProbe.LastRenderer(dataDir);
+        bool msaa = GraphicsProbe.WantMultisampling(Environment.GetEnvironmentVariable("BENCHFALL_MSAA"), lastRenderer);
+        SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(options.Width, options.Height, "Benchfall");
+        // what the loading screen's first frame does not draw waits for the window: work beside
+        // it slows its opening. The sprites' and clouds' pixels are painted from now on (the
+        // 3D view takes them once painted), the sounds not yet asked for once the first frame is
+        // shown (one asked for sooner is made at once)
+        SpriteTextures.Start();
         logOpened.Wait();
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("the window could not be opened (is a display available?)");
-            var (failedEngine, failedStore, failedAudio) = starting.GetAwaiter().GetResult();
+            var (failedEngine, failedStore, failedAudio, failedNotifier, failedTerm) = starting.GetAwaiter().GetResult();
             failedEngine.Shutdown();
             failedStore?.Dispose();
+            failedNotifier.Dispose();
+            failedTerm.Dispose();
             AudioOutput.Backend = null;
             failedAudio?.Dispose();
             CloseAudioDevice();
             return 1;
         }
         string? rendererName = GraphicsProbe.Renderer();
-        GraphicsProbe.Remember(dataDir, rendererName, lastRenderer);
+        _ = Task.Run(() => GraphicsProbe.Remember(dataDir, rendererName, lastRenderer));
         Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         DesktopInput.Open();
@@ -120,12 +136,8 @@ internal sealed class WindowHost
         renderer.Textures.Remember(dataDir);
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
-        // energy reminders go to the desktop's notification service, with the game's icon (a
-        // first start writes it just after the first frame, long before any reminder is due)
-        var iconFile = Services.GameIcon.FileIn(dataDir);
-        var notifications = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(iconFile), TimeSpan.FromSeconds(15));
-        Platform.Devices.Notifications = notifications;
-        var (engine, store, audio) = starting.GetAwaiter().GetResult();
+        var (engine, store, audio, notifications, term) = starting.GetAwaiter().GetResult();
+        using var stopSignal = term;
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
@@ -151,8 +163,9 @@ internal sealed class WindowHost
         {
             if (firstFrameLogged) return;
             firstFrameLogged = true;
-            // the window's icon and the reminders' picture wait for the first frame
+            // the window's icon and the reminders' picture wait for the first frame, as do the sounds no scene asked for yet
             _ = Services.GameIcon.Make(dataDir);
+            _ = Task.Run(SoundCatalogue.MakeAll);
             firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
         }
@@ -246,6 +259,7 @@ internal sealed class WindowHost
                 // the interval is the previous frame's, start to start (pacing included); the
                 // busy time is this frame's, up to the pacer
                 double contentMs = ContentClock.TakeMs();
+                bench.NoteSolver(engine.ActiveScene?.physics);
                 // the warm-up also covers the scene's first seconds (its fades and set-up run once)
                 if (benchWarmup > 0)
                 {
@@ -272,7 +286,6 @@ internal sealed class WindowHost
         house?.Dispose();
         store?.Dispose();
         notifications.Dispose();
-        _ = sounds;
         Log.Info($"Benchfall closed ({fps.Summary})");
         ui.Dispose();
         renderer.Dispose();
@@ -314,7 +327,7 @@ internal sealed class WindowHost
     }
 
     /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
-    Engine StartEngine(string dataDir, out StoreFlusher? store)
+    Engine StartEngine(string dataDir, Task<StoreFlusher> storeOpened, out StoreFlusher? store)
     {
         Game.GameScenes.RegisterAll();
         Game.DemoScene.Register();
@@ -330,7 +343,7 @@ internal sealed class WindowHost
         Game.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;
-        try { store = StoreFlusher.Attach(engine, dataDir); }
+        try { store = storeOpened.GetAwaiter().GetResult().AttachTo(engine); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Info($"saved progress in {dataDir} cannot be opened ({e.Message}); this run keeps it in memory only");

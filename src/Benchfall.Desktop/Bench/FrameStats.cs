@@ -17,6 +17,10 @@ internal sealed class FrameStats
     int count;
     double contentMax;
     long allocStart, allocEnd, gcStart, gcEnd;
+    // what the physics solver allocated inside its steps, counted apart (see PhysicsWorld.SolverAllocatedBytes)
+    long solverBytes, solverSeen;
+    bool begun;
+    Benchfall.Platform.PhysicsWorld? solverWorld;
 
     public FrameStats(int frames)
     {
@@ -29,6 +33,8 @@ internal sealed class FrameStats
     public int Capacity => intervals.Length;
     public bool Full => count == intervals.Length;
     public long AllocatedBytes => allocEnd - allocStart;
+    /// <summary>The part of <see cref="AllocatedBytes"/> the physics solver allocated inside its steps.</summary>
+    public long SolverBytes => solverBytes;
     public int Collections => (int)(gcEnd - gcStart);
     public double ContentMaxMs => contentMax;
 
@@ -37,6 +43,18 @@ internal sealed class FrameStats
     {
         allocStart = allocEnd = GC.GetAllocatedBytesForCurrentThread();
         gcStart = gcEnd = GC.CollectionCount(0);
+        solverBytes = 0;
+        solverSeen = solverWorld?.SolverAllocatedBytes ?? 0;
+        begun = true;
+    }
+
+    /// <summary>Call once a frame, warm-up included, with the active scene's physics: its solver's allocations since the last call are counted once measuring began.</summary>
+    public void NoteSolver(Benchfall.Platform.PhysicsWorld? world)
+    {
+        long now = world?.SolverAllocatedBytes ?? 0;
+        if (begun && !Full && world == solverWorld) solverBytes += now - solverSeen;
+        solverWorld = world;
+        solverSeen = now;
     }
 
     /// <summary>Records one frame: its interval and busy time in milliseconds, and the content made during it.</summary>
@@ -82,9 +100,9 @@ internal sealed class FrameStats
     {
         var c = CultureInfo.InvariantCulture;
         return string.Format(c,
-            "bench scene={0} {1} frames={2} p50={3:0.00} p95={4:0.00} p99={5:0.00} max={6:0.00} fps={7:0.0} busy50={8:0.00} busy95={9:0.00} alloc={10} gc0={11} content_max={12:0.00} first_frame={13:0}",
+            "bench scene={0} {1} frames={2} p50={3:0.00} p95={4:0.00} p99={5:0.00} max={6:0.00} fps={7:0.0} busy50={8:0.00} busy95={9:0.00} alloc={10} alloc_solver={14} gc0={11} content_max={12:0.00} first_frame={13:0}",
             scene, settings, count, IntervalPercentile(50), IntervalPercentile(95), IntervalPercentile(99), IntervalPercentile(100),
-            Fps, BusyPercentile(50), BusyPercentile(95), AllocatedBytes, Collections, contentMax, firstFrameMs);
+            Fps, BusyPercentile(50), BusyPercentile(95), AllocatedBytes, Collections, contentMax, firstFrameMs, solverBytes);
     }
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -7,8 +7,10 @@ namespace Benchfall.Desktop.Rendering;
 /// Makes the procedural textures named by <see cref="Material.texture"/> ids from the recipes of
 /// the <see cref="TextureCatalogue"/> and keeps them for the run. A texture is painted, with its
 /// smaller mipmap levels, on a worker thread as soon as a material names it (the catalogue
-/// notes every id); the frame loop only uploads finished pixels, a little each frame, and waits
-/// for a worker only when a shape needs its texture before it is done.
+/// notes every id), and from the first half second of a run on, a few at a time, every id the
+/// game says the player may need and every id drawn on earlier runs; the frame loop only
+/// uploads finished pixels, a little each frame, and waits for a worker only when a shape needs
+/// its texture before it is done.
 /// </summary>
 internal sealed class TextureFactory : IDisposable
 {
@@ -25,6 +27,12 @@ internal sealed class TextureFactory : IDisposable
     bool knownTaken;
     int pumps;
     const int KnownAfterFrames = 30;
+
+    // ids painted ahead of need, a few at a time: the frame's own rasterising keeps its cores,
+    // and few pixel arrays wait for their upload at once
+    readonly Queue<string> ahead = new();
+    readonly List<Task<MipChain?>> aheadRunning = new(AheadAtOnce);
+    const int AheadAtOnce = 2;
 
     public TextureFactory()
     {
@@ -56,11 +64,14 @@ internal sealed class TextureFactory : IDisposable
             taken = TextureCatalogue.TakeUsed(taken, fresh);
             for (int i = 0; i < fresh.Count; i++) Prepare(fresh[i]);
         }
-        if (!knownTaken && budgetMs > 0 && ++pumps >= KnownAfterFrames && known is { IsCompleted: true })
+        if (!knownTaken && budgetMs > 0 && ++pumps >= KnownAfterFrames && (known == null || known.IsCompleted))
         {
+            // the ids drawn on earlier runs, then every id the game says the player may need
             knownTaken = true;
-            foreach (var id in known.Result) Prepare(id);
+            if (known != null) foreach (var id in known.Result) ahead.Enqueue(id);
+            foreach (var id in TextureCatalogue.Expected()) ahead.Enqueue(id);
         }
+        if (ahead.Count > 0 || aheadRunning.Count > 0) StartAhead();
         if (pending.Count == 0 || budgetMs <= 0) return;
         long started = ContentClock.Start();
         long limit = started + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
@@ -73,6 +84,19 @@ internal sealed class TextureFactory : IDisposable
             Keep(done[i], task!.Result);
         }
         ContentClock.Stop(started);
+    }
+
+    void StartAhead()
+    {
+        for (int i = aheadRunning.Count - 1; i >= 0; i--)
+            if (aheadRunning[i].IsCompleted) aheadRunning.RemoveAt(i);
+        while (aheadRunning.Count < AheadAtOnce && ahead.TryDequeue(out var id))
+        {
+            if (string.IsNullOrWhiteSpace(id) || cache.ContainsKey(id) || pending.ContainsKey(id)) continue;
+            var task = Task.Run(() => Paint(id));
+            pending[id] = task;
+            aheadRunning.Add(task);
+        }
     }
 
     /// <summary>Starts painting an id on a worker unless it is made or under way.</summary>
@@ -107,6 +131,7 @@ internal sealed class TextureFactory : IDisposable
         }
         var t = Upload(chain.Value);
         cache[id] = t;
+        if (chain.Value.Pixels.Length == MipChain.Length(Size)) spare.Add(chain.Value.Pixels);
         return t;
     }
 
@@ -122,10 +147,16 @@ internal sealed class TextureFactory : IDisposable
     /// <summary>The pixels of an id with their mipmap levels, or null for an unknown pattern. Runs on any thread.</summary>
     internal static MipChain? Paint(string id)
     {
-        var pixels = new uint[MipChain.Length(Size)];
-        if (!TextureCatalogue.TryFill(id, pixels, Size)) return null;
+        uint[] pixels;
+        if (spare.TryTake(out var used)) { pixels = used; Array.Clear(pixels); }
+        else pixels = new uint[MipChain.Length(Size)];
+        if (!TextureCatalogue.TryFill(id, pixels, Size)) { spare.Add(pixels); return null; }
         return MipChain.Build(pixels, Size);
     }
+
+    // pixel arrays whose texture is uploaded, painted into again: each is a third of a megabyte,
+    // and garbage that large is collected late, so a run painting dozens would hold them all
+    static readonly System.Collections.Concurrent.ConcurrentBag<uint[]> spare = new();
 
     static unsafe Texture2D Upload(MipChain chain)
     {

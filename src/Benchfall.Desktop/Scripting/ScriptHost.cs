@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Benchfall.Game;
 using Benchfall.Platform;
 
@@ -28,6 +29,7 @@ public static class ScriptHost
         return Run(commands, Path.GetFileName(file), dataDir, output);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so the resets the host looks up by name are kept")]
     public static int Run(IReadOnlyList<ScriptCommand> commands, string name, string? dataDir, TextWriter output)
     {
         bool temporary = dataDir == null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -275,6 +276,11 @@ public sealed class ScriptRunner
 
     // ---------------- reflection ----------------
 
+    /// <summary>The game's class of that name; its members stay reachable by name in a trimmed build, which keeps the game's libraries whole.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so all their types are kept")]
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "the game's libraries are trimmer roots of this program, so every member of their types is kept")]
+    [UnconditionalSuppressMessage("Trimming", "IL2063", Justification = "the game's libraries are trimmer roots of this program, so every member of their types is kept")]
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
     static Type FindType(ScriptCommand c, string typeName)
     {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())

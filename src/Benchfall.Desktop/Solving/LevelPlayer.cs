@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Benchfall.Desktop.Scripting;
@@ -77,6 +78,7 @@ public sealed class LevelPlayer
     static bool Ready => GameManager.instance?.readyToshoot ?? false;
 
     /// <summary>Plays the level's set-up and then up to three throws at <paramref name="aims"/>, each as soon as the ball is ready.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so the resets the host looks up by name are kept")]
     public PlayOutcome Play(IReadOnlyList<Aim> aims)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Benchfall.Desktop.Solving;
 
@@ -11,7 +12,7 @@ namespace Benchfall.Desktop.Solving;
 /// there are players, and the outcomes come back in the batch's order. Every play starts from a
 /// fresh process state, so where a sequence is played does not change how it ends.
 /// </summary>
-public sealed class PlayPool : IDisposable
+public sealed partial class PlayPool : IDisposable
 {
     readonly LevelPlayer local;
     readonly List<Process> helpers = new();
@@ -62,7 +63,7 @@ public sealed class PlayPool : IDisposable
         for (int p = 1; p < parts; p++)
         {
             var h = helpers[p - 1];
-            h.StandardInput.WriteLine(JsonSerializer.Serialize(runs[p].Select(s => s.Select(a => new[] { a.X, a.Y }).ToArray()).ToArray()));
+            h.StandardInput.WriteLine(JsonSerializer.Serialize(runs[p].Select(s => s.Select(a => new[] { a.X, a.Y }).ToArray()).ToArray(), Json.SingleArrayArrayArray));
             h.StandardInput.Flush();
             replies[p] = ReadReply(h.StandardOutput);
         }
@@ -70,7 +71,7 @@ public sealed class PlayPool : IDisposable
         for (int p = 1; p < parts; p++)
         {
             var line = replies[p].Result ?? throw new InvalidOperationException("a helper of the search ended before it answered");
-            var reply = JsonSerializer.Deserialize<Reply>(line, Json)!;
+            var reply = JsonSerializer.Deserialize(line, Json.Reply)!;
             helperSeconds += reply.Seconds;
             foreach (var o in reply.Outcomes)
             {
@@ -115,16 +116,22 @@ public sealed class PlayPool : IDisposable
         string? line;
         while ((line = input.ReadLine()) != null)
         {
-            var sequences = JsonSerializer.Deserialize<float[][][]>(line) ?? Array.Empty<float[][]>();
+            var sequences = JsonSerializer.Deserialize(line, Json.SingleArrayArrayArray) ?? Array.Empty<float[][]>();
             double before = player.Seconds;
             var outcomes = sequences.Select(s => Wire.From(player.Play(s.Select(a => new Aim(a[0], a[1])).ToArray()))).ToArray();
-            output.WriteLine(ReplyPrefix + JsonSerializer.Serialize(new Reply { Outcomes = outcomes, Seconds = player.Seconds - before }, Json));
+            output.WriteLine(ReplyPrefix + JsonSerializer.Serialize(new Reply { Outcomes = outcomes, Seconds = player.Seconds - before }, Json.Reply));
             output.Flush();
         }
         return 0;
     }
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    /// <summary>The messages to and from the helpers, serialised by generated code (the published build has no run-time code generation).</summary>
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Reply))]
+    [JsonSerializable(typeof(float[][][]))]
+    sealed partial class PlayJson : JsonSerializerContext;
+
+    static PlayJson Json => PlayJson.Default;
 
     sealed class Reply
     {

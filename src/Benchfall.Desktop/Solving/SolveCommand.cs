@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Benchfall.Game;
 
 namespace Benchfall.Desktop.Solving;
@@ -15,12 +16,15 @@ namespace Benchfall.Desktop.Solving;
 /// <c>--known TABLE</c> a level whose win that table records is first played with those throws:
 /// when they still win with the same stars the level needs no search.
 /// </summary>
-public static class SolveCommand
+public static partial class SolveCommand
 {
     /// <summary>The line a worker prints its solution on.</summary>
     public const string ResultPrefix = "solution ";
 
-    static readonly JsonSerializerOptions json = new() { IncludeFields = true };
+    /// <summary>A worker's solution line, serialised by generated code (the published build has no run-time code generation).</summary>
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Wire))]
+    sealed partial class SolutionJson : JsonSerializerContext;
 
     public static int Run(string? levels, int jobs, string table, string? known, TextWriter output)
     {
@@ -89,7 +93,7 @@ public static class SolveCommand
         LevelSolution solution;
         try { solution = LevelSolver.Solve(level, KnownWin.Parse(known), Math.Max(1, width)); }
         catch (Exception e) { solution = Failed(level, e.Message); }
-        output.WriteLine(ResultPrefix + JsonSerializer.Serialize(Wire.From(solution), json));
+        output.WriteLine(ResultPrefix + JsonSerializer.Serialize(Wire.From(solution), SolutionJson.Default.Wire));
         return 0;
     }
 
@@ -119,7 +123,7 @@ public static class SolveCommand
                 if (line.StartsWith(ResultPrefix, StringComparison.Ordinal)) found = line[ResultPrefix.Length..];
             p.WaitForExit();
             if (found == null) return Failed(level, $"the worker ended ({p.ExitCode}) without a solution: {stderr.Result.Trim()}");
-            return JsonSerializer.Deserialize<Wire>(found, json)!.To();
+            return JsonSerializer.Deserialize(found, SolutionJson.Default.Wire)!.To();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or JsonException or IOException)
         {
@@ -132,7 +136,7 @@ public static class SolveCommand
     {
         var path = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(path) == "dotnet") psi.ArgumentList.Add(typeof(SolveCommand).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(path) == "dotnet") psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(SolveCommand).Assembly.GetName().Name + ".dll"));
         return psi;
     }
 

@@ -35,13 +35,18 @@ internal sealed unsafe class Fonts : IDisposable
     }
 
     static Task<Rasterised?>? regularTask, boldTask;
+    static readonly object starting = new();
 
-    /// <summary>Starts rasterising both fonts on worker threads.</summary>
+    /// <summary>Starts rasterising both fonts on worker threads (from any thread).</summary>
     public static void Start()
     {
-        var codepoints = Codepoints();
-        regularTask ??= Task.Run(() => Rasterise(RegularFile, codepoints));
-        boldTask ??= Task.Run(() => Rasterise(BoldFile, codepoints));
+        lock (starting)
+        {
+            if (regularTask != null && boldTask != null) return;
+            var codepoints = Codepoints();
+            regularTask ??= Task.Run(() => Rasterise(RegularFile, codepoints));
+            boldTask ??= Task.Run(() => Rasterise(BoldFile, codepoints));
+        }
     }
 
     public Font Regular { get; }
@@ -52,8 +57,10 @@ internal sealed unsafe class Fonts : IDisposable
     {
         Start();
         long started = Rendering.ContentClock.Start();
-        (Regular, ownRegular) = Finish(RegularFile, Interlocked.Exchange(ref regularTask, null)!.Result);
-        (Bold, ownBold) = Finish(BoldFile, Interlocked.Exchange(ref boldTask, null)!.Result);
+        Task<Rasterised?> regular, bold;
+        lock (starting) { regular = regularTask!; bold = boldTask!; regularTask = boldTask = null; }
+        (Regular, ownRegular) = Finish(RegularFile, regular.Result);
+        (Bold, ownBold) = Finish(BoldFile, bold.Result);
         Rendering.ContentClock.Stop(started);
         if (!ownBold && ownRegular) Bold = Regular;
         if (!ownRegular && ownBold) Regular = Bold;

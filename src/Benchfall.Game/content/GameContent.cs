@@ -23,5 +23,6 @@ public static class GameContent
         ShopPictures.Register();
         GameSounds.Register();
         GameTextures.Register();
+        TextureCatalogue.Expect(LevelWorld.TexturesOfOpenSeasons);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Benchfall.Platform;
 
 namespace Benchfall.Game;
@@ -24,18 +25,19 @@ public sealed class LevelData
     /// <summary>The object name of the target at <paramref name="index"/>: "T" + level + "_" + two digits.</summary>
     public static string TargetName(int level, int index) => $"T{level}_{index + 1:00}";
 
-    static readonly JsonSerializerOptions options = new()
+    static readonly JsonTypeInfo<LevelData> design = (JsonTypeInfo<LevelData>)new JsonSerializerOptions
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-    };
+        Converters = { new JsonStringEnumConverter<TargetKind>(JsonNamingPolicy.CamelCase) },
+        TypeInfoResolver = LevelJson.Default,
+    }.GetTypeInfo(typeof(LevelData));
 
     /// <summary>Reads a level from its JSON text; faults are reported with the level's number.</summary>
     public static LevelData Parse(string json, int expectedLevel)
     {
-        var data = JsonSerializer.Deserialize<LevelData>(json, options) ?? throw new InvalidDataException($"level {expectedLevel}: empty file");
+        var data = JsonSerializer.Deserialize(json, design) ?? throw new InvalidDataException($"level {expectedLevel}: empty file");
         data.Validate(expectedLevel);
         return data;
     }
@@ -156,3 +158,7 @@ public sealed class TargetData
     /// <summary>Radius (cylinders) or half width (cubes) at scale 1.</summary>
     public static float Radius(TargetKind k) => k switch { TargetKind.Barrel => 0.3f, TargetKind.Can => 0.2f, _ => 0.25f };
 }
+
+/// <summary>The designs' readers, generated at build time (the published build has no run-time code generation).</summary>
+[JsonSerializable(typeof(LevelData))]
+sealed partial class LevelJson : JsonSerializerContext;

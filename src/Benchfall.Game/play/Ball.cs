@@ -77,12 +77,14 @@ public sealed class Ball : Component
         if (idle != null) idle.enabled = true;
         gameObject.SetActive(true);
         FireBallEffect?.SetActive(false);
-        StartCoroutine(ReadyAgain());
+        After(oneSecond, readyAgain);
     }
 
-    IEnumerator ReadyAgain()
+    readonly Action readyAgain;
+    public Ball() => readyAgain = ReadyAgain;
+
+    void ReadyAgain()
     {
-        yield return oneSecond;
         if (GameManager.instance != null) GameManager.instance.readyToshoot = true;
         GameManager._readytoshoot = true;
         if (balltrail != null) balltrail.emitting = true;

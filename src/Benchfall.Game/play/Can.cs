@@ -115,7 +115,7 @@ public sealed class Can : Component
         {
             Explosion.transform.position = other.transform.position;
             Explosion.SetActive(true);
-            StartCoroutine(HideExplosion());
+            After(explosionTime, hideExplosion);
         }
         Audio?.Bomb_Sound?.Play();
         CameraShake.Kick();
@@ -141,11 +141,9 @@ public sealed class Can : Component
         blastBodies.Clear();
     }
 
-    IEnumerator HideExplosion()
-    {
-        yield return explosionTime;
-        Explosion?.SetActive(false);
-    }
+    readonly Action hideExplosion;
+    public Can() => hideExplosion = HideExplosion;
+    void HideExplosion() => Explosion?.SetActive(false);
 
     /// <summary>Arms this barrel as the bomb (the bomb button chose it).</summary>
     public void IsBombCan()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Benchfall.Platform;
 
 namespace Benchfall.Game;
@@ -19,13 +18,11 @@ public sealed class CubesBenchAnimation : Component
     {
         if (!Can.BombIsCan) return;
         BombEffect?.SetActive(true);
-        StartCoroutine(HideFlash());
+        After(flash, hideFlash);
         Can.BombIsCan = false;
     }
 
-    IEnumerator HideFlash()
-    {
-        yield return flash;
-        BombEffect?.SetActive(false);
-    }
+    readonly Action hideFlash;
+    public CubesBenchAnimation() => hideFlash = HideFlash;
+    void HideFlash() => BombEffect?.SetActive(false);
 }

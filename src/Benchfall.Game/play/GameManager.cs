@@ -138,6 +138,9 @@ public sealed class GameManager : Component
         cointext = 0;
 
         StartCoroutine(Readyshoot());
+        // once out of balls a loss test starts every frame and waits 2 s, and a passing one waits
+        // 1 s more: room for them at 60 frames a second, so the last throw allocates nothing
+        PrepareCalls(LossTestsPending);
 
         star1?.SetActive(false);
         star2?.SetActive(false);
@@ -203,7 +206,14 @@ public sealed class GameManager : Component
         if (BallsCounter.Ball < 1)
         {
             _GameOverifzeroBall = true;
-            StartCoroutine(CheckFlyingBarrel());
+            // while the time stands still (the pause, the lose panel) every test started would
+            // run in one frame on the same state: one stands for them all, and the queue stays
+            // bounded however long the panel stays open
+            if (Time.time != lossTestStartedAt)
+            {
+                lossTestStartedAt = Time.time;
+                After(wait2, checkFlyingBarrel);
+            }
         }
 
         // 3. a target thrown high above the group keeps the loss test waiting
@@ -307,7 +317,7 @@ public sealed class GameManager : Component
             global::Benchfall.Game.Ball.mouseDown = false;
             ballBody?.AddForce((aim - ballPos) * ballForce, ForceMode.Impulse);
             Audio?.Shoot_Sound?.Play();
-            StartCoroutine(BallSpawn());
+            BallSpawn();
             readyToshoot = false;
             _readytoshoot = false;
             _ForceUsed = false;
@@ -354,11 +364,28 @@ public sealed class GameManager : Component
         return true;
     }
 
-    IEnumerator BallSpawn()
+    // the steps of a throw run after waits many times a level: kept once, they allocate nothing
+    readonly Action checkFlyingBarrel, gameOverPanelCheck, putBallBack;
+
+    public GameManager()
+    {
+        checkFlyingBarrel = CheckFlyingBarrel;
+        gameOverPanelCheck = GameOverPanelCheck;
+        putBallBack = PutBallBack;
+    }
+    double lossTestStartedAt = double.NaN;
+    const int LossTestsPending = 3 * 60 + 60;
+
+    /// <summary>One ball less; 1.5 s later the ball is put back while balls are left.</summary>
+    void BallSpawn()
     {
         BallsCounter.Ball--;
         pendingPutBacks++;
-        yield return wait15;
+        After(wait15, putBallBack);
+    }
+
+    void PutBallBack()
+    {
         pendingPutBacks--;
         if (BallsCounter.Ball > 0) Ball?.RepositionalBall();
     }
@@ -372,34 +399,26 @@ public sealed class GameManager : Component
     {
         if (pendingPutBacks > 0 || Ball == null || _gamewin) return;
         if (Vector3.Distance(Ball.transform.position, Ball.SpawnPos) < 0.05f) return;
-        StartCoroutine(LateExtraPutBack());
-    }
-
-    IEnumerator LateExtraPutBack()
-    {
         pendingPutBacks++;
-        yield return wait15;
-        pendingPutBacks--;
-        if (BallsCounter.Ball > 0) Ball?.RepositionalBall();
+        After(wait15, putBallBack);
     }
 
-    IEnumerator CheckFlyingBarrel()
+    /// <summary>The loss test, 2 s after a frame without balls.</summary>
+    void CheckFlyingBarrel()
     {
-        yield return wait2;
         if (_GameOverifzeroBall && !_flyingBarrel && !fallingTarget && (BarrelInBench._atorivra_ev_ansharj || BarrelInBench._DatarkAtor))
         {
             _gameover = true;
             readyToshoot = false;
             _readytoshoot = false;
-            StartCoroutine(GameOverPanelCheck());
+            After(wait1, gameOverPanelCheck);
         }
     }
 
-    IEnumerator GameOverPanelCheck()
+    void GameOverPanelCheck()
     {
-        yield return wait1;
         Time.timeScale = 1f;
-        if (AllGrounded()) yield break;
+        if (AllGrounded()) return;
         LosePanel?.SetActive(true);
         Audio?.LoseSound?.Play();
         Time.timeScale = 0f;

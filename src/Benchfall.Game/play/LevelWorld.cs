@@ -131,10 +131,50 @@ public static class LevelWorld
         p.BombStartEffect = Effect("BombStartEffect", ParticleKind.Smoke, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         p.ExtraStartEffect = Effect("ExtraStartEffect", ParticleKind.Stars, Vector3.Zero, active: true).GetComponent<ParticleSystem>()!;
         // black, glossy, with a yellow bomb badge: nothing like the red barrels
-        p.BombMaterial = new Material("Bomb") { color = Color.white, texture = GameTextures.BombShell + ":3", smoothness = 0.8f };
-        p.BombCubeMaterial = new Material("BombCube") { color = Color.white, texture = GameTextures.BombShell + ":1", smoothness = 0.8f };
-        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = GameTextures.Stripes + ":#ffd84a:#ff5fa2", emissive = new Color(0.35f, 0.25f, 0.05f) };
+        p.BombMaterial = new Material("Bomb") { color = Color.white, texture = BombTexture, smoothness = 0.8f };
+        p.BombCubeMaterial = new Material("BombCube") { color = Color.white, texture = BombCubeTexture, smoothness = 0.8f };
+        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = ExtraTexture, emissive = new Color(0.35f, 0.25f, 0.05f) };
         return p;
+    }
+
+    const string BombTexture = GameTextures.BombShell + ":3", BombCubeTexture = GameTextures.BombShell + ":1";
+    const string ExtraTexture = GameTextures.Stripes + ":#ffd84a:#ff5fa2";
+    static string GroundTexture(string season) => season == "winter" ? GameTextures.Snow : GameTextures.Grass;
+    static string BallTexture(int look) => GameTextures.Ball + ":" + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Every texture id a level of <paramref name="season"/> can name: its targets' paints, the
+    /// ground, the bench, the aim marker, the boosters' looks and the fourteen balls. The window
+    /// paints them ahead, so a level's first frame finds them made.
+    /// </summary>
+    /// <summary>
+    /// The textures of every season the player can enter a level of now (up to the season of the
+    /// last level open), to be painted ahead.
+    /// </summary>
+    public static IReadOnlyList<string> TexturesOfOpenSeasons()
+    {
+        int last = 1;
+        for (int n = LockLevel.levels - 1; n > 1; n--)
+            if (PlayerPrefs.GetInt(Keys.LevelOpen(n)) == 1) { last = n; break; }
+        var ids = new List<string>();
+        foreach (var season in new[] { "spring", "summer", "autumn", "winter" })
+        {
+            foreach (var id in TextureIds(season)) if (!ids.Contains(id)) ids.Add(id);
+            if (season == LevelData.SeasonOf(last)) break;
+        }
+        return ids;
+    }
+
+    public static IEnumerable<string> TextureIds(string season)
+    {
+        foreach (var id in SeasonPalette.For(season).TargetTextures()) yield return id;
+        yield return GroundTexture(season);
+        yield return GameTextures.Wood;
+        yield return GameTextures.Crosshair;
+        yield return BombTexture;
+        yield return BombCubeTexture;
+        yield return ExtraTexture;
+        for (int look = 1; look <= 14; look++) yield return BallTexture(look);
     }
 
     /// <summary>Trees, bushes and hills around the bench, placed a little differently in each level.</summary>
@@ -438,7 +478,7 @@ public static class LevelWorld
         p.Ball.GetComponent<Ball>()!.FireBallEffect = p.FireBallEffect;
         p.Balls = new Material[14];
         for (int i = 0; i < 14; i++)
-            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = GameTextures.Ball + ":" + (i + 1), smoothness = 0.6f };
+            p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = BallTexture(i + 1), smoothness = 0.6f };
         mesh.sharedMaterial = p.Balls[0];
     }
 

@@ -57,18 +57,33 @@ public sealed class SeasonPalette
     public Material BarrelMaterial(int i)
     {
         var c = Paints[i % Paints.Length];
-        return Shared("barrel" + i % Paints.Length, () => new Material("Barrel") { color = c, texture = GameTextures.Stripes + ":" + Hex(c) + ":#f4f0e8" });
+        return Shared("barrel" + i % Paints.Length, () => new Material("Barrel") { color = c, texture = BarrelTexture(c) });
     }
 
     public Material CanMaterial(int i)
     {
         var c = Paints[(i + 2) % Paints.Length];
-        return Shared("can" + (i + 2) % Paints.Length, () => new Material("Can") { color = c, texture = GameTextures.Label + ":" + Hex(c), smoothness = 0.7f });
+        return Shared("can" + (i + 2) % Paints.Length, () => new Material("Can") { color = c, texture = CanTexture(c), smoothness = 0.7f });
     }
 
     public Material CubeMaterial(int i)
     {
         var c = Paints[(i + 1) % Paints.Length];
-        return Shared("cube" + (i + 1) % Paints.Length, () => new Material("Cube") { color = c, texture = GameTextures.Crate + ":" + Hex(c) });
+        return Shared("cube" + (i + 1) % Paints.Length, () => new Material("Cube") { color = c, texture = CubeTexture(c) });
+    }
+
+    static string BarrelTexture(Color c) => GameTextures.Stripes + ":" + Hex(c) + ":#f4f0e8";
+    static string CanTexture(Color c) => GameTextures.Label + ":" + Hex(c);
+    static string CubeTexture(Color c) => GameTextures.Crate + ":" + Hex(c);
+
+    /// <summary>The texture ids the targets of this season can wear: every paint as barrel, can and crate.</summary>
+    public IEnumerable<string> TargetTextures()
+    {
+        foreach (var c in Paints)
+        {
+            yield return BarrelTexture(c);
+            yield return CanTexture(c);
+            yield return CubeTexture(c);
+        }
     }
 }

@@ -6,7 +6,8 @@ public delegate float[] SoundRecipe();
 /// <summary>
 /// The sounds the game has registered, by name. Each is made from its recipe once, on first
 /// use (or all at once by <see cref="MakeAll"/>, which a host may run on a worker thread), then
-/// shared. Samples are scaled to the recipe's peak, so nothing clips, and an effect gets short
+/// shared. Sounds are made one apart from another: asking for one waits only while that one is
+/// being made, not behind the others. Samples are scaled to the recipe's peak, so nothing clips, and an effect gets short
 /// fades at its ends so it does not click; a loop keeps its ends, which join.
 /// </summary>
 public static class SoundCatalogue
@@ -18,7 +19,7 @@ public static class SoundCatalogue
     readonly record struct Entry(SoundRecipe Make, float Peak, bool Loop);
 
     static readonly Dictionary<string, Entry> recipes = new();
-    static readonly Dictionary<string, AudioClip> made = new();
+    static readonly Dictionary<string, Lazy<AudioClip>> made = new();
     static readonly List<string> names = new();
     static readonly object gate = new();
 
@@ -47,14 +48,18 @@ public static class SoundCatalogue
     /// <summary>The sound of that name (made on first use), or null, with a log line, for an unknown name.</summary>
     public static AudioClip? Get(string name)
     {
+        Lazy<AudioClip>? clip;
         lock (gate)
         {
-            if (made.TryGetValue(name, out var c)) return c;
-            if (!recipes.TryGetValue(name, out var e)) { Log.Info($"no sound named '{name}'"); return null; }
-            c = new AudioClip(name, ToPcm(e.Make(), e.Peak, fadeEnds: !e.Loop), SampleRate);
-            made[name] = c;
-            return c;
+            if (!made.TryGetValue(name, out clip))
+            {
+                if (!recipes.TryGetValue(name, out var e)) { Log.Info($"no sound named '{name}'"); return null; }
+                clip = new Lazy<AudioClip>(() => new AudioClip(name, ToPcm(e.Make(), e.Peak, fadeEnds: !e.Loop), SampleRate));
+                made[name] = clip;
+            }
         }
+        // made outside the catalogue's lock; a second caller waits for the first to finish it
+        return clip.Value;
     }
 
     static short[] ToPcm(float[] b, float peak, bool fadeEnds)

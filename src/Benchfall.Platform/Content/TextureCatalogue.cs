@@ -64,6 +64,29 @@ public static class TextureCatalogue
         }
     }
 
+    // set once with the content, as the recipes are: a reset of the process state keeps it
+    [HostSetting] static Func<IReadOnlyList<string>>? expected;
+
+    /// <summary>
+    /// Sets where the ids the player may need soon come from (the game knows what its scenes
+    /// can name): a host paints them ahead, before any material names them.
+    /// </summary>
+    public static void Expect(Func<IReadOnlyList<string>> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        lock (gate) expected = ids;
+    }
+
+    /// <summary>The ids the player may need soon (none when the game gave no list); call it on the main thread.</summary>
+    public static IReadOnlyList<string> Expected()
+    {
+        Func<IReadOnlyList<string>>? ids;
+        lock (gate) ids = expected;
+        if (ids == null) return Array.Empty<string>();
+        try { return ids(); }
+        catch (Exception e) { Log.Info($"the textures to paint ahead could not be listed: {e.Message}"); return Array.Empty<string>(); }
+    }
+
     internal static void ResetProcessState()
     {
         lock (gate) { used.Clear(); usedInOrder.Clear(); Volatile.Write(ref usedCount, 0); }

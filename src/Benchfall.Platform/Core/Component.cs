@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Benchfall.Platform;
 
@@ -30,6 +31,10 @@ namespace Benchfall.Platform;
 /// Deactivating an object stops the routines of its components (OnDisable).</item>
 /// </list>
 /// </summary>
+// The engine looks a component's overrides up by name and the binder its scene fields (the
+// annotation keeps them in a trimmed build: GetType() of a component carries it).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+    | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     internal GameObject? gameObjectField;
@@ -115,8 +120,52 @@ public abstract class Component
 
     public void StopAllCoroutines()
     {
-        for (int i = 0; i < routines.Count; i++) routines[i].Finished = true;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var co = routines[i];
+            co.Finished = true;
+            if (co.Pooled) Engine.Current?.GiveBack(co);
+        }
         routines.Clear();
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="wait"/> (game time) is over, as a
+    /// routine of this component that waits and then calls it would: it is stepped with the
+    /// component's routines and ends with them. Allocates nothing when the action is kept in a
+    /// field, so it serves the steps of a throw, which run many times a level.
+    /// </summary>
+    public void After(WaitForSeconds wait, Action action) => StartCall(wait, action);
+
+    /// <summary>As <see cref="After(WaitForSeconds, Action)"/>, waiting real time (goes on while the time scale is 0).</summary>
+    public void After(WaitForSecondsRealtime wait, Action action) => StartCall(wait, action);
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> calls after a wait pending at once, so a burst of
+    /// them later (one a frame for a few seconds) allocates nothing. Call it while setting up.
+    /// </summary>
+    public void PrepareCalls(int count)
+    {
+        routines.EnsureCapacity(routines.Count + count);
+        Engine.Current?.KeepSpareRoutines(count);
+    }
+
+    void StartCall(object wait, Action action)
+    {
+        if (!isActiveAndEnabled)
+        {
+            Log.Info($"routine of {GetType().Name} on '{gameObjectField?.name}' not started: the component is inactive");
+            return;
+        }
+        var co = Engine.Current?.LendRoutine() ?? new Coroutine();
+        co.SetCall(this, wait, action);
+        routines.Add(co);
+        if (!ownsRoutines)
+        {
+            ownsRoutines = true;
+            Engine.Current?.OnRoutinesStarted(this);
+        }
+        co.Advance();
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>

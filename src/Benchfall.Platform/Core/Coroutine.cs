@@ -25,9 +25,16 @@ public sealed class WaitForEndOfFrame
 /// <summary>A running timed routine (see <see cref="Component.StartCoroutine"/>).</summary>
 public sealed class Coroutine
 {
-    readonly Stack<IEnumerator> stack = new();
-    internal readonly Component Owner;
+    // the routine running now; the routines it is nested in, outermost first (made on the first nesting)
+    IEnumerator? top;
+    Stack<IEnumerator>? outer;
+    // a call after one wait (see Component.After) in place of a routine
+    Action? call;
+    object? callWait;
+    internal Component Owner;
     internal bool Finished;
+    /// <summary>Lent by the engine for a call after a wait: nobody outside holds it, so it is used again.</summary>
+    internal readonly bool Pooled;
     enum WaitKind { Frame, Game, Real, EndOfFrame, Other }
     WaitKind kind;
     double until;
@@ -37,8 +44,31 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
         startedFrame = Time.frameCount;
+    }
+
+    /// <summary>A routine to lend: its owner comes with each call.</summary>
+    internal Coroutine() { Owner = null!; Pooled = true; }
+
+    /// <summary>Sets a lent routine up to call <paramref name="action"/> once <paramref name="wait"/> is over.</summary>
+    internal void SetCall(Component owner, object wait, Action action)
+    {
+        Owner = owner;
+        call = action;
+        callWait = wait;
+        Finished = false;
+        waitingOn = null;
+        startedFrame = Time.frameCount;
+    }
+
+    /// <summary>A lent routine given back: it holds nothing of its last owner.</summary>
+    internal void Clear()
+    {
+        call = null;
+        callWait = null;
+        waitingOn = null;
+        Finished = true;
     }
 
     public bool IsFinished => Finished;
@@ -60,11 +90,12 @@ public sealed class Coroutine
     /// <summary>Runs the routine up to its next wait.</summary>
     internal void Advance()
     {
+        if (call != null) { AdvanceCall(); return; }
         while (!Finished)
         {
-            var top = stack.Peek();
+            var routine = top!;
             bool moved;
-            try { moved = top.MoveNext(); }
+            try { moved = routine.MoveNext(); }
             catch (Exception e)
             {
                 Log.Info($"routine of {Owner.GetType().Name} on '{Owner.gameObjectField?.name}' failed: {e}");
@@ -73,21 +104,50 @@ public sealed class Coroutine
             }
             if (!moved)
             {
-                stack.Pop();
-                if (stack.Count == 0) { Finished = true; return; }
+                if (outer == null || outer.Count == 0) { top = null; Finished = true; return; }
+                top = outer.Pop();
                 continue;
             }
             startedFrame = Time.frameCount;
-            switch (top.Current)
+            var current = routine.Current;
+            if (current is IEnumerator nested && current is not Coroutine)
             {
-                case null: kind = WaitKind.Frame; return;
-                case WaitForSeconds w: kind = WaitKind.Game; until = Time.time + w.Seconds; return;
-                case WaitForSecondsRealtime r: kind = WaitKind.Real; until = Time.unscaledTime + r.Seconds; return;
-                case WaitForEndOfFrame: kind = WaitKind.EndOfFrame; return;
-                case Coroutine c: kind = WaitKind.Other; waitingOn = c; return;
-                case IEnumerator nested: stack.Push(nested); continue;
-                default: kind = WaitKind.Frame; return;
+                (outer ??= new Stack<IEnumerator>()).Push(routine);
+                top = nested;
+                continue;
             }
+            Wait(current);
+            return;
+        }
+    }
+
+    void AdvanceCall()
+    {
+        if (callWait != null)
+        {
+            // the first step: start the wait
+            startedFrame = Time.frameCount;
+            Wait(callWait);
+            callWait = null;
+            return;
+        }
+        var action = call!;
+        call = null;
+        try { action(); }
+        catch (Exception e) { Log.Info($"routine of {Owner.GetType().Name} on '{Owner.gameObjectField?.name}' failed: {e}"); }
+        Finished = true;
+    }
+
+    void Wait(object? current)
+    {
+        switch (current)
+        {
+            case null: kind = WaitKind.Frame; return;
+            case WaitForSeconds w: kind = WaitKind.Game; until = Time.time + w.Seconds; return;
+            case WaitForSecondsRealtime r: kind = WaitKind.Real; until = Time.unscaledTime + r.Seconds; return;
+            case WaitForEndOfFrame: kind = WaitKind.EndOfFrame; return;
+            case Coroutine c: kind = WaitKind.Other; waitingOn = c; return;
+            default: kind = WaitKind.Frame; return;
         }
     }
 }

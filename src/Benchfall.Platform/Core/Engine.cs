@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Benchfall.Platform;
 
 /// <summary>Something outside the components that follows the frame loop (the store's flusher, the host).</summary>
@@ -37,6 +39,9 @@ public sealed class Engine
     readonly List<Component> destroyComponents = new();
     readonly List<AsyncOperation> loading = new();
     readonly List<IEngineHook> hooks = new();
+    // routines lent for calls after a wait: given back when they end, used again from the next frame
+    readonly Stack<Coroutine> spareRoutines = new();
+    readonly List<Coroutine> givenBack = new();
     SceneEntry? pendingSwitch;
     AsyncOperation? switchingOp;
     float physicsAccumulator;
@@ -102,6 +107,31 @@ public sealed class Engine
         RunRoutines(true);
         FinishDestroys();
         for (int i = 0; i < hooks.Count; i++) hooks[i].FrameEnded();
+        ReuseGivenBack();
+    }
+
+    internal Coroutine LendRoutine() => spareRoutines.TryPop(out var co) ? co : new Coroutine();
+
+    /// <summary>At least <paramref name="count"/> routines ready to lend (see <see cref="Component.PrepareCalls"/>).</summary>
+    internal void KeepSpareRoutines(int count)
+    {
+        if (spareRoutines.Count >= count) return;
+        spareRoutines.EnsureCapacity(count);
+        givenBack.EnsureCapacity(count);
+        while (spareRoutines.Count < count) spareRoutines.Push(new Coroutine());
+    }
+
+    /// <summary>A lent routine left its owner's list; it is used again once the frame's passes are over.</summary>
+    internal void GiveBack(Coroutine co) => givenBack.Add(co);
+
+    void ReuseGivenBack()
+    {
+        for (int i = 0; i < givenBack.Count; i++)
+        {
+            givenBack[i].Clear();
+            spareRoutines.Push(givenBack[i]);
+        }
+        givenBack.Clear();
     }
 
     // ---------------- scenes ----------------
@@ -180,7 +210,7 @@ public sealed class Engine
     }
 
     static readonly Dictionary<(Type, string), bool> overrideCache = new();
-    static bool Overrides(Type t, string method)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string method)
     {
         if (overrideCache.TryGetValue((t, method), out bool v)) return v;
         var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
@@ -348,7 +378,12 @@ public sealed class Engine
                     if (co.Ready(endOfFrame)) co.Advance();
                 }
                 for (int j = list.Count - 1; j >= 0; j--)
-                    if (list[j].Finished) list.RemoveAt(j);
+                {
+                    var co = list[j];
+                    if (!co.Finished) continue;
+                    list.RemoveAt(j);
+                    if (co.Pooled) GiveBack(co);
+                }
                 if (list.Count == 0) ownerWithoutRoutines = true;
             }
         }

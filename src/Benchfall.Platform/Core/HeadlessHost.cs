@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -16,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public Engine Engine { get; }
     public FakeWallClock Clock { get; }
 
+    [RequiresUnreferencedCode(ProcessState.Trimming)]
     public HeadlessHost(DateTime? startUtc = null)
     {
         ProcessState.Reset();
@@ -79,6 +81,9 @@ public static class ProcessState
     /// <summary>The name of the static method, without parameters, that resets a class's process-wide fields.</summary>
     public const string ResetMethodName = "ResetProcessState";
 
+    /// <summary>Why the resets need every class of the game's libraries kept (a trimmed program roots those libraries whole).</summary>
+    public const string Trimming = "finds each class's ResetProcessState by name in the loaded libraries built on the engine";
+
     static readonly List<Action> extra = new();
     static readonly Dictionary<Assembly, Action[]> found = new();
     static readonly object gate = new();
@@ -86,6 +91,7 @@ public static class ProcessState
     /// <summary>Registers a reset that belongs to no single class (a class resets its own fields in <see cref="ResetMethodName"/>).</summary>
     public static void OnReset(Action reset) { lock (gate) extra.Add(reset); }
 
+    [RequiresUnreferencedCode(Trimming)]
     public static void Reset()
     {
         Engine.Current?.Shutdown();
@@ -103,13 +109,16 @@ public static class ProcessState
     }
 
     /// <summary>The classes of <paramref name="assembly"/> that declare a reset, in the order they run.</summary>
+    [RequiresUnreferencedCode(Trimming)]
     public static IEnumerable<Type> TypesWithReset(Assembly assembly) =>
         LoadableTypes(assembly).Where(t => ResetMethod(t) != null).OrderBy(t => t.FullName, StringComparer.Ordinal);
 
+    [RequiresUnreferencedCode(Trimming)]
     static MethodInfo? ResetMethod(Type t) =>
         t.IsGenericTypeDefinition ? null
         : t.GetMethod(ResetMethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
 
+    [RequiresUnreferencedCode(Trimming)]
     static Action[] ResetsOf(Assembly assembly)
     {
         if (found.TryGetValue(assembly, out var resets)) return resets;
@@ -118,13 +127,31 @@ public static class ProcessState
         return resets;
     }
 
+    [RequiresUnreferencedCode(Trimming)]
     static bool BuiltOnEngine(Assembly a)
     {
         if (a.IsDynamic) return false;
+        try { return ReferencesEngine(a); }
+        // a natively compiled program keeps no references between its libraries
+        catch (PlatformNotSupportedException) { return NamedLikeEngine(a); }
+    }
+
+    [RequiresUnreferencedCode(Trimming)]
+    internal static bool ReferencesEngine(Assembly a)
+    {
         string engine = typeof(ProcessState).Assembly.GetName().Name!;
         return a.GetReferencedAssemblies().Any(r => r.Name == engine);
     }
 
+    /// <summary>The game's own libraries are named like the engine's: "Benchfall", "Benchfall.Game"….</summary>
+    internal static bool NamedLikeEngine(Assembly a)
+    {
+        string family = typeof(ProcessState).Assembly.GetName().Name!.Split('.')[0];
+        string name = a.GetName().Name ?? "";
+        return name == family || name.StartsWith(family + ".", StringComparison.Ordinal);
+    }
+
+    [RequiresUnreferencedCode(Trimming)]
     static IEnumerable<Type> LoadableTypes(Assembly a)
     {
         try { return a.GetTypes(); }

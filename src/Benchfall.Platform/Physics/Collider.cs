@@ -153,7 +153,7 @@ public abstract class Collider : Component
 }
 
 /// <summary>A solid contact that began: the other object, its collider and body.</summary>
-public sealed class Collision
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 relativeVelocity, Vector3 point)
     {

@@ -57,6 +57,12 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Bytes the solver allocated inside its steps so far (on the stepping thread): its tables of
+    /// touching bodies and islands grow the first times bodies meet, which is not ours to pool.
+    /// </summary>
+    public long SolverAllocatedBytes { get; private set; }
+
     /// <summary>Fixed steps run so far.</summary>
     public int StepCount { get; private set; }
     /// <summary>Bodies in the solver (static colliders count one each).</summary>
@@ -190,6 +196,30 @@ public sealed class PhysicsWorld
 
         for (int i = 0; i < hosts.Count; i++)
             if (hosts[i].MassDirty) ApplyMassAndMaterial(hosts[i]);
+        MakeRoomForMessages();
+    }
+
+    /// <summary>
+    /// Room for the overlaps and contacts of a busy step, made when the colliders change rather
+    /// than while targets tumble (the lists would otherwise grow in the middle of a throw).
+    /// </summary>
+    void MakeRoomForMessages()
+    {
+        int overlaps = colliders.Count * 8, messages = colliders.Count * 4;
+        if (pairs.Capacity < overlaps || nextPairs.Capacity < overlaps)
+        {
+            pairs.EnsureCapacity(overlaps);
+            nextPairs.EnsureCapacity(overlaps);
+            pairKeys.EnsureCapacity(overlaps);
+            nextPairKeys.EnsureCapacity(overlaps);
+        }
+        if (contacts.Capacity < messages || events.Capacity < messages || dispatching.Capacity < messages)
+        {
+            contacts.EnsureCapacity(messages);
+            events.EnsureCapacity(messages);
+            dispatching.EnsureCapacity(messages);
+            contactSeen.EnsureCapacity(messages);
+        }
     }
 
     Rigidbody? FindRigidbody(Collider c)
@@ -390,7 +420,9 @@ public sealed class PhysicsWorld
         BeforeStep(dt);
         contactSeen.Clear();
         contacts.Clear();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         w.Step(dt, false);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         AfterStep();
         StepCount++;
 
@@ -458,7 +490,13 @@ public sealed class PhysicsWorld
             }
             bool fast = rb.collisionDetectionMode == CollisionDetectionMode.Continuous
                 || ((Vector3)body.Velocity).Length() * dt > h.MinHalfExtent;
-            if (body.EnableCcd != fast) body.EnableCcd = fast;
+            if (body.EnableCcd != fast)
+            {
+                // the solver makes its lists of fast bodies the first time one needs them
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                body.EnableCcd = fast;
+                SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            }
         }
     }
 

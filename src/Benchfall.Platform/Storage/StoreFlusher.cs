@@ -51,13 +51,19 @@ public sealed class StoreFlusher : IEngineHook, IDisposable
     /// Opens the saved store (in <see cref="DataPaths.DataDirectory"/> unless given), makes it the
     /// game's store (<see cref="PlayerPrefs.Store"/>) and follows <paramref name="engine"/>'s frames.
     /// </summary>
-    public static StoreFlusher Attach(Engine engine, string? dataDirectory = null)
+    public static StoreFlusher Attach(Engine engine, string? dataDirectory = null) =>
+        Open(dataDirectory ?? DataPaths.DataDirectory).AttachTo(engine);
+
+    /// <summary>
+    /// Makes this opened store the game's store and follows <paramref name="engine"/>'s frames
+    /// (a host may open the store on a worker while it creates the engine).
+    /// </summary>
+    public StoreFlusher AttachTo(Engine engine)
     {
-        var flusher = Open(dataDirectory ?? DataPaths.DataDirectory);
-        PlayerPrefs.Store = flusher.Store;
-        flusher.engine = engine;
-        engine.AddHook(flusher);
-        return flusher;
+        PlayerPrefs.Store = Store;
+        this.engine = engine;
+        engine.AddHook(this);
+        return this;
     }
 
     /// <summary>True while some change is not yet saved (in memory, queued or being written).</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Benchfall.Platform;
@@ -57,7 +58,7 @@ public static class Binder
             var array = slot.Field.GetValue(target) as Array;
             bool numbered = slot.Path.Contains('#');
             int length = numbered ? array?.Length ?? 0 : 1;
-            if (array == null || array.Length != length) array = Array.CreateInstance(slot.Element, length);
+            if (array == null || array.Length != length) array = Array.CreateInstanceFromArrayType(slot.Field.FieldType, length);
             for (int i = 0; i < length; i++)
             {
                 string path = numbered ? slot.Path.Replace("#", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) : slot.Path;
@@ -71,7 +72,8 @@ public static class Binder
         return missing;
     }
 
-    static Slot[] SlotsOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every type of the walk derives from Component, whose annotation keeps each one's own fields, private ones too")]
+    static Slot[] SlotsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (gate)
         {

@@ -97,4 +97,79 @@ public class CommandLineTests
         Assert.NotEqual(0, code);
         Assert.Null(o);
     }
+
+    /// <summary>Exit code and options through the full parser alone.</summary>
+    static (int code, WindowOptions? options) RunFull(params string[] args)
+    {
+        WindowOptions? got = null;
+        var err = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            int code = CommandLine.Build(o => { got = o; return 0; }, (_, _) => 7).Parse(args).Invoke();
+            return (code, got);
+        }
+        finally { Console.SetError(err); }
+    }
+
+    public static TheoryData<string[]> WindowArgumentLines => new()
+    {
+        Array.Empty<string>(),
+        new[] { "--bench-frames", "1", "--bench-warmup", "0", "--data-dir", "/tmp/d" },
+        new[] { "--scene", "Level1.10", "--bench-frames", "600", "--bench-throw", "--render-scale", "0.75" },
+        new[] { "--size", "720x1280", "--fullscreen", "--screenshot", "/tmp/x.png", "--after", "2.5", "--dev", "--offline" },
+        new[] { "--after", "0", "--online", "--scene", "4" },
+        new[] { "--size", "100x100" },
+        new[] { "--render-scale", "1.5" },
+        new[] { "--bench-warmup", "-5" },
+        new[] { "--after", "-1" },
+        new[] { "--offline", "--online" },
+        // not the plain spelling: the full parser decides, the same way
+        new[] { "--bench-frames", "many" },
+        new[] { "--size=600x900" },
+        new[] { "--dev", "true" },
+        new[] { "--scene" },
+        new[] { "--scene", "Menu", "--scene", "LevelSelect" },
+        new[] { "--no-such-option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowArgumentLines))]
+    public void TheQuickReadingOfTheWindowsOptionsAgreesWithTheFullParser(string[] args)
+    {
+        Assert.Equal(RunFull(args), Run(args));
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("--bench-frames", "1", "--bench-warmup", "0", "--data-dir", "/tmp/d")]
+    [InlineData("--scene", "Level1.10", "--bench-frames", "600", "--bench-throw")]
+    public void APlainStartAndAMeasuredOneAreReadWithoutTheFullParser(params string[] args) =>
+        Assert.NotNull(CommandLine.QuickParse(args));
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("script", "run.txt")]
+    [InlineData("icon", "/tmp/i.svg")]
+    [InlineData("--size=600x900")]
+    [InlineData("@options.rsp")]
+    [InlineData("--scene", "@options.rsp")]
+    [InlineData("--scene", "--dev")]
+    [InlineData("--after", "soon")]
+    public void HelpSubcommandsAndOtherSpellingsAreLeftToTheFullParser(params string[] args) =>
+        Assert.Null(CommandLine.QuickParse(args));
+
+    [Fact]
+    public void EveryOptionOfTheWindowIsKnownToTheQuickReading()
+    {
+        var root = CommandLine.Build(_ => 0, (_, _) => 0);
+        foreach (var option in root.Options.Where(o => o.Name.StartsWith("--", StringComparison.Ordinal) && o.Name is not "--help" and not "--version"))
+        {
+            string[] args = option.ValueType == typeof(bool) ? new[] { option.Name }
+                : option.ValueType == typeof(string) ? new[] { option.Name, "x" } : new[] { option.Name, "1" };
+            Assert.True(CommandLine.QuickParse(args) != null, $"{option.Name} is not read without the full parser");
+        }
+    }
 }

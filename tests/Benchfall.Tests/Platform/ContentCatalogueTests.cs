@@ -28,6 +28,25 @@ public class ContentCatalogueTests
     }
 
     [Fact]
+    public async Task A_sound_being_made_holds_back_only_those_asking_for_it_and_is_made_once()
+    {
+        using var release = new ManualResetEventSlim();
+        int slowMade = 0;
+        SoundCatalogue.Register("test-slow", () => { Interlocked.Increment(ref slowMade); release.Wait(TimeSpan.FromSeconds(10)); return new float[10]; });
+        SoundCatalogue.Register("test-quick", () => new float[10]);
+        var first = Task.Run(() => SoundCatalogue.Get("test-slow"));
+        var second = Task.Run(() => SoundCatalogue.Get("test-slow"));
+        SpinWait.SpinUntil(() => Volatile.Read(ref slowMade) > 0, TimeSpan.FromSeconds(10));
+        // another sound is made at once while the slow one is still being made
+        var quick = Task.Run(() => SoundCatalogue.Get("test-quick"));
+        Assert.Same(quick, await Task.WhenAny(quick, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.False(first.IsCompleted);
+        release.Set();
+        Assert.Same(await first, await second);
+        Assert.Equal(1, slowMade);
+    }
+
+    [Fact]
     public void A_silent_recipe_stays_silent_and_an_unknown_sound_is_null()
     {
         SoundCatalogue.Register("test-silence", () => new float[100]);

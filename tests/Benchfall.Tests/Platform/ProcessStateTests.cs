@@ -93,6 +93,18 @@ public class ProcessStateTests
         Assert.False(Benchfall.Game.Ball.mouseDown);
     }
 
+    [Fact]
+    public void The_libraries_named_like_the_engine_are_the_ones_built_on_it()
+    {
+        // a natively compiled program cannot read a library's references and picks the game's
+        // libraries by name instead: both rules must pick the same ones, or its hosts would
+        // leave some class's state from the play before
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && a != typeof(Engine).Assembly).ToList();
+        Assert.Superset(Libraries.Skip(1).ToHashSet(), loaded.ToHashSet());
+        var differ = loaded.Where(a => ProcessState.ReferencesEngine(a) != ProcessState.NamedLikeEngine(a)).Select(a => a.GetName().Name).ToList();
+        Assert.True(differ.Count == 0, "built on the engine but named otherwise, or the other way round: " + string.Join(", ", differ));
+    }
+
     static object? Get(MemberInfo m) => m is FieldInfo f ? f.GetValue(null) : ((PropertyInfo)m).GetValue(null);
     static void Set(MemberInfo m, object? v) { if (m is FieldInfo f) f.SetValue(null, v); else ((PropertyInfo)m).SetValue(null, v); }
 

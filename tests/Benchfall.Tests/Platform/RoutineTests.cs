@@ -105,4 +105,51 @@ public class RoutineTests : IDisposable
     static IEnumerator Throws() { yield return null; throw new InvalidOperationException("x"); }
 
     static IEnumerator After(object wait, Action done) { yield return wait; done(); }
+
+    sealed class Quiet : Component { }
+
+    [Fact]
+    public void ACallAfterAWait_RunsWhenARoutineWithTheSameWaitWould_InStartOrder()
+    {
+        var log = new List<string>();
+        var half = new WaitForSeconds(0.5f);
+        var realHalf = new WaitForSecondsRealtime(0.5f);
+        owner.StartCoroutine(After(half, () => log.Add($"routine {Time.frameCount}")));
+        owner.After(half, () => log.Add($"call {Time.frameCount}"));
+        owner.StartCoroutine(After(half, () => log.Add($"routine2 {Time.frameCount}")));
+        owner.After(realHalf, () => log.Add($"real {Time.frameCount}"));
+        Time.timeScale = 0f;
+        host.Frames(40);
+        Assert.Single(log); // only the real-time wait goes on while the time stands still
+        Assert.StartsWith("real", log[0]);
+        Time.timeScale = 1f;
+        host.Frames(40);
+        int f = int.Parse(log[1].Split(' ')[1]);
+        Assert.Equal(new[] { $"routine {f}", $"call {f}", $"routine2 {f}" }, log.Skip(1));
+    }
+
+    [Fact]
+    public void CallsEndWithTheirComponent_AndTheirRoutinesAreUsedAgainWithoutAllocating()
+    {
+        int calls = 0;
+        Action count = () => calls++;
+        var wait = new WaitForSeconds(0.25f);
+        this.owner.gameObject.SetActive(false); // its Update writes a journal line a frame
+        var owner = new GameObject("Quiet").AddComponent<Quiet>();
+        owner.After(wait, count);
+        owner.enabled = false; // disabling stops the component's routines
+        owner.enabled = true;
+        host.Frames(30);
+        Assert.Equal(0, calls);
+
+        owner.PrepareCalls(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 100; i++) owner.After(wait, count);
+            host.Frames(20);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, calls);
+    }
 }

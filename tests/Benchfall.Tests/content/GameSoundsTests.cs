@@ -40,6 +40,12 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void TheMusicMadeInPartsIsExactlyTheMusicMadeInOnePass()
+    {
+        Assert.Equal(GameSounds.MakeMusicInOnePass(), GameSounds.MakeMusic());
+    }
+
+    [Fact]
     public void UnknownNameGivesNull()
     {
         Assert.Null(SoundCatalogue.Get("no-such-sound"));

@@ -1,0 +1,53 @@
+using Benchfall.Game;
+using Benchfall.Platform;
+
+namespace Benchfall.Tests.Play;
+
+/// <summary>
+/// What a frame allocates while a throw plays out on a full bench: the flying ball, tumbling and
+/// falling targets, their messages, sounds and counts, and after the last ball the loss test
+/// started every frame. The solver's own tables (they grow the first times bodies meet) are
+/// counted apart and left out.
+/// </summary>
+public class ThrowFrameTests
+{
+    [Theory]
+    [InlineData(117)] // 24 targets, the heaviest bench
+    [InlineData(86)] // 24 targets in another stacking
+    public void The_frames_of_a_throw_allocate_nothing_outside_the_solver(int level)
+    {
+        using var f = new LevelFixture(level);
+        var items = new List<UiDrawItem>(4096);
+        var physics = f.Host.Engine.ActiveScene!.physics;
+        (float x, float y)[] aims = { (0f, -0.45f), (-1.1f, -0.55f), (1.1f, -0.55f) };
+        int targets = (int)GameManager.AllCubes;
+        var allocated = new List<string>();
+
+        long Frames(int n)
+        {
+            long solver = physics.SolverAllocatedBytes;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < n; i++)
+            {
+                f.Host.Engine.Tick(HeadlessHost.FrameDelta);
+                UiDrawList.Build(items);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before - (physics.SolverAllocatedBytes - solver);
+        }
+
+        for (int t = 0; t < aims.Length; t++)
+        {
+            f.WaitReady();
+            UiDrawList.Build(items);
+            f.Throw(aims[t].x, aims[t].y);
+            // until just before the ball is put back (1.5 s), or after the last ball the 2 s in
+            // which a loss test starts every frame, before the first of them can open a panel
+            long bytes = Frames(t < aims.Length - 1 ? 85 : 115);
+            if (bytes != 0) allocated.Add($"throw {t + 1}: {bytes} B");
+        }
+
+        Assert.Equal(0, BallsCounter.Ball);
+        Assert.True(GameManager.AllCubes < targets, "no target fell: the throws did not reach the bench");
+        Assert.Empty(allocated);
+    }
+}
