@@ -154,7 +154,7 @@ internal sealed unsafe class Fonts : IDisposable
     }
 
     /// <summary>A one-byte atlas with its mipmap levels as grey-and-alpha pixels (white, the byte as alpha).</summary>
-    static Raylib_cs.Image GreyAlpha(Raylib_cs.Image coverage)
+    internal static Raylib_cs.Image GreyAlpha(Raylib_cs.Image coverage)
     {
         int n = 0;
         for (int l = 0, w = coverage.Width, h = coverage.Height; l < coverage.Mipmaps; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) n += w * h;
