@@ -115,7 +115,7 @@ internal sealed class WindowHost
             return 1;
         }
         string? rendererName = GraphicsProbe.Renderer();
-        _ = Task.Run(() => GraphicsProbe.Remember(dataDir, rendererName, lastRenderer));
+        var rendererRemembered = Task.Run(() => GraphicsProbe.Remember(dataDir, rendererName, lastRenderer));
         Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         DesktopInput.Open();
@@ -283,6 +283,7 @@ internal sealed class WindowHost
 
         // the store's hook writes what is left when the engine shuts down
         engine.Shutdown();
+        rendererRemembered.Wait();
         house?.Dispose();
         store?.Dispose();
         notifications.Dispose();

@@ -10,6 +10,9 @@ namespace Benchfall.Desktop.Ui;
 /// built-in font is used and the log says so. The glyphs are rasterised into their atlas, with
 /// its mipmap levels, on worker threads from <see cref="Start"/> (called while the window
 /// opens); making the fonts then only uploads the two atlases.
+/// An atlas holds one byte a pixel, the glyphs' coverage, which the graphics card reads as white
+/// with that coverage as alpha: the same texts as a grey-and-alpha atlas whose grey is always
+/// white, in half the memory (a software renderer keeps textures in the machine's memory).
 /// </summary>
 internal sealed unsafe class Fonts : IDisposable
 {
@@ -82,11 +85,25 @@ internal sealed unsafe class Fonts : IDisposable
                 glyphs = LoadFontData(d, data.Length, LoadSize, cp, codepoints.Length, FontType.Default);
             if (glyphs == null) continue;
             Rectangle* recs = null;
-            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, Padding, 0);
+            var atlas = Coverage(GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, Padding, 0));
             ImageMipmaps(&atlas);
+            // the atlas holds the glyphs now: their own pictures are never drawn
+            for (int i = 0; i < codepoints.Length; i++) { UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
             return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
         }
         return null;
+    }
+
+    /// <summary>The alpha bytes of a grey-and-alpha atlas (its grey is always white) as a one-byte image; frees the atlas.</summary>
+    internal static Raylib_cs.Image Coverage(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return atlas;
+        int n = atlas.Width * atlas.Height;
+        var bytes = (byte*)MemAlloc((uint)n);
+        var src = (byte*)atlas.Data;
+        for (int i = 0; i < n; i++) bytes[i] = src[2 * i + 1];
+        UnloadImage(atlas);
+        return new Raylib_cs.Image { Data = bytes, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     static (Font, bool) Finish(string file, Rasterised? r)
@@ -94,6 +111,15 @@ internal sealed unsafe class Fonts : IDisposable
         if (r != null)
         {
             var texture = LoadTextureFromImage(r.Atlas);
+            if (texture.Id != 0 && r.Atlas.Format == PixelFormat.UncompressedGrayscale && !CoverageAsAlpha(texture.Id))
+            {
+                // a graphics library that cannot be asked to read the byte as alpha gets the
+                // grey-and-alpha atlas back
+                UnloadTexture(texture);
+                var full = GreyAlpha(r.Atlas);
+                texture = LoadTextureFromImage(full);
+                UnloadImage(full);
+            }
             UnloadImage(r.Atlas);
             if (texture.Id != 0)
             {
@@ -106,6 +132,36 @@ internal sealed unsafe class Fonts : IDisposable
         }
         Log.Info($"font {file} not found; texts use the built-in font");
         return (GetFontDefault(), false);
+    }
+
+    const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    static extern void glTexParameteriv(int target, int name, int* values);
+
+    /// <summary>Has the texture read as white with its one byte as alpha; false where the graphics library cannot be asked.</summary>
+    static bool CoverageAsAlpha(uint id)
+    {
+        int* swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+        try
+        {
+            Rlgl.EnableTexture(id);
+            glTexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        finally { Rlgl.DisableTexture(); }
+    }
+
+    /// <summary>A one-byte atlas with its mipmap levels as grey-and-alpha pixels (white, the byte as alpha).</summary>
+    internal static Raylib_cs.Image GreyAlpha(Raylib_cs.Image coverage)
+    {
+        int n = 0;
+        for (int l = 0, w = coverage.Width, h = coverage.Height; l < coverage.Mipmaps; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) n += w * h;
+        var bytes = (byte*)MemAlloc((uint)(2 * n));
+        var src = (byte*)coverage.Data;
+        for (int i = 0; i < n; i++) { bytes[2 * i] = 255; bytes[2 * i + 1] = src[i]; }
+        return new Raylib_cs.Image { Data = bytes, Width = coverage.Width, Height = coverage.Height, Mipmaps = coverage.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     static int[] Codepoints()

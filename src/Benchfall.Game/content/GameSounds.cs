@@ -78,19 +78,53 @@ public static class GameSounds
     }
 
     /// <summary>A plucked tone (soft marimba): sine with a short bright attack.</summary>
-    static void Pluck(float[] b, float start, float freq, float dur, float amp, bool wrap, int lo = 0, int hi = int.MaxValue)
+    static void Pluck(float[] b, float start, float freq, float dur, float amp, bool wrap)
     {
         int s0 = (int)(start * SampleRate), n = (int)(dur * SampleRate);
-        for (int i = 0; i < n; i++)
+        var tone = new Sine(freq);
+        var overtone = new Sine(4 * freq);
+        var fade = new Decay(5.5 / dur);
+        var brightFade = new Decay(40);
+        float attack = 0.003f * SampleRate;
+        for (int i = 0; i < n; i++, tone.Step(), overtone.Step(), fade.Step(), brightFade.Step())
         {
             int idx = s0 + i;
             if (idx >= b.Length) { if (!wrap) break; idx %= b.Length; }
-            if (idx < lo || idx >= hi) continue;
-            float t = i / (float)SampleRate;
-            float env = MathF.Min(1f, i / (0.003f * SampleRate)) * MathF.Exp(-t * 5.5f / dur);
-            float v = MathF.Sin(2 * MathF.PI * freq * t) + 0.3f * MathF.Sin(2 * MathF.PI * freq * 4f * t) * MathF.Exp(-t * 40f);
-            b[idx] += amp * env * v;
+            double env = Math.Min(1f, i / attack) * fade.Value;
+            double v = tone.Value + 0.3 * overtone.Value * brightFade.Value;
+            b[idx] += (float)(amp * env * v);
         }
+    }
+
+    /// <summary>
+    /// A sine wave stepped one sample at a time by turning a unit vector, in place of a sine a
+    /// sample (the long music loop is made of thousands of notes); in double precision, so a note
+    /// keeps its pitch and level to its end.
+    /// </summary>
+    internal struct Sine
+    {
+        double c, s;
+        readonly double cw, sw;
+
+        public Sine(double freq, double phase = 0)
+        {
+            c = Math.Cos(phase); s = Math.Sin(phase);
+            double w = 2 * Math.PI * freq / SampleRate;
+            cw = Math.Cos(w); sw = Math.Sin(w);
+        }
+
+        public readonly double Value => s;
+        public void Step() { double nc = c * cw - s * sw; s = s * cw + c * sw; c = nc; }
+    }
+
+    /// <summary>e^(−rate·t), stepped one sample at a time.</summary>
+    internal struct Decay
+    {
+        double v;
+        readonly double k;
+        public Decay(double rate) { v = 1; k = Math.Exp(-rate / SampleRate); }
+        public readonly double Value => v;
+        public void Step() => v *= k;
     }
 
     /// <summary>A tone whose pitch glides from f0 to f1, shaped by a sine or a soft triangle.</summary>
@@ -254,36 +288,12 @@ public static class GameSounds
 
     // ---------------- music ----------------
 
-    const float MusicBeat = 60f / 104f;
-    const int MusicBars = 8;
-
-    /// <summary>
-    /// The music loop. It is long (18 s with many notes sounding at once), so four parts of it
-    /// are composed at once, each adding every note over its own samples in the same order: the
-    /// parts add up to exactly what one pass over the whole loop gives.
-    /// </summary>
     internal static float[] MakeMusic()
     {
-        var b = Buffer(MusicBars * 4 * MusicBeat);
-        const int parts = 4;
-        int step = (b.Length + parts - 1) / parts;
-        Parallel.For(0, parts, p => ComposeMusic(b, p * step, Math.Min(b.Length, (p + 1) * step)));
-        return b;
-    }
-
-    /// <summary>The music loop made in one pass.</summary>
-    internal static float[] MakeMusicInOnePass()
-    {
-        var b = Buffer(MusicBars * 4 * MusicBeat);
-        ComposeMusic(b, 0, b.Length);
-        return b;
-    }
-
-    /// <summary>Adds the music's notes to the samples from <paramref name="lo"/> up to <paramref name="hi"/> of the loop.</summary>
-    static void ComposeMusic(float[] b, int lo, int hi)
-    {
-        const float beat = MusicBeat;
-        const int bars = MusicBars;
+        const float bpm = 104f;
+        float beat = 60f / bpm;
+        const int bars = 8;
+        var b = Buffer(bars * 4 * beat);
         // I – vi – IV – V in C major, twice; bass roots and a soft pad per bar
         int[] roots = { 48, 45, 41, 43, 48, 45, 41, 43 };
         int[][] chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
@@ -299,34 +309,35 @@ public static class GameSounds
         {
             float t0 = bar * 4 * beat;
             var chord = chords[bar % 4];
-            foreach (var n in chord) PadNote(b, t0, Midi(n), 4 * beat, 0.05f, lo, hi);
-            Pluck(b, t0, Midi(roots[bar]), 1.6f * beat, 0.32f, true, lo, hi);
-            Pluck(b, t0 + 2 * beat, Midi(roots[bar] + 7), 1.2f * beat, 0.22f, true, lo, hi);
-            Pluck(b, t0 + 1 * beat, Midi(chord[1]), 0.6f * beat, 0.08f, true, lo, hi);
-            Pluck(b, t0 + 3 * beat, Midi(chord[2]), 0.6f * beat, 0.08f, true, lo, hi);
+            foreach (var n in chord) PadNote(b, t0, Midi(n), 4 * beat, 0.05f);
+            Pluck(b, t0, Midi(roots[bar]), 1.6f * beat, 0.32f, true);
+            Pluck(b, t0 + 2 * beat, Midi(roots[bar] + 7), 1.2f * beat, 0.22f, true);
+            Pluck(b, t0 + 1 * beat, Midi(chord[1]), 0.6f * beat, 0.08f, true);
+            Pluck(b, t0 + 3 * beat, Midi(chord[2]), 0.6f * beat, 0.08f, true);
         }
         for (int i = 0; i < tune.Length; i++)
-            if (tune[i] != 0) Pluck(b, i * beat / 2f, Midi(tune[i]), 1.4f * beat, 0.2f, true, lo, hi);
+            if (tune[i] != 0) Pluck(b, i * beat / 2f, Midi(tune[i]), 1.4f * beat, 0.2f, true);
         // soft shaker on the off-beats
         for (int i = 0; i < bars * 8; i++)
-            if (i % 2 == 1) NoiseWrap(b, i * beat / 2f, 0.06f, 0.025f, 100 + i, lo, hi);
+            if (i % 2 == 1) NoiseWrap(b, i * beat / 2f, 0.06f, 0.025f, 100 + i);
+        return b;
     }
 
-    static void PadNote(float[] b, float start, float freq, float dur, float amp, int lo, int hi)
+    static void PadNote(float[] b, float start, float freq, float dur, float amp)
     {
         int s0 = (int)(start * SampleRate), n = (int)(dur * SampleRate);
-        for (int i = 0; i < n; i++)
+        var tone = new Sine(freq);
+        var detuned = new Sine(freq * 1.003f, phase: 1);
+        for (int i = 0; i < n; i++, tone.Step(), detuned.Step())
         {
             int idx = (s0 + i) % b.Length;
-            if (idx < lo || idx >= hi) continue;
             float t = i / (float)SampleRate;
             float env = MathF.Min(1f, t / 0.25f) * MathF.Min(1f, (n - i) / (0.3f * SampleRate));
-            float v = MathF.Sin(2 * MathF.PI * freq * t) + 0.5f * MathF.Sin(2 * MathF.PI * freq * 1.003f * t + 1f);
-            b[idx] += amp * env * v;
+            b[idx] += (float)(amp * env * (tone.Value + 0.5 * detuned.Value));
         }
     }
 
-    static void NoiseWrap(float[] b, float start, float dur, float amp, int seed, int lo, int hi)
+    static void NoiseWrap(float[] b, float start, float dur, float amp, int seed)
     {
         var rng = new Random(seed);
         int s0 = (int)(start * SampleRate), n = (int)(dur * SampleRate);
@@ -336,9 +347,7 @@ public static class GameSounds
             float w = (float)(rng.NextDouble() * 2 - 1);
             hp = 0.7f * (hp + w - prev); prev = w;
             float t = i / (float)SampleRate;
-            // the noise and its filter run from the note's start wherever the part begins
-            int idx = (s0 + i) % b.Length;
-            if (idx >= lo && idx < hi) b[idx] += amp * hp * MathF.Exp(-t / 0.015f);
+            b[(s0 + i) % b.Length] += amp * hp * MathF.Exp(-t / 0.015f);
         }
     }
 }

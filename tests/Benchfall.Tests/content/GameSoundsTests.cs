@@ -39,10 +39,24 @@ public class GameSoundsTests
         Assert.True(jump <= typical + 200, $"the loop jumps by {jump} where neighbours differ by up to {typical}");
     }
 
-    [Fact]
-    public void TheMusicMadeInPartsIsExactlyTheMusicMadeInOnePass()
+    [Theory]
+    [InlineData(55.0, 0.0)]
+    [InlineData(440.0, 1.0)]
+    [InlineData(3951.0, 0.5)]   // the highest overtone the music plays
+    public void TheSteppedSineKeepsToTheSineOverALongNote(double freq, double phase)
     {
-        Assert.Equal(GameSounds.MakeMusicInOnePass(), GameSounds.MakeMusic());
+        var sine = new GameSounds.Sine(freq, phase);
+        var decay = new GameSounds.Decay(5.5);
+        double worst = 0, worstDecay = 0;
+        for (int i = 0; i < 10 * SoundCatalogue.SampleRate; i++, sine.Step(), decay.Step())
+        {
+            double t = i / (double)SoundCatalogue.SampleRate;
+            worst = Math.Max(worst, Math.Abs(sine.Value - Math.Sin(2 * Math.PI * freq * t + phase)));
+            worstDecay = Math.Max(worstDecay, Math.Abs(decay.Value - Math.Exp(-5.5 * t)));
+        }
+        // far below one step of a 16-bit sample (3e-5) after ten seconds
+        Assert.True(worst < 1e-7, $"the sine drifted by {worst}");
+        Assert.True(worstDecay < 1e-9, $"the decay drifted by {worstDecay}");
     }
 
     [Fact]
