@@ -153,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var skybox = query.sky;
         if (cam == null)
         {
+            if (!windowCopyReady && Prepared) MakeWindowCopyReady(vx, vy, vw, vh, fbHeight);
             DrawRectangle(vx, vy, vw, vh, (skybox?.horizonColor ?? PColor.Rgb(200, 230, 250)).ToRay());
             return;
         }
@@ -288,7 +289,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, w, h);
     }
 
-    bool straightIntoWindow = true, blitChecked;
+    bool straightIntoWindow = true, blitChecked, windowCopyReady;
+
+    /// <summary>
+    /// The first copy of the backdrop into the window costs a software renderer about 30 ms
+    /// (its programs for copying colours and depths into the window's buffers); made once on a
+    /// screen without a 3D view (the loading screen, the map), under what that screen draws, so
+    /// the first frame of a level does not pay it. The copy's targets are the backdrop's own,
+    /// made at the view's size as a level makes them.
+    /// </summary>
+    void MakeWindowCopyReady(int vx, int vy, int vw, int vh, int fbHeight)
+    {
+        windowCopyReady = true;
+        if (!OffScreen || scale < 0.999f || !straightIntoWindow) return;
+        long started = ContentClock.Start();
+        Rlgl.DrawRenderBatchActive();
+        EnsureTargets(vw, vh);
+        Copy(backdrop, withSky, vw, vh);
+        EndTextureMode();
+        IntoWindow(vx, fbHeight - vy - vh, vw, vh);
+        // the backdrop was only copied, never drawn: a level draws it anew
+        backdropValid = false;
+        ContentClock.Stop(started);
+    }
 
     /// <summary>Copies the backdrop with the sky into the window at (x, y) from the bottom; false when the driver refused (once).</summary>
     bool IntoWindow(int x, int y, int w, int h)
