@@ -36,9 +36,11 @@ internal sealed class WindowHost
     public int Run()
     {
         var startClock = Stopwatch.StartNew();
-        // the game names its canvas, its folder and its content; the main thread then does only
-        // what the window needs before it opens, and everything else starts on workers beside it
-        Game.GameSetup.Configure();
+        // the main thread does only what the window needs before it opens, and everything else
+        // starts on workers beside it: the game's folder is named here (touching none of the
+        // game's code), its canvas and content on a worker
+        DataPaths.AppFolder = Game.GameSetup.Folder;
+        var configured = Task.Run(() => Game.GameSetup.Configure());
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -58,7 +60,7 @@ internal sealed class WindowHost
             return 1;
         }
         // the music, which the first scene plays and which takes longest of the sounds, is made from now on
-        _ = Task.Run(() => Game.GameSounds.Music);
+        _ = configured.ContinueWith(_ => Game.GameSounds.Music, TaskScheduler.Default);
         // the saved progress is read on a worker from now on (opening the database takes the
         // longest of the engine's start), and the font atlases are made while the window opens
         var storeOpened = Task.Run(() =>
@@ -70,6 +72,7 @@ internal sealed class WindowHost
         // may play as it is built), the reminders, then the engine, the saved progress and the first scene
         var starting = Task.Run(() =>
         {
+            configured.Wait();
             // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
             // store is flushed); before it (a slow or stuck start) the process ends at once
             Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
@@ -100,6 +103,7 @@ internal sealed class WindowHost
         // 3D view takes them once painted), the sounds not yet asked for once the first frame is
         // shown (one asked for sooner is made at once)
         SpriteTextures.Start();
+        configured.Wait();
         logOpened.Wait();
         if (!IsWindowReady())
         {
@@ -163,10 +167,11 @@ internal sealed class WindowHost
         {
             if (firstFrameLogged) return;
             firstFrameLogged = true;
+            // the frame is on the screen now (the icon below is drawn after it)
+            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             // the window's icon and the reminders' picture wait for the first frame, as do the sounds no scene asked for yet
             _ = Services.GameIcon.Make(dataDir);
             _ = Task.Run(SoundCatalogue.MakeAll);
-            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
         }
 
