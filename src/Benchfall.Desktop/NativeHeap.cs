@@ -11,13 +11,14 @@ namespace Benchfall.Desktop;
 /// keeps every texture in the machine's memory, so the limit is held at 1 MB: what is larger
 /// goes back to the system when freed. Smaller blocks, among them those a software renderer
 /// takes and gives back every frame (up to about a quarter of a megabyte), stay in the heap as
-/// before, and the heap keeps up to twice the limit free at its end before giving it back
-/// (glibc's own rule when it moves the limit), so those blocks are not given back and taken
-/// again from one frame to the next.
+/// before. The heap keeps up to 8 MB free at its end before giving it back: a software
+/// renderer takes and frees a few megabytes of small blocks every frame, and a heap that gave
+/// them back at once would have to touch them afresh the next frame (a menu frame measured
+/// 1.3 ms busier with 2 MB).
 /// </summary>
 internal static class NativeHeap
 {
-    public const int LargeBlockBytes = 1 << 20;
+    public const int LargeBlockBytes = 1 << 20, KeptFreeBytes = 8 << 20;
     const int TrimThreshold = -1, MmapThreshold = -3; // M_TRIM_THRESHOLD, M_MMAP_THRESHOLD in glibc's malloc.h
 
     [DllImport("libc", EntryPoint = "mallopt")]
@@ -30,7 +31,7 @@ internal static class NativeHeap
         try
         {
             mallopt(MmapThreshold, LargeBlockBytes);
-            mallopt(TrimThreshold, 2 * LargeBlockBytes);
+            mallopt(TrimThreshold, KeptFreeBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
