@@ -22,6 +22,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music music;
         public bool hasMusic;
         public byte* musicData;
+        /// <summary>The sound and its voices are made (a clip that only streams as music has none).</summary>
+        public bool hasSound;
         public int musicOwner;
         /// <summary>The music is muted (volume 0): its stream really stops and goes on from there when unmuted.</summary>
         public bool muted;
@@ -32,49 +34,62 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     int nextId = 1;
     bool allPaused, musicHeld;
 
-    ClipSounds Load(AudioClip clip)
+    /// <summary>The clip's entry, made without any sound of its own (the music only streams).</summary>
+    ClipSounds Entry(AudioClip clip)
     {
         if (clip.backendHandle is ClipSounds known) return known;
         var cs = new ClipSounds();
+        clip.backendHandle = cs;
+        clips.Add(cs);
+        return cs;
+    }
+
+    /// <summary>The clip's entry with its sound and voices, made on its first play as a sound.</summary>
+    ClipSounds Load(AudioClip clip)
+    {
+        var cs = Entry(clip);
+        if (cs.hasSound) return cs;
         fixed (short* p = clip.samples)
         {
             var wave = new Wave { SampleCount = (uint)clip.samples.Length, SampleRate = (uint)clip.sampleRate, SampleSize = 16, Channels = 1, Data = p };
-            cs.baseSound = LoadSoundFromWave(wave); // copies the samples
+            cs.baseSound = LoadSoundFromWave(wave); // copies the samples, in the device's format
         }
         for (int i = 0; i < VoicesPerClip; i++) cs.voices[i] = LoadSoundAlias(cs.baseSound);
-        clip.backendHandle = cs;
-        clips.Add(cs);
+        cs.hasSound = true;
         return cs;
     }
 
     void LoadMusic(AudioClip clip, ClipSounds cs)
     {
         if (cs.hasMusic) return;
-        var wav = Wav(clip);
-        cs.musicData = (byte*)MemAlloc((uint)wav.Length);
-        fixed (byte* src = wav) System.Buffer.MemoryCopy(src, cs.musicData, wav.Length, wav.Length);
+        // the stream reads the clip as a WAV file in memory of its own, written there at once
+        int length = WavLength(clip);
+        cs.musicData = (byte*)MemAlloc((uint)length);
+        WriteWav(clip, new Span<byte>(cs.musicData, length));
         fixed (byte* ext = ".wav\0"u8)
-            cs.music = LoadMusicStreamFromMemory((sbyte*)ext, cs.musicData, wav.Length);
+            cs.music = LoadMusicStreamFromMemory((sbyte*)ext, cs.musicData, length);
         cs.music.Looping = true;
         cs.hasMusic = true;
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
-        var cs = Load(clip);
         int id = nextId++;
         if (loop)
         {
-            LoadMusic(clip, cs);
-            StopMusicStream(cs.music);
-            SetMusicVolume(cs.music, volume);
-            PlayMusicStream(cs.music);
-            cs.muted = volume <= 0f;
-            if (Stopped(cs)) PauseMusicStream(cs.music);
-            cs.musicOwner = id;
-            voiceMap[id] = (cs, -1);
+            // streamed: a sound of the whole loop in the device's format would take four times its samples
+            var ms = Entry(clip);
+            LoadMusic(clip, ms);
+            StopMusicStream(ms.music);
+            SetMusicVolume(ms.music, volume);
+            PlayMusicStream(ms.music);
+            ms.muted = volume <= 0f;
+            if (Stopped(ms)) PauseMusicStream(ms.music);
+            ms.musicOwner = id;
+            voiceMap[id] = (ms, -1);
             return id;
         }
+        var cs = Load(clip);
         int slot = cs.next;
         cs.next = (cs.next + 1) % VoicesPerClip;
         cs.owner[slot] = id;
@@ -165,6 +180,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var cs = clips[i];
             if (cs.hasMusic && cs.musicOwner != 0) Apply(cs);
+            if (!cs.hasSound) continue;
             for (int k = 0; k < VoicesPerClip; k++) { if (paused) PauseSound(cs.voices[k]); else ResumeSound(cs.voices[k]); }
         }
     }
@@ -186,23 +202,33 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>A mono 16-bit WAV file of the clip.</summary>
     internal static byte[] Wav(AudioClip clip)
     {
-        int dataBytes = clip.samples.Length * 2;
-        var b = new byte[44 + dataBytes];
-        void U32(int at, uint v) { b[at] = (byte)v; b[at + 1] = (byte)(v >> 8); b[at + 2] = (byte)(v >> 16); b[at + 3] = (byte)(v >> 24); }
-        void U16(int at, ushort v) { b[at] = (byte)v; b[at + 1] = (byte)(v >> 8); }
-        "RIFF"u8.CopyTo(b.AsSpan(0)); U32(4, (uint)(36 + dataBytes)); "WAVE"u8.CopyTo(b.AsSpan(8));
-        "fmt "u8.CopyTo(b.AsSpan(12)); U32(16, 16); U16(20, 1); U16(22, 1); U32(24, (uint)clip.sampleRate);
-        U32(28, (uint)(clip.sampleRate * 2)); U16(32, 2); U16(34, 16);
-        "data"u8.CopyTo(b.AsSpan(36)); U32(40, (uint)dataBytes);
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.samples.AsSpan()).CopyTo(b.AsSpan(44));
+        var b = new byte[WavLength(clip)];
+        WriteWav(clip, b);
         return b;
     }
+
+    static int WavLength(AudioClip clip) => 44 + clip.samples.Length * 2;
+
+    /// <summary>Writes the clip as a mono 16-bit WAV file into <paramref name="b"/> (<see cref="WavLength"/> bytes).</summary>
+    static void WriteWav(AudioClip clip, Span<byte> b)
+    {
+        int dataBytes = clip.samples.Length * 2;
+        "RIFF"u8.CopyTo(b); U32(b, 4, (uint)(36 + dataBytes)); "WAVE"u8.CopyTo(b[8..]);
+        "fmt "u8.CopyTo(b[12..]); U32(b, 16, 16); U16(b, 20, 1); U16(b, 22, 1); U32(b, 24, (uint)clip.sampleRate);
+        U32(b, 28, (uint)(clip.sampleRate * 2)); U16(b, 32, 2); U16(b, 34, 16);
+        "data"u8.CopyTo(b[36..]); U32(b, 40, (uint)dataBytes);
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.samples.AsSpan()).CopyTo(b[44..]);
+    }
+
+    static void U32(Span<byte> b, int at, uint v) { b[at] = (byte)v; b[at + 1] = (byte)(v >> 8); b[at + 2] = (byte)(v >> 16); b[at + 3] = (byte)(v >> 24); }
+    static void U16(Span<byte> b, int at, ushort v) { b[at] = (byte)v; b[at + 1] = (byte)(v >> 8); }
 
     public void Dispose()
     {
         foreach (var cs in clips)
         {
             if (cs.hasMusic) { UnloadMusicStream(cs.music); MemFree(cs.musicData); }
+            if (!cs.hasSound) continue;
             for (int i = 0; i < VoicesPerClip; i++) UnloadSoundAlias(cs.voices[i]);
             UnloadSound(cs.baseSound);
         }
