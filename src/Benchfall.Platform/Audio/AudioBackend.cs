@@ -24,7 +24,8 @@ public readonly record struct AudioLogEntry(string Clip, string Source, float Vo
 public static class AudioLog
 {
     const int Capacity = 1024;
-    static readonly List<AudioLogEntry> entries = new();
+    // room for all of them from the start: a sound played mid-throw does not grow the list
+    static readonly List<AudioLogEntry> entries = new(Capacity);
     static readonly object gate = new();
 
     public static void Record(AudioLogEntry e)

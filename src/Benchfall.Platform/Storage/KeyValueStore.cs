@@ -155,12 +155,34 @@ public sealed class KeyValueStore
     internal ChangeBatch? TakeChanges()
     {
         if (!IsDirty) return null;
-        var batch = new ChangeBatch { WipeAll = wipeAll };
+        var batch = spareBatches.TryDequeue(out var spare) ? spare : new ChangeBatch();
+        batch.WipeAll = wipeAll;
         foreach (var key in dirty)
             batch.Changes[key] = map.TryGetValue(key, out var e) ? ToValue(in e) : StoreValue.Deleted;
         dirty.Clear();
         wipeAll = false;
         return batch;
+    }
+
+    // batches the writer is done with: filled again rather than made anew every second while
+    // keys change (given back from the writer's thread)
+    readonly System.Collections.Concurrent.ConcurrentQueue<ChangeBatch> spareBatches = NewSpares();
+
+    // one batch being written, one waiting and one just taken to be merged into it: three are
+    // the most a flusher holds at once, each with room for a busy second's keys
+    static System.Collections.Concurrent.ConcurrentQueue<ChangeBatch> NewSpares()
+    {
+        var q = new System.Collections.Concurrent.ConcurrentQueue<ChangeBatch>();
+        for (int i = 0; i < 3; i++) q.Enqueue(new ChangeBatch(64));
+        return q;
+    }
+
+    /// <summary>A batch handed out by <see cref="TakeChanges"/> that nobody uses any more; any thread.</summary>
+    internal void Reuse(ChangeBatch? batch)
+    {
+        if (batch == null) return;
+        batch.Clear();
+        spareBatches.Enqueue(batch);
     }
 
     // ---------------- utilities ----------------

@@ -8,7 +8,7 @@ namespace Benchfall.Platform;
 /// thread, so the frame loop never waits for the disk (except at quit, which waits for the last
 /// write). A write that fails keeps its changes and is tried again at the next flush.
 /// </summary>
-public sealed class StoreFlusher : IEngineHook, IDisposable
+public sealed class StoreFlusher : IEngineHook, IDisposable, IThreadPoolWorkItem
 {
     /// <summary>Shortest real time between two periodic writes, in seconds.</summary>
     public const double IntervalSeconds = 1.0;
@@ -102,7 +102,7 @@ public sealed class StoreFlusher : IEngineHook, IDisposable
     {
         if (closed) return;
         lastFlush = Time.unscaledTime;
-        if (!db.Writable) { Store.TakeChanges(); return; } // the file is left alone this run
+        if (!db.Writable) { Store.Reuse(Store.TakeChanges()); return; } // the file is left alone this run
         if (db.RewriteNeeded)
         {
             db.RewriteQueued();
@@ -111,12 +111,22 @@ public sealed class StoreFlusher : IEngineHook, IDisposable
         var batch = Store.TakeChanges();
         lock (gate)
         {
-            pending = ChangeBatch.Merge(pending, batch);
+            pending = MergeAndReuse(pending, batch);
             if (pending == null || writing) return;
             writing = true;
         }
-        if (Background) ThreadPool.UnsafeQueueUserWorkItem(static f => f.WriteLoop(), this, preferLocal: false);
+        if (Background) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         else WriteLoop();
+    }
+
+    void IThreadPoolWorkItem.Execute() => WriteLoop();
+
+    /// <summary>The two batches as one; the one merged into the other is given back to the store.</summary>
+    ChangeBatch? MergeAndReuse(ChangeBatch? older, ChangeBatch? newer)
+    {
+        var merged = ChangeBatch.Merge(older, newer);
+        if (older != null && newer != null) Store.Reuse(merged == older ? newer : older);
+        return merged;
     }
 
     void WriteLoop()
@@ -133,11 +143,12 @@ public sealed class StoreFlusher : IEngineHook, IDisposable
             bool ok;
             try { ok = db.TryWrite(batch); }
             catch (Exception e) { Log.Info($"store: saving failed: {e}"); ok = false; }
-            if (!ok)
+            if (ok) Store.Reuse(batch);
+            else
             {
                 lock (gate)
                 {
-                    pending = ChangeBatch.Merge(batch, pending);
+                    pending = MergeAndReuse(batch, pending);
                     writing = false;
                     Monitor.PulseAll(gate);
                 }

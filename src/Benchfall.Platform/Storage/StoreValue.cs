@@ -54,9 +54,18 @@ public readonly struct StoreValue : IEquatable<StoreValue>
 internal sealed class ChangeBatch
 {
     public bool WipeAll;
-    public readonly Dictionary<string, StoreValue> Changes = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, StoreValue> Changes;
+
+    public ChangeBatch(int capacity = 0) => Changes = new(capacity, StringComparer.Ordinal);
 
     public bool IsEmpty => !WipeAll && Changes.Count == 0;
+
+    /// <summary>Empty again, its room kept (for a batch filled anew).</summary>
+    public void Clear()
+    {
+        WipeAll = false;
+        Changes.Clear();
+    }
 
     /// <summary>The changes of <paramref name="older"/> followed by those of <paramref name="newer"/> (either may be null); reuses the older batch.</summary>
     public static ChangeBatch? Merge(ChangeBatch? older, ChangeBatch? newer)
