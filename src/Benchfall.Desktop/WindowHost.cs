@@ -257,6 +257,7 @@ internal sealed class WindowHost
             DesktopInput.Harvest();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
+            if (framesDrawn == 0) renderer.AfterFirstFrame(Screen.ViewRect, fbH);
             renderer.PrepareStep();
             framesDrawn++;
             if (bench != null)

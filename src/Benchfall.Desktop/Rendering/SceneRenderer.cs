@@ -153,6 +153,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var skybox = query.sky;
         if (cam == null)
         {
+            drewWithoutCamera = true;
+            // made once the first frame is shown (AfterFirstFrame); here on a later screen when the first had a 3D view
             if (!windowCopyReady && Prepared) MakeWindowCopyReady(vx, vy, vw, vh, fbHeight);
             DrawRectangle(vx, vy, vw, vh, (skybox?.horizonColor ?? PColor.Rgb(200, 230, 250)).ToRay());
             return;
@@ -292,12 +294,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     bool straightIntoWindow = true, blitChecked, windowCopyReady;
 
     /// <summary>
-    /// The first copy of the backdrop into the window costs a software renderer about 30 ms
-    /// (its programs for copying colours and depths into the window's buffers); made once on a
-    /// screen without a 3D view (the loading screen, the map), under what that screen draws, so
-    /// the first frame of a level does not pay it. The copy's targets are the backdrop's own,
+    /// The first copy of the backdrop into the window costs a software renderer 30–60 ms
+    /// (its programs for copying colours and depths into the window's buffers). When the first
+    /// screen has no 3D view (the loading screen) it is made just after that screen's first
+    /// frame is shown, into the next frame's buffer, which that frame clears: neither the start
+    /// nor the first frame of a level pays for it. The copy's targets are the backdrop's own,
     /// made at the view's size as a level makes them.
     /// </summary>
+    public void AfterFirstFrame((float X, float Y, float W, float H) view, int fbHeight)
+    {
+        if (windowCopyReady || !drewWithoutCamera) return;
+        int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);
+        int vw = Math.Max(1, (int)MathF.Round(view.W)), vh = Math.Max(1, (int)MathF.Round(view.H));
+        MakeWindowCopyReady(vx, vy, vw, vh, fbHeight);
+    }
+
+    bool drewWithoutCamera;
+
+    /// <summary>Makes the first copy of the backdrop into the window (see <see cref="AfterFirstFrame"/>).</summary>
     void MakeWindowCopyReady(int vx, int vy, int vw, int vh, int fbHeight)
     {
         windowCopyReady = true;
