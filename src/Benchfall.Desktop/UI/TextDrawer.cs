@@ -27,27 +27,10 @@ internal sealed class TextDrawer
     public void Draw(Font font, string text, Rect px, float size, TextAnchor anchor, bool wrap, RColor color, bool outline, RColor outlineColor)
     {
         if (string.IsNullOrEmpty(text) || size < 1f) return;
-        float spacing = size * 0.02f;
-        Layout(font, text, px.width, size, spacing, wrap);
-        if (!wrap && px.width > 0f)
-        {
-            // a line that may not wrap and is wider than its box (a count of ten digits) is set
-            // smaller until it fits, rather than run over what stands beside it
-            float widest = 0f;
-            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
-            if (widest > px.width)
-            {
-                size *= px.width / widest;
-                spacing = size * 0.02f;
-                Layout(font, text, px.width, size, spacing, wrap);
-            }
-        }
+        size = Fit(font, text, px, size, wrap, out float spacing);
+        float y = Top(px, size, anchor);
+        int col = (int)anchor % 3;
         float lineHeight = size * 1.16f;
-        float total = lines.Count * lineHeight;
-        int col = (int)anchor % 3, row = (int)anchor / 3;
-        float y = row switch { 0 => px.y, 1 => px.y + (px.height - total) / 2f, _ => px.yMax - total };
-        // the line box is taller than the letters: nudge so capitals look centred
-        y += size * 0.04f;
         float o = MathF.Max(1f, size * 0.07f);
         for (int pass = outline ? 0 : 1; pass < 2; pass++)
         {
@@ -77,6 +60,54 @@ internal sealed class TextDrawer
                 ly += lineHeight;
             }
         }
+    }
+
+    /// <summary>
+    /// Where the text's letters can reach, outlines included: its lines as laid out in
+    /// <paramref name="px"/>, widened by one letter size on every side (a glyph's picture
+    /// overhangs its advance by less).
+    /// </summary>
+    public Rect Bounds(Font font, string text, Rect px, float size, TextAnchor anchor, bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f) return default;
+        size = Fit(font, text, px, size, wrap, out _);
+        float top = Top(px, size, anchor), widest = 0f;
+        for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
+        int col = (int)anchor % 3;
+        float left = col switch { 0 => px.x, 1 => px.x + (px.width - widest) / 2f, _ => px.xMax - widest };
+        return new Rect(left - size, top - size, widest + 2f * size, lines.Count * size * 1.16f + 2f * size);
+    }
+
+    /// <summary>Lays the text out into <see cref="lines"/>; returns the size it is set at.</summary>
+    float Fit(Font font, string text, Rect px, float size, bool wrap, out float spacing)
+    {
+        spacing = size * 0.02f;
+        Layout(font, text, px.width, size, spacing, wrap);
+        if (!wrap && px.width > 0f)
+        {
+            // a line that may not wrap and is wider than its box (a count of ten digits) is set
+            // smaller until it fits, rather than run over what stands beside it
+            float widest = 0f;
+            for (int i = 0; i < lines.Count; i++) widest = MathF.Max(widest, lines[i].width);
+            if (widest > px.width)
+            {
+                size *= px.width / widest;
+                spacing = size * 0.02f;
+                Layout(font, text, px.width, size, spacing, wrap);
+            }
+        }
+        return size;
+    }
+
+    /// <summary>The top of the laid-out lines in <paramref name="px"/>.</summary>
+    float Top(Rect px, float size, TextAnchor anchor)
+    {
+        float lineHeight = size * 1.16f;
+        float total = lines.Count * lineHeight;
+        int row = (int)anchor / 3;
+        float y = row switch { 0 => px.y, 1 => px.y + (px.height - total) / 2f, _ => px.yMax - total };
+        // the line box is taller than the letters: nudge so capitals look centred
+        return y + size * 0.04f;
     }
 
     void Layout(Font font, string text, float maxWidth, float size, float spacing, bool wrap)

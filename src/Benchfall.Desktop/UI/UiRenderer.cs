@@ -26,7 +26,7 @@ internal sealed class UiRenderer : IDisposable
     readonly RaylibVectorCanvas pictures = new();
     float k, ox, oy;
     bool scissorOn;
-    Rect scissor;
+    Rect scissor, window;
     static readonly Vector2[] pie = new Vector2[52];
 
     public void Draw(Engine engine)
@@ -37,6 +37,7 @@ internal sealed class UiRenderer : IDisposable
         var v = Screen.ViewRect;
         k = v.W / Canvas.ReferenceWidth;
         ox = v.X; oy = v.Y;
+        window = new Rect(-1f, -1f, GetRenderWidth() + 2f, GetRenderHeight() + 2f);
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)
         {
@@ -44,6 +45,7 @@ internal sealed class UiRenderer : IDisposable
             if (it.alpha <= 0.003f) continue;
             var r = ToPx(it.rect);
             if (r.width <= 0.5f || r.height <= 0.5f) { if (it.text == null) continue; }
+            if (!Seen(it, r)) continue;
             SetClip(it.clipped, it.clipped ? ToPx(it.clip) : default);
             bool rotated = MathF.Abs(it.rotation) > 0.01f;
             if (rotated)
@@ -65,6 +67,39 @@ internal sealed class UiRenderer : IDisposable
     }
 
     Rect ToPx(Rect c) => new(ox + c.x * k, oy + c.y * k, c.width * k, c.height * k);
+
+    /// <summary>
+    /// False for an element that cannot put a pixel in the window or inside its clip (the
+    /// parts of the scrolled map and lists out of sight): it is left out rather than sent to
+    /// be cut away pixel by pixel.
+    /// </summary>
+    bool Seen(in UiDrawItem it, Rect r)
+    {
+        var sight = it.clipped ? Rect.Intersect(window, Inflate(ToPx(it.clip), 1f)) : window;
+        var reach = it.image != null
+            // a picture is drawn about the rectangle's centre; none reaches beyond its size from there
+            ? (it.image.sprite != null ? Inflate(r, MathF.Max(r.width, r.height)) : r)
+            : Inflate(r, MathF.Max(r.width, r.height) + it.text!.fontSize * k * MathF.Abs(it.scale.Y) * 4f);
+        bool rotated = MathF.Abs(it.rotation) > 0.01f;
+        if (rotated) reach = Turned(reach, it);
+        if (reach.Overlaps(sight)) return true;
+        if (it.text == null) return false;
+        // a text far from sight may still wrap into it: its laid-out lines decide
+        var t = it.text;
+        var lines = text.Bounds(t.bold ? fonts.Bold : fonts.Regular, t.text, r, t.fontSize * k * MathF.Abs(it.scale.Y), t.alignment, t.wrap);
+        return (rotated ? Turned(lines, it) : lines).Overlaps(sight);
+    }
+
+    static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+
+    /// <summary>A square about the element's pivot that holds <paramref name="r"/> turned any way about it.</summary>
+    Rect Turned(Rect r, in UiDrawItem it)
+    {
+        var p = new Vector2(ox + it.pivot.X * k, oy + it.pivot.Y * k);
+        float dx = MathF.Max(MathF.Abs(r.x - p.X), MathF.Abs(r.xMax - p.X)), dy = MathF.Max(MathF.Abs(r.y - p.Y), MathF.Abs(r.yMax - p.Y));
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        return new Rect(p.X - d, p.Y - d, 2f * d, 2f * d);
+    }
 
     void SetClip(bool on, Rect px)
     {
