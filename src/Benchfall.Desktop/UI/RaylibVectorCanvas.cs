@@ -10,6 +10,16 @@ namespace Benchfall.Desktop.Ui;
 internal sealed class RaylibVectorCanvas : IVectorCanvas
 {
     readonly Vector2[] fan = new Vector2[128];
+    readonly Texture2D shapes;
+    /// <summary>The middle of the shapes' texture rectangle (a white texel).</summary>
+    readonly Vector2 texel;
+
+    public RaylibVectorCanvas()
+    {
+        shapes = GetShapesTexture();
+        var rec = GetShapesTextureRectangle();
+        texel = new Vector2((rec.X + rec.Width / 2f) / shapes.Width, (rec.Y + rec.Height / 2f) / shapes.Height);
+    }
 
     static Raylib_cs.Color C(Platform.Color c) => c.ToRay();
 
@@ -30,6 +40,27 @@ internal sealed class RaylibVectorCanvas : IVectorCanvas
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) DrawTriangle(a, c, b, C(color));
         else DrawTriangle(a, b, c, C(color));
+    }
+
+    /// <summary>
+    /// One quad of the shapes' texture: raylib draws it as the triangles (a, b, c) and (a, c, d),
+    /// the same pixels as the two triangles, with half the vertices of two triangles sent apart.
+    /// </summary>
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Platform.Color color)
+    {
+        var col = C(color);
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(texel.X, texel.Y);
+        // counter-clockwise, as for a triangle: (a, d, c, b) is the same two triangles
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, d) = (d, b);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void Rectangle(float x, float y, float width, float height, Platform.Color color) =>

@@ -59,8 +59,9 @@ public static class BallPictures
                 var b = c + corners[i * (Sectors + 1) + j + 1] * r;
                 var d = c + corners[(i + 1) * (Sectors + 1) + j] * r;
                 var e = c + corners[(i + 1) * (Sectors + 1) + j + 1] * r;
-                if (i > 0) g.Triangle(a, b, e, col);
-                g.Triangle(a, e, d, col);
+                // the innermost ring's cells are triangles (a and b are both the centre)
+                if (i > 0) g.Quad(a, b, e, d, col);
+                else g.Triangle(a, e, d, col);
             }
     }
 

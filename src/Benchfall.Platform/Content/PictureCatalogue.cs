@@ -15,6 +15,12 @@ public interface IVectorCanvas
     void Sector(Vector2 centre, float radius, float startDegrees, float endDegrees, int segments, Color color);
     void Ellipse(Vector2 centre, float radiusX, float radiusY, Color color);
     void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+    /// <summary>The two triangles (a, b, c) and (a, c, d) in one colour; a canvas may send them as one quad.</summary>
+    void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
+    }
     void Rectangle(float x, float y, float width, float height, Color color);
     /// <summary>A rectangle with rounded corners; <paramref name="roundness"/> 0…1 of half the shorter side.</summary>
     void RoundedRectangle(float x, float y, float width, float height, float roundness, int segments, Color color);
