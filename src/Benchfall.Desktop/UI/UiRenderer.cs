@@ -75,30 +75,18 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     bool Seen(in UiDrawItem it, Rect r)
     {
-        var sight = it.clipped ? Rect.Intersect(window, Inflate(ToPx(it.clip), 1f)) : window;
+        var sight = InterfaceSight.Sight(window, it.clipped, ToPx(it.clip));
+        var pivot = new Vector2(ox + it.pivot.X * k, oy + it.pivot.Y * k);
+        float size = it.text != null ? it.text.fontSize * k * MathF.Abs(it.scale.Y) : 0f;
         var reach = it.image != null
-            // a picture is drawn about the rectangle's centre; none reaches beyond its size from there
-            ? (it.image.sprite != null ? Inflate(r, MathF.Max(r.width, r.height)) : r)
-            : Inflate(r, MathF.Max(r.width, r.height) + it.text!.fontSize * k * MathF.Abs(it.scale.Y) * 4f);
-        bool rotated = MathF.Abs(it.rotation) > 0.01f;
-        if (rotated) reach = Turned(reach, it);
-        if (reach.Overlaps(sight)) return true;
+            ? (it.image.sprite != null ? InterfaceSight.PictureReach(r) : r)
+            : InterfaceSight.Inflate(r, MathF.Max(r.width, r.height) + size * 4f);
+        if (InterfaceSight.Seen(reach, it.rotation, pivot, sight)) return true;
         if (it.text == null) return false;
         // a text far from sight may still wrap into it: its laid-out lines decide
         var t = it.text;
-        var lines = text.Bounds(t.bold ? fonts.Bold : fonts.Regular, t.text, r, t.fontSize * k * MathF.Abs(it.scale.Y), t.alignment, t.wrap);
-        return (rotated ? Turned(lines, it) : lines).Overlaps(sight);
-    }
-
-    static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
-
-    /// <summary>A square about the element's pivot that holds <paramref name="r"/> turned any way about it.</summary>
-    Rect Turned(Rect r, in UiDrawItem it)
-    {
-        var p = new Vector2(ox + it.pivot.X * k, oy + it.pivot.Y * k);
-        float dx = MathF.Max(MathF.Abs(r.x - p.X), MathF.Abs(r.xMax - p.X)), dy = MathF.Max(MathF.Abs(r.y - p.Y), MathF.Abs(r.yMax - p.Y));
-        float d = MathF.Sqrt(dx * dx + dy * dy);
-        return new Rect(p.X - d, p.Y - d, 2f * d, 2f * d);
+        var lines = text.Bounds(t.bold ? fonts.Bold : fonts.Regular, t.text, r, size, t.alignment, t.wrap);
+        return InterfaceSight.Seen(lines, it.rotation, pivot, sight);
     }
 
     void SetClip(bool on, Rect px)
