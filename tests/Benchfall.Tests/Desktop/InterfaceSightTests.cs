@@ -1,6 +1,5 @@
 using System.Numerics;
 using Benchfall.Desktop.Ui;
-using Benchfall.Game;
 using Benchfall.Platform;
 
 namespace Benchfall.Tests.Desktop;
@@ -32,46 +31,5 @@ public class InterfaceSightTests
     {
         var sight = InterfaceSight.Sight(Window, clipped, ListClip);
         Assert.True(seen == InterfaceSight.Seen(rect, rotation, pivot, sight), what);
-    }
-
-    /// <summary>Records the box around what a picture draws.</summary>
-    sealed class Extent : IVectorCanvas
-    {
-        public float MinX = float.MaxValue, MinY = float.MaxValue, MaxX = float.MinValue, MaxY = float.MinValue;
-        void Add(Vector2 p, float r)
-        {
-            MinX = MathF.Min(MinX, p.X - r); MaxX = MathF.Max(MaxX, p.X + r);
-            MinY = MathF.Min(MinY, p.Y - r); MaxY = MathF.Max(MaxY, p.Y + r);
-        }
-        public void Circle(Vector2 centre, float radius, Color color) => Add(centre, radius);
-        public void Ring(Vector2 centre, float innerRadius, float outerRadius, float startDegrees, float endDegrees, int segments, Color color) => Add(centre, outerRadius);
-        public void Sector(Vector2 centre, float radius, float startDegrees, float endDegrees, int segments, Color color) => Add(centre, radius);
-        public void Ellipse(Vector2 centre, float radiusX, float radiusY, Color color) => Add(centre, MathF.Max(radiusX, radiusY));
-        public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) { Add(a, 0); Add(b, 0); Add(c, 0); }
-        public void Rectangle(float x, float y, float width, float height, Color color) { Add(new Vector2(x, y), 0); Add(new Vector2(x + width, y + height), 0); }
-        public void RoundedRectangle(float x, float y, float width, float height, float roundness, int segments, Color color) => Rectangle(x, y, width, height, color);
-        public void Line(Vector2 from, Vector2 to, float thickness, Color color) { Add(from, thickness / 2); Add(to, thickness / 2); }
-        public void Fan(ReadOnlySpan<Vector2> points, Color color) { foreach (var p in points) Add(p, 0); }
-    }
-
-    public static TheoryData<string> Pictures()
-    {
-        GameSetup.Configure();
-        return new(PictureCatalogue.Names);
-    }
-
-    [Theory]
-    [MemberData(nameof(Pictures))]
-    public void No_picture_draws_beyond_the_reach_it_is_kept_by(string name)
-    {
-        // wide, tall and square rectangles: a picture fills the square of the shorter side
-        foreach (var r in new[] { new Rect(300, 500, 200, 40), new Rect(300, 500, 40, 200), new Rect(300, 500, 90, 90) })
-        {
-            var extent = new Extent();
-            Assert.True(PictureCatalogue.TryDraw(name, extent, r.x, r.y, r.width, r.height, Color.white));
-            var reach = InterfaceSight.PictureReach(r);
-            Assert.True(extent.MinX >= reach.x && extent.MaxX <= reach.xMax && extent.MinY >= reach.y && extent.MaxY <= reach.yMax,
-                $"'{name}' in {r.width}×{r.height} draws over x {extent.MinX}…{extent.MaxX}, y {extent.MinY}…{extent.MaxY}, beyond {reach.x}…{reach.xMax}, {reach.y}…{reach.yMax}");
-        }
     }
 }

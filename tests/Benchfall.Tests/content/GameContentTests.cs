@@ -97,6 +97,22 @@ public class GameContentTests
             Assert.True(canvas.Colors.Any(Grey), $"'{name}' is listed as a symbol but nothing of it takes the tint");
     }
 
+    [Theory]
+    [MemberData(nameof(CataloguePictures))]
+    public void No_picture_draws_beyond_the_reach_the_window_keeps_it_by(string name)
+    {
+        // the window leaves out a picture whose reach is out of sight: wide, tall and square
+        // rectangles (a picture fills the square of the shorter side)
+        foreach (var r in new[] { new Rect(300, 500, 200, 40), new Rect(300, 500, 40, 200), new Rect(300, 500, 90, 90) })
+        {
+            var canvas = new RecordingCanvas();
+            Assert.True(PictureCatalogue.TryDraw(name, canvas, r.x, r.y, r.width, r.height, Color.white));
+            var reach = Benchfall.Desktop.Ui.InterfaceSight.PictureReach(r);
+            Assert.True(canvas.MinX >= reach.x && canvas.MaxX <= reach.xMax && canvas.MinY >= reach.y && canvas.MaxY <= reach.yMax,
+                $"'{name}' in {r.width}×{r.height} draws over x {canvas.MinX}…{canvas.MaxX}, y {canvas.MinY}…{canvas.MaxY}, beyond {reach.x}…{reach.xMax}, {reach.y}…{reach.yMax}");
+        }
+    }
+
     [Fact]
     public void An_unknown_picture_is_not_drawn()
     {
