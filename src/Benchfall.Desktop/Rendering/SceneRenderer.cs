@@ -153,9 +153,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var skybox = query.sky;
         if (cam == null)
         {
-            drewWithoutCamera = true;
-            // made once the first frame is shown (AfterFirstFrame); here on a later screen when the first had a 3D view
-            if (!windowCopyReady && Prepared) MakeWindowCopyReady(vx, vy, vw, vh, fbHeight);
             DrawRectangle(vx, vy, vw, vh, (skybox?.horizonColor ?? PColor.Rgb(200, 230, 250)).ToRay());
             return;
         }
@@ -299,17 +296,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// screen has no 3D view (the loading screen) it is made just after that screen's first
     /// frame is shown, into the next frame's buffer, which that frame clears: neither the start
     /// nor the first frame of a level pays for it. The copy's targets are the backdrop's own,
-    /// made at the view's size as a level makes them.
+    /// made at the view's size as a level makes them. A first screen with a 3D view has made
+    /// its copy already.
     /// </summary>
     public void AfterFirstFrame((float X, float Y, float W, float H) view, int fbHeight)
     {
-        if (windowCopyReady || !drewWithoutCamera) return;
+        if (windowCopyReady) return;
         int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);
         int vw = Math.Max(1, (int)MathF.Round(view.W)), vh = Math.Max(1, (int)MathF.Round(view.H));
         MakeWindowCopyReady(vx, vy, vw, vh, fbHeight);
     }
-
-    bool drewWithoutCamera;
 
     /// <summary>Makes the first copy of the backdrop into the window (see <see cref="AfterFirstFrame"/>).</summary>
     void MakeWindowCopyReady(int vx, int vy, int vw, int vh, int fbHeight)
@@ -330,6 +326,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Copies the backdrop with the sky into the window at (x, y) from the bottom; false when the driver refused (once).</summary>
     bool IntoWindow(int x, int y, int w, int h)
     {
+        windowCopyReady = true;
         if (!blitChecked) GlError(); // what earlier calls left is not this copy's
         Rlgl.BindFramebuffer(GlReadFramebuffer, withSky.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
