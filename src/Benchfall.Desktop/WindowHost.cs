@@ -50,7 +50,14 @@ internal sealed class WindowHost
         {
             try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
+            // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
+            // store is flushed); before it (a slow or stuck start) the process ends at once. They
+            // are heard from before the log's first line, so that a stop the log could name is named
+            Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
+            var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
             Log.Info($"Benchfall starting; data in {dataDir}");
+            return term;
         });
         if (!DisplayCheck.Available(out string noDisplay))
         {
@@ -73,12 +80,7 @@ internal sealed class WindowHost
         var starting = Task.Run(() =>
         {
             configured.Wait();
-            // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
-            // store is flushed); before it (a slow or stuck start) the process ends at once
-            Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
-            var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-                System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
-            logOpened.Wait();
+            var term = logOpened.GetAwaiter().GetResult();
             RaylibAudioBackend? sound = null;
             InitAudioDevice();
             if (IsAudioDeviceReady()) { sound = new RaylibAudioBackend(); AudioOutput.Backend = sound; }
