@@ -116,7 +116,10 @@ public sealed class Rewards : Component
             var remaining = TimeSpan.FromHours(claimCooldown) - (Clock.Wall.UtcNow - (lastClaimTime ?? Clock.Wall.UtcNow));
             if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
             int total = (int)remaining.TotalSeconds;
-            if (total != shownSeconds && status != null)
+            // the countdown is written only while it can be seen (the panel opening writes it):
+            // a hidden panel makes no text a second
+            if (status != null && !status.gameObject.activeInHierarchy) shownSeconds = -1;
+            else if (total != shownSeconds && status != null)
             {
                 shownSeconds = total;
                 status.text = string.Format(CultureInfo.InvariantCulture, "Come back in {0:D2}:{1:D2}:{2:D2} for your next reward",

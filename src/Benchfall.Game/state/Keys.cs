@@ -28,13 +28,13 @@ public static class Keys
     const string LevelPrefix = "Level1:";
 
     /// <summary>Best stars earned on level <paramref name="level"/> (0 to 3, never lowered).</summary>
-    public static string LevelStars(int level) => LevelPrefix + Number(level) + "stars";
+    public static string LevelStars(int level) => levelStars.For(level);
     /// <summary>1 = level <paramref name="level"/> is open (level 1 is always open and has no key).</summary>
-    public static string LevelOpen(int level) => LevelPrefix + Number(level);
+    public static string LevelOpen(int level) => levelOpen.For(level);
     /// <summary>1 = level <paramref name="level"/> has been won at least once.</summary>
-    public static string LevelWon(int level) => "OpenedLevel" + Number(level);
+    public static string LevelWon(int level) => levelWon.For(level);
     /// <summary>1 = level <paramref name="level"/> has been won with three stars.</summary>
-    public static string Medal(int level) => "Medal" + Number(level);
+    public static string Medal(int level) => medal.For(level);
     /// <summary>1 = the target of that object name has reached the floor in the current attempt.</summary>
     public static string TargetFallen(string targetName) => targetName;
 
@@ -76,10 +76,10 @@ public static class Keys
 
     // ---- daily rewards ----
     /// <summary>1 = reward table <paramref name="table"/> (1 to 3) is current.</summary>
-    public static string RewardTable(int table) => "Day" + Number(table);
+    public static string RewardTable(int table) => rewardTable.For(table);
     public const string CurrentStreak = "currentStreak";
     /// <summary>1 = day <paramref name="day"/> (0 to 9) of the cycle has been claimed.</summary>
-    public static string OpenedDay(int day) => "OpenedDay" + Number(day);
+    public static string OpenedDay(int day) => openedDay.For(day);
     /// <summary>When the last daily reward was claimed (UTC date text).</summary>
     public const string LastClaimedTime = "lastClaimedTime";
     /// <summary>Star milestones whose reward panel has been shown (one panel per milestone).</summary>
@@ -92,15 +92,15 @@ public static class Keys
     public const string StarChestsOpened = "starBoxCount";
     public const string MedalChestsOpened = "medalOpenCount";
     /// <summary>Size of one chest of kind <paramref name="chest"/> (1 to 3).</summary>
-    public static string ChestSize(int chest) => Number(chest) + "_CountsToOpen";
+    public static string ChestSize(int chest) => chestSize.For(chest);
     /// <summary>Progress toward the next chest of kind <paramref name="chest"/> (1 to 3).</summary>
-    public static string ChestProgress(int chest) => Number(chest) + "_opened_for_info";
+    public static string ChestProgress(int chest) => chestProgress.For(chest);
     /// <summary>1 = prize <paramref name="prize"/> (1 to 3) of the chest being opened may still be granted.</summary>
     public static string ChestPrize(int prize) => prize == 1 ? "_chestopened" : "_chestopened" + Number(prize - 1);
 
     // ---- balls and the shops ----
     /// <summary>Flag: ball <paramref name="ball"/> (1 to 14) is owned.</summary>
-    public static string Ball(int ball) => "Ball" + Number(ball);
+    public static string Ball(int ball) => balls.For(ball);
     /// <summary>The selected ball is ball index + 1 (0 to 13).</summary>
     public const string SelectedBall = "index";
     /// <summary>Coin price of the ball at the ball shop's current position.</summary>
@@ -123,4 +123,26 @@ public static class Keys
     public const string RateUsPressed = "RateUsIsPressed";
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // The numbered keys asked for every frame or every second (the chests' counts, the daily
+    // tiles, the map's levels) are made once for the numbers in use, so asking allocates nothing.
+    static readonly Numbered levelStars = new(LevelPrefix, "stars", 130), levelOpen = new(LevelPrefix, "", 130),
+        levelWon = new("OpenedLevel", "", 130), medal = new("Medal", "", 130), rewardTable = new("Day", "", 4),
+        openedDay = new("OpenedDay", "", 10), chestSize = new("", "_CountsToOpen", 4),
+        chestProgress = new("", "_opened_for_info", 4), balls = new("Ball", "", 15);
+
+    /// <summary>The keys prefix + n + suffix for n from 0 below a bound, made once; other numbers are made when asked.</summary>
+    sealed class Numbered(string prefix, string suffix, int bound)
+    {
+        readonly string[] made = MakeAll(prefix, suffix, bound);
+
+        public string For(int n) => (uint)n < (uint)made.Length ? made[n] : prefix + Number(n) + suffix;
+
+        static string[] MakeAll(string prefix, string suffix, int bound)
+        {
+            var all = new string[bound];
+            for (int n = 0; n < bound; n++) all[n] = prefix + Number(n) + suffix;
+            return all;
+        }
+    }
 }

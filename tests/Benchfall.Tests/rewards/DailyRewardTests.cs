@@ -39,6 +39,7 @@ public class DailyRewardTests : IDisposable
         Assert.False(f.Daily.rewardTiles[0].Cover!.activeSelf);
         Assert.Equal(Palette.Gold, f.Daily.rewardTiles[1].background!.color);
 
+        f.Daily.OpenPanel(); // the daily button, under the confirmation
         f.Clock.Advance(TimeSpan.FromSeconds(1));
         f.Host.GameSeconds(1.05f);
         Assert.Equal("Come back in 23:59:59 for your next reward", f.Status);
@@ -71,7 +72,11 @@ public class DailyRewardTests : IDisposable
         Assert.Equal(claimable, f.DailyOpen);
         Assert.Equal(streak, PlayerPrefs.GetInt("currentStreak"));
         Assert.Equal(lastClaimKept, PlayerPrefs.HasKey("lastClaimedTime"));
-        if (!claimable) Assert.Equal("Come back in 00:01:00 for your next reward", f.Status);
+        if (!claimable)
+        {
+            f.Daily.OpenPanel(); // the daily button, under the confirmation
+            Assert.Equal("Come back in 00:01:00 for your next reward", f.Status);
+        }
         // a lost streak keeps the tiles of the days claimed before it
         Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
     }
@@ -200,6 +205,7 @@ public class DailyRewardTests : IDisposable
         PlayerPrefs.SetString("lastClaimedTime", "9999-12-31 23:59:59");
         f.OpenMenu();
         Assert.False(f.Daily._canClaimReward);
+        f.Shell.Tap("DailyButton");
         Assert.Equal("Come back in 24:00:00 for your next reward", f.Status);
         f.Clock.Advance(TimeSpan.FromHours(24));
         f.Host.GameSeconds(1.05f);
