@@ -72,21 +72,28 @@ public sealed class UI : Component
     public void Scene_Change()
     {
         Time.timeScale = 1f;
-        StartCoroutine(LoadAfter(sceneChangeDelay, GameScenes.MenuIndex));
+        ChangeAfter(sceneChangeDelay, GameScenes.MenuIndex);
     }
 
     /// <summary>The main menu, 0.55 s later.</summary>
     public void Scene_Change_Home()
     {
         Ball.ClearPress();
-        StartCoroutine(LoadAfter(homeDelay, GameScenes.MenuIndex));
+        ChangeAfter(homeDelay, GameScenes.MenuIndex);
     }
 
     /// <summary>The level selection, 0.65 s later.</summary>
     public void Scene_Change_Levels()
     {
         Ball.ClearPress();
-        StartCoroutine(LoadAfter(levelsDelay, GameScenes.LevelSelectIndex));
+        ChangeAfter(levelsDelay, GameScenes.LevelSelectIndex);
+    }
+
+    /// <summary>A delayed scene change: the screen starts to darken on the frame of the press, and the scene loads after the delay.</summary>
+    void ChangeAfter(WaitForSecondsRealtime delay, int buildIndex)
+    {
+        SceneFade.Begin(delay.Seconds);
+        StartCoroutine(LoadAfter(delay, buildIndex));
     }
 
     static IEnumerator LoadAfter(WaitForSecondsRealtime delay, int buildIndex)
@@ -162,16 +169,16 @@ public sealed class UI : Component
         {
             case RestartAction.ToLevelSelect:
                 Time.timeScale = 1f;
-                StartCoroutine(LoadAfter(restartDelay, GameScenes.LevelSelectIndex));
+                ChangeAfter(restartDelay, GameScenes.LevelSelectIndex);
                 break;
             case RestartAction.Reload:
                 if (Restart_Button != null) Restart_Button.interactable = false;
-                StartCoroutine(LoadAfter(restartDelay, CurrentIndex));
+                ChangeAfter(restartDelay, CurrentIndex);
                 break;
             case RestartAction.SpendAndReload:
                 SpendEnergy();
                 if (Restart_Button != null) Restart_Button.interactable = false;
-                StartCoroutine(LoadAfter(restartDelay, CurrentIndex));
+                ChangeAfter(restartDelay, CurrentIndex);
                 break;
         }
     }
@@ -191,14 +198,14 @@ public sealed class UI : Component
         {
             case RestartAction.ToLevelSelect:
                 Time.timeScale = 1f;
-                StartCoroutine(LoadAfter(restartGameDelay, GameScenes.LevelSelectIndex));
+                ChangeAfter(restartGameDelay, GameScenes.LevelSelectIndex);
                 break;
             case RestartAction.Reload:
-                StartCoroutine(LoadAfter(restartGameDelay, CurrentIndex));
+                ChangeAfter(restartGameDelay, CurrentIndex);
                 break;
             case RestartAction.SpendAndReload:
                 SpendEnergy();
-                StartCoroutine(LoadAfter(restartGameDelay, CurrentIndex));
+                ChangeAfter(restartGameDelay, CurrentIndex);
                 break;
         }
     }
