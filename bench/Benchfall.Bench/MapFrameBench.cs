@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Bench;
 

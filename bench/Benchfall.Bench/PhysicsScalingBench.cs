@@ -1,11 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Bench;
 

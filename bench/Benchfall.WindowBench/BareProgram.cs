@@ -3,10 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Benchfall.Desktop.Bench;
 using Benchfall.Desktop.Rendering;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.WindowBench;
 

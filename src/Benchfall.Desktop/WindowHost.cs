@@ -39,8 +39,8 @@ internal sealed class WindowHost
         // the main thread does only what the window needs before it opens, and everything else
         // starts on workers beside it: the game's folder is named here (touching none of the
         // game's code), its canvas and content on a worker
-        DataPaths.AppFolder = Game.GameSetup.Folder;
-        var configured = Task.Run(() => Game.GameSetup.Configure());
+        DataPaths.AppFolder = Game.Scenes.GameSetup.Folder;
+        var configured = Task.Run(() => Game.Scenes.GameSetup.Configure());
         DataPaths.DataDirectoryOverride = options.DataDir;
         var dataDir = DataPaths.DataDirectory;
         Log.Echo = options.Dev;
@@ -67,7 +67,7 @@ internal sealed class WindowHost
             return 1;
         }
         // the music, which the first scene plays and which takes longest of the sounds, is made from now on
-        _ = configured.ContinueWith(_ => Game.GameSounds.Music, TaskScheduler.Default);
+        _ = configured.ContinueWith(_ => Game.Content.GameSounds.Music, TaskScheduler.Default);
         // the saved progress is read on a worker from now on (opening the database takes the
         // longest of the engine's start), and the font atlases are made while the window opens
         var storeOpened = Task.Run(() =>
@@ -320,9 +320,9 @@ internal sealed class WindowHost
     }
 
     /// <summary>The rewarded-video provider the settings ask for.</summary>
-    static IAdsSdk VideoProvider(Game.GameSettings settings)
+    static IAdsSdk VideoProvider(Game.State.GameSettings settings)
     {
-        if (settings.AdsProvider == Game.GameSettings.NoProvider)
+        if (settings.AdsProvider == Game.State.GameSettings.NoProvider)
         {
             Log.Info("ads: videos are off (ads.provider none)");
             return new DesktopAdsSdk();
@@ -338,18 +338,18 @@ internal sealed class WindowHost
     /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
     Engine StartEngine(string dataDir, Task<StoreFlusher> storeOpened, out StoreFlusher? store)
     {
-        Game.GameScenes.RegisterAll();
-        Game.DemoScene.Register();
-        Game.IconSheetScene.Register();
+        Game.Scenes.GameScenes.RegisterAll();
+        Game.Showcase.DemoScene.Register();
+        Game.Showcase.IconSheetScene.Register();
         Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(CommandLine.NetworkVariable));
         Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
         Platform.Devices.Clipboard = new Services.RaylibClipboard();
-        Platform.Devices.ShareSheet = new Game.ShareViaSheet();
-        var settings = Game.GameSettings.Load();
+        Platform.Devices.ShareSheet = new Game.Menus.ShareViaSheet();
+        var settings = Game.State.GameSettings.Load();
         if (options.Dev) settings = settings with { DeveloperMode = true };
-        Game.GameSettings.Current = settings;
+        Game.State.GameSettings.Current = settings;
         Devices.Ads = VideoProvider(settings);
-        Game.DeveloperKeys.Enabled = settings.DeveloperMode;
+        Game.State.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;
         try { store = storeOpened.GetAwaiter().GetResult().AttachTo(engine); }
@@ -363,7 +363,7 @@ internal sealed class WindowHost
             if (scene != null && int.TryParse(scene, out int index)) engine.LoadNow(index);
             else if (scene != null) engine.LoadNow(scene);
             else if (SceneManager.Entry(0) != null) engine.LoadNow(0);
-            else engine.LoadNow(Game.GameScenes.StartScene());
+            else engine.LoadNow(Game.Scenes.GameScenes.StartScene());
         }
         catch (ArgumentException e)
         {

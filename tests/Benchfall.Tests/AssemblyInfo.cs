@@ -9,6 +9,6 @@ namespace Benchfall.Tests
 #pragma warning disable CA2255
         [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-        internal static void Configure() => Benchfall.Game.GameSetup.Configure();
+        internal static void Configure() => Benchfall.Game.Scenes.GameSetup.Configure();
     }
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Desktop.Packaging;
 

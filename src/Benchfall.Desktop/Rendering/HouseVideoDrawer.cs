@@ -1,11 +1,12 @@
 using System.Numerics;
 using Benchfall.Desktop.Ui;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using PColor = Benchfall.Platform.Color;
 using RColor = Raylib_cs.Color;
+using Benchfall.Game.Content;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Desktop.Scripting;
 

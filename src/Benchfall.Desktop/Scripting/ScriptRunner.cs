@@ -125,7 +125,7 @@ public sealed class ScriptRunner
                 break;
             case "add":
                 Need(c, 2);
-                PlayerPrefs.SetInt(a[0], Game.Counter.Add(PlayerPrefs.GetInt(a[0]), IntArg(c, a[1])));
+                PlayerPrefs.SetInt(a[0], Game.State.Counter.Add(PlayerPrefs.GetInt(a[0]), IntArg(c, a[1])));
                 break;
             case "delete":
                 Need(c, 1);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Benchfall.Desktop.Ui;
-using Benchfall.Game;
 using Benchfall.Platform;
 using static Raylib_cs.Raylib;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Desktop.Services;
 

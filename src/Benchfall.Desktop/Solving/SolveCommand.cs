@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Benchfall.Game;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Desktop.Solving;
 

@@ -1,7 +1,14 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// Rewarded-video offers of a screen. A video button calls <see cref="ShowRewarded"/> with its
@@ -66,7 +73,7 @@ public sealed class AdController : Component, IRewardedVideoListener
         GameManager = GameObject.FindObjectOfType<GameManager>();
         BTNClick = GameObject.FindObjectOfType<BTNClick>();
         LevelSelectScript = GameObject.FindObjectOfType<LevelSelectScript>();
-        Game.GameManager.wincoin = false;
+        Play.GameManager.wincoin = false;
         InfoPanel?.SetActive(false);
         energyButton = EnergyButton?.GetComponent<Button>();
     }
@@ -200,7 +207,7 @@ public sealed class AdController : Component, IRewardedVideoListener
             case "Get2X_Button":
                 StartCoroutine(Get2XCoinAdd());
                 PlayerPrefs.SetInt(Keys.WinCoinParticle, 0);
-                Game.GameManager.wincoin = true;
+                Play.GameManager.wincoin = true;
                 break;
             case "Bomb_Button": AddToCounter(ref Bomb.Bomb_Score, Keys.Bombs, 2, "You received 2 bombs !"); break;
             case "Energy_Button": AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// The pieces every screen with video offers shares: the button sounds (<see cref="BTNClick"/>)

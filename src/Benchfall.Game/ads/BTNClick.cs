@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// The button sounds of a scene: the click, the purchase, the collect and the chest-opening

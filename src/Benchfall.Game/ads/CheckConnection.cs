@@ -1,7 +1,7 @@
 using System.Collections;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// A reachability probe of its own: probes when created and again every 5 s, into its own

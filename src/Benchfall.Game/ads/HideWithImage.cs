@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// Shows the children of a button (its label and icon) only while the button's own image is

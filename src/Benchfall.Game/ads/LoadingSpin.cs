@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>Turns its interface element steadily (the loading spinner), in real time.</summary>
 public sealed class LoadingSpin : Component

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.Shop;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// The menu's free rewards: a round button for the menu's reward column and the panel

@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Ads;
 
 /// <summary>
 /// The menu's free rewards: a panel of video offers (coins, energy and the three boosters). Each

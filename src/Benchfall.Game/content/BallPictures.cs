@@ -1,7 +1,8 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Shop;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Content;
 
 /// <summary>
 /// The fourteen ball looks as pictures of the interface ("ball:1" … "ball:14"): a lit sphere

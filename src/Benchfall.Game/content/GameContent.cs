@@ -1,6 +1,8 @@
 using Benchfall.Platform;
+using Benchfall.Game.Play;
+using Benchfall.Game.Rewards;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Content;
 
 /// <summary>
 /// Puts the game's content into the engine's catalogues: the vector pictures of the interface

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Content;
 
 /// <summary>
 /// The game's vector pictures, one per name of <see cref="Icons"/>, drawn into a square.

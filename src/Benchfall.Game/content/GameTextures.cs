@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Content;
 
 /// <summary>
 /// The game's procedural textures, named by the patterns of a material's texture id: the

@@ -1,4 +1,4 @@
-namespace Benchfall.Game;
+namespace Benchfall.Game.Content;
 
 /// <summary>
 /// The names of the pictures the interface draws (the value of an image's sprite). The window

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Content;
 
 /// <summary>The pictures of the menus' buttons: settings, privacy, share, copy, e-mail and map, drawn in the tint.</summary>
 public static class MenuPictures

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Energy;
 
 /// <summary>A small energy count; its panel hides while unlimited energy runs.</summary>
 public sealed class EnergyText : Component

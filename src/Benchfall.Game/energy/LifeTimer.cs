@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Energy;
 
 /// <summary>
 /// Energy: the process-wide counter and its two due times, spending a unit, one unit back

@@ -1,6 +1,8 @@
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Energy;
 
 /// <summary>
 /// The no-energy panel's closing animation (played once energy has been recharged) and its

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Energy;
 
 /// <summary>
 /// Energy reminders. When the game goes to the background it schedules, through the device's

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Levels;
 
 /// <summary>
 /// One level's design, read from levels/levelNNN.json (see levels/README.md): the bench, the

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The two stored audio switches. Note the opposite senses: "Sound" 1 = effects on (anything

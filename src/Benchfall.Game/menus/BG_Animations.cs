@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The world backgrounds: the one of <see cref="WorldScroll"/>'s page is shown, with its title.</summary>
 public sealed class BG_Animations : Component

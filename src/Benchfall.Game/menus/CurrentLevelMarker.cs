@@ -1,7 +1,8 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The marker over the player's current level: it bobs gently above the button and its ring pulses.</summary>
 public sealed class CurrentLevelMarker : Component

@@ -1,6 +1,8 @@
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>Spends one energy for the menu shell (a restart or the next level).</summary>
 public static class EnergySpending

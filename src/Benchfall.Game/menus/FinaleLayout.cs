@@ -1,7 +1,11 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The celebration after the last level: the stars and medals earned over all levels, and the way back to the map.</summary>
 public static class FinaleLayout

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>An animated notice: while <see cref="isAnimated"/> is set it plays "InfoPanelDone".</summary>
 public sealed class InfoPanel : Component

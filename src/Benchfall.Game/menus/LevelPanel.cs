@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The level info panel: plays its closing when asked and shows the start button's energy cost unless energy is unlimited.</summary>
 public sealed class LevelPanel : Component

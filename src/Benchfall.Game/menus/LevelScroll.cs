@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The two-page level list of a world scene ("World" + w), opened at its end after the level that leads there.</summary>
 public sealed class LevelScroll : PagedScroller

@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The level selection scene "LevelSelect": one tall season map (spring at the top, then the

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The loading screen: the title over the bench, the loading bar with its percentage, and the

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// Keeps only the parts of the tall map near the view active, so a frame walks and draws a few

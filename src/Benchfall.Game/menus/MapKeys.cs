@@ -1,6 +1,8 @@
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Play;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>Esc on the map: closes the topmost open panel, else goes back to the main menu.</summary>
 public sealed class MapKeys : Component

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The background music's object. Every scene carries one; the first becomes the one music

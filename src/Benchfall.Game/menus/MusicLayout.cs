@@ -1,6 +1,8 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Play;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The scene's music object and the components that apply the sound and music settings.</summary>
 public static class MusicLayout

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// Applies the music setting every frame: muted ("Music" not 0) silences the music; otherwise

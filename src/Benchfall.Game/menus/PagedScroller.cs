@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// A list of pages moved by a scrollbar, with previous and next buttons: while the pointer is

@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The rating prompt: once the player has gone to the store from it, it closes itself (its "RateUsPanelClose" animation, then hidden).</summary>
 public sealed class RateUs : Component

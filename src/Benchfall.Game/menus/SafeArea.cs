@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>Fits its rectangle to the device's safe area, again whenever the safe area changes.</summary>
 public sealed class SafeArea : Component

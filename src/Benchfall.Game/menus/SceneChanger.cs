@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// A fade-out scene change: <see cref="FadetoScene"/> remembers the build index and fires the

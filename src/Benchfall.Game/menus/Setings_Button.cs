@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The settings button: each press flips the drop-down open or closed.</summary>
 public sealed class Setings_Button : Component

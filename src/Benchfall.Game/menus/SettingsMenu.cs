@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The settings drop-down: follows its button's state with the "SettingsOpen" and "SettingsClose" animations.</summary>
 public sealed class SettingsMenu : Component

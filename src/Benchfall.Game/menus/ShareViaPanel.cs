@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The desktop's share sheet, drawn by the game: "Share Via" with the subject and the text, a

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>Plays the bubbles' closing animation when asked (<see cref="isWorked"/>).</summary>
 public sealed class SmallPanelAnim : Component

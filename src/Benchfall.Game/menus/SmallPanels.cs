@@ -1,7 +1,7 @@
 using System.Collections;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The menu's information bubbles (bomb, energy, coins): each opens from its button; a press

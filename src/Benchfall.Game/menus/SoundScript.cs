@@ -1,6 +1,8 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Play;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>Applies the sound setting to the scene's sources every frame and shows the button's picture.</summary>
 public sealed class SoundScript : Component

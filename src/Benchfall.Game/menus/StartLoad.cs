@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The loading screen. It needs a network: while the device reports none it shows its notice

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>A music button's own picture: off while "Music" is not 0, on otherwise.</summary>
 public sealed class TGLMUSIC : Component

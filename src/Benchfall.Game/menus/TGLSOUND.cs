@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>A sound button's own picture: on while "Sound" is 1, off otherwise.</summary>
 public sealed class TGLSOUND : Component

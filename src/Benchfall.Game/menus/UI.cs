@@ -1,7 +1,11 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The menu shell, in the main menu and in every level: the first-run set-up, the moves between

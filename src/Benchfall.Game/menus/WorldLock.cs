@@ -1,7 +1,8 @@
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>
 /// The season doors of the map. A door opens when the star total reaches its threshold; the

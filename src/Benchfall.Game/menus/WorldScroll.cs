@@ -1,4 +1,4 @@
-namespace Benchfall.Game;
+namespace Benchfall.Game.Menus;
 
 /// <summary>The four-page list of worlds; <see cref="BG_Animations"/> follows its page.</summary>
 public sealed class WorldScroll : PagedScroller

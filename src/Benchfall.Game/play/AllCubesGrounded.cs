@@ -1,7 +1,8 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// On every target: counts the target once when it first reaches the catch zone, runs the win

@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>A scene's sound sources. The effects' volumes follow the "Sound" setting every frame.</summary>
 public sealed class Audio : Component

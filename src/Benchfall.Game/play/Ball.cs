@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The thrown ball: notices the press on it and the release, carries the trail and the flame,

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The balls left in the current level (process-wide). Set to 3 at the level's set-up; never above 4.</summary>
 public sealed class BallsCounter : Component

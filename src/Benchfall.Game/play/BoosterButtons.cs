@@ -1,7 +1,9 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The level's three booster buttons (bomb, extra ball, force ball) below the pause button:

@@ -1,4 +1,4 @@
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The three boosters of a level.</summary>
 public enum BoosterKind { Bomb, Extra, Force }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The level-start briefing's overlay: a dimmed screen with a speech bubble and a tap hint,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The scene of a level whose design cannot be read: the empty bench under a short card that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// Press feedback: the object shrinks to 0.93 while pressed and is back to full size on the

@@ -1,8 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// On every target: the contact effects of bombs and of the extra-ball target, the arming of a

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>Flashes the coin text when coins are short (once per request).</summary>
 public sealed class CoinTextAnimation : Component

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The bench's flash after an explosion.</summary>
 public sealed class CubesBenchAnimation : Component

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The energy-cost icon on a restart or next button: shown unless energy is unlimited.</summary>
 public static class EnergyIcon

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Benchfall.Platform;
 using Plane = Benchfall.Platform.Plane;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The level controller: one per level scene. It sets the level up, drives the throw (drag,
@@ -124,7 +126,7 @@ public sealed class GameManager : Component
         if (instance != this) return;
         _ExtraUsed = _ForceUsed = _gameover = _gamewin = false;
         _flyingBarrel = false;
-        global::Benchfall.Game.Ball.ClearPress();
+        global::Benchfall.Game.Play.Ball.ClearPress();
         amboxjastxery = 0;
         once = 0;
 
@@ -302,7 +304,7 @@ public sealed class GameManager : Component
         var pointer = Input.mousePosition;
         float worldX = cam.ScreenToWorldPoint(pointer, 1.5f).X;
 
-        if (global::Benchfall.Game.Ball.mouseDown && !overUi && Input.GetMouseButton(0) && readyToshoot)
+        if (global::Benchfall.Game.Play.Ball.mouseDown && !overUi && Input.GetMouseButton(0) && readyToshoot)
         {
             if (ballIdle != null) ballIdle.enabled = false;
             var p = ball.transform.position;
@@ -312,9 +314,9 @@ public sealed class GameManager : Component
         var aim = target.transform.position;
         var ballPos = ball.transform.position;
 
-        if (global::Benchfall.Game.Ball.mouseUp && Input.GetMouseButtonUp(0) && !overUi && readyToshoot)
+        if (global::Benchfall.Game.Play.Ball.mouseUp && Input.GetMouseButtonUp(0) && !overUi && readyToshoot)
         {
-            global::Benchfall.Game.Ball.mouseDown = false;
+            global::Benchfall.Game.Play.Ball.mouseDown = false;
             ballBody?.AddForce((aim - ballPos) * ballForce, ForceMode.Impulse);
             Audio?.Shoot_Sound?.Play();
             BallSpawn();
@@ -336,7 +338,7 @@ public sealed class GameManager : Component
         if (targetImage == null || target == null) return;
         var last = targetImage.transform.position;
         bool inside = last.X >= -2.7f && last.X <= 2.7f && last.Y >= -0.8f && last.Y <= 4.5f;
-        bool shown = global::Benchfall.Game.Ball.mouseDown && !overUi && inside;
+        bool shown = global::Benchfall.Game.Play.Ball.mouseDown && !overUi && inside;
         targetImage.SetActive(shown);
         var aim = target.transform.position;
         targetImage.transform.position = new Vector3(aim.X, aim.Y, -1.7f);

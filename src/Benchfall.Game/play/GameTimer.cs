@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>A stand-alone countdown display (mm:ss style, red at 5 s and below).</summary>
 public sealed class GameTimer : Component

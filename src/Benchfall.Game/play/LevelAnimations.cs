@@ -1,7 +1,7 @@
-using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The animations of a level's interface.</summary>
 public static class LevelAnimations

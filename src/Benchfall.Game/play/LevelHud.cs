@@ -1,7 +1,13 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Rewards;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The interface of a level scene: the heads-up display (title, targets and balls left, pause

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The level title: "Level " and the scene name from its eighth character on ("Level1.15" → "Level 15").</summary>
 public sealed class LevelNumber : Component

@@ -1,6 +1,11 @@
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Menus;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>A level scene: the world, the interface and the level controller wired together.</summary>
 public static class LevelScene

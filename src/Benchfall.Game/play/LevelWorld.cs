@@ -1,7 +1,10 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Levels;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The 3D part of a level scene: camera, sky, bench with its sensor, the catch zone, the

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The pause panel's energy-cost icon: hidden while energy is unlimited.</summary>
 public sealed class PausePanel : Component

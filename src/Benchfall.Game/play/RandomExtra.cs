@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>On the target group: the extra-ball button marks a random standing barrel.</summary>
 public sealed class RandomExtra : Component

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The colours of a season's levels: sky, ground, bench wood and the targets' paints.</summary>
 public sealed class SeasonPalette

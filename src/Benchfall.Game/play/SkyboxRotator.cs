@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>Turns its object (the sky) by x, y, z degrees every 0.015 s of game time while active, the first turn at once.</summary>
 public sealed class SkyboxRotator : Component

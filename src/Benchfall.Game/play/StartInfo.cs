@@ -1,7 +1,7 @@
 using System.Collections;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The timed briefing at the start of a level: an overlay that lifts the targets-left counter,

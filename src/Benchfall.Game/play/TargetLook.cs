@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>
 /// The extra pieces a target shows while it is special: "Fuse" (a burning fuse on an armed bomb)

@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>A developer's preview of the end panels (keys Q, W, E: win with 1–3 stars; A: lose). Developer mode only.</summary>
 public sealed class WiLose : Component

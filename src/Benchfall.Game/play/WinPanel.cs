@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Play;
 
 /// <summary>The win panel's energy-cost icons: hidden while energy is unlimited.</summary>
 public sealed class WinPanel : Component

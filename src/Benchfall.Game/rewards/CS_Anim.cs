@@ -1,4 +1,4 @@
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The star chest's animation: "Empty", or "Chest_Star" once the chest can be opened.</summary>
 public sealed class CS_Anim : ChestAnim

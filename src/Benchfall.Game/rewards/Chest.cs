@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The chests' two panels: the information panel, which says how much a chest still needs, and

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>Plays "Empty" while its chest is not full, else the chest's ready state (a glow and a bounce).</summary>
 public abstract class ChestAnim : Component

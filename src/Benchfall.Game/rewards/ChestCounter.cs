@@ -1,7 +1,8 @@
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// What the three progress chests share: progress = the source total minus what the chests

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The chest of the chest panel: while <see cref="isOpened"/> holds it plays "ChestOpenPanel"

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The level chest: levels won from level 1 on, up to the first level not won (a level won after a gap does not count).</summary>
 public sealed class Chest_Level : ChestCounter

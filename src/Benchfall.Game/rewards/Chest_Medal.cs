@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The medal chest: three-star wins over all levels.</summary>
 public sealed class Chest_Medal : ChestCounter

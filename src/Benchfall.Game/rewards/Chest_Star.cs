@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The star chest: the stars earned ("AllStars", kept up to date by the level selection).</summary>
 public sealed class Chest_Star : ChestCounter

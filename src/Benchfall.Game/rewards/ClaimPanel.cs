@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The confirmation of a daily claim: the reward's picture and "You get {amount} {name} !".</summary>
 public sealed class ClaimPanel : Component

@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The kinds of reward of the first table.</summary>
 public enum RewardType { COIN = 0, BOMB = 1, EXTRA = 2, FORCE = 3, BOX = 4, ENERGY = 5 }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The three prizes of an opened chest: a bomb or an extra ball, a force ball or energy

@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The reward panels' collect buttons: the reward comes 1.4 s after the press and the panels

@@ -1,6 +1,9 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// Adds a reward to its process-wide counter and writes the counter's key in the same step.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>The pictures of the reward screens: an open chest and the sun-shine rays behind it.</summary>
 public static class RewardPictures

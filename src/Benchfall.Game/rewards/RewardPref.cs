@@ -1,7 +1,9 @@
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>A day tile of the daily streak: the day, the picture and amount of its reward, the cover of a day not yet claimed and the current-day colour.</summary>
 public sealed class RewardPref : Component

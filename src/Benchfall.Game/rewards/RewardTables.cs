@@ -1,4 +1,4 @@
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The daily streak's three reward tables, ten days each: the rewards rise over the ten days

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The state and clock of the one-time gift of unlimited energy. Started, it fills energy to 30

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The ten-day daily reward streak of the menu. A claim opens a 24 h cooldown; more than 48 h

@@ -1,7 +1,8 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The fly-ins of collected rewards ("MoneyAdd", "EnergyAdd", "BombAdd", 1.2 s after the press)

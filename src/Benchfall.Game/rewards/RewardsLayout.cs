@@ -1,7 +1,11 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// The menu's rewards: the gift and daily buttons in the left column, the three chests in the

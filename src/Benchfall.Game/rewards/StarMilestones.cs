@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Rewards;
 
 /// <summary>
 /// A reward panel for every <see cref="every"/> stars earned: coins, then energy, then bombs,

@@ -1,6 +1,11 @@
 using Benchfall.Platform;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Scenes;
 
 /// <summary>
 /// The build table: 0 the loading screen, 1 "Menu", 2 "BallShop", 3 "CoinShop", 4

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Scenes;
 
 /// <summary>
 /// What the engine learns from the game before anything runs: the design canvas (portrait,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Scenes;
 
 /// <summary>
 /// The shared look of the game's screens outside the levels: the sky-and-hills backdrop, the

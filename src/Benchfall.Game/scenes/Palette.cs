@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Scenes;
 
 /// <summary>
 /// The look of the game in one place: one set of colours per season and the neutral colours,

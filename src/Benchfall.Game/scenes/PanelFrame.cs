@@ -1,7 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Scenes;
 
 /// <summary>
 /// The frame every panel of the game shares: a dimmed screen in a drawing layer of its own, a

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Benchfall.Game.Content;
+using Benchfall.Game.Play;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The fourteen balls of the collection: the name the shop shows, the picture of the ball's

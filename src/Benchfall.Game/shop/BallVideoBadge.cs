@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The badge of a ball earned by videos on its shop tile: the videos watched toward it

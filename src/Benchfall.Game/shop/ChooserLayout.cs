@@ -1,7 +1,12 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The developers' scene "BallChooser" with the list chooser: ten balls side by side in a

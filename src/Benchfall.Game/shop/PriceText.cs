@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>The list chooser's price: the stored "price" while the current ball is not owned.</summary>
 public sealed class PriceText : Component

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The video-ball panel: balls 12, 13 and 14 are earned by watching 25, 50 and 75 rewarded

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The video-ball panel "RewardBallPanel": balls 12, 13 and 14 side by side, each with its

@@ -1,7 +1,7 @@
 using System.Collections;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The shops' short message: a floating panel with one line that shows for 1.7 s

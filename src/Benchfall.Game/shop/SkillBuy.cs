@@ -1,7 +1,9 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The booster panel of a level: opens when a booster button is pressed with none left, sells

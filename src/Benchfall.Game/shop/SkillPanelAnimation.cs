@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Shop;
 
 /// <summary>Plays the booster panel's closing animation when asked.</summary>
 public sealed class SkillPanelAnimation : Component

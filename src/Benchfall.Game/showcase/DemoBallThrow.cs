@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Benchfall.Platform;
 using Plane = Benchfall.Platform.Plane;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Showcase;
 
 /// <summary>
 /// The demo's ball: press on it, drag sideways, aim and release to throw it toward the point

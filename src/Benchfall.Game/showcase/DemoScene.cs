@@ -1,7 +1,9 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Showcase;
 
 /// <summary>
 /// A small showcase of the engine: a lit bench with targets, a ball to throw, a title and two

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.Showcase;
 
 /// <summary>
 /// A reference sheet of the interface look: every picture of the content catalogue on a tile

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// The coin display. The process-wide counter <see cref="scorecode"/> is the master copy while a

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// The bombs display. The process-wide counter <see cref="Bomb_Score"/> is the master copy while a

@@ -1,6 +1,6 @@
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>Arithmetic of the counters (coins, boosters, balls): a sum stops at the 32-bit limits instead of wrapping round.</summary>
 public static class Counter

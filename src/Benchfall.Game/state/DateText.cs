@@ -1,7 +1,7 @@
 using System.Globalization;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// Dates in the store: one fixed, culture-independent text ("2026-06-01 12:00:00") to whole

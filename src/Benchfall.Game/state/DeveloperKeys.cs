@@ -1,4 +1,4 @@
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// Whether the developers' keyboard shortcuts act (R reload, Z spend energy, N coins, Q/W/E/A

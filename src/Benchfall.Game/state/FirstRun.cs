@@ -1,6 +1,7 @@
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// The first-run initialisation, the first step of <c>UI</c> when it is created: on a store

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Benchfall.Platform;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// The game's settings: the advertising SDK's application key, the video provider and its

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>
 /// Every key of the saved progress, in one place. The texts are those the players' stores

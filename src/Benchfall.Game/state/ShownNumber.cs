@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Benchfall.Game;
+namespace Benchfall.Game.State;
 
 /// <summary>A counter's plain decimal text, made again only when the counter changes (displays show it every frame).</summary>
 internal struct ShownNumber

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Xunit.Abstractions;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Attacks;
 
@@ -133,13 +135,13 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
         SaneNumbers.CheckCounters();
         Assert.True(Time.timeScale is 0f or 1f, $"{at}: time scale {Time.timeScale}");
         Assert.True(BallsCounter.Ball is >= 0 and <= 4, $"{at}: {BallsCounter.Ball} balls");
-        int energy = PlayerPrefs.GetInt(Game.Keys.TotalLife);
+        int energy = PlayerPrefs.GetInt(Game.State.Keys.TotalLife);
         Assert.True(energy >= 0, $"{at}: energy {energy}");
-        foreach (var key in new[] { Game.Keys.Coins, Game.Keys.Bombs, Game.Keys.ExtraBalls, Game.Keys.ForceBalls })
+        foreach (var key in new[] { Game.State.Keys.Coins, Game.State.Keys.Bombs, Game.State.Keys.ExtraBalls, Game.State.Keys.ForceBalls })
             Assert.True(PlayerPrefs.GetInt(key) >= 0, $"{at}: {key} = {PlayerPrefs.GetInt(key)}");
         for (int n = 1; n <= GameScenes.LevelCount; n++)
         {
-            int stars = PlayerPrefs.GetInt(Game.Keys.LevelStars(n));
+            int stars = PlayerPrefs.GetInt(Game.State.Keys.LevelStars(n));
             Assert.True(stars is >= 0 and <= 3, $"{at}: level {n} has {stars} stars");
         }
         // at most one end panel shows

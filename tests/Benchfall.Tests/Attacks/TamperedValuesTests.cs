@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
-using Benchfall.Game;
 using Benchfall.Platform;
 using CsCheck;
 using Xunit.Abstractions;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Attacks;
 

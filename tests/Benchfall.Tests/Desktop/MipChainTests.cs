@@ -1,5 +1,5 @@
 using Benchfall.Desktop.Rendering;
-using Benchfall.Game;
+using Benchfall.Game.Content;
 
 namespace Benchfall.Tests.Desktop;
 

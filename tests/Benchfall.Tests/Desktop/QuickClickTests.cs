@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Play;
 

@@ -1,6 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Menus;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Desktop;
 

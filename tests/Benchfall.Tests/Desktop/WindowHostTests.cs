@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Showcase;
 
 namespace Benchfall.Tests.Desktop;
 

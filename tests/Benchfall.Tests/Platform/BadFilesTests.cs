@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Microsoft.Data.Sqlite;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Tests.Platform;
 

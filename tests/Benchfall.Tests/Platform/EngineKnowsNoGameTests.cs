@@ -2,8 +2,10 @@ using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Platform;
 

@@ -14,7 +14,7 @@ public class ProcessStateTests
     static readonly Assembly[] Libraries =
     {
         typeof(Engine).Assembly,
-        typeof(Benchfall.Game.GameManager).Assembly,
+        typeof(Benchfall.Game.Play.GameManager).Assembly,
         typeof(Benchfall.Desktop.Scripting.ScriptHost).Assembly,
     };
 
@@ -49,8 +49,8 @@ public class ProcessStateTests
             .ToList();
         Assert.True(missing.Count == 0, "no ResetProcessState() beside the static state of: " + string.Join("; ", missing));
         // the test looks at the real classes: the level's flags and the counters are among them
-        Assert.Contains(AllMutableState(), m => m.DeclaringType == typeof(Benchfall.Game.GameManager) && m.Name == nameof(Benchfall.Game.GameManager._gamewin));
-        Assert.Contains(AllMutableState(), m => m.DeclaringType == typeof(Benchfall.Game.BestScore));
+        Assert.Contains(AllMutableState(), m => m.DeclaringType == typeof(Benchfall.Game.Play.GameManager) && m.Name == nameof(Benchfall.Game.Play.GameManager._gamewin));
+        Assert.Contains(AllMutableState(), m => m.DeclaringType == typeof(Benchfall.Game.State.BestScore));
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public class ProcessStateTests
         var engine = ProcessState.TypesWithReset(typeof(Engine).Assembly).ToList();
         Assert.Contains(typeof(Time), engine);
         Assert.Contains(typeof(PlayerPrefs), engine);
-        var game = ProcessState.TypesWithReset(typeof(Benchfall.Game.GameManager).Assembly).ToList();
-        Assert.Contains(typeof(Benchfall.Game.GameManager), game);
-        Assert.Contains(typeof(Benchfall.Game.LifeTimer), game);
+        var game = ProcessState.TypesWithReset(typeof(Benchfall.Game.Play.GameManager).Assembly).ToList();
+        Assert.Contains(typeof(Benchfall.Game.Play.GameManager), game);
+        Assert.Contains(typeof(Benchfall.Game.Energy.LifeTimer), game);
 
         // state of the engine and of the game, changed the way play changes it
         using (var host = new HeadlessHost())
@@ -84,13 +84,13 @@ public class ProcessStateTests
             Time.timeScale = 0f;
             host.Frames(3);
             PlayerPrefs.SetInt("coins", 5);
-            Benchfall.Game.Ball.mouseDown = true;
+            Benchfall.Game.Play.Ball.mouseDown = true;
         }
         using var next = new HeadlessHost();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, Time.frameCount);
         Assert.False(PlayerPrefs.HasKey("coins"));
-        Assert.False(Benchfall.Game.Ball.mouseDown);
+        Assert.False(Benchfall.Game.Play.Ball.mouseDown);
     }
 
     [Fact]

@@ -1,5 +1,9 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Play;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Ads;
 

@@ -1,5 +1,7 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Ads;
 

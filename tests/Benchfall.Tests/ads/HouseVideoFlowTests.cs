@@ -1,5 +1,6 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Ads;
 

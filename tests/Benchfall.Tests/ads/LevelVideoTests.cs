@@ -1,6 +1,9 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Play;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Ads;
 

@@ -1,6 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Menus;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Ads;
 

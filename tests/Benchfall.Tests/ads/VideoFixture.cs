@@ -1,6 +1,7 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Tests.Ads;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Tests.content;
+namespace Benchfall.Tests.Content;
 
 /// <summary>The game's pictures and textures as the catalogue hands them to the window.</summary>
 public class GameContentTests

@@ -1,7 +1,7 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 
-namespace Benchfall.Tests.content;
+namespace Benchfall.Tests.Content;
 
 public class GameSoundsTests
 {

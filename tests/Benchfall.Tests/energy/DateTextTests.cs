@@ -1,8 +1,8 @@
 using System.Globalization;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.state;
+namespace Benchfall.Tests.State;
 
 public class DateTextTests : IDisposable
 {

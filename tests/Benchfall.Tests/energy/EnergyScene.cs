@@ -1,8 +1,9 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.energy;
+namespace Benchfall.Tests.Energy;
 
 /// <summary>A scene holding one energy timer with every text it drives, on the headless host.</summary>
 public sealed class EnergyScene : IDisposable

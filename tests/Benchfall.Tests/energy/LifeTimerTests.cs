@@ -1,7 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.energy;
+namespace Benchfall.Tests.Energy;
 
 public class LifeTimerTests : IDisposable
 {

@@ -1,8 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Energy;
 
-namespace Benchfall.Tests.energy;
+namespace Benchfall.Tests.Energy;
 
 public class NotificationsTests : IDisposable
 {

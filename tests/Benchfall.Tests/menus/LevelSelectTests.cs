@@ -1,8 +1,11 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Tests.menus;
+namespace Benchfall.Tests.Menus;
 
 public class LevelSelectTests : IDisposable
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Tests.Menus;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.menus;
+namespace Benchfall.Tests.Menus;
 
 /// <summary>The level selection scene on the headless host, after the first run, with helpers to press its buttons as a player would.</summary>
 public sealed class MapFixture : IDisposable

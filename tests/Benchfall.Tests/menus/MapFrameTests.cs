@@ -1,8 +1,7 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
 
-namespace Benchfall.Tests.menus;
+namespace Benchfall.Tests.Menus;
 
 public class MapFrameTests : IDisposable
 {

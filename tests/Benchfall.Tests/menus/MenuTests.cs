@@ -1,5 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Menus;
 
@@ -105,7 +108,7 @@ public class MenuTests : IDisposable
         Assert.False(drop.activeSelf);
 
         f.Open("Level1.1");
-        var audio = GameObject.FindObjectOfType<Benchfall.Game.Audio>()!;
+        var audio = GameObject.FindObjectOfType<Benchfall.Game.Play.Audio>()!;
         Assert.Equal(0f, audio.Shoot_Sound!.volume);
         Assert.Equal(0f, audio.WinSound!.volume);
         // switched on again from the pause panel: the effects are back the next frame

@@ -1,8 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Menus;
 
-namespace Benchfall.Tests.menus;
+namespace Benchfall.Tests.Menus;
 
 public class PagedScrollerTests : IDisposable
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.menus;
+namespace Benchfall.Tests.Menus;
 
 /// <summary>The road of one level through the game's own scenes: the map, the level, its win, the next level and back.</summary>
 public class RoadTests : IDisposable

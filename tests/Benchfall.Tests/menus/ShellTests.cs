@@ -1,5 +1,7 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Tests.Menus;
 

@@ -1,7 +1,9 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Scenes;
 
-namespace Benchfall.Tests.menus;
+namespace Benchfall.Tests.Menus;
 
 public class WorldLockTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Tests.Play;
 

@@ -1,5 +1,6 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Tests.Play;
 

@@ -1,5 +1,5 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Tests.Play;
 

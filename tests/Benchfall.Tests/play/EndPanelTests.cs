@@ -1,6 +1,7 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Play;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Play;
 

@@ -1,6 +1,8 @@
 using System.Reflection;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Play;
 

@@ -1,5 +1,7 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Play;
 

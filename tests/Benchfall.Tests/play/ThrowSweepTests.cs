@@ -1,7 +1,8 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Xunit.Abstractions;
+using Benchfall.Game.Levels;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Tests.Play;
 

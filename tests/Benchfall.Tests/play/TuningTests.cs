@@ -1,4 +1,3 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 
 namespace Benchfall.Tests.Play;

@@ -1,9 +1,13 @@
 using Benchfall.Desktop.Scripting;
 using Benchfall.Desktop.Solving;
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Desktop;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Play;
+using Benchfall.Game.Rewards;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Rewards;
 

@@ -1,5 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Rewards;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Rewards;
 
@@ -50,7 +53,7 @@ public class ChestTests : IDisposable
         f.Shell.Tap("ButtonLevel");
         Assert.Equal(1, PlayerPrefs.GetInt("levelOpenCount"));
         Assert.True(f.Chest.ChestOpen);
-        Assert.Equal("ButtonLevel", Game.Chest.button_name);
+        Assert.Equal("ButtonLevel", Game.Rewards.Chest.button_name);
         f.Host.Frames(1);
         Assert.Equal("2/10", level.LevelsSunduk!.text);
         Assert.Equal("Empty", level.gameObject.GetComponent<Animator>()!.currentStateName);
@@ -89,7 +92,7 @@ public class ChestTests : IDisposable
     public void TheCoinPrize_StaysInItsChestsRange(string button, int min, int max)
     {
         Open();
-        Game.Chest.button_name = button;
+        Game.Rewards.Chest.button_name = button;
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++)
         {
@@ -113,7 +116,7 @@ public class ChestTests : IDisposable
     public void TheEnergyPrize_BecomesForceBalls_WhileEnergyIsFullOrUnlimited(int energy, string unlimited)
     {
         Open();
-        Game.Chest.button_name = "ButtonMedal";
+        Game.Rewards.Chest.button_name = "ButtonMedal";
         Menus.ShellFixture.SetEnergy(energy, unlimited);
         int tries = 0;
         long mark;
@@ -136,7 +139,7 @@ public class ChestTests : IDisposable
     public void TheEnergyPrize_At29_Gives32_CutTo30OnTheNextFrame()
     {
         Open();
-        Game.Chest.button_name = "ButtonStar";
+        Game.Rewards.Chest.button_name = "ButtonStar";
         Menus.ShellFixture.SetEnergy(29, "false");
         int tries = 0;
         do

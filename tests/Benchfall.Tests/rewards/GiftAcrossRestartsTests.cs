@@ -1,6 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Rewards;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Rewards;
 
@@ -33,13 +35,13 @@ public class GiftAcrossRestartsTests : IDisposable
             run.Open("Menu");
             run.Host.GameSeconds(0.6f);
             Assert.True(PanelOpen);
-            Assert.Equal(Game.Gift.OfferedText, Gift.Message!.text);
+            Assert.Equal(Game.Rewards.Gift.OfferedText, Gift.Message!.text);
             Menus.ShellFixture.SetEnergy(12, "false");
             run.Tap("GiftPanel/Card/StartButton");
             Assert.True(Flags.IsTrue("unlimited_energy"));
             Assert.Equal(30, PlayerPrefs.GetInt("totalLife"));
             run.Host.Frames(1);
-            Assert.Equal(Game.Gift.RunningText, Gift.Message!.text);
+            Assert.Equal(Game.Rewards.Gift.RunningText, Gift.Message!.text);
             Assert.Equal("24 : 00 : 00", ButtonTimer);
             run.Tap("GiftPanel/Card/ContinueButton");
             run.Host.GameSeconds(1f);
@@ -96,14 +98,14 @@ public class GiftAcrossRestartsTests : IDisposable
             Assert.True(Flags.IsFalse("unlimited_energy"));
 
             // the day's reward opened by itself over the menu; the player puts it away first
-            Assert.True(run.Find<Game.Rewards>().DailyRewardPanel!.activeSelf);
+            Assert.True(run.Find<Game.Rewards.Rewards>().DailyRewardPanel!.activeSelf);
             run.Host.Key(Key.Escape);
             run.Host.GameSeconds(0.5f);
-            Assert.False(run.Find<Game.Rewards>().DailyRewardPanel!.activeSelf);
+            Assert.False(run.Find<Game.Rewards.Rewards>().DailyRewardPanel!.activeSelf);
             run.Tap("GiftButton");
             Assert.True(PanelOpen);
             run.Host.Frames(1);
-            Assert.Equal(Game.Gift.EndedText, Gift.Message!.text);
+            Assert.Equal(Game.Rewards.Gift.EndedText, Gift.Message!.text);
             Assert.Equal("00 : 00 : 00", Timer.textTimer!.text);
             run.Tap("GiftPanel/Card/Close");
             run.Host.GameSeconds(1f);
@@ -120,7 +122,7 @@ public class GiftAcrossRestartsTests : IDisposable
             Assert.False(ButtonShown);
             Assert.False(PanelOpen);
             Assert.True(Flags.IsFalse("unlimited_energy"));
-            Assert.True(run.Find<Game.Rewards>().DailyRewardPanel!.activeSelf);
+            Assert.True(run.Find<Game.Rewards.Rewards>().DailyRewardPanel!.activeSelf);
         }
     }
 }

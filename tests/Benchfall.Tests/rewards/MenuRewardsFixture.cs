@@ -1,6 +1,7 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Menus;
+using Benchfall.Game.Rewards;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Rewards;
 
@@ -14,7 +15,7 @@ public sealed class MenuRewardsFixture : IDisposable
     /// <summary>Opens the menu (once more) and runs its first frame.</summary>
     public void OpenMenu() => Shell.Open("Menu");
 
-    public Game.Rewards Daily => GameObject.FindObjectOfType<Game.Rewards>()!;
+    public Game.Rewards.Rewards Daily => GameObject.FindObjectOfType<Game.Rewards.Rewards>()!;
     public ClaimPanel Claim => GameObject.FindObjectOfType<ClaimPanel>()!;
     public Gift Gift => GameObject.FindObjectOfType<Gift>()!;
     public RewardTimer Timer => GameObject.FindObjectOfType<RewardTimer>()!;

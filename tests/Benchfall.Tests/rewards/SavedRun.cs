@@ -1,5 +1,6 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Rewards;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Play;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Shop;
 

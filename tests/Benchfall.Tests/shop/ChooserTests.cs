@@ -1,5 +1,6 @@
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Shop;
 
@@ -9,7 +10,7 @@ public class ChooserTests : IDisposable
     readonly ShopFixture f = new();
     public void Dispose() => f.Dispose();
 
-    Game.Shop Chooser => GameObject.FindObjectOfType<Game.Shop>()!;
+    Game.Shop.Shop Chooser => GameObject.FindObjectOfType<Game.Shop.Shop>()!;
     ShopScroll List => GameObject.FindObjectOfType<ShopScroll>()!;
     Scrollbar Bar => List.scrollBar!.GetComponent<Scrollbar>()!;
 
@@ -134,7 +135,7 @@ public class ChooserTests : IDisposable
     public void OutsideDeveloperMode_TheChooserIsNotShown()
     {
         f.Open("BallChooser");
-        Assert.Null(GameObject.FindObjectOfType<Game.Shop>());
+        Assert.Null(GameObject.FindObjectOfType<Game.Shop.Shop>());
         Assert.NotNull(GameObject.Find("DeveloperOnly"));
     }
 }

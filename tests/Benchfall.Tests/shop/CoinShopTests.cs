@@ -1,6 +1,11 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Menus;
+using Benchfall.Game.Energy;
+using Benchfall.Game.Menus;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Shop;
 

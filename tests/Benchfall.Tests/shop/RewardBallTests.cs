@@ -1,6 +1,8 @@
 using System.Numerics;
-using Benchfall.Game;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
+using Benchfall.Game.Shop;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Shop;
 

@@ -1,6 +1,6 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Menus;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.Shop;
 

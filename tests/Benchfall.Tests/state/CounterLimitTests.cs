@@ -1,6 +1,7 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Play;
+using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
 namespace Benchfall.Tests.State;
 

@@ -1,8 +1,9 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.Energy;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.state;
+namespace Benchfall.Tests.State;
 
 public class FirstRunTests : IDisposable
 {

@@ -1,8 +1,8 @@
-using Benchfall.Game;
 using Benchfall.Platform;
 using Benchfall.Tests.Platform;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.state;
+namespace Benchfall.Tests.State;
 
 public class SettingsTests : IDisposable
 {

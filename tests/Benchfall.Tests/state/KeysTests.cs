@@ -1,6 +1,7 @@
-using Benchfall.Game;
+using Benchfall.Game.State;
 
-namespace Benchfall.Tests.state;
+
+namespace Benchfall.Tests.State;
 
 /// <summary>Saved progress is found by these texts: a changed key loses the players' progress.</summary>
 public class KeysTests
