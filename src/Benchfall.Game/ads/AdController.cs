@@ -209,12 +209,12 @@ public sealed class AdController : Component, IRewardedVideoListener
                 PlayerPrefs.SetInt(Keys.WinCoinParticle, 0);
                 Play.GameManager.wincoin = true;
                 break;
-            case "Bomb_Button": AddToCounter(ref Bomb.Bomb_Score, Keys.Bombs, 2, "You received 2 bombs !"); break;
-            case "Energy_Button": AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;
-            case "ExtraBall_Button": AddToCounter(ref ExtraBall.extraBall, Keys.ExtraBalls, 3, "You received 3 extra ball !"); break;
-            case "ForceBall_Button": AddToCounter(ref ForceBall.forceBall, Keys.ForceBalls, 3, "You received 3 force ball !"); break;
+            case "Bomb_Button": PayFromKey(ref Bomb.Bomb_Score, Keys.Bombs, 2, "You received 2 bombs !"); break;
+            case "Energy_Button": PayFromKey(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !"); break;
+            case "ExtraBall_Button": PayFromKey(ref ExtraBall.extraBall, Keys.ExtraBalls, 3, "You received 3 extra ball !"); break;
+            case "ForceBall_Button": PayFromKey(ref ForceBall.forceBall, Keys.ForceBalls, 3, "You received 3 force ball !"); break;
             case "Watch_Energy":
-                AddToCounter(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !");
+                PayFromKey(ref LifeTimer.totalLife, Keys.TotalLife, 3, "You received 3 energy !");
                 // the no-energy panel animates and closes
                 LevelSelectScript?.NoEnergyPaneAnimation();
                 LevelSelectScript?.NoEnergyPanelCloseScrpt();
@@ -234,6 +234,13 @@ public sealed class AdController : Component, IRewardedVideoListener
     {
         counter = Counter.Add(counter, amount);
         PlayerPrefs.SetInt(key, counter);
+        InfoPanelRewarded(text);
+    }
+
+    /// <summary>A booster or energy counter and its key receive the gift, counted from the key (see <see cref="Counter.Pay"/>); the panel says so.</summary>
+    void PayFromKey(ref int counter, string key, int amount, string text)
+    {
+        Counter.Pay(ref counter, key, amount);
         InfoPanelRewarded(text);
     }
 

@@ -48,8 +48,9 @@ public static class MenuLayout
         p.Safe = safe;
 
         // title and the bench
-        MenuStyle.Title(safe, new Vector2(0, -300), 170);
-        var tagline = Ui.Text(safe, "Tagline", Anchor.Top, new Vector2(0, -450), new Vector2(900, 80), "Knock them all off the bench!", 50, Color.white, bold: true);
+        // a little lower than the bar's second row of boosters
+        MenuStyle.Title(safe, new Vector2(0, -345), 170);
+        var tagline = Ui.Text(safe, "Tagline", Anchor.Top, new Vector2(0, -480), new Vector2(900, 80), "Knock them all off the bench!", 50, Color.white, bold: true);
         tagline.outline = true;
         tagline.outlineColor = Color.Rgb(60, 50, 90);
         // a little smaller than on the loading screen: it stands between the two columns
@@ -85,6 +86,13 @@ public static class MenuLayout
         life.textTimer = PillTimer(energyPill);
         var bombPill = Counter(safe, "BombDisplay", new Vector2(795, -90), 220, Icons.Bomb, out var bombText);
         bombPill.gameObject.AddComponent<Bomb>().BombText = bombText;
+        // the extra balls and force balls under the energy and the bombs: the menu pays both out
+        // (chests, the daily reward, free gifts), and a counter paid out where no display of it
+        // holds it would start from a count never loaded
+        var extraPill = SmallCounter(safe, "ExtraBallDisplay", new Vector2(610, -195), Icons.Extra, out var extraText);
+        extraPill.gameObject.AddComponent<ExtraBall>().extraBallText = extraText;
+        var forcePill = SmallCounter(safe, "ForceBallDisplay", new Vector2(805, -195), Icons.Force, out var forceText);
+        forcePill.gameObject.AddComponent<ForceBall>().forceBallText = forceText;
         p.Settings = MenuStyle.Round(safe, "SettingsButton", Anchor.TopRight, new Vector2(-100, -90), 130, Color.Rgb(120, 110, 160), Icons.Gear);
         var setButton = p.Settings.gameObject.AddComponent<Setings_Button>();
         p.Settings.onClick.Add(setButton.SettingsOpen);
@@ -146,6 +154,18 @@ public static class MenuLayout
         Ui.Image(b, "Icon", Anchor.Left, new Vector2(58, 0), new Vector2(86, 86), icon).raycastTarget = false;
         count = Ui.Text(b, "Count", Anchor.Right, new Vector2(-(width - 110) / 2f - 10, 0), new Vector2(width - 120, 100), "0", 40, Palette.Ink, bold: true);
         return b;
+    }
+
+    /// <summary>A booster count of the bar's second row, smaller than the pills above it.</summary>
+    static Image SmallCounter(UiParent parent, string name, Vector2 pos, string icon, out Text count)
+    {
+        const float width = 185f;
+        var pill = Ui.Panel(parent, name, Anchor.TopLeft, pos, new Vector2(width, 90), new Color(1, 1, 1, 0.9f), 45f);
+        pill.raycastTarget = false;
+        Ui.Image(pill, "Icon", Anchor.Left, new Vector2(48, 0), new Vector2(70, 70), icon).raycastTarget = false;
+        count = Ui.Text(pill, "Count", Anchor.Right, new Vector2(-(width - 90) / 2f - 8, 0), new Vector2(width - 100, 84), "0", 40, Palette.Ink, bold: true);
+        count.raycastTarget = false;
+        return pill;
     }
 
     static SmallPanels BuildBubbles(Canvas root, Button coins, Button bombs, out GameObject holder)

@@ -19,10 +19,11 @@ public static class RewardGrant
         switch (kind)
         {
             case RewardType.COIN: BestScore.scorecode = Counter.Add(BestScore.scorecode, amount); PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode); break;
-            case RewardType.BOMB: Bomb.Bomb_Score = Counter.Add(Bomb.Bomb_Score, amount); PlayerPrefs.SetInt(Keys.Bombs, Bomb.Bomb_Score); break;
-            case RewardType.EXTRA: ExtraBall.extraBall = Counter.Add(ExtraBall.extraBall, amount); PlayerPrefs.SetInt(Keys.ExtraBalls, ExtraBall.extraBall); break;
-            case RewardType.FORCE: ForceBall.forceBall = Counter.Add(ForceBall.forceBall, amount); PlayerPrefs.SetInt(Keys.ForceBalls, ForceBall.forceBall); break;
-            case RewardType.ENERGY: LifeTimer.totalLife = Counter.Add(LifeTimer.totalLife, amount); PlayerPrefs.SetInt(Keys.TotalLife, LifeTimer.totalLife); break;
+            case RewardType.BOMB: Counter.Pay(ref Bomb.Bomb_Score, Keys.Bombs, amount); break;
+            case RewardType.EXTRA: Counter.Pay(ref ExtraBall.extraBall, Keys.ExtraBalls, amount); break;
+            case RewardType.FORCE: Counter.Pay(ref ForceBall.forceBall, Keys.ForceBalls, amount); break;
+            // energy's key is its master copy (the energy timer copies it every frame)
+            case RewardType.ENERGY: Counter.Pay(ref LifeTimer.totalLife, Keys.TotalLife, amount); break;
             case RewardType.BOX: Log.Info(BoxLog); break;
         }
     }

@@ -121,16 +121,13 @@ public sealed class CoinShop : Component
         switch (button_name_global)
         {
             case BombButton:
-                Bomb.Bomb_Score = Counter.Add(Bomb.Bomb_Score, BombPack);
-                PlayerPrefs.SetInt(Keys.Bombs, Bomb.Bomb_Score);
+                Counter.Pay(ref Bomb.Bomb_Score, Keys.Bombs, BombPack);
                 break;
             case ExtraBallButton:
-                ExtraBall.extraBall = Counter.Add(ExtraBall.extraBall, ExtraBallPack);
-                PlayerPrefs.SetInt(Keys.ExtraBalls, ExtraBall.extraBall);
+                Counter.Pay(ref ExtraBall.extraBall, Keys.ExtraBalls, ExtraBallPack);
                 break;
             case ForceBallButton:
-                ForceBall.forceBall = Counter.Add(ForceBall.forceBall, ForceBallPack);
-                PlayerPrefs.SetInt(Keys.ForceBalls, ForceBall.forceBall);
+                Counter.Pay(ref ForceBall.forceBall, Keys.ForceBalls, ForceBallPack);
                 break;
             case EnergyButton:
                 LifeTimer.totalLife = Counter.Add(PlayerPrefs.GetInt(Keys.TotalLife), EnergyCharge);

@@ -16,4 +16,16 @@ public static class Counter
         Log.Info($"state: the saved count \"{key}\" was {value}; it counts as 0");
         return 0;
     }
+
+    /// <summary>
+    /// Pays <paramref name="amount"/> into a booster or energy counter and its key in one step.
+    /// The key is the base: a booster's display writes its key every frame and nothing changes a
+    /// booster's counter alone, so the key is never behind the counter, while the counter of a
+    /// scene without a display of it still holds whatever an earlier scene left (0 after a start).
+    /// </summary>
+    public static void Pay(ref int counter, string key, int amount)
+    {
+        counter = Add(Load(key), amount);
+        PlayerPrefs.SetInt(key, counter);
+    }
 }
