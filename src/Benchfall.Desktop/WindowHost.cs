@@ -33,7 +33,46 @@ internal sealed class WindowHost
         return false;
     }
 
+    /// <summary>Opens the window and the game, runs the frames until the window closes, then closes everything in order.</summary>
     public int Run()
+    {
+        var run = Start();
+        if (run == null) return 1;
+        var frames = new FrameLoop(this, run);
+        int exitCode = frames.Run();
+        Shutdown(run, frames.Summary);
+        return exitCode;
+    }
+
+    /// <summary>What a started run holds: made by <see cref="Start"/>, used by the frame loop, released by <see cref="Shutdown"/>.</summary>
+    sealed class Started
+    {
+        public required Stopwatch Clock;
+        public required string DataDir;
+        public required Engine Engine;
+        public required StoreFlusher? Store;
+        public required RaylibAudioBackend? Audio;
+        public required Services.DesktopNotifications Notifications;
+        public required IDisposable StopSignal;
+        public required SceneRenderer Renderer;
+        public required UiRenderer Ui;
+        public required HouseAdsSdk? House;
+        public required HouseVideoDrawer? VideoDrawer;
+        public required WindowInput Input;
+        public required FramePacer Pacer;
+        public required int Cap;
+        public required bool Msaa;
+        public required string? RendererName;
+        public required Task RendererRemembered;
+        // when the window, the renderer and the first scene were ready (ms after the start)
+        public required long WindowMs, DrawingMs, SceneMs;
+    }
+
+    /// <summary>
+    /// Opens the window and, beside it on workers, the log, the saved progress, the sound and the
+    /// first scene; null (having said why) when there is no display or the window cannot open.
+    /// </summary>
+    Started? Start()
     {
         var startClock = Stopwatch.StartNew();
         // the main thread does only what the window needs before it opens, and everything else
@@ -64,7 +103,7 @@ internal sealed class WindowHost
             logOpened.Wait();
             Log.Info(noDisplay);
             Console.Error.WriteLine(noDisplay);
-            return 1;
+            return null;
         }
         // the music, which the first scene plays and which takes longest of the sounds, is made from now on
         _ = configured.ContinueWith(_ => Game.Content.GameSounds.Music, TaskScheduler.Default);
@@ -118,13 +157,12 @@ internal sealed class WindowHost
             AudioOutput.Backend = null;
             failedAudio?.Dispose();
             CloseAudioDevice();
-            return 1;
+            return null;
         }
         string? rendererName = GraphicsProbe.Renderer();
         var rendererRemembered = Task.Run(() => GraphicsProbe.Remember(dataDir, rendererName, lastRenderer));
         Log.Info($"renderer: {rendererName ?? "unknown"}; 4x antialiasing {(msaa ? "on" : "off")}");
         SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
-        DesktopInput.Open();
         SetExitKey(KeyboardKey.Null);
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
@@ -143,56 +181,91 @@ internal sealed class WindowHost
         var ui = new UiRenderer();
         long drawingMs = startClock.ElapsedMilliseconds;
         var (engine, store, audio, notifications, term) = starting.GetAwaiter().GetResult();
-        using var stopSignal = term;
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
         var house = Devices.AdsSdk as HouseAdsSdk;
         var videoDrawer = house != null ? new HouseVideoDrawer(ui.Fonts, ui.Texts, renderer.Textures) : null;
-        long sceneMs = startClock.ElapsedMilliseconds;
-        int exitCode = 0;
-
-        bool screenshotMode = options.ScreenshotFile != null;
-        double played = 0;
-        bool firstFrameLogged = false;
-        bool minimised = false;
-        var fps = new FpsMeter();
-        // a measured run: frame times into an array sized up front, the ball thrown by itself
-        var bench = options.BenchFrames > 0 ? new Bench.FrameStats(options.BenchFrames) : null;
-        var thrower = bench != null && options.BenchThrow ? new Bench.BenchThrower() : null;
-        int benchWarmup = options.BenchWarmup;
-        if (bench != null && benchWarmup == 0) bench.Begin();
-        double firstFrameMs = 0;
-        int framesDrawn = 0;
-        long frameStart = Stopwatch.GetTimestamp(), released = 0;
-        ContentClock.TakeMs();
-        void LogFirstFrame()
+        // a measured run throws the ball by itself, in place of the mouse
+        var thrower = options.BenchFrames > 0 && options.BenchThrow ? new Bench.BenchThrower() : null;
+        return new Started
         {
-            if (firstFrameLogged) return;
-            firstFrameLogged = true;
-            // the frame is on the screen now (the icon below is drawn after it)
-            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            // the window's icon and the reminders' picture wait for the first frame, as do the sounds no scene asked for yet
-            _ = Services.GameIcon.Make(dataDir);
-            _ = Task.Run(SoundCatalogue.MakeAll);
-            Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {windowMs} ms, renderer {drawingMs - windowMs} ms, scene {sceneMs - drawingMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms)");
+            Clock = startClock, DataDir = dataDir,
+            Engine = engine, Store = store, Audio = audio, Notifications = notifications, StopSignal = term,
+            Renderer = renderer, Ui = ui, House = house, VideoDrawer = videoDrawer,
+            Input = new WindowInput(house, thrower), Pacer = pacer, Cap = cap, Msaa = msaa,
+            RendererName = rendererName, RendererRemembered = rendererRemembered,
+            WindowMs = windowMs, DrawingMs = drawingMs, SceneMs = startClock.ElapsedMilliseconds,
+        };
+    }
+
+    /// <summary>
+    /// The frames, one per pass: focus and minimising, the input, the engine's tick, the
+    /// drawing, the picture shown, the measured run's figures, then the wait for the next frame.
+    /// </summary>
+    sealed class FrameLoop
+    {
+        readonly WindowHost host;
+        readonly WindowOptions options;
+        readonly Started run;
+        readonly Engine engine;
+        readonly bool screenshotMode;
+        readonly FpsMeter fps = new();
+        // a measured run: frame times into an array sized up front
+        readonly Bench.FrameStats? bench;
+        readonly Bench.BenchThrower? thrower;
+        int benchWarmup;
+        double played;
+        bool firstFrameLogged, minimised;
+        double firstFrameMs;
+        int framesDrawn;
+        long frameStart, released;
+        int exitCode;
+
+        public FrameLoop(WindowHost host, Started run)
+        {
+            this.host = host;
+            this.run = run;
+            options = host.options;
+            engine = run.Engine;
+            screenshotMode = options.ScreenshotFile != null;
+            bench = options.BenchFrames > 0 ? new Bench.FrameStats(options.BenchFrames) : null;
+            thrower = run.Input.Thrower;
+            benchWarmup = options.BenchWarmup;
         }
 
-        looping = true;
-        while (!WindowShouldClose() && !engine.IsShutDown && !closeRequested)
-        {
-            // focus and minimising: the engine hears it; nothing runs while minimised
-            bool nowMinimised = IsWindowMinimized();
-            bool focused = IsWindowFocused() && !nowMinimised;
-            if (!screenshotMode) engine.SetPaused(!focused);
-            if (nowMinimised != minimised) { minimised = nowMinimised; audio?.SetAllPaused(minimised); }
-            if (minimised && !screenshotMode)
-            {
-                DesktopInput.PollNow();
-                WaitTime(0.05);
-                continue;
-            }
+        /// <summary>The frame rate and the frame's parts over the run, for the log's last line.</summary>
+        public string Summary => fps.Summary;
 
-            // a frame starts when the pacer lets it go (the checks above take no time worth counting)
+        public int Run()
+        {
+            if (bench != null && benchWarmup == 0) bench.Begin();
+            frameStart = Stopwatch.GetTimestamp();
+            ContentClock.TakeMs();
+            host.looping = true;
+            while (!WindowShouldClose() && !engine.IsShutDown && !host.closeRequested)
+            {
+                // focus and minimising: the engine hears it; nothing runs while minimised
+                bool nowMinimised = IsWindowMinimized();
+                bool focused = IsWindowFocused() && !nowMinimised;
+                if (!screenshotMode) engine.SetPaused(!focused);
+                if (nowMinimised != minimised) { minimised = nowMinimised; run.Audio?.SetAllPaused(minimised); }
+                if (minimised && !screenshotMode)
+                {
+                    run.Input.Between();
+                    WaitTime(0.05);
+                    continue;
+                }
+                if (!Frame(focused)) break;
+                released = run.Pacer.Wait(run.Input);
+            }
+            if (bench != null) Report();
+            return exitCode;
+        }
+
+        /// <summary>One frame; false when the run ends with it (the screenshot is taken, the measured frames are in).</summary>
+        bool Frame(bool focused)
+        {
+            // a frame starts when the pacer lets it go (the checks before it take no time worth counting)
             long now = released != 0 ? released : Stopwatch.GetTimestamp();
             released = 0;
             long interval = now - frameStart;
@@ -200,25 +273,20 @@ internal sealed class WindowHost
             float dt = GetFrameTime();
             int fbW = GetRenderWidth(), fbH = GetRenderHeight();
             Screen.SetWindow(fbW, fbH);
+            var house = run.House;
             var video = house?.Playing;
-            DesktopInput.Captured = video != null;
-            if (thrower != null) thrower.Step(startClock.Elapsed.TotalSeconds);
-            else if (video != null) VideoInput(house!, video);
-            else DesktopInput.Poll();
+            run.Input.BeginFrame(run.Clock.Elapsed.TotalSeconds);
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
             if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
             // F12 saves a picture of the window beside the saved progress
             bool snapshot = Input.GetKeyDown(Key.F12);
-            DesktopInput.Captured = house?.Playing != null; // a video the frame started hears the clicks from now on
-            // events that come while the frame is busy are polled in between, so that a quick
-            // click's press and release land in different polls
-            DesktopInput.PollNow();
+            run.Input.AfterTick();
             // a video runs while the window has the player's attention; the music waits for it
             if (video != null && (focused || screenshotMode)) house!.Advance(MathF.Min(dt, 0.25f));
-            audio?.SetMusicHeld(house?.Playing != null);
-            audio?.Update();
+            run.Audio?.SetMusicHeld(house?.Playing != null);
+            run.Audio?.Update();
             played += Time.unscaledDeltaTime;
             long t1 = Stopwatch.GetTimestamp();
 
@@ -230,93 +298,99 @@ internal sealed class WindowHost
             {
                 // the video covers the whole window: the game underneath is not drawn
                 t2 = Stopwatch.GetTimestamp();
-                videoDrawer!.Draw(video, Screen.ViewRect, fbW, fbH, startClock.Elapsed.TotalSeconds);
+                run.VideoDrawer!.Draw(video, Screen.ViewRect, fbW, fbH, run.Clock.Elapsed.TotalSeconds);
             }
             else
             {
-                renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+                run.Renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
                 Rlgl.DrawRenderBatchActive();
-                DesktopInput.PollNow();
+                run.Input.Between();
                 t2 = Stopwatch.GetTimestamp();
-                ui.Draw(engine);
-                renderer.DrawInterfaceEffects(Screen.ViewRect);
+                run.Ui.Draw(engine);
+                run.Renderer.DrawInterfaceEffects(Screen.ViewRect);
             }
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
-            if (snapshot) SaveScreenshot(Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            if (snapshot) SaveScreenshot(Path.Combine(run.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
                 exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
                 EndDrawing();
                 LogFirstFrame();
-                break;
+                return false;
             }
             long t4 = Stopwatch.GetTimestamp();
             EndDrawing(); // presents, then polls the window's events
-            DesktopInput.Harvest();
+            run.Input.AfterPresent();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
-            if (framesDrawn == 0) renderer.AfterFirstFrame(Screen.ViewRect, fbH);
-            renderer.PrepareStep();
+            if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.ViewRect, fbH);
+            run.Renderer.PrepareStep();
             framesDrawn++;
-            if (bench != null)
-            {
-                // the interval is the previous frame's, start to start (pacing included); the
-                // busy time is this frame's, up to the pacer
-                double contentMs = ContentClock.TakeMs();
-                bench.NoteSolver(engine.ActiveScene?.physics);
-                // the warm-up also covers the scene's first seconds (its fades and set-up run once)
-                if (benchWarmup > 0)
-                {
-                    if (benchWarmup > 1) benchWarmup--;
-                    else if (played >= Bench.FrameStats.WarmupSeconds) { benchWarmup = 0; bench.Begin(); }
-                }
-                else
-                {
-                    bench.Record(Bench.FrameStats.Ms(interval), Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now), contentMs);
-                    if (bench.Full) break;
-                }
-            }
-            released = pacer.Wait();
+            return bench == null || Measured(interval, now);
         }
-        if (bench != null)
+
+        /// <summary>A measured run's frame; false once the frames asked for are in.</summary>
+        bool Measured(long interval, long now)
         {
-            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} drawn={framesDrawn} peak_mib={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} renderer=\"{rendererName}\"");
-            Console.Out.WriteLine(bench.Report(options.Scene ?? "start", settings, firstFrameMs));
+            // the interval is the previous frame's, start to start (pacing included); the
+            // busy time is this frame's, up to the pacer
+            double contentMs = ContentClock.TakeMs();
+            bench!.NoteSolver(engine.ActiveScene?.physics);
+            // the warm-up also covers the scene's first seconds (its fades and set-up run once)
+            if (benchWarmup > 0)
+            {
+                if (benchWarmup > 1) benchWarmup--;
+                else if (played >= Bench.FrameStats.WarmupSeconds) { benchWarmup = 0; bench.Begin(); }
+                return true;
+            }
+            bench.Record(Bench.FrameStats.Ms(interval), Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now), contentMs);
+            return !bench.Full;
+        }
+
+        void LogFirstFrame()
+        {
+            if (firstFrameLogged) return;
+            firstFrameLogged = true;
+            // the frame is on the screen now (the icon below is drawn after it)
+            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            // the window's icon and the reminders' picture wait for the first frame, as do the sounds no scene asked for yet
+            _ = Services.GameIcon.Make(run.DataDir);
+            _ = Task.Run(SoundCatalogue.MakeAll);
+            Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {run.WindowMs} ms, renderer {run.DrawingMs - run.WindowMs} ms, scene {run.SceneMs - run.DrawingMs} ms, frame {run.Clock.ElapsedMilliseconds - run.SceneMs} ms)");
+        }
+
+        /// <summary>The measured run's line on standard output.</summary>
+        void Report()
+        {
+            var renderer = run.Renderer;
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(run.Msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={run.Cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} drawn={framesDrawn} peak_mib={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} renderer=\"{run.RendererName}\"");
+            Console.Out.WriteLine(bench!.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }
-
-        // the store's hook writes what is left when the engine shuts down
-        engine.Shutdown();
-        rendererRemembered.Wait();
-        house?.Dispose();
-        store?.Dispose();
-        notifications.Dispose();
-        Log.Info($"Benchfall closed ({fps.Summary})");
-        ui.Dispose();
-        renderer.Dispose();
-        AudioOutput.Backend = null;
-        audio?.Dispose();
-        CloseAudioDevice();
-        DesktopInput.Close();
-        CloseWindow();
-        Log.DetachFile();
-        return exitCode;
     }
 
-    /// <summary>
-    /// Input while a house video plays: the game hears nothing; Esc or a click on a close
-    /// button ends the video (before its end the gift is lost).
-    /// </summary>
-    static void VideoInput(HouseAdsSdk house, HouseVideo video)
+    /// <summary>Closes the run in order: the engine (the store's hook writes what is left), the store, the sound, the input, the window, the log.</summary>
+    static void Shutdown(Started run, string summary)
     {
-        // the window's polls keep Esc and the clicks for the video while it plays
-        var (escape, release) = DesktopInput.TakeCaptured();
-        bool clicked = release is { } px && HouseVideoDrawer.HitsClose(Screen.ToCanvas(px), video.Ended);
-        if (escape || clicked) house.Close();
+        run.Engine.Shutdown();
+        run.RendererRemembered.Wait();
+        run.House?.Dispose();
+        run.Store?.Dispose();
+        run.Notifications.Dispose();
+        Log.Info($"Benchfall closed ({summary})");
+        run.Ui.Dispose();
+        run.Renderer.Dispose();
+        AudioOutput.Backend = null;
+        run.Audio?.Dispose();
+        CloseAudioDevice();
+        run.Input.Dispose();
+        CloseWindow();
+        Log.DetachFile();
+        run.StopSignal.Dispose();
     }
 
     /// <summary>The rewarded-video provider the settings ask for.</summary>
@@ -408,7 +482,7 @@ internal sealed class WindowHost
         public FramePacer(int fps) { frameTicks = fps > 0 ? Stopwatch.Frequency / fps : 0; next = Stopwatch.GetTimestamp(); }
 
         /// <summary>Waits for the next frame's time; returns the moment it let the frame go.</summary>
-        public long Wait()
+        public long Wait(WindowInput input)
         {
             if (frameTicks == 0) return Stopwatch.GetTimestamp();
             next += frameTicks;
@@ -420,7 +494,7 @@ internal sealed class WindowHost
             long msTicks = Stopwatch.Frequency / 1000;
             while (next - Stopwatch.GetTimestamp() > msTicks * 5 / 2)
             {
-                DesktopInput.PollNow();
+                input.Between();
                 Thread.Sleep(1);
             }
             long t;
