@@ -170,6 +170,8 @@ internal sealed class WindowHost
         if (options.Fullscreen) GoFullscreen();
 
         long windowMs = startClock.ElapsedMilliseconds;
+        // the sounds no scene asked for yet, made once the first frame is shown, are part of the start's work
+        StartupWork.Expect(1);
         bool software = GraphicsProbe.IsSoftware(rendererName);
         var renderer = new SceneRenderer
         {
@@ -327,6 +329,7 @@ internal sealed class WindowHost
             run.Input.AfterPresent();
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
+            LogSecondScene();
             if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.ViewRect, fbH);
             run.Renderer.PrepareStep();
             framesDrawn++;
@@ -351,6 +354,20 @@ internal sealed class WindowHost
             return !bench.Full;
         }
 
+        // when the screen after the first (the menu, after the loading screen) is first shown and takes input
+        string? firstScene;
+        bool secondSceneLogged;
+
+        void LogSecondScene()
+        {
+            if (secondSceneLogged) return;
+            string? name = engine.ActiveScene?.name;
+            firstScene ??= name;
+            if (name == null || name == firstScene) return;
+            secondSceneLogged = true;
+            Log.Info($"{name} shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+        }
+
         void LogFirstFrame()
         {
             if (firstFrameLogged) return;
@@ -359,7 +376,11 @@ internal sealed class WindowHost
             firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             // the window's icon and the reminders' picture wait for the first frame, as do the sounds no scene asked for yet
             _ = Services.GameIcon.Make(run.DataDir);
-            _ = Task.Run(SoundCatalogue.MakeAll);
+            _ = Task.Run(() =>
+            {
+                try { SoundCatalogue.MakeAll(); }
+                finally { StartupWork.Finish(); }
+            });
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {run.WindowMs} ms, renderer {run.DrawingMs - run.WindowMs} ms, scene {run.SceneMs - run.DrawingMs} ms, frame {run.Clock.ElapsedMilliseconds - run.SceneMs} ms)");
         }
 

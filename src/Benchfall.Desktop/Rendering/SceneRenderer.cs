@@ -39,6 +39,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>True once the programs, sprites and effects are made.</summary>
     public bool Prepared => prepared == PreparationSteps;
 
+    /// <summary>A new renderer: its preparation is part of the start's work (the loading bar follows it).</summary>
+    public SceneRenderer() => StartupWork.Expect(PreparationSteps);
+
     /// <summary>
     /// Makes the next part of what the 3D view needs (nothing once all is made); unless told to
     /// <paramref name="wait"/>, the sprites are taken only once their workers have painted them.
@@ -87,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 particles = new ParticleDrawer();
                 break;
         }
+        StartupWork.Finish();
         ContentClock.Stop(started);
     }
 

@@ -12,8 +12,8 @@ namespace Benchfall.Game.Menus;
 /// </summary>
 public static class LoadingLayout
 {
-    /// <summary>How long the bar takes to fill (its animation ends at a fill of exactly 1).</summary>
-    public const float FillSeconds = 2.4f;
+    /// <summary>The shortest time the bar takes to fill: it follows the start's work and ends at a fill of exactly 1 (<see cref="LoadingBar"/>).</summary>
+    public const float FillSeconds = 0.5f;
 
     public static void Build()
     {
@@ -34,8 +34,7 @@ public static class LoadingLayout
         var progress = Ui.Text(connect, "ProgressText", Anchor.Bottom, new Vector2(0, 30), new Vector2(400, 80), "0%", 56, Color.white, bold: true);
         progress.outline = true;
         progress.outlineColor = Color.Rgb(60, 50, 90);
-        var barAnim = connect.gameObject.AddComponent<Animator>();
-        barAnim.AddState("Load", FillSeconds).Fill(bar.gameObject, 0f, FillSeconds, 0f, 1f, Ease.InOutQuad);
+        connect.gameObject.AddComponent<LoadingBar>().Bar = bar;
 
         // without a network: the notice
         var notice = MenuStyle.Card(root, "InfoPanel", Anchor.Bottom, new Vector2(0, 400), new Vector2(900, 560));

@@ -87,6 +87,76 @@ public class LoadingTests : IDisposable
         Assert.Equal("Menu", f.Scene.name);
     }
 
+    static float Fill => GameObject.Find("ConnectObjects/Track/LoadingImage")!.GetComponent<Image>()!.fillAmount;
+    static string Shown => GameObject.Find("ConnectObjects/ProgressText")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void TheBarFollowsTheStartsWork_AndReachesExactlyFullOnlyOnceTheWorkIsWhole()
+    {
+        // the window's programs and pictures, then the sounds, as a start counts them
+        StartupWork.Expect(4);
+        StartupWork.Expect(1);
+        StartupWork.Finish();
+        Devices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
+        f.Open("Start");
+
+        f.Host.RealSeconds(LoadingLayout.FillSeconds * 3f);
+        Assert.Equal(0.2f, Fill, 3);
+        Assert.Equal("20%", Shown);
+        StartupWork.Finish(3);
+        f.Host.Frames(2);
+        Assert.Equal(0.8f, Fill, 3);
+        Assert.Equal("80%", Shown);
+        Assert.Equal("Start", f.Scene.name);
+
+        StartupWork.Finish();
+        f.Host.Frames(2);
+        Assert.Equal(1f, Fill);
+        Assert.Equal("100%", Shown);
+        f.Host.RealSeconds(0.6f);
+        Assert.Equal("Menu", f.Scene.name);
+    }
+
+    [Fact]
+    public void WorkDoneAtOnce_StillShowsTheBarFilling_AndTheMenuOpensWellWithinASecondAndAHalf()
+    {
+        StartupWork.Expect(5);
+        StartupWork.Finish(5);
+        Devices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
+        f.Open("Start");
+        var fills = new List<float>();
+        int frames = 0;
+        while (f.Scene.name == "Start" && frames < 600)
+        {
+            if (GameObject.Find("ConnectObjects/Track/LoadingImage") != null) fills.Add(Fill);
+            f.Host.Frames(1);
+            frames++;
+        }
+        Assert.Equal("Menu", f.Scene.name);
+        // the bar rises frame by frame, through the middle, and ends at 1: never a jump from empty to full
+        Assert.Contains(fills, v => v > 0.3f && v < 0.7f);
+        Assert.True(fills.Zip(fills.Skip(1)).All(p => p.Second >= p.First), "the bar went back");
+        Assert.Equal(1f, fills[^1]);
+        // the bar's fill and the fade-out, in frames of 1/60 s
+        Assert.InRange(frames * HeadlessHost.FrameDelta, LoadingLayout.FillSeconds, 1.2f);
+    }
+
+    [Fact]
+    public void WorkThatNeverEnds_HoldsTheScreenOnlyUntilTheBarsWait_ThenTheMenuOpens_WithALogLine()
+    {
+        StartupWork.Expect(4);
+        StartupWork.Finish(3);
+        Devices.Network = new FixedNetworkStatus(NetworkReachability.ReachableViaLocalAreaNetwork);
+        f.Open("Start");
+        var bar = GameObject.FindObjectOfType<LoadingBar>()!;
+        f.Host.RealSeconds(bar.StallSeconds - 0.5f);
+        Assert.Equal(0.75f, Fill, 3);
+        Assert.Equal("Start", f.Scene.name);
+        f.Host.RealSeconds(1.2f);
+        Assert.Equal("Menu", f.Scene.name);
+        Assert.Single(f.NewLog, l => l.Contains("3 of 4 start-up steps done"));
+    }
+
     [Fact]
     public void WithoutANetworkTheNoticeStays_AndRetryReloadsTheScreenOnceConnected()
     {
