@@ -172,6 +172,36 @@ internal static class CommandLine
         script.SetAction(result => runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData)));
         root.Add(script);
 
+        var galleryDir = new Argument<string>("DIR") { Description = "Where to write the pictures" };
+        var galleryPage = new Option<string>("--page") { Description = "Also write a page showing the pictures (e.g. docs/screens.md)" };
+        var gallerySizes = new Option<string>("--sizes") { Description = "Window sizes, WxH separated by commas (default 540x960,1280x720)", DefaultValueFactory = _ => "540x960,1280x720" };
+        var galleryOnly = new Option<string>("--only") { Description = "Only the screens whose name contains this" };
+        var galleryScale = new Option<float>("--scale") { Description = "The pictures' size as a share of the window's, 0.1 to 1 (default 0.5)", DefaultValueFactory = _ => 0.5f };
+        var galleryEvery = new Option<bool>("--every-level") { Description = "Every level's panel, not one a season" };
+        var gallery = new Command("gallery", "Open every screen and panel in a window and save a picture of each") { galleryDir, galleryPage, gallerySizes, galleryOnly, galleryScale, galleryEvery };
+        gallery.SetAction(result =>
+        {
+            var sizes = new List<(int, int)>();
+            foreach (var part in (result.GetValue(gallerySizes) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (!TryParseSize(part, out int w, out int h)) { Console.Error.WriteLine($"--sizes wants WxH sizes separated by commas, each at least {MinWidth}x{MinHeight} (got '{part}')"); return 2; }
+                sizes.Add((w, h));
+            }
+            float scale = result.GetValue(galleryScale);
+            if (sizes.Count == 0) { Console.Error.WriteLine("--sizes names no size"); return 2; }
+            if (!float.IsFinite(scale) || scale < 0.1f || scale > 1f) { Console.Error.WriteLine($"--scale wants a number from 0.1 to 1 (got {scale.ToString(CultureInfo.InvariantCulture)})"); return 2; }
+            return Gallery.GalleryCommand.Run(new Gallery.GalleryCommand.Options
+            {
+                Directory = result.GetValue(galleryDir)!,
+                Page = result.GetValue(galleryPage),
+                Sizes = sizes,
+                Only = result.GetValue(galleryOnly),
+                Scale = scale,
+                EveryLevel = result.GetValue(galleryEvery),
+            }, Console.Out);
+        });
+        root.Add(gallery);
+
         var iconFile = new Argument<string>("FILE") { Description = "Where to write the icon" };
         var icon = new Command("icon", "Write the game's icon as an SVG file (for the desktop entry)") { iconFile };
         icon.SetAction(result => Packaging.AppIconFile.Write(result.GetValue(iconFile)!));

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Benchfall.Desktop.Gallery;
+
+namespace Benchfall.Tests.Desktop;
+
+/// <summary>
+/// The screens gallery run for real in a window (under Xvfb when no display is set): every
+/// screen's scenario must reach its screen at both sizes, and every picture must show it.
+/// </summary>
+public class GalleryTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-gallery-test-" + Guid.NewGuid().ToString("N"));
+
+    public GalleryTests() => Directory.CreateDirectory(dir);
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    internal static (int Code, string Output) RunUnderDisplay(TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var xvfb = WindowHostTests.Which("xvfb-run");
+            Assert.True(xvfb != null, "no DISPLAY and no xvfb-run: install the packages xvfb and xauth (see .ci/run)");
+            psi.FileName = xvfb!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(GameProcess.Dll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout)) { p.Kill(true); Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void EveryScreenIsReachedAndPicturedAtBothSizes()
+    {
+        var pictures = Path.Combine(dir, "screens");
+        var page = Path.Combine(dir, "screens.md");
+        var (code, output) = RunUnderDisplay(TimeSpan.FromMinutes(4), "gallery", pictures, "--page", page, "--scale", "0.25");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+
+        var shots = GalleryShots.All(everyLevelPanel: false);
+        var text = File.ReadAllText(page);
+        foreach (var shot in shots)
+            foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+            {
+                string name = GalleryCommand.FileName(shot.Name, (w, h));
+                var file = Path.Combine(pictures, name);
+                Assert.True(File.Exists(file), $"no picture {name}: {output}");
+                var (pw, ph, px) = PngReader.Read(file);
+                Assert.Equal((w / 4, h / 4), (pw, ph));
+                var colours = new HashSet<int>();
+                for (int i = 0; i < px.Length; i += 4) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
+                Assert.True(colours.Count > 200, $"{name} has only {colours.Count} colours: it looks blank");
+                Assert.Contains($"screens/{name}", text);
+            }
+        Assert.DoesNotContain("(failed)", text);
+    }
+
+    [Fact]
+    public void ScreensOfTheSameSceneInDifferentStatesDiffer()
+    {
+        // a panel that did not open would leave its picture the same as the screen beneath it
+        var pictures = Path.Combine(dir, "menu");
+        var (code, output) = RunUnderDisplay(TimeSpan.FromMinutes(2), "gallery", pictures, "--only", "menu", "--sizes", "540x960", "--scale", "0.25");
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        var plain = PngReader.Read(Path.Combine(pictures, "menu-540x960.png")).rgba;
+        foreach (var other in new[] { "menu-settings", "menu-rate", "menu-share", "menu-daily", "menu-free-gifts", "menu-video-balls", "menu-stars-coins" })
+        {
+            var px = PngReader.Read(Path.Combine(pictures, other + "-540x960.png")).rgba;
+            Assert.Equal(plain.Length, px.Length);
+            int differing = 0;
+            for (int i = 0; i < px.Length; i += 4)
+                if (Math.Abs(px[i] - plain[i]) + Math.Abs(px[i + 1] - plain[i + 1]) + Math.Abs(px[i + 2] - plain[i + 2]) > 30) differing++;
+            Assert.True(differing > px.Length / 4 / 20, $"{other} differs from the plain menu in only {differing} pixels");
+        }
+    }
+
+    [Fact]
+    public void ANameThatMatchesNoScreenIsRefused()
+    {
+        var (code, output) = RunUnderDisplay(TimeSpan.FromMinutes(1), "gallery", Path.Combine(dir, "none"), "--only", "no-such-screen");
+        Assert.Equal(2, code);
+        Assert.Contains("no-such-screen", output);
+    }
+}
