@@ -267,7 +267,7 @@ public static class MenuLayout
 
         SettingsRow(drop, "PrivacyButton", 2, Color.Rgb(120, 110, 160), Icons.Shield, "Privacy", ui.OpenURL);
         SettingsRow(drop, "ShareButton", 3, Color.Rgb(236, 120, 60), Icons.Share, "Share", share.OnAndroidTextSharingClick);
-        SettingsRow(drop, "RateButton", 4, Palette.Gold, Icons.Star, "Rate us", () => RatePressed(ui));
+        SettingsRow(drop, "RateButton", 4, Palette.Gold, Icons.Star, "Rate us", RatePressed);
         return drop.gameObject;
     }
 
@@ -281,12 +281,11 @@ public static class MenuLayout
         return b;
     }
 
-    /// <summary>The settings' rate button: the rating prompt until the player has rated, then the store page.</summary>
-    static void RatePressed(UI ui)
-    {
-        if (Flags.IsTrue(Keys.RateUsPressed)) Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
-        else ui.RateUsPanel?.SetActive(true);
-    }
+    /// <summary>
+    /// The settings' rate button: the store page, at any time. It pays nothing and leaves the
+    /// rating prompt's count alone: the prompt and its coins come with every 15 wins.
+    /// </summary>
+    public static void RatePressed() => Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
 
     static GameObject BuildRateUs(Canvas root, UI ui, Share share)
     {

@@ -20,9 +20,14 @@ public sealed class Share : Component
         if (string.IsNullOrEmpty(body)) body = GameSettings.Current.StoreUrl;
     }
 
-    /// <summary>Opens the store page; the player is counted as having rated and gets 200 coins.</summary>
+    /// <summary>
+    /// Opens the store page; the player is counted as having rated and gets 200 coins. Once per
+    /// prompt: the prompt closes itself after the first press and never opens again, so the
+    /// presses that land while it closes open and pay nothing more.
+    /// </summary>
     public void RateUs()
     {
+        if (Flags.IsTrue(Keys.RateUsPressed)) return;
         Devices.UrlOpener.Open(GameSettings.Current.StoreUrl);
         Flags.Set(Keys.RateUsPressed, true);
         PlayerPrefs.SetInt(Keys.RateUs, 0);

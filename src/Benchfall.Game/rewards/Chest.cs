@@ -10,7 +10,8 @@ namespace Benchfall.Game.Rewards;
 /// <summary>
 /// The chests' two panels: the information panel, which says how much a chest still needs, and
 /// the chest panel with the sun-shine, where the three prizes of an opened chest are revealed.
-/// The prizes are armed when the menu opens and again each time the chest panel closes.
+/// A chest's prizes are paid in the step that opens it (<see cref="OpenChest.Open"/>); the panel
+/// only shows them, so nothing pressed while it closes pays again.
 /// </summary>
 public sealed class Chest : Component
 {
@@ -38,9 +39,13 @@ public sealed class Chest : Component
 
     static void ResetProcessState() => button_name = "";
 
+    /// <summary>The chest panel is on its way out: presses on its buttons do nothing more.</summary>
+    bool closing;
+
     protected override void Awake()
     {
-        ArmPrizes();
+        // a chest opened in an earlier visit was paid in full when it opened
+        OpenChest.Disarm();
         InfoPanel?.SetActive(false);
         ChestPanel?.SetActive(false);
         BTNClick = GameObject.FindObjectOfType<BTNClick>();
@@ -53,11 +58,6 @@ public sealed class Chest : Component
             SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
             Time.timeScale = 1f;
         }
-    }
-
-    static void ArmPrizes()
-    {
-        for (int p = 1; p <= 3; p++) PlayerPrefs.SetInt(Keys.ChestPrize(p), 1);
     }
 
     /// <summary>The information panel of a chest that is not full yet.</summary>
@@ -90,10 +90,12 @@ public sealed class Chest : Component
     /// <summary>An opened chest: its panel with the sun-shine.</summary>
     public void OpenChestPanel(string button)
     {
+        button_name = button;
+        closing = false;
         ChestPanel?.SetActive(true);
         Prizes?.ResetView();
+        Prizes?.Open();
         SunShine?.Play();
-        button_name = button;
         var (open, close, tint) = button switch
         {
             LevelButton => (Level_Open, Level_Close, LevelTint),
@@ -107,16 +109,19 @@ public sealed class Chest : Component
         if (Chest_Close != null) { Chest_Close.sprite = close; Chest_Close.color = tint; }
     }
 
-    /// <summary>The chest panel's collect button: the prizes are armed again and the panel hides 1 s later.</summary>
+    /// <summary>The chest panel's collect button: the panel hides 1 s later; further presses meanwhile do nothing.</summary>
     public void CloseChestPanel()
     {
-        ArmPrizes();
+        if (closing) return;
+        closing = true;
+        OpenChest.Disarm();
         StartCoroutine(CloseChest());
     }
 
     IEnumerator CloseChest()
     {
         yield return chestCloseWait;
+        closing = false;
         ChestPanel?.SetActive(false);
         SunShine?.Stop();
         if (BTNClick != null) BTNClick.StartCoroutine(BTNClick.CollectBTN());
@@ -129,11 +134,12 @@ public sealed class Chest : Component
     }
 
     /// <summary>
-    /// The chest panel's close button and Esc: the chest is counted as opened already, so what is
-    /// still inside is handed out before the panel closes.
+    /// The chest panel's close button and Esc: what was not yet shown comes out (it was paid when
+    /// the chest opened) before the panel closes.
     /// </summary>
     public void CloseWithPrizes()
     {
+        if (closing) return;
         Prizes?.RevealAll();
         CloseChestPanel();
     }

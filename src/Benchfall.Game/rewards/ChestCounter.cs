@@ -67,6 +67,8 @@ public abstract class ChestCounter : Component
     /// <summary>The chest's button.</summary>
     public void GetBTN()
     {
+        // a chest already open on the panel above: a second press that slipped through opens nothing more
+        if (Chest != null && Chest.ChestOpen) return;
         if (current < countToOpen) Chest?.OpenPanel(name);
         else
         {

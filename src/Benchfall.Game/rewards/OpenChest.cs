@@ -9,7 +9,10 @@ namespace Benchfall.Game.Rewards;
 /// <summary>
 /// The three prizes of an opened chest: a bomb or an extra ball, a force ball or energy
 /// (force balls instead while energy is full or unlimited), and coins; 1, 3 or 5 of a booster
-/// for the level, star and medal chest. Each prize is granted once per chest.
+/// for the level, star and medal chest. All three are drawn and paid in the step that opens the
+/// chest (the same frame, so one save holds both the opening and its prizes): a game closed
+/// between two reveals keeps every prize, and the reveals only show what was paid. Each prize is
+/// shown once per chest.
 /// </summary>
 public sealed class OpenChest : Component
 {
@@ -32,6 +35,9 @@ public sealed class OpenChest : Component
     readonly string[] nver1 = { "Bomb", "Extra" };
     readonly string[] nver2 = { "Force", "Energy" };
 
+    /// <summary>What each slot of the chest opened last holds (already paid); null before a chest opens or for an unknown chest.</summary>
+    readonly (string Picture, string Label)?[] held = new (string, string)?[3];
+
     public const string LifesToForceLog = "Lifes to Force";
 
     protected override void Awake() => BTNClick = GameObject.FindObjectOfType<BTNClick>();
@@ -46,59 +52,66 @@ public sealed class OpenChest : Component
 
     static bool Armed(int prize) => PlayerPrefs.GetInt(Keys.ChestPrize(prize)) == 1;
 
-    /// <summary>Spends an armed prize slot and picks one of its two kinds; false when the slot was spent or the chest is unknown.</summary>
-    static bool Draw(int prize, string[] names, string logPrefix, out string pick, out int amount)
+    /// <summary>
+    /// A chest of the kind <see cref="Chest.button_name"/> opens: its three prizes are drawn and
+    /// paid now, and each waits in its slot to be shown.
+    /// </summary>
+    public void Open()
     {
-        pick = "";
-        amount = 0;
-        if (!Armed(prize)) return false;
-        PlayerPrefs.SetInt(Keys.ChestPrize(prize), 0);
-        pick = names[Rand.Range(0, 2)];
+        int n = Amount;
+        string first = nver1[Rand.Range(0, 2)];
         Log.Info("Button: " + Chest.button_name);
-        Log.Info(logPrefix + pick);
-        amount = Amount;
-        return amount != 0;
-    }
+        Log.Info("Nver 1: " + first);
+        held[0] = n == 0 ? null
+            : first == "Bomb" ? Pay(RewardType.BOMB, rewardSprites[0], "BOMB: ", n)
+            : Pay(RewardType.EXTRA, rewardSprites[1], "EXTRA: ", n);
 
-    /// <summary>The first prize: a bomb or an extra ball.</summary>
-    public void RandomReward()
-    {
-        if (!Draw(1, nver1, "Nver 1: ", out string pick, out int n)) return;
-        if (pick == "Bomb") Grant(0, RewardType.BOMB, rewardSprites[0], "BOMB: ", n);
-        else Grant(0, RewardType.EXTRA, rewardSprites[1], "EXTRA: ", n);
-    }
-
-    /// <summary>The second prize: a force ball or energy.</summary>
-    public void RandomReward1()
-    {
-        if (!Draw(2, nver2, "Nver 2: ", out string pick, out int n)) return;
-        if (pick == "Energy" && (Flags.IsTrue(Keys.UnlimitedEnergy) || PlayerPrefs.GetInt(Keys.TotalLife) >= 30))
+        string second = nver2[Rand.Range(0, 2)];
+        Log.Info("Button: " + Chest.button_name);
+        Log.Info("Nver 2: " + second);
+        if (n != 0 && second == "Energy" && (Flags.IsTrue(Keys.UnlimitedEnergy) || PlayerPrefs.GetInt(Keys.TotalLife) >= 30))
         {
             Log.Info(LifesToForceLog);
-            pick = "Force";
+            second = "Force";
         }
-        if (pick == "Force") Grant(1, RewardType.FORCE, rewardSprites[2], "FORCE: ", n);
-        else Grant(1, RewardType.ENERGY, rewardSprites[3], "ENERGY: ", n);
-    }
+        held[1] = n == 0 ? null
+            : second == "Force" ? Pay(RewardType.FORCE, rewardSprites[2], "FORCE: ", n)
+            : Pay(RewardType.ENERGY, rewardSprites[3], "ENERGY: ", n);
 
-    /// <summary>The third prize: 15–24 coins (level chest), 25–39 (star chest) or 40–59 (medal chest).</summary>
-    public void GetCoin()
-    {
-        if (!Armed(3)) return;
-        PlayerPrefs.SetInt(Keys.ChestPrize(3), 0);
-        int amount = Chest.button_name switch
+        int coins = Chest.button_name switch
         {
             Chest.LevelButton => Rand.Range(15, 25),
             Chest.StarButton => Rand.Range(25, 40),
             Chest.MedalButton => Rand.Range(40, 60),
             _ => 0,
         };
-        if (amount == 0) return;
-        Grant(2, RewardType.COIN, coin, "COIN: ", amount);
+        held[2] = coins == 0 ? null : Pay(RewardType.COIN, coin, "COIN: ", coins);
+
+        for (int p = 1; p <= 3; p++) PlayerPrefs.SetInt(Keys.ChestPrize(p), 1);
     }
 
-    void Grant(int slot, RewardType kind, string picture, string label, int amount)
+    static (string, string) Pay(RewardType kind, string picture, string label, int amount)
     {
+        RewardGrant.Add(kind, amount);
+        return (picture, label + amount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows the first prize: a bomb or an extra ball.</summary>
+    public void RandomReward() => Reveal(0);
+
+    /// <summary>Shows the second prize: a force ball or energy.</summary>
+    public void RandomReward1() => Reveal(1);
+
+    /// <summary>Shows the third prize: 15–24 coins (level chest), 25–39 (star chest) or 40–59 (medal chest).</summary>
+    public void GetCoin() => Reveal(2);
+
+    /// <summary>Shows a slot's prize once: a slot already shown, or with no chest opened, does nothing.</summary>
+    void Reveal(int slot)
+    {
+        if (!Armed(slot + 1)) return;
+        PlayerPrefs.SetInt(Keys.ChestPrize(slot + 1), 0);
+        if (held[slot] is not var (picture, label)) return;
+        held[slot] = null;
         Questions[slot]?.SetActive(false);
         if (RewardImages[slot] is Image image)
         {
@@ -107,10 +120,15 @@ public sealed class OpenChest : Component
         }
         if (RewardText[slot] is Text text)
         {
-            text.text = label + amount.ToString(CultureInfo.InvariantCulture);
+            text.text = label;
             text.gameObject.SetActive(true);
         }
-        RewardGrant.Add(kind, amount);
+    }
+
+    /// <summary>Nothing waits to be shown any more (a new menu, or the chest panel closed).</summary>
+    public static void Disarm()
+    {
+        for (int p = 1; p <= 3; p++) PlayerPrefs.SetInt(Keys.ChestPrize(p), 0);
     }
 
     /// <summary>

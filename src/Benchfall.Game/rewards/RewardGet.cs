@@ -32,6 +32,16 @@ public sealed class RewardGet : Component
         RewardGrant.Add(kind, amount);
     }
 
+    /// <summary>
+    /// The collect button of a panel whose reward was paid as it opened (the star presents): the
+    /// buttons lock and the panels close 1.5 s later, as after a collect, with nothing more paid.
+    /// </summary>
+    public void CollectPaid()
+    {
+        StartCoroutine(CloseRewardPanels());
+        foreach (var b in CollectButtons) if (b != null) b.interactable = false;
+    }
+
     /// <summary>Closes the reward panels 1.5 s later, without a reward.</summary>
     public void RewardPanelClose() => StartCoroutine(CloseRewardPanels());
 

@@ -325,11 +325,12 @@ public static class RewardsLayout
         var coin = RewardPanel(root, "CoinRewardPanel", Icons.Coin, "+50", "coins", out var coinButton, out var coinTitle);
         var energy = RewardPanel(root, "EnergyRewardPanel", Icons.Energy, "+5", "energy", out var energyButton, out var energyTitle);
         var bomb = RewardPanel(root, "BombRewardPanel", Icons.Bomb, "+2", "bombs", out var bombButton, out var bombTitle);
-        coinButton.onClick.Add(get.CoinReward);
+        // the star presents are paid as their panel opens: collecting only shows them fly in
+        coinButton.onClick.Add(get.CollectPaid);
         coinButton.onClick.Add(anims.CoinAdd);
-        energyButton.onClick.Add(get.EnergyReward);
+        energyButton.onClick.Add(get.CollectPaid);
         energyButton.onClick.Add(anims.EnergyAdd);
-        bombButton.onClick.Add(get.BombReward);
+        bombButton.onClick.Add(get.CollectPaid);
         bombButton.onClick.Add(anims.BombAdd);
         get.RewardPanels = new GameObject?[] { coin, energy, bomb };
         get.CollectButtons = new Button?[] { coinButton, energyButton, bombButton };
@@ -337,7 +338,8 @@ public static class RewardsLayout
         var milestones = holder.AddComponent<StarMilestones>();
         milestones.RewardPanels = get.RewardPanels;
         milestones.Titles = new Text?[] { coinTitle, energyTitle, bombTitle };
-        milestones.EnergyPanel = 1;
+        milestones.Pictures = new[] { coin, energy, bomb }.Select(o => o.transform.Find("Card/Icon")?.gameObject.GetComponent<Image>()).ToArray();
+        milestones.Amounts = new[] { coin, energy, bomb }.Select(o => o.transform.Find("Card/Amount")?.gameObject.GetComponent<Text>()).ToArray();
         p.Milestones = milestones;
     }
 

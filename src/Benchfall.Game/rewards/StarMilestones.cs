@@ -7,9 +7,12 @@ using Benchfall.Game.State;
 namespace Benchfall.Game.Rewards;
 
 /// <summary>
-/// A reward panel for every <see cref="every"/> stars earned: coins, then energy, then bombs,
-/// in turn. Each milestone opens its panel once, in the menu, when no other panel is in the way
-/// (the rating prompt, the gift, the daily reward or a chest come first).
+/// A present for every <see cref="every"/> stars earned: coins, then energy, then bombs, in
+/// turn. Each opens its panel once, in the menu, when no other panel is in the way (the rating
+/// prompt, the gift, the daily reward or a chest come first), and is paid in the step that
+/// counts it as given: the panel only shows it, so a game closed or a panel put away with Esc
+/// keeps it. Energy that would not all fit under the cap (or while energy is unlimited) comes as
+/// force balls instead, as a chest's energy prize does, and the panel says so.
 /// </summary>
 public sealed class StarMilestones : Component
 {
@@ -17,13 +20,13 @@ public sealed class StarMilestones : Component
     /// <summary>The coin, energy and bomb panels, in turn.</summary>
     public GameObject?[] RewardPanels = Array.Empty<GameObject?>();
     public Text?[] Titles = Array.Empty<Text?>();
+    /// <summary>Each panel's picture and amount, set to what the present holds as it opens.</summary>
+    public Image?[] Pictures = Array.Empty<Image?>();
+    public Text?[] Amounts = Array.Empty<Text?>();
     /// <summary>True while another panel of the menu is open or due.</summary>
     public Func<bool>? Busy;
-    /// <summary>
-    /// The energy present's panel (an index of <see cref="RewardPanels"/>). It waits while energy
-    /// is full or unlimited, where five more would be cut off at once and the present lost.
-    /// </summary>
-    public int EnergyPanel = -1;
+
+    public const int CoinPresent = 50, EnergyPresent = 5, BombPresent = 2, ForceInstead = 5;
 
     static readonly WaitForSeconds second = new(1f);
 
@@ -37,13 +40,9 @@ public sealed class StarMilestones : Component
         while (true)
         {
             yield return second;
-            if (Pending > 0 && RewardPanels.Length > 0 && !(Busy?.Invoke() ?? false) && !AnyOpen() && !WouldBeLost()) OpenNext();
+            if (Pending > 0 && RewardPanels.Length > 0 && !(Busy?.Invoke() ?? false) && !AnyOpen()) OpenNext();
         }
     }
-
-    bool WouldBeLost() =>
-        PlayerPrefs.GetInt(Keys.StarMilestone) % RewardPanels.Length == EnergyPanel
-        && (Flags.IsTrue(Keys.UnlimitedEnergy) || LifeTimer.totalLife >= LifeTimer.maxLife);
 
     bool AnyOpen()
     {
@@ -51,13 +50,39 @@ public sealed class StarMilestones : Component
         return false;
     }
 
+    /// <summary>What the present of panel <paramref name="which"/> holds now.</summary>
+    public static (RewardType Kind, int Amount) Present(int which) => which switch
+    {
+        0 => (RewardType.COIN, CoinPresent),
+        1 => Flags.IsTrue(Keys.UnlimitedEnergy) || PlayerPrefs.GetInt(Keys.TotalLife) + EnergyPresent > LifeTimer.maxLife
+            ? (RewardType.FORCE, ForceInstead)
+            : (RewardType.ENERGY, EnergyPresent),
+        _ => (RewardType.BOMB, BombPresent),
+    };
+
     void OpenNext()
     {
         int shown = PlayerPrefs.GetInt(Keys.StarMilestone);
-        PlayerPrefs.SetInt(Keys.StarMilestone, shown + 1);
         int which = shown % RewardPanels.Length;
+        var (kind, amount) = Present(which);
+        // counted as given and paid in one step: one save holds both
+        PlayerPrefs.SetInt(Keys.StarMilestone, shown + 1);
+        RewardGrant.Add(kind, amount);
         if (which < Titles.Length && Titles[which] is Text title)
             title.text = string.Format(CultureInfo.InvariantCulture, "{0} stars!", (shown + 1) * every);
+        if (which < Pictures.Length && Pictures[which] is Image picture) picture.sprite = RewardGrant.Picture(kind);
+        if (which < Amounts.Length && Amounts[which] is Text text)
+            text.text = "+" + amount.ToString(CultureInfo.InvariantCulture) + " " + Noun(kind);
         RewardPanels[which]?.SetActive(true);
     }
+
+    static string Noun(RewardType kind) => kind switch
+    {
+        RewardType.COIN => "coins",
+        RewardType.ENERGY => "energy",
+        RewardType.BOMB => "bombs",
+        RewardType.FORCE => "force balls",
+        RewardType.EXTRA => "extra balls",
+        _ => "",
+    };
 }

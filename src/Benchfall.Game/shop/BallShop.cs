@@ -127,25 +127,22 @@ public sealed class BallShop : Component
         if (n >= 0) PlayerPrefs.SetInt(Keys.SelectedBall, n - 1);
     }
 
-    /// <summary>The confirmation panel's buy button: pays once, owns and selects the ball, and closes the panel.</summary>
+    /// <summary>
+    /// The confirmation panel's buy button: pays once, owns and selects the ball, and closes the
+    /// panel. Only a ball not yet owned is sold, and each sale is paid: a second ball offered while
+    /// the first one's panel is still closing costs its own price.
+    /// </summary>
     public void BuyBall()
     {
         int n = BallCatalogue.NumberInName(ButtonName);
-        // only a ball not yet owned is sold: no coins go for nothing
-        if (PlayerPrefs.GetInt(Keys.Coins) >= BallPrice && n >= 0 && (_isBuyed || !Flags.IsTrue(Keys.Ball(n))))
+        if (n >= 0 && !Flags.IsTrue(Keys.Ball(n)) && PlayerPrefs.GetInt(Keys.Coins) >= BallPrice)
         {
             BTNClick?.COLLECTBALL();
-            if (!_isBuyed)
-            {
-                _isBuyed = true;
-                BestScore.scorecode -= BallPrice;
-                PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
-            }
-            if (!Flags.IsTrue(Keys.Ball(n)))
-            {
-                Flags.Set(Keys.Ball(n), true);
-                PlayerPrefs.SetInt(Keys.SelectedBall, n - 1);
-            }
+            _isBuyed = true;
+            BestScore.scorecode = PlayerPrefs.GetInt(Keys.Coins) - BallPrice;
+            PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
+            Flags.Set(Keys.Ball(n), true);
+            PlayerPrefs.SetInt(Keys.SelectedBall, n - 1);
         }
         StartCoroutine(PanelClose());
     }

@@ -201,12 +201,15 @@ public class MenuTests : IDisposable
         f.Host.GameSeconds(0.6f);
         Assert.True(prompt.activeSelf);
         int coins = BestScore.scorecode;
+        var opened = ((LoggingUrlOpener)Devices.UrlOpener).Opened;
+        int pages = opened.Count;
         f.Tap("RateUsPanel/Card/Rate");
-        f.Tap("RateUsPanel/Card/Rate"); // twice before it closes: paid twice
-        Assert.Equal(coins + 400, BestScore.scorecode);
-        Assert.Equal(coins + 400, PlayerPrefs.GetInt("coins"));
+        f.Tap("RateUsPanel/Card/Rate"); // twice before it closes: one payment, one store page
+        Assert.Equal(coins + 200, BestScore.scorecode);
+        Assert.Equal(coins + 200, PlayerPrefs.GetInt("coins"));
         Assert.Equal("true", PlayerPrefs.GetString("RateUsIsPressed"));
-        Assert.Equal(GameSettings.Current.StoreUrl, ((LoggingUrlOpener)Devices.UrlOpener).Opened[^1]);
+        Assert.Equal(pages + 1, opened.Count);
+        Assert.Equal(GameSettings.Current.StoreUrl, opened[^1]);
         f.Host.GameSeconds(1.1f);
         Assert.False(prompt.activeSelf);
 

@@ -96,10 +96,10 @@ public class ChestTests : IDisposable
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++)
         {
-            PlayerPrefs.SetInt("_chestopened2", 1);
             int before = BestScore.scorecode;
-            f.Prizes.GetCoin();
+            f.Prizes.Open();
             int got = BestScore.scorecode - before;
+            f.Prizes.GetCoin();
             Assert.InRange(got, min, max);
             Assert.Equal("COIN: " + got, f.Prizes.RewardText[2]!.text);
             seen.Add(got);
@@ -123,8 +123,8 @@ public class ChestTests : IDisposable
         do
         {
             mark = Log.Count;
-            PlayerPrefs.SetInt("_chestopened1", 1);
             int force = ForceBall.forceBall;
+            f.Prizes.Open();
             f.Prizes.RandomReward1();
             Assert.Equal(force + 5, ForceBall.forceBall);
             Assert.Equal(ForceBall.forceBall, PlayerPrefs.GetInt("forceBall"));
@@ -144,7 +144,7 @@ public class ChestTests : IDisposable
         int tries = 0;
         do
         {
-            PlayerPrefs.SetInt("_chestopened1", 1);
+            f.Prizes.Open();
             f.Prizes.RandomReward1();
         } while (f.Prizes.RewardText[1]!.text != "ENERGY: 3" && ++tries < 50);
         Assert.Equal(32, PlayerPrefs.GetInt("totalLife"));
@@ -153,32 +153,35 @@ public class ChestTests : IDisposable
     }
 
     [Fact]
-    public void EachPrize_IsGrantedOnce_UntilTheChestPanelCloses()
+    public void AnOpenedChest_PaysItsThreePrizesAsItOpens_AndTheRevealsOnlyShowThem()
     {
         WinLevels(Enumerable.Range(1, 10).ToArray());
         Open();
-        f.Shell.Tap("ButtonLevel");
         int boosters() => Bomb.Bomb_Score + ExtraBall.extraBall;
-        int before = boosters();
-        f.Prizes.RandomReward();
-        f.Prizes.RandomReward();
-        Assert.Equal(before + 1, boosters());
-
-        // the chest reveals the rest one tap at a time, then offers the collect button
-        Assert.False(f.Prizes.CollectButton!.activeSelf);
-        int coins = BestScore.scorecode, force = ForceBall.forceBall + LifeTimer.totalLife;
-        f.Shell.Tap("ChestPanel/Card/ChestButton");
-        Assert.NotEqual(force, ForceBall.forceBall + LifeTimer.totalLife);
-        Assert.Equal(coins, BestScore.scorecode);
-        f.Shell.Tap("ChestPanel/Card/ChestButton");
+        int second() => ForceBall.forceBall + LifeTimer.totalLife;
+        int b = boosters(), s = second(), coins = BestScore.scorecode;
+        f.Shell.Tap("ButtonLevel");
+        Assert.Equal(1, PlayerPrefs.GetInt("levelOpenCount"));
+        Assert.Equal(b + 1, boosters());
+        Assert.Equal(s + 1, second());
         Assert.InRange(BestScore.scorecode - coins, 15, 24);
-        Assert.True(f.Prizes.CollectButton!.activeSelf);
-        coins = BestScore.scorecode;
-        f.Shell.Tap("ChestPanel/Card/ChestButton");
-        Assert.Equal(coins, BestScore.scorecode);
+        (b, s, coins) = (boosters(), second(), BestScore.scorecode);
 
+        // the chest shows the prizes one tap at a time, then offers the collect button
+        f.Prizes.RandomReward();
+        f.Prizes.RandomReward();
+        Assert.True(f.Prizes.RewardText[0]!.gameObject.activeSelf);
+        Assert.False(f.Prizes.CollectButton!.activeSelf);
+        f.Shell.Tap("ChestPanel/Card/ChestButton");
+        Assert.True(f.Prizes.RewardText[1]!.gameObject.activeSelf);
+        f.Shell.Tap("ChestPanel/Card/ChestButton");
+        Assert.Matches(@"^COIN: (1[5-9]|2[0-4])$", f.Prizes.RewardText[2]!.text);
+        Assert.True(f.Prizes.CollectButton!.activeSelf);
+        f.Shell.Tap("ChestPanel/Card/ChestButton");
         f.Shell.Tap("ChestPanel/Card/CollectButton");
-        for (int p = 0; p < 3; p++) Assert.Equal(1, PlayerPrefs.GetInt(p == 0 ? "_chestopened" : "_chestopened" + p));
+        for (int p = 0; p < 3; p++) Assert.Equal(0, PlayerPrefs.GetInt(p == 0 ? "_chestopened" : "_chestopened" + p));
+        // the reveals and the collect paid nothing more
+        Assert.Equal((b, s, coins), (boosters(), second(), BestScore.scorecode));
         f.Host.GameSeconds(0.9f);
         Assert.True(f.Chest.ChestOpen);
         f.Host.GameSeconds(0.2f);
@@ -189,15 +192,19 @@ public class ChestTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EscOrTheCloseButtonOverAnOpenedChest_HandsOutTheRestOfItsPrizes(bool esc)
+    public void EscOrTheCloseButtonOverAnOpenedChest_ShowsTheRestOfItsPrizes(bool esc)
     {
         WinLevels(Enumerable.Range(1, 10).ToArray());
         Open();
-        f.Shell.Tap("ButtonLevel");
         int coins = BestScore.scorecode;
+        f.Shell.Tap("ButtonLevel");
+        int paid = BestScore.scorecode - coins;
+        Assert.InRange(paid, 15, 24);
         if (esc) f.Host.Key(Key.Escape);
         else f.Shell.Tap("ChestPanel/Card/Close");
-        Assert.InRange(BestScore.scorecode - coins, 15, 24);
+        Assert.Equal("COIN: " + paid, f.Prizes.RewardText[2]!.text);
+        Assert.True(f.Prizes.RewardText[2]!.gameObject.activeSelf);
+        Assert.Equal(coins + paid, BestScore.scorecode);
         f.Host.GameSeconds(1.1f);
         Assert.False(f.Chest.ChestOpen);
     }

@@ -24,7 +24,9 @@ public class RewardPanelTests : IDisposable
         PlayerPrefs.SetInt("coins", 100);
         var panel = f.RewardGet.RewardPanels[0]!;
         panel.SetActive(true);
-        f.Shell.Tap(panel.transform.Find("Card/CollectButton")!.gameObject);
+        // a collect button wired to both components, on a panel that pays when collected
+        f.RewardGet.CoinReward();
+        f.FlyIns.CoinAdd();
         Assert.All(f.RewardGet.CollectButtons, b => Assert.False(b!.interactable));
 
         f.Host.GameSeconds(1.15f);
@@ -96,15 +98,19 @@ public class RewardPanelTests : IDisposable
     }
 
     [Fact]
-    public void EveryTwentyStars_OpenOneRewardPanel_InTurn_OnceEach()
+    public void EveryTwentyStars_OpenOneRewardPanel_InTurn_OnceEach_PaidAsItOpens()
     {
-        // 45 stars, as the level selection counts them; energy below full, so the energy present is of use
+        // 45 stars, as the level selection counts them; energy low enough for the five to fit
         PlayerPrefs.SetInt("AllStars", 45);
         Open();
         Menus.ShellFixture.SetEnergy(24, "false");
+        int coins = BestScore.scorecode;
         f.Host.GameSeconds(1.05f);
         Assert.True(f.RewardGet.RewardPanels[0]!.activeSelf);
         Assert.Equal(1, PlayerPrefs.GetInt("starMilestone"));
+        Assert.Equal(coins + 50, BestScore.scorecode);
+        Assert.Equal(coins + 50, PlayerPrefs.GetInt("coins"));
+        // put away without collecting: the present stays paid
         f.RewardGet.RewardPanelClose();
         f.Host.GameSeconds(1.6f);
         Assert.False(f.RewardGet.RewardPanels[0]!.activeSelf);
@@ -112,10 +118,13 @@ public class RewardPanelTests : IDisposable
         f.Host.GameSeconds(1f);
         Assert.True(f.RewardGet.RewardPanels[1]!.activeSelf);
         Assert.Equal("40 stars!", f.Milestones.Titles[1]!.text);
-        f.RewardGet.RewardPanelClose();
+        Assert.Equal(29, PlayerPrefs.GetInt("totalLife"));
+        f.Shell.Tap(f.RewardGet.RewardPanels[1]!.transform.Find("Card/CollectButton")!.gameObject);
         f.Host.GameSeconds(5f);
         Assert.All(f.RewardGet.RewardPanels, p => Assert.False(p!.activeSelf));
         Assert.Equal(2, PlayerPrefs.GetInt("starMilestone"));
+        Assert.Equal(29, PlayerPrefs.GetInt("totalLife")); // the collect paid nothing more
+        Assert.Equal(coins + 50, BestScore.scorecode);
 
         // a new visit of the menu shows none again
         f.OpenMenu();
@@ -124,22 +133,31 @@ public class RewardPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30, "false")]
-    [InlineData(12, "true")]
-    public void TheEnergyPresent_WaitsWhileEnergyIsFullOrUnlimited_AndComesOnceItIsOfUse(int energy, string unlimited)
+    [InlineData(25, "false", 30, 0, "+5 energy")]
+    [InlineData(26, "false", 26, 5, "+5 force balls")]
+    [InlineData(29, "false", 29, 5, "+5 force balls")]
+    [InlineData(30, "false", 30, 5, "+5 force balls")]
+    [InlineData(12, "true", 12, 5, "+5 force balls")]
+    public void TheEnergyPresent_IsNeitherCutNorHeldBack_FiveThatDoNotFitComeAsForceBalls(int energy, string unlimited, int energyAfter, int force, string shown)
     {
-        PlayerPrefs.SetInt("AllStars", 40);
+        PlayerPrefs.SetInt("AllStars", 60);
         PlayerPrefs.SetInt("starMilestone", 1); // the coin present of 20 stars was collected
         Open();
         Menus.ShellFixture.SetEnergy(energy, unlimited);
-        f.Host.GameSeconds(3.1f);
-        Assert.All(f.RewardGet.RewardPanels, p => Assert.False(p!.activeSelf));
-        Assert.Equal(1, PlayerPrefs.GetInt("starMilestone"));
-
-        Menus.ShellFixture.SetEnergy(29, "false");
+        int forceBefore = PlayerPrefs.GetInt("forceBall");
         f.Host.GameSeconds(1.05f);
         Assert.True(f.RewardGet.RewardPanels[1]!.activeSelf);
         Assert.Equal("40 stars!", f.Milestones.Titles[1]!.text);
         Assert.Equal(2, PlayerPrefs.GetInt("starMilestone"));
+        Assert.Equal(shown, f.Milestones.Amounts[1]!.text);
+        f.Host.Frames(2); // the energy timer has had its say
+        Assert.Equal(energyAfter, PlayerPrefs.GetInt("totalLife"));
+        Assert.Equal(forceBefore + force, PlayerPrefs.GetInt("forceBall"));
+
+        // the bomb present of 60 stars is not held back behind it
+        f.RewardGet.RewardPanelClose();
+        f.Host.GameSeconds(2.6f);
+        Assert.True(f.RewardGet.RewardPanels[2]!.activeSelf);
+        Assert.Equal(3, PlayerPrefs.GetInt("starMilestone"));
     }
 }
