@@ -46,9 +46,8 @@ public static class AdsLayout
         var dim = Ui.Panel(root, "InfoPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         Ui.Layer(dim, PanelLayer, overrideSorting: true);
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(820, 760), Palette.Panel, Palette.RadiusMedium);
-        var ribbon = Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(660, 150), Palette.Info, 75f);
+        var status = PanelFrame.Ribbon(card, 820, Palette.Info, "StatusText", "Wait...", 74, out var ribbon);
         ribbon.raycastTarget = false;
-        var status = Ui.Text(card, "StatusText", Anchor.Top, new Vector2(0, -10), new Vector2(640, 130), "Wait...", 74, Color.white, bold: true);
 
         var shadow = Ui.Image(card, "ShadowImage", Anchor.Center, new Vector2(0, 110), new Vector2(250, 250), Icons.Disc, Palette.PanelShade);
         shadow.raycastTarget = false;
@@ -59,7 +58,7 @@ public static class AdsLayout
         spinner.gameObject.AddComponent<LoadingSpin>();
 
         var info = Ui.Text(card, "InfoText", Anchor.Center, new Vector2(0, -100), new Vector2(720, 140), "", 50, Palette.Ink);
-        var cont = Ui.Button(card, "ContinueButton", Anchor.Bottom, new Vector2(0, 120), new Vector2(460, 150), Palette.Good, "Continue", 52, cornerRadius: 75f);
+        var cont = MenuStyle.Button(card, "ContinueButton", Anchor.Bottom, new Vector2(0, 120), new Vector2(460, 150), Palette.Good, "Continue", 52);
 
         var host = new GameObject("AdController");
         var ads = host.AddComponent<AdController>();

@@ -409,12 +409,11 @@ public static class LevelSelectLayout
         var pos = InBand(levels, p.X, p.Y, out var band);
         var slot = Ui.Rect(band, "Level" + number, Anchor.Top, pos, new Vector2(170f, 230f));
 
-        Disc(slot, "Base", new Vector2(0, -8), 150f, ui.primaryDark);
-        var button = Ui.Button(slot, number, Anchor.Center, Vector2.Zero, new Vector2(146f, 146f), ui.primary, sprite: Icons.Disc, cornerRadius: 73f);
+        var fill = Palette.Deepened(ui.primary);
+        Disc(slot, "Base", new Vector2(0, -8), 150f, MenuStyle.Darker(fill, 0.7f));
+        var button = Ui.Button(slot, number, Anchor.Center, Vector2.Zero, new Vector2(146f, 146f), fill, sprite: Icons.Disc, cornerRadius: 73f);
         button.onClick.Add(select.OpenPanel);
-        var label = Ui.Text(button, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, number, n < 100 ? 62 : 52, Color.white, bold: true);
-        label.outline = true;
-        label.outlineColor = ui.primaryDark;
+        MenuStyle.Label(button, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, number, n < 100 ? 62 : 52, fill);
 
         var field = Disc(button, "MedalField" + number, new Vector2(56, 52), 58f, new Color(1f, 1f, 1f, 0.55f));
         field.gameObject.SetActive(false);
@@ -616,11 +615,11 @@ public static class LevelSelectLayout
             select.StarsImage[s] = row.gameObject;
         }
 
-        var play = Ui.Button(card, "Play", Anchor.Bottom, new Vector2(0, 150), new Vector2(500, 160), Palette.Good, "Play", 64, select.Selectlevel, cornerRadius: 80f);
+        var play = MenuStyle.Button(card, "Play", Anchor.Bottom, new Vector2(0, 150), new Vector2(500, 160), Palette.Good, "Play", 64, select.Selectlevel);
         play.GetComponentInChildren<Text>()!.bold = true;
         var cost = LevelHud.EnergyCost(play, "LevelEnergy");
 
-        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
         animator = PanelFrame.PopIn(card.gameObject, "LevelPanelClose");
@@ -653,11 +652,11 @@ public static class LevelSelectLayout
         life.textLifePanel = count;
         life.textTimerPanel = timer;
 
-        var video = Ui.Button(card, "Watch_Energy", Anchor.Center, new Vector2(0, -150), new Vector2(600, 150), Palette.Info, "Watch a video", 48, cornerRadius: 75f);
+        var video = MenuStyle.Button(card, "Watch_Energy", Anchor.Center, new Vector2(0, -150), new Vector2(600, 150), Palette.Info, "Watch a video", 48);
         SideIcon(video, Icons.Video, Palette.Info);
-        var offer = Ui.Button(card, "EnergyOffer", Anchor.Center, new Vector2(0, -330), new Vector2(600, 150), Palette.Gold, "Energy offer", 48, cornerRadius: 75f);
+        var offer = MenuStyle.Button(card, "EnergyOffer", Anchor.Center, new Vector2(0, -330), new Vector2(600, 150), Palette.Gold, "Energy offer", 48);
         SideIcon(offer, Icons.Energy, Palette.Gold, onDisc: true);
-        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
         animator = PanelFrame.PopIn(card.gameObject, "NoEnergyPanelClose");

@@ -38,8 +38,7 @@ public static class LoadingLayout
 
         // without a network: the notice
         var notice = MenuStyle.Card(root, "InfoPanel", Anchor.Bottom, new Vector2(0, 400), new Vector2(900, 560));
-        Ui.Panel(notice, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(740, 130), Palette.Bad, 65f);
-        Ui.Text(notice, "Title", Anchor.Top, new Vector2(0, -10), new Vector2(720, 120), "No connection", 62, Color.white, bold: true);
+        PanelFrame.Ribbon(notice, 900, Palette.Bad, "Title", "No connection", 62);
         Ui.Text(notice, "Message", Anchor.Center, new Vector2(0, 30), new Vector2(800, 200),
             "Benchfall needs a network\nconnection to start.\nCheck it and try again.", Palette.BodySize, Palette.Ink);
         var retry = MenuStyle.Pill(notice, "Retry", Anchor.Bottom, new Vector2(0, 110), new Vector2(440, 140), Palette.Info, "Retry", Icons.Restart);

@@ -274,7 +274,7 @@ public static class MenuLayout
     /// <summary>One row of the settings: a pill holding a picture on a coloured disc and its name.</summary>
     static Button SettingsRow(UiParent drop, string name, int row, Color color, string icon, string label, Action? onClick)
     {
-        var b = Ui.Button(drop, name, Anchor.Top, new Vector2(0, -90 - row * 155), new Vector2(320, 136), Color.Rgb(244, 238, 228), null, 40, onClick, cornerRadius: 68f);
+        var b = MenuStyle.Button(drop, name, Anchor.Top, new Vector2(0, -90 - row * 155), new Vector2(320, 136), Color.Rgb(244, 238, 228), null, 40, onClick);
         Ui.Image(b, "Disc", Anchor.Left, new Vector2(68, 0), new Vector2(112, 112), Icons.Disc, color).raycastTarget = false;
         Ui.Image(b, "Icon", Anchor.Left, new Vector2(68, 0), new Vector2(72, 72), icon, Color.white).raycastTarget = false;
         Ui.Text(b, "Label", Anchor.Right, new Vector2(-95, 0), new Vector2(180, 100), label, 42, Palette.Ink, bold: true);
@@ -318,7 +318,7 @@ public static class MenuLayout
         holder.StatusText = Ui.Text(card, "Status", Anchor.Center, new Vector2(0, -70), new Vector2(600, 60), "", 40, Palette.Good, bold: true);
         MenuStyle.Pill(card, "CopyButton", Anchor.Bottom, new Vector2(-200, 110), new Vector2(360, 140), Palette.Good, "Copy", Icons.Copy, 50, holder.CopyText);
         MenuStyle.Pill(card, "MailButton", Anchor.Bottom, new Vector2(200, 110), new Vector2(360, 140), Palette.Info, "E-mail", Icons.Mail, 50, holder.SendMail);
-        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Palette.Bad, cornerRadius: 50f, onClick: holder.Close);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Palette.Bad, onClick: holder.Close);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
         return holder;
     }

@@ -37,7 +37,7 @@ public sealed class BrokenLevel : Component
         var card = PanelFrame.Build(canvas, "BrokenLevelPanel", 40, new Vector2(820, 640), Palette.Bad, "BrokenTitle", "Level " + level, 70, out _, out _);
         Ui.Text(card, "BrokenText", Anchor.Center, new Vector2(0, 40), new Vector2(680, 200),
             Message + "\nPlease try another one.", 46, Palette.Ink);
-        Ui.Button(card, "BackToMap", Anchor.Bottom, new Vector2(0, 110), new Vector2(480, 150), Palette.Info, "Back to the map", 46, broken.BackToMap, cornerRadius: 75f);
+        MenuStyle.Button(card, "BackToMap", Anchor.Bottom, new Vector2(0, 110), new Vector2(480, 150), Palette.Info, "Back to the map", 46, broken.BackToMap);
         canvas.gameObject.AddComponent<EscapeKey>().Otherwise = broken.BackToMap;
     }
 }

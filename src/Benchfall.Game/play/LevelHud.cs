@@ -18,7 +18,7 @@ public static class LevelHud
 {
     // the game's interface palette, under the names the level's layout uses
     public static readonly Color Ink = Palette.Ink, Card = Palette.Panel, Dim = Palette.Dim;
-    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Color.Rgb(255, 160, 60), Purple = Color.Rgb(150, 120, 210);
+    public static readonly Color Green = Palette.Good, Blue = Palette.Info, Red = Palette.Bad, Gold = Palette.Gold, Orange = Palette.Orange, Purple = Palette.Purple;
     public const float Radius = Palette.RadiusMedium;
 
     /// <summary>What the level's wiring needs of the layout beyond what its components bind by name.</summary>
@@ -126,15 +126,15 @@ public static class LevelHud
         coinBurst.kind = ParticleKind.Coins;
         coinBurst.unscaledTime = true;
 
-        var x2 = Ui.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -164), new Vector2(520, 98), Gold, "Double coins", 44, cornerRadius: 49f);
+        var x2 = MenuStyle.Button(card, "Get2X_Button", Anchor.Center, new Vector2(0, -164), new Vector2(520, 98), Gold, "Double coins", 44);
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
         // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;
 
-        var restart = Ui.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win, cornerRadius: 75f);
+        var restart = MenuStyle.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win);
         Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
         EnergyCost(restart, "Energy_Restart");
-        var next = Ui.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel, cornerRadius: 75f);
+        var next = MenuStyle.Button(card, "Next", Anchor.Bottom, new Vector2(125, 130), new Vector2(230, 150), Green, null, 40, ui.Nextlevel);
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         EnergyCost(next, "Energy_Next");
         HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
@@ -168,7 +168,7 @@ public static class LevelHud
         var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 860), Red, "LoseText", "Out of balls", 70, out var dim, out _);
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 130), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
         HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
-        var restart = Ui.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart, cornerRadius: 80f);
+        var restart = MenuStyle.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart);
         EnergyCost(restart, "Energy_Restart");
         dim.gameObject.AddComponent<LosePanel>();
     }
@@ -177,8 +177,8 @@ public static class LevelHud
     {
         var card = PanelFrame.Build(root, "PausePanel", 45, new Vector2(760, 940), Blue, "PauseText", "Paused", 72, out var dim, out _);
         Ui.Group(dim);
-        Ui.Button(card, "Resume", Anchor.Center, new Vector2(0, 170), new Vector2(460, 150), Green, "Resume", 50, ui.Pause_Off, cornerRadius: 75f);
-        var restart = Ui.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -10), new Vector2(460, 150), Orange, "Restart", 50, ui.Restart_Game, cornerRadius: 75f);
+        MenuStyle.Button(card, "Resume", Anchor.Center, new Vector2(0, 170), new Vector2(460, 150), Green, "Resume", 50, ui.Pause_Off);
+        var restart = MenuStyle.Button(card, "Restart_Pause", Anchor.Center, new Vector2(0, -10), new Vector2(460, 150), Orange, "Restart", 50, ui.Restart_Game);
         EnergyCost(restart, "Energy_Restart");
         HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -190), 90f);
         // the sound and music switches
@@ -197,7 +197,7 @@ public static class LevelHud
     /// <summary>A round switch at the bottom of a card; returns its picture.</summary>
     static Image Switch(Image card, string name, float x, Color color, string icon)
     {
-        var b = Ui.Button(card, name, Anchor.Bottom, new Vector2(x, 100), new Vector2(130, 130), color, sprite: Icons.Disc, cornerRadius: 65f);
+        var b = MenuStyle.Button(card, name, Anchor.Bottom, new Vector2(x, 100), new Vector2(130, 130), color, sprite: Icons.Disc);
         var picture = Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), icon, Color.white);
         picture.raycastTarget = false;
         return picture;
@@ -206,9 +206,9 @@ public static class LevelHud
     /// <summary>The round home and map buttons of a level's panel, side by side.</summary>
     static void HomeAndMap(Image card, UI ui, Anchor anchor, Vector2 pos, float apart)
     {
-        var home = Ui.Button(card, "Home", anchor, pos + new Vector2(-apart, 0), new Vector2(130, 130), Purple, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Home);
+        var home = MenuStyle.Button(card, "Home", anchor, pos + new Vector2(-apart, 0), new Vector2(130, 130), Purple, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Home);
         Ui.Image(home, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Home, Color.white).raycastTarget = false;
-        var map = Ui.Button(card, "Levels", anchor, pos + new Vector2(apart, 0), new Vector2(130, 130), Gold, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Levels);
+        var map = MenuStyle.Button(card, "Levels", anchor, pos + new Vector2(apart, 0), new Vector2(130, 130), Gold, sprite: Icons.Disc, cornerRadius: 65f, onClick: ui.Scene_Change_Levels);
         Ui.Image(map, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), Icons.Map, Color.white).raycastTarget = false;
     }
 
@@ -223,23 +223,23 @@ public static class LevelHud
         var status = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, 0), new Vector2(700, 120), "", 44, Ink);
         Ui.Text(card, "Three", Anchor.Center, new Vector2(-175, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);
         Ui.Text(card, "One", Anchor.Center, new Vector2(175, -90), new Vector2(300, 80), "x1", 56, Ink, bold: true);
-        var buy = Ui.Button(card, "Buy", Anchor.Bottom, new Vector2(-175, 250), new Vector2(330, 150), Green, null, 40, cornerRadius: 75f);
+        var buy = MenuStyle.Button(card, "Buy", Anchor.Bottom, new Vector2(-175, 250), new Vector2(330, 150), Green, null, 40);
         Ui.Image(buy, "Coin", Anchor.Left, new Vector2(70, 0), new Vector2(84, 84), "coin");
-        var price = Ui.Text(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(200, 120), "250", 60, Color.white, bold: true);
+        var price = MenuStyle.Label(buy, "PriceText", Anchor.Center, new Vector2(40, 0), new Vector2(200, 120), "250", 60, Green);
         // one of the booster for a rewarded video: the button of the booster on show
         var videos = new GameObject?[3];
         string[] videoNames = { "BombVideo", "ExtraVideo", "ForceVideo" };
         for (int i = 0; i < 3; i++)
         {
-            var video = Ui.Button(card, videoNames[i], Anchor.Bottom, new Vector2(175, 250), new Vector2(330, 150), Gold, null, 40, cornerRadius: 75f);
-            Ui.Image(video, "Video", Anchor.Left, new Vector2(80, 0), new Vector2(90, 90), Icons.Video, Color.white).raycastTarget = false;
-            Ui.Text(video, "Text", Anchor.Center, new Vector2(45, 0), new Vector2(200, 120), "Free", 52, Color.white, bold: true);
+            var video = MenuStyle.Button(card, videoNames[i], Anchor.Bottom, new Vector2(175, 250), new Vector2(330, 150), Gold, null, 40);
+            Ui.Image(video, "Video", Anchor.Left, new Vector2(80, 0), new Vector2(90, 90), Icons.Video, Palette.LabelOn(Gold)).raycastTarget = false;
+            MenuStyle.Label(video, "Text", Anchor.Center, new Vector2(45, 0), new Vector2(200, 120), "Free", 52, Gold);
             videos[i] = video.gameObject;
         }
         var owned = Ui.Panel(card, "Coins", Anchor.Bottom, new Vector2(0, 90), new Vector2(300, 100), Color.Rgb(255, 238, 196), 50f);
         Ui.Image(owned, "Coin", Anchor.Left, new Vector2(55, 0), new Vector2(70, 70), "coin");
         var coinText = Ui.Text(owned, "CoinText", Anchor.Center, new Vector2(30, 0), new Vector2(200, 90), "0", 50, Ink, bold: true);
-        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Red, cornerRadius: 50f);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Red);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
 
         var shop = holder.gameObject.AddComponent<SkillBuy>();

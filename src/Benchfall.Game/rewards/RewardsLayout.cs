@@ -415,7 +415,7 @@ public static class RewardsLayout
 
     static void CloseButton(Image card, Action close)
     {
-        var b = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f, onClick: close);
+        var b = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, onClick: close);
         Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
     }
 }

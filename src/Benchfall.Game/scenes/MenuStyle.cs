@@ -51,27 +51,59 @@ public static class MenuStyle
     public static Image Card(UiParent parent, string name, Anchor anchor, Vector2 pos, Vector2 size) =>
         Ui.Panel(parent, name, anchor, pos, size, Palette.Panel, Palette.RadiusLarge);
 
-    /// <summary>A pill button with an optional picture on its left and a white bold label.</summary>
+    /// <summary>
+    /// The one label style of every button and title ribbon: bold, white with an outline in a
+    /// dark shade of the fill on deep fills, ink on light ones (<see cref="Palette.LabelOn"/>).
+    /// </summary>
+    public static Text Label(UiParent parent, string name, Anchor anchor, Vector2 pos, Vector2 size, string text, int fontSize, Color fill)
+    {
+        var t = Ui.Text(parent, name, anchor, pos, size, text, fontSize, Palette.LabelOn(fill), bold: true);
+        StyleLabel(t, fill);
+        return t;
+    }
+
+    /// <summary>Gives a text made elsewhere the label style for <paramref name="fill"/>.</summary>
+    public static void StyleLabel(Text t, Color fill)
+    {
+        t.color = Palette.LabelOn(fill);
+        t.bold = true;
+        var outline = Palette.OutlineOn(fill);
+        t.outline = outline != null;
+        if (outline != null) t.outlineColor = outline.Value;
+    }
+
+    /// <summary>
+    /// A button in the game's style: its fill, an optional label in the label style, and the
+    /// press shrink (<see cref="Buttons"/>).
+    /// </summary>
+    public static Button Button(UiParent parent, string name, Anchor anchor, Vector2 pos, Vector2 size, Color fill,
+        string? label = null, int fontSize = 48, Action? onClick = null, string? sprite = null, float? cornerRadius = null)
+    {
+        var b = Ui.Button(parent, name, anchor, pos, size, fill, null, fontSize, onClick, sprite, cornerRadius ?? MathF.Min(size.X, size.Y) / 2f);
+        b.gameObject.AddComponent<Buttons>();
+        if (label != null) Label(b, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, label, fontSize, fill);
+        return b;
+    }
+
+    /// <summary>A pill button with an optional picture on its left and a label.</summary>
     public static Button Pill(UiParent parent, string name, Anchor anchor, Vector2 pos, Vector2 size, Color color, string label, string? icon = null, int fontSize = 54, Action? onClick = null)
     {
-        var b = Ui.Button(parent, name, anchor, pos, size, color, null, fontSize, onClick, cornerRadius: size.Y / 2f);
+        var b = Button(parent, name, anchor, pos, size, color, null, fontSize, onClick);
         float textShift = 0f;
         if (icon != null)
         {
             float s = size.Y * 0.58f;
-            Ui.Image(b, "Icon", Anchor.Left, new Vector2(size.Y * 0.55f, 0), new Vector2(s, s), icon, Color.white).raycastTarget = false;
+            Ui.Image(b, "Icon", Anchor.Left, new Vector2(size.Y * 0.55f, 0), new Vector2(s, s), icon, Palette.LabelOn(color)).raycastTarget = false;
             textShift = size.Y * 0.3f;
         }
-        var text = Ui.Text(b, "Text", Anchor.Stretch, new Vector2(textShift, 0), new Vector2(-textShift * 2f - 20f, 0), label, fontSize, Color.white, bold: true);
-        text.outline = true;
-        text.outlineColor = Darker(color, 0.6f);
+        Label(b, "Text", Anchor.Stretch, new Vector2(textShift, 0), new Vector2(-textShift * 2f - 20f, 0), label, fontSize, color);
         return b;
     }
 
     /// <summary>A round button with a picture (and an optional small caption under it).</summary>
     public static Button Round(UiParent parent, string name, Anchor anchor, Vector2 pos, float size, Color color, string icon, Action? onClick = null, string? caption = null, Color? iconColor = null)
     {
-        var b = Ui.Button(parent, name, anchor, pos, new Vector2(size, size), color, null, 40, onClick, sprite: Icons.Disc, cornerRadius: size / 2f);
+        var b = Button(parent, name, anchor, pos, new Vector2(size, size), color, null, 40, onClick, sprite: Icons.Disc, cornerRadius: size / 2f);
         Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), icon, iconColor ?? Color.white).raycastTarget = false;
         if (caption != null)
         {
@@ -88,8 +120,7 @@ public static class MenuStyle
         var dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         Ui.Layer(dim, layer, overrideSorting: true);
         var card = Card(dim, "Card", Anchor.Center, Vector2.Zero, size);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 140), ribbon, 70f);
-        Ui.Text(card, "TitleText", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, 66, Color.white, bold: true);
+        PanelFrame.Ribbon(card, size.X, ribbon, "TitleText", title, 66);
         panel = dim.gameObject;
         panel.SetActive(false);
         return card;

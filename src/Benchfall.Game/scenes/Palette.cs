@@ -41,10 +41,52 @@ public sealed record Palette(
     public static readonly Color TextLight = Color.Rgb(255, 255, 255);
     public static readonly Color Dim = new(0.08f, 0.09f, 0.14f, 0.55f);
     public static readonly Color Gold = Color.Rgb(255, 196, 54);
-    public static readonly Color Good = Color.Rgb(88, 196, 104);
-    public static readonly Color Bad = Color.Rgb(234, 84, 84);
-    public static readonly Color Info = Color.Rgb(72, 150, 236);
     public static readonly Color Locked = Color.Rgb(170, 170, 182);
+
+    // the fills of buttons and title ribbons: deep enough for a white label, or (gold, panel,
+    // light grey) light enough for an ink one; see LabelOn
+    public static readonly Color Good = Color.Rgb(36, 132, 70);
+    public static readonly Color Bad = Color.Rgb(200, 52, 56);
+    public static readonly Color Info = Color.Rgb(36, 108, 200);
+    public static readonly Color Orange = Color.Rgb(196, 84, 18);
+    public static readonly Color Purple = Color.Rgb(120, 80, 190);
+    public static readonly Color Neutral = Color.Rgb(104, 100, 118);
+    public static readonly Color Light = Color.Rgb(244, 238, 228);
+
+    /// <summary>Every fill a labelled button or a title ribbon may have.</summary>
+    public static readonly Color[] ButtonFills = { Good, Bad, Info, Orange, Purple, Neutral, Gold, Light, Panel, Locked };
+
+    /// <summary>The label colour on a fill: white or ink, whichever stands out more.</summary>
+    public static Color LabelOn(Color fill) => Contrast(TextLight, fill) >= Contrast(Ink, fill) ? TextLight : Ink;
+
+    /// <summary>The outline of a label on a fill: a dark shade of the fill behind a white label, none behind ink.</summary>
+    public static Color? OutlineOn(Color fill) => LabelOn(fill) == TextLight ? new Color(fill.r * 0.55f, fill.g * 0.55f, fill.b * 0.55f, 1f) : null;
+
+    /// <summary>A colour made deep enough, keeping its hue, for a white label to read on it at 4.5:1.</summary>
+    public static Color Deepened(Color fill)
+    {
+        var c = fill;
+        for (int i = 0; i < 40 && Contrast(TextLight, c) < 4.6f; i++) c = new Color(c.r * 0.96f, c.g * 0.96f, c.b * 0.96f, c.a);
+        return c;
+    }
+
+    /// <summary>Relative luminance of an sRGB colour (0 black … 1 white), alpha ignored.</summary>
+    public static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(c.r) + 0.7152f * Lin(c.g) + 0.0722f * Lin(c.b);
+    }
+
+    /// <summary>The contrast ratio of two colours, 1 (same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>A fill as the window shows it under the pointer and while held (the renderer's hover and press tints).</summary>
+    public static Color Hovered(Color c) => new(c.r + (1f - c.r) * 0.16f, c.g + (1f - c.g) * 0.16f, c.b + (1f - c.b) * 0.16f, c.a);
+    public static Color Held(Color c) => new(c.r * 0.82f, c.g * 0.82f, c.b * 0.82f, c.a);
 
     // shapes and spacing (canvas units)
     public const float RadiusSmall = 18f, RadiusMedium = 32f, RadiusLarge = 56f;

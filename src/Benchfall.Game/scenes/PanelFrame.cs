@@ -19,9 +19,18 @@ public static class PanelFrame
         dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         Ui.Layer(dim, layer, overrideSorting: true);
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), size, Palette.Panel, Palette.RadiusMedium);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 160, 150), ribbon, 75f);
-        titleText = Ui.Text(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(size.X - 180, 130), title, titleSize, Color.white, bold: true);
+        titleText = Ribbon(card, size.X, ribbon, titleName, title, titleSize);
         return card;
+    }
+
+    /// <summary>The title ribbon across the top of a card <paramref name="cardWidth"/> wide, its title in the label style.</summary>
+    public static Text Ribbon(Image card, float cardWidth, Color ribbon, string titleName, string title, int titleSize) =>
+        Ribbon(card, cardWidth, ribbon, titleName, title, titleSize, out _);
+
+    public static Text Ribbon(Image card, float cardWidth, Color ribbon, string titleName, string title, int titleSize, out Image ribbonImage)
+    {
+        ribbonImage = Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(cardWidth - 160, 150), ribbon, 75f);
+        return MenuStyle.Label(card, titleName, Anchor.Top, new Vector2(0, -10), new Vector2(cardWidth - 180, 130), title, titleSize, ribbon);
     }
 
     /// <summary>

@@ -31,8 +31,8 @@ public static class RewardBallLayout
         var dim = Ui.Panel(root, "RewardBallPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         Ui.Layer(dim, Layer, overrideSorting: true);
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(980, 900), Palette.Panel, Palette.RadiusMedium);
-        Ui.Panel(card, "Ribbon", Anchor.Top, new Vector2(0, -10), new Vector2(820, 150), Palette.Info, 75f).raycastTarget = false;
-        Ui.Text(card, "TitleText", Anchor.Top, new Vector2(0, -10), new Vector2(800, 130), "Balls for videos", 64, Color.white, bold: true);
+        PanelFrame.Ribbon(card, 980, Palette.Info, "TitleText", "Balls for videos", 64, out var ribbon);
+        ribbon.raycastTarget = false;
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 300), new Vector2(900, 110), "Watch videos to earn\nthree legendary balls", 42, Palette.InkSoft);
 
         var reward = dim.gameObject.AddComponent<RewardBall>();

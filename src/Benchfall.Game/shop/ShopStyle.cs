@@ -70,7 +70,7 @@ public static class ShopStyle
     /// <summary>A round close button in a card's top right corner.</summary>
     public static Button Close(UiParent card, Action onClick)
     {
-        var close = Ui.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, cornerRadius: 55f, onClick: onClick);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc, onClick: onClick);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
         return close;
     }

@@ -170,6 +170,9 @@ public static class EventSystem
         {
             Execute<IPointerUpHandler>(press, static (h, d) => h.OnPointerUp(d));
             var clickTarget = GetEventHandler<IPointerClickHandler>(over);
+            // a control that shrinks while held grows back on the release: a release near its
+            // edge, outside the shrunk control but inside the whole one, still clicks it
+            if (clickTarget != press && !press.IsDestroyed) clickTarget = GetEventHandler<IPointerClickHandler>(over = TopHit(p));
             if (data.eligibleForClick && clickTarget == press && !press.IsDestroyed)
                 Execute<IPointerClickHandler>(press, static (h, d) => h.OnPointerClick(d));
         }
