@@ -21,7 +21,8 @@ internal static class AppIcon
     {
         GameContent.Register();
         var svg = new SvgCanvas();
-        svg.RoundedRectangle(8, 8, Size - 16, Size - 16, 0.36f, 12, Palette.Info);
+        // a bright sky behind the barrel and the ball (brighter than the buttons' blue: no label sits on it)
+        svg.RoundedRectangle(8, 8, Size - 16, Size - 16, 0.36f, 12, Color.Rgb(72, 150, 236));
         svg.RoundedRectangle(8, Size * 0.62f, Size - 16, Size * 0.38f - 8, 0.5f, 12, Color.Rgb(98, 176, 92));
         svg.RoundedRectangle(28, Size * 0.6f, Size - 56, Size * 0.07f, 0.5f, 6, Color.Rgb(176, 118, 70));
         PictureCatalogue.TryDraw(Icons.Barrel, svg, Size * 0.36f, Size * 0.19f, Size * 0.46f, Size * 0.46f, Color.white);

@@ -130,6 +130,12 @@ public static class LevelHud
         Ui.Image(x2, "Video", Anchor.Left, new Vector2(70, 0), new Vector2(80, 80), "video");
         // the doubling is paid for by a rewarded video (the level's video offers bind it)
         p.Get2XButton = x2;
+        // in the doubling button's place once it has been used, so the card keeps no hole
+        var doubled = Ui.Panel(card, "Doubled", Anchor.Center, new Vector2(0, -164), new Vector2(520, 98), Color.Rgb(222, 242, 226), 49f);
+        doubled.raycastTarget = false;
+        Ui.Image(doubled, "Check", Anchor.Left, new Vector2(70, 0), new Vector2(64, 64), Icons.Check, Palette.Good).raycastTarget = false;
+        Ui.Text(doubled, "Text", Anchor.Center, new Vector2(30, 0), new Vector2(380, 90), "Coins doubled!", 44, Palette.Good, bold: true);
+        doubled.gameObject.SetActive(false);
 
         var restart = MenuStyle.Button(card, "Restart", Anchor.Bottom, new Vector2(-125, 130), new Vector2(230, 150), Blue, null, 40, ui.Restart_Win);
         Ui.Image(restart, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Restart, Color.white).raycastTarget = false;
@@ -138,7 +144,9 @@ public static class LevelHud
         Ui.Image(next, "Icon", Anchor.Center, Vector2.Zero, new Vector2(96, 96), Icons.Next, Color.white).raycastTarget = false;
         EnergyCost(next, "Energy_Next");
         HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 130), 335f);
-        dim.gameObject.AddComponent<WinPanel>();
+        var win = dim.gameObject.AddComponent<WinPanel>();
+        win.DoubleButton = x2.GetComponent<Image>();
+        win.Doubled = doubled.gameObject;
     }
 
     static GameObject StarRow(Image card, string name, int stars)

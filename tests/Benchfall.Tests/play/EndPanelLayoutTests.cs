@@ -34,6 +34,32 @@ public class EndPanelLayoutTests
             }
     }
 
+    [Fact]
+    public void After_the_doubling_its_place_in_the_win_panel_says_so()
+    {
+        using var f = new LevelFixture(2);
+        f.WaitReady();
+        foreach (var t in f.Targets.ToList()) f.Drop(t);
+        f.Host.GameSeconds(1.5f);
+        Assert.True(f.Controller.WinPanel!.activeInHierarchy);
+        var place = f.Controller.Get2XButton!.GetComponent<RectTransform>()!.GetCanvasRect().center;
+        Assert.Equal("Double coins", TextAt(place));
+
+        f.Controller.Get2XCoin();
+        f.Host.Frames(1);
+        Assert.Equal("Coins doubled!", TextAt(place));
+    }
+
+    /// <summary>The text drawn over a canvas point in the topmost layer, if any.</summary>
+    static string? TextAt(System.Numerics.Vector2 point)
+    {
+        var items = new List<UiDrawItem>();
+        UiDrawList.Build(items);
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (items[i].text is { } t && items[i].rect.Contains(point) && items[i].alpha > 0.5f && t.text.Length > 0) return t.text;
+        return null;
+    }
+
     static Rect Grown(Rect r) => new(r.x - Gap, r.y - Gap, r.width + 2 * Gap, r.height + 2 * Gap);
 
     static bool IsAncestor(GameObject a, GameObject b)
