@@ -1,6 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 using Benchfall.Game.Content;
+using Benchfall.Game.Play;
 
 namespace Benchfall.Game.Scenes;
 

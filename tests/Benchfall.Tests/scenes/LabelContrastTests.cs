@@ -1,4 +1,8 @@
-using Benchfall.Game;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.Play;
+using Benchfall.Game.Menus;
+using Benchfall.Game.State;
+using Benchfall.Game.Content;
 using Benchfall.Platform;
 
 namespace Benchfall.Tests.Scenes;
