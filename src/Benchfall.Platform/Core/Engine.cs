@@ -102,6 +102,7 @@ public sealed class Engine
         RunStarts();
         StepPhysics();
         PointerDispatch.Process(this);
+        FocusNavigator.Process();
         RunUpdates();
         RunRoutines(false);
         RunRoutines(true);

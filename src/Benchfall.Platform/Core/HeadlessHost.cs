@@ -65,6 +65,9 @@ public sealed class HeadlessHost : IDisposable
     public void Move(float x, float y) { PointerAt(x, y); Frames(1); }
     public void Release(float x, float y) { PointerAt(x, y); Input.ReleasePrimary(); Frames(1); }
     public void Key(Key key) { Input.PressKey(key); Frames(1); }
+    /// <summary>Holds a key down over the frames that follow, until <see cref="Let"/>.</summary>
+    public void Hold(Key key) { Input.HoldKey(key); Frames(1); }
+    public void Let(Key key) { Input.ReleaseKey(key); Frames(1); }
 
     public void Dispose() => Engine.Shutdown();
 }

@@ -10,6 +10,8 @@ namespace Benchfall.Platform;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public bool interactable = true;
+    /// <summary>The keyboard's focus comes to the button with the highest value first when its screen or panel opens (Play, Claim, Next level).</summary>
+    public int focusPriority;
     /// <summary>The operations a click calls, in order.</summary>
     public readonly List<Action> onClick = new();
 

@@ -121,6 +121,28 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>Stops the glide.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>Moves the content by <paramref name="canvasDelta"/> (canvas units, y down) along the view's axes, kept within its bounds.</summary>
+    public void ScrollBy(Vector2 canvasDelta)
+    {
+        if (!float.IsFinite(canvasDelta.X) || !float.IsFinite(canvasDelta.Y)) return;
+        velocity = Vector2.Zero;
+        MoveContent(Mask(canvasDelta));
+        var off = ClampOffset();
+        if (off != Vector2.Zero) MoveContent(off);
+    }
+
+    /// <summary>Scrolls the least that brings <paramref name="canvasRect"/> (canvas units) wholly into the viewport, or its start when it is larger.</summary>
+    public void Reveal(Rect canvasRect)
+    {
+        if (!Bounds(out var v, out _)) return;
+        float dx = 0f, dy = 0f;
+        if (canvasRect.xMin < v.xMin || canvasRect.width > v.width) dx = v.xMin - canvasRect.xMin;
+        else if (canvasRect.xMax > v.xMax) dx = v.xMax - canvasRect.xMax;
+        if (canvasRect.yMin < v.yMin || canvasRect.height > v.height) dy = v.yMin - canvasRect.yMin;
+        else if (canvasRect.yMax > v.yMax) dy = v.yMax - canvasRect.yMax;
+        ScrollBy(new Vector2(dx, dy));
+    }
+
     RectTransform? ViewRT => viewport ?? gameObject.GetComponent<RectTransform>();
 
     /// <summary>Viewport and content rectangles in canvas units; a content smaller than the viewport counts as grown to it about its pivot.</summary>
