@@ -35,6 +35,7 @@ internal static unsafe class DesktopInput
 
     internal static void ResetProcessState()
     {
+        pad = -1;
         Captured = false;
         capturedEscape = false;
         capturedRelease = null;
@@ -91,6 +92,65 @@ internal static unsafe class DesktopInput
             if (!Captured) Input.PressKey(ToKey(k));
             else if (k == (int)KeyboardKey.Escape) capturedEscape = true;
         }
+        if (Captured) return;
+        // which keys are held (a throw is made holding Space); a tap is the press above alone
+        for (int i = 0; i < heldKeys.Length; i++)
+        {
+            var (rk, key) = heldKeys[i];
+            if (IsKeyDown(rk)) Input.HoldKey(key); else Input.ReleaseKey(key);
+        }
+        PollGamepad();
+    }
+
+    // the keys read as held, each with the key it is (both Enter keys are one)
+    static readonly (KeyboardKey, Key)[] heldKeys = BuildHeld();
+    static (KeyboardKey, Key)[] BuildHeld()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < map.Length; i++)
+            if (map[i] != Key.None && (KeyboardKey)i != KeyboardKey.KpEnter && (i < (int)KeyboardKey.Kp0 || i > (int)KeyboardKey.Kp9))
+                list.Add(((KeyboardKey)i, map[i]));
+        return list.ToArray();
+    }
+
+    // ---- gamepad: the first one connected, through raylib's standard mapping ----
+
+    static int pad = -1;
+    static readonly (GamepadButton, PadButton)[] padButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+    };
+    static readonly (GamepadAxis, PadAxis)[] padAxes =
+    {
+        (GamepadAxis.LeftX, PadAxis.LeftX), (GamepadAxis.LeftY, PadAxis.LeftY),
+        (GamepadAxis.RightX, PadAxis.RightX), (GamepadAxis.RightY, PadAxis.RightY),
+        (GamepadAxis.LeftTrigger, PadAxis.LeftTrigger), (GamepadAxis.RightTrigger, PadAxis.RightTrigger),
+    };
+
+    /// <summary>Hot-plug: the pad in use stays while connected; when it goes the first other one connected is taken.</summary>
+    static void PollGamepad()
+    {
+        if (pad < 0 || !IsGamepadAvailable(pad))
+        {
+            int found = -1;
+            for (int i = 0; i < 4 && found < 0; i++) if (IsGamepadAvailable(i)) found = i;
+            if (found != pad)
+            {
+                pad = found;
+                // the name is asked once, when a pad comes (it is a new string)
+                Input.SetGamepad(pad >= 0, pad >= 0 ? $"{GetGamepadName_(pad)} (pad {pad}, {GetGamepadAxisCount(pad)} axes)" : null);
+            }
+            if (pad < 0) return;
+        }
+        for (int i = 0; i < padButtons.Length; i++) Input.SetPadButton(padButtons[i].Item2, IsGamepadButtonDown(pad, padButtons[i].Item1));
+        for (int i = 0; i < padAxes.Length; i++) Input.SetPadAxis(padAxes[i].Item2, GetGamepadAxisMovement(pad, padAxes[i].Item1));
     }
 
     // raw events are the whole display's: a press counts when it is on our focused window; a
@@ -120,6 +180,7 @@ internal static unsafe class DesktopInput
         for (int i = 0; i < 10; i++) { m[(int)KeyboardKey.Zero + i] = Key.Alpha0 + i; m[(int)KeyboardKey.Kp0 + i] = Key.Alpha0 + i; }
         Set(KeyboardKey.Left, Key.Left); Set(KeyboardKey.Right, Key.Right); Set(KeyboardKey.Up, Key.Up); Set(KeyboardKey.Down, Key.Down);
         for (int i = 0; i < 12; i++) m[(int)KeyboardKey.F1 + i] = Key.F1 + i;
+        Set(KeyboardKey.PageUp, Key.PageUp); Set(KeyboardKey.PageDown, Key.PageDown);
         return m;
     }
 }

@@ -39,9 +39,19 @@ internal sealed class UiRenderer : IDisposable
         ox = v.X; oy = v.Y;
         window = new Rect(-1f, -1f, GetRenderWidth() + 2f, GetRenderHeight() + 2f);
         Rlgl.DisableBackfaceCulling();
+        var focus = FocusNavigator.ringVisible ? FocusNavigator.focused : null;
+        bool ring = false;
+        Rect ringPx = default;
+        float ringRadius = 0f;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
+            if (focus != null && it.button == focus && it.image != null)
+            {
+                ring = true;
+                ringPx = ToPx(it.clipped ? Rect.Intersect(it.rect, it.clip) : it.rect);
+                ringRadius = it.image.cornerRadius * k * MathF.Max(it.scale.Y, 0f);
+            }
             if (it.alpha <= 0.003f) continue;
             var r = ToPx(it.rect);
             if (r.width <= 0.5f || r.height <= 0.5f) { if (it.text == null) continue; }
@@ -62,8 +72,24 @@ internal sealed class UiRenderer : IDisposable
             if (rotated) { Rlgl.DrawRenderBatchActive(); Rlgl.PopMatrix(); }
         }
         SetClip(false, default);
+        if (ring) DrawFocusRing(ringPx, ringRadius);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The keyboard's focus: a white ring with a dark edge either side, seen on any colour, a little outside the button.</summary>
+    void DrawFocusRing(Rect px, float radius)
+    {
+        float gap = 10f * k, width = MathF.Max(2f, 7f * k);
+        var outer = new Rectangle(px.x - gap - width, px.y - gap - width, px.width + 2f * (gap + width), px.height + 2f * (gap + width));
+        var mid = new Rectangle(px.x - gap, px.y - gap, px.width + 2f * gap, px.height + 2f * gap);
+        float r = radius + gap;
+        float Round(Rectangle rec, float rr) => Math.Clamp(2f * rr / MathF.Max(1f, MathF.Min(rec.Width, rec.Height)), 0.05f, 1f);
+        DrawRectangleRoundedLinesEx(outer, Round(outer, r + width), 12, MathF.Max(1f, 2f * k), new RColor(20, 24, 40, 230));
+        DrawRectangleRoundedLinesEx(mid, Round(mid, r), 12, width, new RColor(255, 255, 255, 255));
+        var inner = new Rectangle(mid.X + width, mid.Y + width, mid.Width - 2f * width, mid.Height - 2f * width);
+        if (inner.Width > 2f && inner.Height > 2f)
+            DrawRectangleRoundedLinesEx(inner, Round(inner, MathF.Max(0f, r - width)), 12, MathF.Max(1f, 2f * k), new RColor(20, 24, 40, 230));
     }
 
     Rect ToPx(Rect c) => new(ox + c.x * k, oy + c.y * k, c.width * k, c.height * k);
@@ -106,7 +132,7 @@ internal sealed class UiRenderer : IDisposable
         {
             if (!it.interactable) { r *= 0.8f; g *= 0.8f; b *= 0.8f; a *= 0.6f; }
             else if (it.button.isPressed) { r *= 0.82f; g *= 0.82f; b *= 0.82f; }
-            else if (it.button.isHovered) { r += (1f - r) * 0.16f; g += (1f - g) * 0.16f; b += (1f - b) * 0.16f; }
+            else if (it.button.isHovered || (it.button == FocusNavigator.focused && FocusNavigator.ringVisible)) { r += (1f - r) * 0.16f; g += (1f - g) * 0.16f; b += (1f - b) * 0.16f; }
         }
         return new PColor(r, g, b, a).ToRay();
     }

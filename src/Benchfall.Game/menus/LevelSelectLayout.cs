@@ -497,6 +497,9 @@ public static class LevelSelectLayout
             marker.transform.SetParent(slot.transform);
             var rt = marker.gameObject.GetComponent<RectTransform>()!;
             rt.anchoredPosition = Vector2.Zero;
+            // and the keyboard's focus starts on it
+            var button = slot.GetComponentInChildren<Button>();
+            if (button != null) button.focusPriority = FocusOrder.Obvious;
         }
     }
 

@@ -76,6 +76,7 @@ public static class LevelScene
         Binder.Fill(world.Bench.GetComponent<CubesBenchAnimation>()!);
 
         if (DeveloperKeys.Enabled) Binder.Fill(gm.AddComponent<WiLose>());
+        Binder.Fill(gm.AddComponent<KeyThrow>());
 
         if (hud.Briefing != null)
         {

@@ -27,5 +27,6 @@ public static class GameSetup
         Screen.Configure(CanvasWidth, CanvasHeight);
         DataPaths.AppFolder = Folder;
         GameContent.Register();
+        FocusNavigator.Priority = Menus.FocusOrder.Of;
     }
 }

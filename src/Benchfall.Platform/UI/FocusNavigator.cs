@@ -41,6 +41,14 @@ public static class FocusNavigator
     /// <summary>Canvas units a PageUp or PageDown scrolls; the right stick scrolls up to this many a second, twice over.</summary>
     public const float PageStep = 600f;
 
+    /// <summary>
+    /// What the game adds to a button's <see cref="Button.focusPriority"/> (its obvious controls
+    /// known by name), set once at start-up; null adds nothing.
+    /// </summary>
+    [HostSetting] public static Func<Button, int>? Priority { get; set; }
+
+    static int PriorityOf(Button b) => b.focusPriority + (Priority?.Invoke(b) ?? 0);
+
     /// <summary>The focused button (null when none).</summary>
     public static Button? focused => current is { IsDestroyed: false } ? current : null;
 
@@ -211,7 +219,8 @@ public static class FocusNavigator
     // the obvious control first, then the one nearest the top, then the leftmost
     static bool Better(in Candidate a, in Candidate b)
     {
-        if (a.button.focusPriority != b.button.focusPriority) return a.button.focusPriority > b.button.focusPriority;
+        int pa = PriorityOf(a.button), pb = PriorityOf(b.button);
+        if (pa != pb) return pa > pb;
         if (MathF.Abs(a.visible.center.Y - b.visible.center.Y) > 1f) return a.visible.center.Y < b.visible.center.Y;
         return a.visible.center.X < b.visible.center.X;
     }
