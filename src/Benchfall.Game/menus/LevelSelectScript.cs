@@ -83,6 +83,25 @@ public class LevelSelectScript : Component
         }
     }
 
+    /// <summary>
+    /// Counts the star total afresh and writes "AllStars", touching no images: the best stars of
+    /// levels 1, 2, 3… up to the first level without stars, as <see cref="CheckLockedLevels"/>
+    /// counts them. For the scenes that read the total outside the level selection (the menu's
+    /// star chest and star presents), so that a win is counted before the map is visited.
+    /// </summary>
+    public static int RecountStars()
+    {
+        int total = 0;
+        for (int n = 1; n < LockLevel.levels; n++)
+        {
+            int s = Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3);
+            if (s <= 0) break;
+            total += s;
+        }
+        if (total > 0 || PlayerPrefs.HasKey(Keys.AllStars)) PlayerPrefs.SetInt(Keys.AllStars, total);
+        return total;
+    }
+
     /// <summary>The first level behind a season door is open only while its door flag is set.</summary>
     public static bool GatePasses(int level) => level switch
     {

@@ -37,6 +37,8 @@ public static class MenuLayout
         var uiObject = new GameObject("UI");
         p.UI = uiObject.AddComponent<UI>();
         var ui = p.UI;
+        // the star total as the map would count it, before the star chest and presents read it
+        LevelSelectScript.RecountStars();
         var life = new GameObject("LifeTimer").AddComponent<LifeTimer>();
         new GameObject("Notifications").AddComponent<Notifications>();
 

@@ -78,7 +78,7 @@ public class GrantOnceQuitTests : IDisposable
     [InlineData("TERM")]
     public void AStarPresentOnScreen_WhenTheGameEnds_IsKept_AndNotPaidAgain(string signal)
     {
-        string dir = Saved("star", "set AllStars int 20");
+        string dir = Saved("star", Menus.ShellFixture.EarnStarsLines(20));
         var before = ScriptProcess.Ints(dir);
         EndOnceSaved(dir, ["scene Menu", "wait 1.2", "expect-active CoinRewardPanel true"], "starMilestone", 1, signal);
 

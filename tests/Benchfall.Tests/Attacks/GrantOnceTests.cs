@@ -92,7 +92,7 @@ public class GrantOnceTests : IDisposable
     [InlineData(60, "Bomb", 2, false)]
     public void AStarPresent_IsPaidOnce_ThroughABurstOnItsCollectButtonAndEsc_OrEscAlone(int stars, string key, int amount, bool collect)
     {
-        PlayerPrefs.SetInt("AllStars", stars);
+        ShellFixture.EarnStars(stars);
         PlayerPrefs.SetInt("starMilestone", stars / 20 - 1);
         QuietMenu(energy: 10);
         var before = Ledger();

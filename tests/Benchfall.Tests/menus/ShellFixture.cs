@@ -59,6 +59,20 @@ public sealed class ShellFixture : IDisposable
         else PlayerPrefs.SetString("unlimited_energy", unlimited);
     }
 
+    /// <summary>Best stars on levels 1, 2, 3… (three each, the rest on the last) adding up to <paramref name="total"/>: the star total the game counts from them.</summary>
+    public static void EarnStars(int total)
+    {
+        for (int n = 1; total > 0; n++, total -= 3) PlayerPrefs.SetInt("Level1:" + n + "stars", Math.Min(3, total));
+    }
+
+    /// <summary>The script lines of <see cref="EarnStars"/>.</summary>
+    public static string[] EarnStarsLines(int total)
+    {
+        var lines = new List<string>();
+        for (int n = 1; total > 0; n++, total -= 3) lines.Add($"set Level1:{n}stars int {Math.Min(3, total)}");
+        return lines.ToArray();
+    }
+
     public static int SavedEnergy => PlayerPrefs.GetInt("totalLife");
 
     /// <summary>The menu opens with no reward panel of its own over it: the gift is used up and today's daily reward claimed.</summary>

@@ -48,7 +48,7 @@ public class BoosterGrantRoadsTests : IDisposable
         // the first prize is a bomb or an extra ball, the second a force ball (energy is full)
         { "level chest: first prize", [.. TenLevelsWon(), "scene Menu", "tap ButtonLevel", "tap ChestButton", "tap ChestButton", "tap ChestButton", "wait 0.2"], "Bomb+extraBall", 27 },
         { "level chest: second prize", [.. TenLevelsWon(), "scene Menu", "tap ButtonLevel", "tap ChestButton", "tap ChestButton", "tap ChestButton", "wait 0.2"], "forceBall", 14 },
-        { "star present: 2 bombs", ["set AllStars int 60", "set starMilestone int 2", "scene Menu", "wait 1.5", "tap BombRewardPanel/Card/CollectButton", "wait 2"], "Bomb", 15 },
+        { "star present: 2 bombs", [.. Menus.ShellFixture.EarnStarsLines(60), "set starMilestone int 2", "scene Menu", "wait 1.5", "tap BombRewardPanel/Card/CollectButton", "wait 2"], "Bomb", 15 },
         { "booster shop: extra balls for coins", ["set coins int 1000", "scene CoinShop", "call CoinShop.BuyExtraBall 150", "call CoinShop.CloseBuyed", "wait 0.5"], "extraBall", 23 },
         { "a level's video: 1 extra ball", ["scene Level1.2", "call AdController.ShowRewarded ExtraVideo", "ads loaded", "ads finish"], "extraBall", 14 },
     };

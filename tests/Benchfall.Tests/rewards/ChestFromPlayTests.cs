@@ -124,4 +124,24 @@ public class ChestFromPlayTests : IDisposable
             Assert.Equal(coins + coinPrize, BestScore.scorecode);
         }
     }
+
+    [Fact]
+    public void AfterAWinAndHome_TheStarChestCountsTheNewStars_WithoutAVisitToTheMap()
+    {
+        var wins = LevelsTable.ReadWins(Path.Combine(GameProcess.RepositoryRoot(), "docs", "levels.md"));
+        using var run = new SavedRun(folder.Path, Start);
+        QuietMenu(run);
+        int total = 0;
+        for (int level = 1; level <= 2; level++)
+        {
+            Assert.True(wins.TryGetValue(level, out var win), $"docs/levels.md records no win of level {level}");
+            Win(run, level, win!);
+            total += PlayerPrefs.GetInt("Level1:" + level + "stars");
+            run.Open("Menu"); // Home from the win panel
+            run.Host.Frames(1);
+            Assert.Equal(total, PlayerPrefs.GetInt("AllStars"));
+            Assert.Equal(total + "/30", GameObject.FindObjectOfType<Chest_Star>()!.StarText!.text);
+        }
+        Assert.InRange(total, 2, 6);
+    }
 }

@@ -69,7 +69,7 @@ public class ChestTests : IDisposable
     public void ANotFullChest_SaysWhatIsMissing(string button, int progress, string status, string info)
     {
         if (button == "ButtonLevel") WinLevels(Enumerable.Range(1, progress).ToArray());
-        if (button == "ButtonStar") PlayerPrefs.SetInt("AllStars", progress);
+        if (button == "ButtonStar") Menus.ShellFixture.EarnStars(progress);
         if (button == "ButtonMedal") for (int n = 1; n <= progress; n++) PlayerPrefs.SetInt("Medal" + n, 1);
         Open();
         f.Shell.Tap(button);

@@ -101,7 +101,7 @@ public class RewardPanelTests : IDisposable
     public void EveryTwentyStars_OpenOneRewardPanel_InTurn_OnceEach_PaidAsItOpens()
     {
         // 45 stars, as the level selection counts them; energy low enough for the five to fit
-        PlayerPrefs.SetInt("AllStars", 45);
+        Menus.ShellFixture.EarnStars(45);
         Open();
         Menus.ShellFixture.SetEnergy(24, "false");
         int coins = BestScore.scorecode;
@@ -140,7 +140,7 @@ public class RewardPanelTests : IDisposable
     [InlineData(12, "true", 12, 5, "+5 force balls")]
     public void TheEnergyPresent_IsNeitherCutNorHeldBack_FiveThatDoNotFitComeAsForceBalls(int energy, string unlimited, int energyAfter, int force, string shown)
     {
-        PlayerPrefs.SetInt("AllStars", 60);
+        Menus.ShellFixture.EarnStars(60);
         PlayerPrefs.SetInt("starMilestone", 1); // the coin present of 20 stars was collected
         Open();
         Menus.ShellFixture.SetEnergy(energy, unlimited);

@@ -80,6 +80,25 @@ public class BallShopTests : IDisposable
     }
 
     [Fact]
+    public void ASecondBallBoughtWhileTheFirstOnesPanelCloses_CostsItsOwnPrice()
+    {
+        ShopFixture.SetCoins(5000);
+        f.Open("BallShop");
+        int first = BallCatalogue.Price(3), second = BallCatalogue.Price(4);
+        f.Tap("BuyButton3");
+        f.Tap("BallInfoPanel/Card/Buy");
+        // the next ball's button, reached before the panel has gone (as a script or a quick hand does)
+        Shop.GetPrice(second);
+        Shop.OpenInfoPanel("BuyButton4");
+        Shop.BuyBall();
+        f.Host.GameSeconds(0.5f);
+        Assert.Equal("true", PlayerPrefs.GetString("Ball3"));
+        Assert.Equal("true", PlayerPrefs.GetString("Ball4"));
+        Assert.Equal(5000 - first - second, PlayerPrefs.GetInt("coins"));
+        Assert.Equal(5000 - first - second, BestScore.scorecode);
+    }
+
+    [Fact]
     public void TooFewCoins_SayNotEnoughCoinsFor1_7s_AndChangeNothing()
     {
         ShopFixture.SetCoins(299);
