@@ -173,10 +173,13 @@ public static class LevelHud
 
     static void BuildLosePanel(Canvas root, UI ui, Parts p)
     {
-        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(820, 860), Red, "LoseText", "Out of balls", 70, out var dim, out _);
-        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 130), new Vector2(700, 200), "Targets are still standing.\nTry again!", 46, Ink);
-        HomeAndMap(card, ui, Anchor.Center, new Vector2(0, -60), 90f);
-        var restart = MenuStyle.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 130), new Vector2(440, 160), Blue, "Try again", 48, ui.Restart);
+        // low on the screen and over a light dim, so the bench and what still stands on it show
+        var card = PanelFrame.Build(root, "LosePanel", 40, new Vector2(860, 600), Red, "LoseText", "Out of balls", 70, out var dim, out _);
+        card.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -560);
+        dim.color = Dim.WithAlpha(0.18f);
+        Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 60), new Vector2(760, 130), "Targets are still standing.\nTry again!", 46, Ink);
+        HomeAndMap(card, ui, Anchor.Bottom, new Vector2(0, 125), 310f);
+        var restart = MenuStyle.Button(card, "Restart_Lose", Anchor.Bottom, new Vector2(0, 125), new Vector2(380, 150), Blue, "Try again", 48, ui.Restart);
         EnergyCost(restart, "Energy_Restart");
         dim.gameObject.AddComponent<LosePanel>();
     }

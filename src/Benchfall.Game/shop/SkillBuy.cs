@@ -1,5 +1,6 @@
 using System.Collections;
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
 using Benchfall.Game.Play;
 using Benchfall.Game.State;
 
@@ -7,7 +8,9 @@ namespace Benchfall.Game.Shop;
 
 /// <summary>
 /// The booster panel of a level: opens when a booster button is pressed with none left, sells
-/// three of that booster for coins (250 bombs, 150 extra or force balls).
+/// three of that booster for coins (250 bombs, 150 extra or force balls). While the scene's
+/// video panel is up the booster panel steps out of its way, and a video that gave the booster
+/// closes it.
 /// </summary>
 public sealed class SkillBuy : Component
 {
@@ -28,8 +31,20 @@ public sealed class SkillBuy : Component
         for (int i = 0; i < VideoButtons.Length; i++) VideoButtons[i]?.SetActive(false);
     }
 
+    AdController? ads;
+    GameObject? card;
+    Image? dim;
+
+    protected override void Start()
+    {
+        ads = GameObject.FindObjectOfType<AdController>();
+        card = SkillBuyPanel?.transform.Find("Card")?.gameObject;
+        dim = SkillBuyPanel?.GetComponent<Image>();
+    }
+
     protected override void Update()
     {
+        MakeWayForVideoPanel();
         if (NameText == null) return;
         int shown;
         switch (NameText.text)
@@ -40,6 +55,20 @@ public sealed class SkillBuy : Component
             default: return;
         }
         for (int i = 0; i < VideoButtons.Length; i++) VideoButtons[i]?.SetActive(i == shown);
+    }
+
+    void MakeWayForVideoPanel()
+    {
+        if (ads?.InfoPanel == null || SkillBuyPanel == null || card == null) return;
+        bool videoPanel = SkillBuyPanel.activeSelf && ads.InfoPanel.activeInHierarchy;
+        if (videoPanel && ads.StatusImage != null && ads.StatusImage.gameObject.activeSelf && ads.StatusImage.sprite == ads.DoneSprite)
+        {
+            // the booster was given: nothing is left to buy here
+            SkillBuyPanel.SetActive(false);
+            videoPanel = false;
+        }
+        if (card.activeSelf == videoPanel) card.SetActive(!videoPanel);
+        if (dim != null && dim.enabled == videoPanel) dim.enabled = !videoPanel;
     }
 
     void SetPrice(string price)

@@ -1,4 +1,5 @@
 using Benchfall.Platform;
+using Benchfall.Game.Ads;
 using Benchfall.Game.Play;
 using Benchfall.Game.Shop;
 using Benchfall.Game.State;
@@ -126,5 +127,69 @@ public class SkillBuyTests
         Assert.True(flash.IsPlaying("CoinTextNone"));
         Assert.Equal(100, BestScore.scorecode);
         Assert.Equal(0, PlayerPrefs.GetInt("Bomb"));
+    }
+}
+
+/// <summary>The booster panel and the video panel never stand on top of each other.</summary>
+public class SkillBuyVideoTests
+{
+    static LevelFixture WithVideos(ScriptedAdsSdk sdk, Benchfall.Tests.Ads.CountingNetwork network) => new(2, () =>
+    {
+        Devices.Ads = sdk;
+        Devices.Network = network;
+        PlayerPrefs.SetInt("Bomb", 0);
+        PlayerPrefs.SetInt("coins", 0);
+    });
+
+    static bool Shows(GameObject o) => o.activeInHierarchy && (o.GetComponent<Image>()?.enabled ?? true);
+
+    [Fact]
+    public void A_watched_video_closes_the_booster_panel_under_its_done_panel()
+    {
+        var sdk = new ScriptedAdsSdk { Ready = true };
+        using var f = WithVideos(sdk, new Benchfall.Tests.Ads.CountingNetwork());
+        f.WaitReady();
+        var shop = f.Shop();
+        f.Tap("BombSkill");
+        Assert.True(shop.SkillBuyPanel!.activeSelf);
+        f.Tap("SkillBuyPanel/Card/BombVideo");
+        Assert.Equal(1, sdk.Shows);
+        sdk.SendFinished();
+        f.Host.Frames(3);
+
+        var ads = GameObject.FindObjectOfType<AdController>()!;
+        Assert.True(ads.InfoPanel!.activeInHierarchy);
+        Assert.Equal("You received 1 bomb !", ads.InfoText!.text);
+        Assert.False(shop.SkillBuyPanel.activeSelf, "the booster panel stayed open under the done panel");
+        f.Tap(ads.ContinueButton!);
+        f.Host.RealSeconds(0.6f);
+        Assert.False(ads.InfoPanel.activeInHierarchy);
+        Assert.False(shop.SkillBuyPanel.activeSelf, "the booster panel came back after Continue");
+    }
+
+    [Fact]
+    public void A_failed_video_hides_the_booster_panel_while_it_says_why_and_gives_it_back()
+    {
+        var sdk = new ScriptedAdsSdk { Ready = true };
+        var network = new Benchfall.Tests.Ads.CountingNetwork { Up = false };
+        using var f = WithVideos(sdk, network);
+        f.WaitReady();
+        var shop = f.Shop();
+        f.Tap("BombSkill");
+        f.Host.Frames(30);
+        f.Tap("SkillBuyPanel/Card/BombVideo");
+        f.Host.Frames(2);
+
+        var ads = GameObject.FindObjectOfType<AdController>()!;
+        Assert.True(ads.InfoPanel!.activeInHierarchy);
+        Assert.Equal("No connection", ads.InfoText!.text);
+        var card = shop.SkillBuyPanel!.transform.Find("Card")!.gameObject;
+        Assert.True(shop.SkillBuyPanel.activeSelf);
+        Assert.False(Shows(card) || Shows(shop.SkillBuyPanel), "the booster panel shows under the video panel");
+
+        f.Tap(ads.ContinueButton!);
+        f.Host.RealSeconds(0.6f);
+        Assert.False(ads.InfoPanel.activeInHierarchy);
+        Assert.True(Shows(card) && Shows(shop.SkillBuyPanel), "the booster panel did not come back");
     }
 }
