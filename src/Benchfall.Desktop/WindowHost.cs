@@ -304,7 +304,7 @@ internal sealed class WindowHost
             }
             else
             {
-                run.Renderer.Draw(engine, Screen.ViewRect, fbW, fbH);
+                run.Renderer.Draw(engine, Screen.SceneRect, fbW, fbH);
                 Rlgl.DrawRenderBatchActive();
                 run.Input.Between();
                 t2 = Stopwatch.GetTimestamp();
@@ -330,7 +330,7 @@ internal sealed class WindowHost
             fps.Presented(Stopwatch.GetTimestamp() - t4);
             LogFirstFrame();
             LogSecondScene();
-            if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.ViewRect, fbH);
+            if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.SceneRect, fbH);
             run.Renderer.PrepareStep();
             framesDrawn++;
             return bench == null || Measured(interval, now);

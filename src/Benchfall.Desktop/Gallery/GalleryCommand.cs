@@ -159,7 +159,7 @@ internal static class GalleryCommand
             if (video != null) videos.Draw(video, Screen.ViewRect, size.W, size.H, 2.0);
             else
             {
-                renderer.Draw(host.Engine, Screen.ViewRect, size.W, size.H);
+                renderer.Draw(host.Engine, Screen.SceneRect, size.W, size.H);
                 Rlgl.DrawRenderBatchActive();
                 ui.Draw(host.Engine);
                 renderer.DrawInterfaceEffects(Screen.ViewRect);

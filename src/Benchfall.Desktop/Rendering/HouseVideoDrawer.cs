@@ -55,8 +55,8 @@ internal sealed class HouseVideoDrawer
         k = view.W / Canvas.ReferenceWidth;
         ox = view.X; oy = view.Y;
         Rlgl.DisableBackfaceCulling();
-        DrawRectangle(0, 0, fbWidth, fbHeight, new RColor(18, 22, 34, 255));
-        DrawRectangleGradientV((int)ox, (int)oy, (int)view.W, (int)view.H, new RColor(38, 46, 78, 255), new RColor(18, 22, 34, 255));
+        // the video's background fills the whole window, whatever its shape
+        DrawRectangleGradientV(0, 0, fbWidth, fbHeight, new RColor(38, 46, 78, 255), new RColor(18, 22, 34, 255));
 
         // header: what this is, and the way out
         Pill(new Rectangle(60, 70, 300, 70), new RColor(255, 255, 255, 40));

@@ -206,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // (a level's sky turns by well under a pixel a frame) or when anything else of it changes
         var turn = skybox?.rotation ?? Quaternion.Identity;
         int skyKey = HashCode.Combine(key, skybox?.bottomColor, skybox?.cloudColor, skybox?.clouds);
-        float pixelAngle = cam.fieldOfView * MathUtil.Deg2Rad / th;
+        float pixelAngle = cam.ViewFieldOfView * MathUtil.Deg2Rad / th;
         if (!skyValid || skyKey != lastSkyHash || TurnAngle(skyDrawnTurn, turn) > pixelAngle)
         {
             Copy(backdrop, withSky, tw, th);
@@ -259,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public static (Matrix4x4 Projection, Matrix4x4 View) CameraMatrices(Camera cam, float aspect)
     {
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathUtil.Deg2Rad, aspect, cam.nearClipPlane, cam.farClipPlane);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(Camera.ViewFieldOfViewFor(cam.fieldOfView, aspect, Screen.DesignAspect) * MathUtil.Deg2Rad, aspect, cam.nearClipPlane, cam.farClipPlane);
         float n = cam.nearClipPlane, f = cam.farClipPlane;
         proj.M33 = (f + n) / (n - f);
         proj.M43 = 2f * f * n / (n - f);
@@ -418,7 +418,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int BackdropKey(Vector3 camPos, Quaternion rot, Camera cam, Skybox? s, int w, int h)
     {
         var hc = new HashCode();
-        hc.Add(camPos); hc.Add(rot); hc.Add(cam.fieldOfView); hc.Add(cam.nearClipPlane); hc.Add(cam.farClipPlane);
+        hc.Add(camPos); hc.Add(rot); hc.Add(cam.ViewFieldOfView); hc.Add(cam.nearClipPlane); hc.Add(cam.farClipPlane);
         hc.Add(w); hc.Add(h);
         if (s != null)
         {

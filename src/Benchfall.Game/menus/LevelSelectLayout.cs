@@ -60,6 +60,9 @@ public static class LevelSelectLayout
         scroll.inertia = true;
         scroll.scrollSensitivity = 160f;
         var content = scroll.content!;
+        // the map runs on beside the interface's column to the window's edges; its levels,
+        // road and doors stay in the column
+        scroll.viewport!.fillsWindow = true;
 
         var bands = MakeBands(content, out var meadows, out var ground, out var road, out var levels);
         for (int s = 0; s < 4; s++) SeasonGround(content, meadows, ground, s);
@@ -171,13 +174,13 @@ public static class LevelSelectLayout
         var ui = SeasonPaletteOf(s);
         var look = SceneryOf(s);
         float top = SeasonTop(s), bottom = SeasonBottom(s);
-        var field = Ui.Panel(content.transform.Find("Seasons")!, SeasonNames[s] + "Ground", Anchor.Top, Top(540f, (top + bottom) / 2f), new Vector2(1080f, bottom - top), Mix(look.Ground, Color.white, 0.25f));
+        var field = Ui.Panel(content.transform.Find("Seasons")!, SeasonNames[s] + "Ground", Anchor.Top, Top(540f, (top + bottom) / 2f), new Vector2(SideWidth, bottom - top), Mix(look.Ground, Color.white, 0.25f));
         field.raycastTarget = false;
         // soft stripes of lighter ground down the season
         for (float y = top + 300f; y < bottom - 200f; y += 700f)
         {
             var pos = InBand(meadows, 540f, y, out var band);
-            Plain(band, "Meadow", pos, new Vector2(1240f, 260f), Mix(look.Ground, Color.white, 0.38f), 130f);
+            Plain(band, "Meadow", pos, new Vector2(SideWidth, 260f), Mix(look.Ground, Color.white, 0.38f), 130f);
         }
         // the season's name under its door (or at the top of the map)
         float titleY = s == 0 ? 330f : DoorY(s - 1) + 300f;
@@ -204,7 +207,19 @@ public static class LevelSelectLayout
             // and something at each edge beside the turn
             Scenery(ground, s, row % 2 == 0 ? 44f : 1036f, y0 + gap * 0.5f, rng, look);
         }
+        // scenery beside the column, seen in windows wider than the canvas (drawn from a
+        // sequence of its own, so the column looks the same in every window)
+        var side = new Random(907 + s * 31);
+        for (float y = top + 180f; y < bottom - 200f; y += 260f + side.Next(0, 160))
+            for (int edge = 0; edge < 2; edge++)
+            {
+                float x = edge == 0 ? -side.Next(120, 1250) : GameSetup.CanvasWidth + side.Next(120, 1250);
+                Scenery(ground, s, x, y, side, look);
+            }
     }
+
+    /// <summary>How wide the seasons' ground runs, past the widest window's edges.</summary>
+    const float SideWidth = 12000f;
 
     static void Scenery(RectTransform[] ground, int s, float x, float y, Random rng, SeasonPalette look)
     {

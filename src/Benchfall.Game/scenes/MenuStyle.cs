@@ -13,14 +13,15 @@ namespace Benchfall.Game.Scenes;
 public static class MenuStyle
 {
     /// <summary>
-    /// A sky with a sun and two rows of hills in the season's colours. The hills are wider than
-    /// the canvas; the backdrop clips them to it, so a window wider than the design shows its
-    /// plain side bars rather than hills hanging into them. Screens whose lists fill the canvas
-    /// leave the sun out, since some button would always sit on it.
+    /// A sky with a sun and two rows of hills in the season's colours. The backdrop fills the
+    /// whole window, whatever its shape: its sky and ground reach the window's edges, and the
+    /// hills, wider than the canvas, run on beside the interface's column. Screens whose lists
+    /// fill the canvas leave the sun out, since some button would always sit on it.
     /// </summary>
     public static void Backdrop(Canvas root, Palette season, bool sun = true)
     {
         var back = Ui.Rect(root, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        back.fillsWindow = true;
         back.gameObject.AddComponent<RectMask2D>();
         var sky = Ui.Panel(back, "Sky", Anchor.Stretch, Vector2.Zero, Vector2.Zero, season.skyTop);
         sky.raycastTarget = false;
@@ -29,9 +30,14 @@ public static class MenuStyle
         // high in the corner, behind the title's end: the menu's side columns of buttons start below it
         if (sun)
         {
-            Ui.Image(back, "SunHalo", Anchor.TopRight, new Vector2(-90, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
-            Ui.Image(back, "Sun", Anchor.TopRight, new Vector2(-90, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+            Ui.Image(back, "SunHalo", Anchor.Top, new Vector2(450, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
+            Ui.Image(back, "Sun", Anchor.Top, new Vector2(450, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
         }
+        // hills beside the column, for windows wider than the canvas
+        Ui.Panel(back, "HillSide1", Anchor.Bottom, new Vector2(-1450, 400), new Vector2(1500, 660), Darker(season.ground, 0.9f), 330f).raycastTarget = false;
+        Ui.Panel(back, "HillSide2", Anchor.Bottom, new Vector2(1550, 430), new Vector2(1400, 720), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
+        Ui.Panel(back, "HillSide3", Anchor.Bottom, new Vector2(-2650, 440), new Vector2(1300, 740), Darker(season.ground, 0.84f), 360f).raycastTarget = false;
+        Ui.Panel(back, "HillSide4", Anchor.Bottom, new Vector2(2700, 390), new Vector2(1500, 640), Darker(season.ground, 0.91f), 320f).raycastTarget = false;
         Ui.Panel(back, "HillBack", Anchor.Bottom, new Vector2(-260, 420), new Vector2(1300, 700), Darker(season.ground, 0.86f), 350f).raycastTarget = false;
         Ui.Panel(back, "HillBack2", Anchor.Bottom, new Vector2(420, 380), new Vector2(1100, 620), Darker(season.ground, 0.92f), 310f).raycastTarget = false;
         Ui.Panel(back, "Ground", Anchor.StretchBottom, new Vector2(0, 170), new Vector2(200, 420), season.ground, 120f).raycastTarget = false;

@@ -38,7 +38,8 @@ public readonly struct Plane
 
 /// <summary>
 /// A perspective camera looking along its object's forward axis (+Z in its own space). The view
-/// fills <see cref="Screen.ViewRect"/>. The enabled camera on an object tagged "MainCamera" is
+/// fills the whole window (<see cref="Screen.SceneRect"/>) with the design's framing: what the
+/// field of view shows on the design canvas's shape stays in sight in a window of any shape. The enabled camera on an object tagged "MainCamera" is
 /// <see cref="main"/>.
 /// </summary>
 public sealed class Camera : Component
@@ -67,7 +68,22 @@ public sealed class Camera : Component
         }
     }
 
-    public float aspect => Screen.ViewRect.W / Screen.ViewRect.H;
+    public float aspect => Screen.SceneRect.W / Screen.SceneRect.H;
+
+    /// <summary>
+    /// The vertical field of view drawn, in degrees: <see cref="fieldOfView"/> in a window as wide
+    /// as the design or wider (a landscape window sees more to the sides, at the same height), and
+    /// wider in a taller window, so that the design's width stays in sight.
+    /// </summary>
+    public float ViewFieldOfView => ViewFieldOfViewFor(fieldOfView, aspect, Screen.DesignAspect);
+
+    /// <summary>The vertical field of view that shows at least what <paramref name="fov"/> shows at <paramref name="designAspect"/>.</summary>
+    public static float ViewFieldOfViewFor(float fov, float aspect, float designAspect)
+    {
+        if (!(aspect > 0f) || aspect >= designAspect) return fov;
+        float half = MathF.Tan(fov * MathUtil.Deg2Rad / 2f) * designAspect / aspect;
+        return 2f * MathF.Atan(half) / MathUtil.Deg2Rad;
+    }
 
     /// <summary>World → view matrix (right-handed view looking down −Z, so the object's +Z is "forward").</summary>
     public Matrix4x4 ViewMatrix
@@ -83,15 +99,15 @@ public sealed class Camera : Component
     }
 
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathUtil.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+        Matrix4x4.CreatePerspectiveFieldOfView(ViewFieldOfView * MathUtil.Deg2Rad, aspect, nearClipPlane, farClipPlane);
 
     /// <summary>The ray from the camera through a window point (pixels, origin top left).</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
-        var r = Screen.ViewRect;
+        var r = Screen.SceneRect;
         float nx = (screenPoint.X - r.X) / r.W * 2f - 1f;
         float ny = 1f - (screenPoint.Y - r.Y) / r.H * 2f;
-        float tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f);
+        float tan = MathF.Tan(ViewFieldOfView * MathUtil.Deg2Rad / 2f);
         var rot = transform.rotation;
         // right-handed, like the view matrix: screen right is forward × up
         var fwd = Vector3.Transform(Vector3.UnitZ, rot);
@@ -114,7 +130,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
-        var r = Screen.ViewRect;
+        var r = Screen.SceneRect;
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
         return new Vector3(r.X + (nx + 1f) / 2f * r.W, r.Y + (1f - ny) / 2f * r.H, clip.W);

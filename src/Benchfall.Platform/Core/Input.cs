@@ -278,9 +278,9 @@ public static class Input
 
 /// <summary>
 /// The window's drawing area. The game sets its design canvas once (<see cref="Configure"/>):
-/// the interface is laid out on it in canvas units, and it and the 3D view fill the same
-/// <see cref="ViewRect"/>, the largest rectangle of the canvas's shape centred in the window
-/// (letterboxed). Headless the window is exactly the canvas. Until the game configures a
+/// the interface is laid out on it in canvas units in <see cref="ViewRect"/>, the largest
+/// rectangle of the canvas's shape centred in the window, and the 3D view fills the whole
+/// window (<see cref="SceneRect"/>). Headless the window is exactly the canvas. Until the game configures a
 /// canvas, the canvas is the window itself.
 /// </summary>
 public static class Screen
@@ -293,8 +293,17 @@ public static class Screen
     public static int DesignWidth => canvasWidth > 0 ? canvasWidth : width;
     /// <summary>Height of the design canvas in canvas units.</summary>
     public static int DesignHeight => canvasHeight > 0 ? canvasHeight : height;
-    /// <summary>The letterboxed game area in window pixels (x, y, width, height).</summary>
+    /// <summary>The interface's column: the largest rectangle of the canvas's shape centred in the window, in window pixels (x, y, width, height).</summary>
     public static (float X, float Y, float W, float H) ViewRect { get; private set; } = (0, 0, 1, 1);
+    /// <summary>
+    /// The 3D view: the whole window, in window pixels. Its cameras keep the design's framing
+    /// (<see cref="Camera.ViewFieldOfView"/>): a wider window sees more to the sides, a taller one more above and below.
+    /// </summary>
+    public static (float X, float Y, float W, float H) SceneRect { get; private set; } = (0, 0, 1, 1);
+    /// <summary>The whole window in canvas units (origin top left, y down): wider or taller than the canvas where the window's shape differs from the design's.</summary>
+    public static Rect WindowInCanvas { get; private set; } = new(0, 0, 1, 1);
+    /// <summary>The design canvas's width over its height.</summary>
+    public static float DesignAspect => DesignWidth / (float)DesignHeight;
     /// <summary>
     /// The safe area in window pixels, measured like <see cref="width"/> and <see cref="height"/>:
     /// on a desktop nothing cuts into the window, so it is the whole window, and a panel anchored
@@ -322,6 +331,9 @@ public static class Screen
         float vw = width, vh = width / aspect;
         if (vh > height) { vh = height; vw = height * aspect; }
         ViewRect = ((width - vw) / 2f, (height - vh) / 2f, vw, vh);
+        SceneRect = (0f, 0f, width, height);
+        float k = DesignWidth / vw;
+        WindowInCanvas = new Rect(-ViewRect.X * k, -ViewRect.Y * k, width * k, height * k);
     }
 
     /// <summary>Window pixels → canvas units (origin top left).</summary>

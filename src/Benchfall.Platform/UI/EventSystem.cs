@@ -61,12 +61,13 @@ public static class EventSystem
     /// Every active element that takes the pointer under a canvas point (origin top left,
     /// y down), topmost first. Elements under a canvas group that does not block raycasts,
     /// disabled images and parts clipped away by a <see cref="RectMask2D"/> are not hit; a point
-    /// outside the canvas hits nothing.
+    /// outside the window hits nothing.
     /// </summary>
     public static void RaycastAll(Vector2 canvasPoint, List<RaycastResult> results)
     {
         results.Clear();
-        if (!(canvasPoint.X >= 0 && canvasPoint.X <= Canvas.ReferenceWidth && canvasPoint.Y >= 0 && canvasPoint.Y <= Canvas.ReferenceHeight)) return;
+        // anywhere in the window: elements that fill it (a panel's dimming) reach past the canvas
+        if (!Screen.WindowInCanvas.Contains(canvasPoint)) return;
         UiDrawList.Build(drawItems);
         for (int i = drawItems.Count - 1; i >= 0; i--)
         {

@@ -202,8 +202,16 @@ public sealed class RectTransform : Component
         return refMin + (refMax - refMin) * pivot + anchoredPosition;
     }
 
+    /// <summary>
+    /// The element covers the whole window, whatever its anchors and parents say: a backdrop, or
+    /// the dimming behind a panel, in a window whose shape differs from the canvas's. Its
+    /// children are laid out in it as usual.
+    /// </summary>
+    public bool fillsWindow;
+
     internal UiFrame FrameIn(in UiFrame parent)
     {
+        if (fillsWindow) return WindowFrame;
         var refSpan = (anchorMax - anchorMin) * parent.size;
         var s = transform.localScale;
         return new UiFrame
@@ -213,6 +221,22 @@ public sealed class RectTransform : Component
             size = refSpan + sizeDelta,
             pivot = pivot,
         };
+    }
+
+    /// <summary>The whole window as a frame in canvas space (y up).</summary>
+    static UiFrame WindowFrame
+    {
+        get
+        {
+            var w = Screen.WindowInCanvas;
+            return new UiFrame
+            {
+                origin = new Vector2(w.x + w.width / 2f, Canvas.ReferenceHeight - (w.y + w.height / 2f)),
+                scale = Vector2.One,
+                size = new Vector2(w.width, w.height),
+                pivot = new Vector2(0.5f, 0.5f),
+            };
+        }
     }
 
     /// <summary>Moves the element by a distance in canvas units (y down), whatever the parents' scales.</summary>

@@ -91,6 +91,10 @@ public static class UiDrawList
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], ctx);
     }
 
+    static bool CoversCanvas(in Rect r) =>
+        MathF.Abs(r.x) < 0.5f && MathF.Abs(r.y) < 0.5f
+        && MathF.Abs(r.width - Canvas.ReferenceWidth) < 0.5f && MathF.Abs(r.height - Canvas.ReferenceHeight) < 0.5f;
+
     static void Visit(GameObject go, Ctx ctx)
     {
         if (go.destroyed || !go.activeSelf) return;
@@ -145,6 +149,9 @@ public static class UiDrawList
         if (ctx.inCanvas && ctx.hasFrame)
         {
             var rect = ctx.frame.CanvasRect();
+            // a plain image over exactly the whole canvas (a panel's dimming) covers the whole
+            // window: in a window wider or taller than the canvas nothing beside it stays lit
+            var drawn = !ctx.clipped && CoversCanvas(rect) ? Screen.WindowInCanvas : rect;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic g || g.destroyed || !g.enabledFlag) continue;
@@ -157,7 +164,7 @@ public static class UiDrawList
                     image = g as Image,
                     text = g as Text,
                     button = button,
-                    rect = rect,
+                    rect = g is Image { sprite: null } ? drawn : rect,
                     pivot = ctx.frame.CanvasPivot,
                     scale = ctx.frame.scale,
                     rotation = ctx.rotation,

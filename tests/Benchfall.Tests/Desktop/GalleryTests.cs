@@ -56,6 +56,17 @@ public class GalleryTests : IDisposable
                 for (int i = 0; i < px.Length; i += 4) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
                 Assert.True(colours.Count > 200, $"{name} has only {colours.Count} colours: it looks blank");
                 Assert.Contains($"screens/{name}", text);
+                if (w > h)
+                {
+                    // beside the interface's column the window is filled, not left as bars of one colour
+                    int column = (int)(ph * 9f / 16f), side = (pw - column) / 2;
+                    foreach (int x in new[] { side / 2, pw - side / 2 })
+                    {
+                        var column1 = new HashSet<int>();
+                        for (int y = 0; y < ph; y++) { int i = (y * pw + x) * 4; column1.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]); }
+                        Assert.True(column1.Count > 1, $"{name}: the column x = {x} beside the interface is one colour");
+                    }
+                }
             }
         Assert.DoesNotContain("(failed)", text);
     }

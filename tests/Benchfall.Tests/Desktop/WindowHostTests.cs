@@ -74,21 +74,23 @@ public class WindowHostTests : IDisposable
     }
 
     [Fact]
-    public void AWideWindowLetterboxesThePortraitGameArea()
+    public void AWideWindowIsFilledByTheScene_WithTheAimTrue()
     {
         var shot = Path.Combine(dir, "wide.png");
-        var (code, output) = RunGame("--scene", "Demo", "--size", "900x640", "--screenshot", shot, "--after", "0.3");
+        var (code, output) = RunGame("--scene", "Demo", "--size", "1280x720", "--screenshot", shot, "--after", "0.3");
         Assert.True(code == 0, $"exit code {code}: {output}");
         var (w, h, px) = PngReader.Read(shot);
-        Assert.Equal((900, 640), (w, h));
-        // the game area is 360 wide (640 × 9/16), centred: bars of one colour at both sides
-        var left = Pixel(px, w, 40, 320);
-        var right = Pixel(px, w, w - 40, 320);
-        var centre = Pixel(px, w, w / 2, 60);
-        Assert.Equal(left, right);
-        Assert.Equal(left, Pixel(px, w, 260, 600));
-        Assert.NotEqual(left, centre);
-        Assert.NotEqual(left, Pixel(px, w, 280, 300));
+        Assert.Equal((1280, 720), (w, h));
+        // the interface's column is 405 wide (720 × 9/16), centred; beside it the scene goes on:
+        // each side shows sky above and ground below, not a bar of one colour
+        int column = (int)(h * 9f / 16f), left = (w - column) / 2;
+        foreach (var (x0, x1) in new[] { (0, left - 1), (w - left + 1, w) })
+        {
+            Assert.True(Colours(px, w, x0, x1, 0, h) > 50, $"the columns {x0}-{x1} show {Colours(px, w, x0, x1, 0, h)} colours");
+            var top = Pixel(px, w, (x0 + x1) / 2, 20);
+            var bottom = Pixel(px, w, (x0 + x1) / 2, h - 20);
+            Assert.NotEqual(top, bottom);
+        }
 
         // the red barrel left of the middle (x −1.35) is drawn where the engine's camera puts it,
         // so the pointer rays agree with the picture; its mirror image is a wooden crate
@@ -98,6 +100,18 @@ public class WindowHostTests : IDisposable
         var mirror = ExpectedOnScreen(new Vector3(1.35f, 1.6f, 2.7f), w, h);
         var crate = Pixel(px, w, (int)mirror.X, (int)mirror.Y);
         Assert.False(crate.r > 150 && crate.g < 120 && crate.b < 120, $"the crate at {mirror} looks red: {crate}");
+    }
+
+    static int Colours(byte[] px, int w, int x0, int x1, int y0, int y1)
+    {
+        var seen = new HashSet<int>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * w + x) * 4;
+                seen.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
+            }
+        return seen.Count;
     }
 
     [Fact]

@@ -122,4 +122,40 @@ public class UiRaycastTests : IDisposable
         Input.SetPointer(new Vector2(540 + 500, 900));    // on the canvas, over nothing
         Assert.False(EventSystem.IsPointerOverUI());
     }
+
+    [Fact]
+    public void APanelsDimmingAndABackdropCoverTheWholeWindow_WhileTheInterfaceKeepsItsColumn()
+    {
+        Scene(() =>
+        {
+            var ui = Ui.Canvas("UI");
+            var back = Ui.Rect(ui, "Backdrop", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+            back.fillsWindow = true;
+            Ui.Panel(back, "Ground", Anchor.StretchBottom, new Vector2(0, 100), new Vector2(0, 200), Color.white);
+            var dim = Ui.Panel(ui, "Dim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.5f));
+            Ui.Button(dim, "Close", Anchor.TopRight, new Vector2(-100, -100), new Vector2(160, 160), Color.white);
+        });
+        Screen.SetWindow(3840, 1920); // 1380 beside the column on each side
+        var window = Screen.WindowInCanvas;
+        Assert.Equal(-1380f, window.x, 1);
+        Assert.Equal(3840f, window.width, 1);
+
+        var items = new List<UiDrawItem>();
+        UiDrawList.Build(items);
+        var dim = items.Single(i => i.graphic.gameObject.name == "Dim");
+        var ground = items.Single(i => i.graphic.gameObject.name == "Ground");
+        var close = items.Single(i => i.graphic.gameObject.name == "Close");
+        Assert.Equal(window, dim.rect);
+        Assert.Equal(window.x, ground.rect.x, 1);
+        Assert.Equal(window.width, ground.rect.width, 1);
+        Assert.Equal(1920f - 200f, ground.rect.y, 1);
+        // the panel's content stays in the column, at the canvas's top right
+        Assert.Equal(1080f - 100f - 80f, close.rect.x, 1);
+
+        // a press beside the column lands on the dimming, not through it on the game
+        Input.SetPointer(new Vector2(200, 900));
+        Assert.True(EventSystem.IsPointerOverUI());
+        EventSystem.RaycastAll(Screen.ToCanvas(new Vector2(200, 900)), hits);
+        Assert.Equal("Dim", hits[0].gameObject.name);
+    }
 }
