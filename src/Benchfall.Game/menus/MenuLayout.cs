@@ -119,7 +119,7 @@ public static class MenuLayout
 
         // balls earned by videos
         var videoBalls = RewardBallLayout.Build(root);
-        p.VideoBalls = MenuStyle.Round(safe, "RewardBallButton", Anchor.Bottom, new Vector2(0, 210), 170, Palette.Gold, Icons.Video, videoBalls.OpenPanel, "Free balls");
+        p.VideoBalls = MenuStyle.Round(safe, "RewardBallButton", Anchor.Bottom, new Vector2(0, 210), 170, Palette.Gold, Icons.Video, videoBalls.OpenPanel, "Video balls");
         // free rewards for videos, under the gift and the daily reward
         var offers = OffersLayout.Build(root, p.LeftColumn, new Vector2(0, -575));
         // once the gift's button is gone for good, the daily reward and the free gifts move up
@@ -277,9 +277,23 @@ public static class MenuLayout
     static Button SettingsRow(UiParent drop, string name, int row, Color color, string icon, string label, Action? onClick)
     {
         var b = MenuStyle.Button(drop, name, Anchor.Top, new Vector2(0, -90 - row * 155), new Vector2(320, 136), Color.Rgb(244, 238, 228), null, 40, onClick);
-        Ui.Image(b, "Disc", Anchor.Left, new Vector2(68, 0), new Vector2(112, 112), Icons.Disc, color).raycastTarget = false;
-        Ui.Image(b, "Icon", Anchor.Left, new Vector2(68, 0), new Vector2(72, 72), icon, Color.white).raycastTarget = false;
-        Ui.Text(b, "Label", Anchor.Right, new Vector2(-95, 0), new Vector2(180, 100), label, 42, Palette.Ink, bold: true);
+        var disc = Ui.Image(b, "Disc", Anchor.Left, new Vector2(68, 0), new Vector2(112, 112), Icons.Disc, color);
+        disc.raycastTarget = false;
+        var picture = Ui.Image(b, "Icon", Anchor.Left, new Vector2(68, 0), new Vector2(72, 72), icon, Color.white);
+        picture.raycastTarget = false;
+        if (icon != Icons.SoundOn && icon != Icons.MusicOn)
+        {
+            Ui.Text(b, "Label", Anchor.Right, new Vector2(-95, 0), new Vector2(180, 100), label, 42, Palette.Ink, bold: true);
+            return b;
+        }
+        // a switch: its name and, under it, whether it is on
+        Ui.Text(b, "Label", Anchor.Right, new Vector2(-95, 18), new Vector2(180, 60), label, 42, Palette.Ink, bold: true);
+        var look = b.gameObject.AddComponent<SwitchLook>();
+        look.Icon = picture;
+        look.OnSprite = icon;
+        look.Fill = disc;
+        look.OnColor = color;
+        look.State = Ui.Text(b, "State", Anchor.Right, new Vector2(-95, -30), new Vector2(180, 44), "On", 32, Palette.Ink, bold: true);
         return b;
     }
 

@@ -211,6 +211,15 @@ public static class LevelHud
         var b = MenuStyle.Button(card, name, Anchor.Bottom, new Vector2(x, 100), new Vector2(130, 130), color, sprite: Icons.Disc);
         var picture = Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(80, 80), icon, Color.white);
         picture.raycastTarget = false;
+        // whether it is on, at a glance: grey while off, and the word on a tag
+        var tag = Ui.Panel(b, "StateTag", Anchor.TopRight, new Vector2(-10, -4), new Vector2(84, 50), Card, 25f);
+        tag.raycastTarget = false;
+        var look = b.gameObject.AddComponent<SwitchLook>();
+        look.Icon = picture;
+        look.OnSprite = icon;
+        look.Fill = b.GetComponent<Image>();
+        look.OnColor = color;
+        look.State = Ui.Text(tag, "State", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "On", 30, Ink, bold: true);
         return picture;
     }
 
@@ -229,7 +238,7 @@ public static class LevelHud
         var dim = Ui.Panel(holder, "SkillBuyPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
         Ui.Layer(dim, 48, overrideSorting: true);
         var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 0), new Vector2(800, 900), Card, Radius);
-        var name = Ui.Text(card, "NameText", Anchor.Top, new Vector2(0, -90), new Vector2(700, 110), "Bomb", 70, Ink, bold: true);
+        var name = PanelFrame.Ribbon(card, 800, Blue, "NameText", "Bomb", 70);
         var picture = Ui.Image(card, "SkillImage", Anchor.Center, new Vector2(0, 170), new Vector2(220, 220), "bomb");
         var status = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, 0), new Vector2(700, 120), "", 44, Ink);
         Ui.Text(card, "Three", Anchor.Center, new Vector2(-175, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);

@@ -71,9 +71,7 @@ public static class RewardsLayout
         p.Timer = timer;
 
         var button = MenuStyle.Round(left, "GiftButton", Anchor.Top, new Vector2(0, -90), 160, Palette.Bad, Icons.Gift);
-        var pill = Ui.Panel(button, "TimerPill", Anchor.Bottom, new Vector2(0, -40), new Vector2(200, 56), new Color(1, 1, 1, 0.92f), 28f);
-        pill.raycastTarget = false;
-        timer.TimerButtonText = Ui.Text(pill, "TimerButtonText", Anchor.Stretch, Vector2.Zero, new Vector2(-12, 0), "Gift", 28, Palette.Ink, bold: true);
+        timer.TimerButtonText = MenuStyle.Caption(button, "Gift");
 
         var card = PanelFrame.Build(root, "GiftPanel", GiftLayer, new Vector2(880, 1080), Palette.Bad, "Title", "A gift for you!", 66, out var dim, out _);
         var rays = Ui.Image(card, "Rays", Anchor.Center, new Vector2(0, 230), new Vector2(420, 420), RewardPictures.Rays);

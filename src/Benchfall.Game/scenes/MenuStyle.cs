@@ -112,13 +112,21 @@ public static class MenuStyle
     {
         var b = Button(parent, name, anchor, pos, new Vector2(size, size), color, null, 40, onClick, sprite: Icons.Disc, cornerRadius: size / 2f);
         Ui.Image(b, "Icon", Anchor.Center, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), icon, iconColor ?? Color.white).raycastTarget = false;
-        if (caption != null)
-        {
-            var c = Ui.Text(b, "Caption", Anchor.Bottom, new Vector2(0, -34), new Vector2(size + 120, 56), caption, Palette.SmallSize, Color.white, bold: true);
-            c.outline = true;
-            c.outlineColor = Color.Rgb(60, 50, 90);
-        }
+        if (caption != null) Caption(b, caption);
         return b;
+    }
+
+    /// <summary>
+    /// The caption under a round button: ink on a white pill, the same under every round button
+    /// whatever the backdrop behind it (a countdown may replace its text).
+    /// </summary>
+    public static Text Caption(Button round, string caption)
+    {
+        var pill = Ui.Panel(round, "Caption", Anchor.Bottom, new Vector2(0, -38), new Vector2(214, 58), new Color(1f, 1f, 1f, 0.94f), 29f);
+        pill.raycastTarget = false;
+        var t = Ui.Text(pill, "Text", Anchor.Stretch, Vector2.Zero, new Vector2(-14, 0), caption, 30, Palette.Ink, bold: true);
+        t.wrap = false;
+        return t;
     }
 
     /// <summary>A dimmed full-screen layer (hidden) holding a card with a ribbon title.</summary>
