@@ -1,5 +1,6 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
 
 namespace Benchfall.Game.Play;
 
@@ -17,13 +18,19 @@ public static class BriefingLayout
         var bubble = Ui.Panel(overlay, "Bubble", Anchor.Center, new Vector2(0, -420), new Vector2(900, 300), LevelHud.Card, LevelHud.Radius);
         bubble.raycastTarget = false;
         explain = Ui.Text(bubble, "Explain", Anchor.Stretch, Vector2.Zero, new Vector2(-60, -40), "", 46, LevelHud.Ink);
-        Ui.Text(overlay, "TapHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(900, 80), "Tap anywhere to start playing", 40, new Color(1, 1, 1, 0.85f));
+        var tap = Ui.Text(overlay, "TapHint", Anchor.Bottom, new Vector2(0, 120), new Vector2(900, 80), "", 40, new Color(1, 1, 1, 0.85f));
+        DeviceHint.On(tap, TapHint);
         overlay.gameObject.AddComponent<StartInfoPanel>();
         return overlay.gameObject;
     }
 
-    /// <summary>What the briefing says about each element while it is lifted.</summary>
-    public static string Explain(string element) => element switch
+    /// <summary>How the briefing is closed, in the words of the device used last.</summary>
+    public static string TapHint(InputDevice device) => device == InputDevice.Mouse
+        ? "Click anywhere to start playing"
+        : DeviceHint.Press(device) + " to start playing";
+
+    /// <summary>What the briefing says about each element while it is lifted, and how to throw with the device used last.</summary>
+    public static string Explain(string element, InputDevice device = InputDevice.Mouse) => element switch
     {
         "BarrelCounter" => "Targets left on the bench.\nKnock every one into the grass below!",
         "BallCounter" => "Balls left. You have three —\nwin with the first for three stars.",
@@ -31,6 +38,11 @@ public static class BriefingLayout
         "ExtraSkill" => "Extra ball: marks a barrel.\nHit it to win one more ball.",
         "ForceSkill" => "Force ball: your next throw\nburns and hits twice as hard.",
         // short lines, broken by hand: the bubble never wraps a lone word onto a line of its own
-        _ => "Drag the ball sideways,\naim with the mouse\nand release to throw!",
+        _ => device switch
+        {
+            InputDevice.Keyboard => "Hold Space to take the ball,\naim with the arrows\nand let go to throw!",
+            InputDevice.Gamepad => "Hold the right trigger,\naim with the sticks\nand let go to throw!",
+            _ => "Drag the ball sideways,\naim with the mouse\nand release to throw!",
+        },
     };
 }

@@ -85,8 +85,9 @@ public static class LevelScene
             var text = hud.BriefingText;
             if (text != null)
             {
-                text.text = BriefingLayout.Explain("");
-                info.Lifted = (element, up) => text.text = BriefingLayout.Explain(up ? element.name : "");
+                string lifted = "";
+                var hint = DeviceHint.On(text, device => BriefingLayout.Explain(lifted, device));
+                info.Lifted = (element, up) => { lifted = up ? element.name : ""; hint.Refresh(); };
             }
         }
     }

@@ -4,7 +4,7 @@ namespace Benchfall.Game.Play;
 
 /// <summary>
 /// On the briefing's overlay: releasing a press that began on the overlay (wherever the
-/// release happens) closes the briefing 0.3 s later.
+/// release happens), Space, Enter or a pad's A close the briefing 0.3 s later.
 /// </summary>
 public sealed class StartInfoPanel : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -15,7 +15,15 @@ public sealed class StartInfoPanel : Component, IPointerDownHandler, IPointerUpH
     // taking the press makes the overlay the object that hears its release
     public void OnPointerDown(PointerEventData eventData) { }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => Close();
+
+    // a key or the pad's A closes it as a tap does
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A)) Close();
+    }
+
+    void Close()
     {
         if (StartInfo != null && StartInfo.isActiveAndEnabled) StartInfo.ClosePanel();
     }

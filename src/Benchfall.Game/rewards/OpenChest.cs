@@ -1,5 +1,6 @@
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Menus;
 using Benchfall.Game.Ads;
 using Benchfall.Game.Content;
 using Benchfall.Game.State;
@@ -148,8 +149,13 @@ public sealed class OpenChest : Component
         if (BTNClick != null) BTNClick.StartCoroutine(BTNClick.CollectBTN());
         bool done = !Armed(1) && !Armed(2) && !Armed(3);
         CollectButton?.SetActive(done);
-        if (Hint != null) Hint.text = done ? "" : "Tap the chest for the next prize";
+        if (Hint != null) Hint.text = done ? "" : HintText(next: true);
     }
+
+    // in the words of the device used last: a chest is clicked, or pressed with Space or A
+    static string HintText(bool next) => Input.lastDevice == InputDevice.Mouse
+        ? (next ? "Click the chest for the next prize" : "Click the chest to open it")
+        : DeviceHint.Press(Input.lastDevice) + (next ? " for the next prize" : " to open the chest");
 
     /// <summary>Every prize not yet revealed comes out at once (the panel is closed before the last tap).</summary>
     public void RevealAll()
@@ -172,6 +178,6 @@ public sealed class OpenChest : Component
             Questions[i]?.SetActive(true);
         }
         CollectButton?.SetActive(false);
-        if (Hint != null) Hint.text = "Tap the chest to open it";
+        if (Hint != null) Hint.text = HintText(next: false);
     }
 }
