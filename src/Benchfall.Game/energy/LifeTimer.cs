@@ -130,6 +130,7 @@ public class LifeTimer : Component
         totalLife = PlayerPrefs.GetInt(LifeKey);
         nextLifeTime = DateText.WholeSeconds(DateText.ReadLocal(NextKey));
         lastAddedTime = DateText.WholeSeconds(DateText.ReadLocal(LastKey));
+        Reanchor(Clock.Wall.Now);
     }
 
     public void Save()
@@ -161,6 +162,7 @@ public class LifeTimer : Component
                 yield break;
             }
             var now = Clock.Wall.Now;
+            Reanchor(now);
             var due = nextLifeTime;
             bool added = false;
             while (now > due)
@@ -183,7 +185,24 @@ public class LifeTimer : Component
         }
     }
 
-    /// <summary>The countdown to the next unit as minutes and seconds ("09:05"), or "Full".</summary>
+    /// <summary>
+    /// A clock put back (or a due time written by a clock that was ahead) leaves the next unit
+    /// due further off than one whole duration: it is due one duration from now instead, and a
+    /// last addition "in the future" counts as now. Without this, a clock put back by a week
+    /// leaves energy stuck for that week. A clock put forward is taken as it comes.
+    /// </summary>
+    static void Reanchor(DateTime now)
+    {
+        var limit = AddDuration(DateText.WholeSeconds(now), restoreDuration);
+        if (nextLifeTime > limit)
+        {
+            Log.Info($"energy: the next unit was due at {DateText.Write(nextLifeTime)}, more than {restoreDuration} min from now (the clock went back?); it is due at {DateText.Write(limit)}");
+            nextLifeTime = limit;
+        }
+        if (lastAddedTime > now) lastAddedTime = DateText.WholeSeconds(now);
+    }
+
+    /// <summary>The countdown to the next unit as minutes and seconds ("09:05"), with the hours in front when there are any ("1:09:05"), or "Full".</summary>
     public void UpdateTimer()
     {
         if (totalLife < maxLife)
@@ -202,16 +221,33 @@ public class LifeTimer : Component
         if (textLifePanel != null) textLifePanel.text = text;
     }
 
-    /// <summary>The countdown text of the remaining time: one of the 3600 texts "00:00"…"59:59", made once.</summary>
+    /// <summary>
+    /// The countdown text of the remaining time: below an hour one of the 3600 texts
+    /// "00:00"…"59:59", made once; from an hour on "h:mm:ss", made again only when the second changes.
+    /// </summary>
     struct Countdown
     {
+        long longSeconds;
+        string? longText;
+
         public string For(TimeSpan remaining)
         {
             // past the due time the unit is added within the frame: never show a negative time
             if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
-            return ClockTexts.All[remaining.Minutes * 60 + remaining.Seconds];
+            if (remaining < TimeSpan.FromHours(1)) return ClockTexts.All[remaining.Minutes * 60 + remaining.Seconds];
+            long seconds = (long)remaining.TotalSeconds;
+            if (longText == null || seconds != longSeconds)
+            {
+                longSeconds = seconds;
+                longText = FormatLong(remaining);
+            }
+            return longText;
         }
     }
+
+    /// <summary>A countdown of an hour or more: "1:09:05", "170:00:00".</summary>
+    public static string FormatLong(TimeSpan remaining) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", (long)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
 
     static class ClockTexts
     {

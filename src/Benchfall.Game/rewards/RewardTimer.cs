@@ -83,11 +83,17 @@ public sealed class RewardTimer : Component
         ContinutButton?.SetActive(true);
     }
 
+    /// <summary>The clock as this timer saw it last frame: a clock put back moves the gift's end back with it.</summary>
+    DateTime seen;
+
     IEnumerator RestoreRoutine()
     {
+        seen = Clock.Wall.Now;
         while (!isEnd)
         {
             var now = Clock.Wall.Now;
+            if (now < seen) Back(seen - now, "while the gift runs");
+            seen = now;
             var due = nextTime;
             while (now > due)
             {
@@ -149,6 +155,22 @@ public sealed class RewardTimer : Component
             if (!DateText.TryParse(text, DateTimeKind.Local, out _)) nextTime = AddDuration(now, restoreDuration);
         }
         lastAddTime = DateText.ReadLocal(Keys.GiftLastAddTime);
+        // a step counted "in the future": the clock was put back while the game was closed
+        if (text.Length > 0 && lastAddTime > now) Back(lastAddTime - now, "since the game last ran");
+        // and never more than one step to go
+        var limit = AddDuration(now, restoreDuration);
+        if (nextTime > limit) nextTime = limit;
+    }
+
+    /// <summary>
+    /// The clock went back by <paramref name="jump"/>: the gift's times go back with it, so what
+    /// was left of the gift stays what is left; a backward jump never lengthens the gift.
+    /// </summary>
+    void Back(TimeSpan jump, string when)
+    {
+        Log.Info($"gift: the clock went back by {jump} {when}; the gift's end moves back with it");
+        nextTime = nextTime - jump > DateTime.MinValue.AddDays(1) ? nextTime - jump : nextTime;
+        lastAddTime = lastAddTime - jump > DateTime.MinValue.AddDays(1) ? lastAddTime - jump : lastAddTime;
     }
 
     public void Save()

@@ -142,14 +142,20 @@ public class LifeTimerTests : IDisposable
     }
 
     [Fact]
-    public void AClockSetBackAddsNothingUntilItPassesTheDueTime()
+    public void AClockSetBack_LeavesTheNextUnitNoFurtherThanOneDurationAway()
     {
+        // the due time and the last addition were written by a clock 3 h ahead of this one
         var due = e.Now.AddHours(3).AddMinutes(7).AddSeconds(5);
         e.Load(10, next: due, lastAdded: due - Ten);
         e.Host.Frames(1);
         Assert.Equal(10, e.StoredEnergy);
-        Assert.Equal("07:05", e.Countdown.text); // minutes and seconds of the remaining time
-        e.Clock.Advance(TimeSpan.FromHours(3).Add(TimeSpan.FromMinutes(8)));
+        // due one duration from now (to the whole second), not in 3 h 7 min
+        Assert.InRange(LifeTimer.nextLifeTime - e.Now, Ten - TimeSpan.FromSeconds(1), Ten);
+        Assert.Matches("^(09:59|10:00)$", e.Countdown.text);
+        e.Clock.Advance(Ten - TimeSpan.FromSeconds(2));
+        e.Host.Frames(1);
+        Assert.Equal(10, e.StoredEnergy);
+        e.Clock.Advance(TimeSpan.FromSeconds(3));
         e.Host.Frames(1);
         Assert.Equal(11, e.StoredEnergy);
     }
