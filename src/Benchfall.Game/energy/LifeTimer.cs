@@ -16,7 +16,7 @@ namespace Benchfall.Game.Energy;
 public class LifeTimer : Component
 {
     /// <summary>The cap of regeneration and the full level.</summary>
-    public static int maxLife = 30;
+    public static int maxLife;
     /// <summary>Energy units (mirrors the key "totalLife", at most 30).</summary>
     public static int totalLife;
     /// <summary>When the next unit falls due (local time, whole seconds).</summary>
@@ -24,7 +24,7 @@ public class LifeTimer : Component
     /// <summary>When the catch-up last added units (local time).</summary>
     public static DateTime lastAddedTime;
     /// <summary>Minutes per regenerated unit.</summary>
-    public static int restoreDuration = 10;
+    public static int restoreDuration;
     /// <summary>A regeneration routine is running.</summary>
     public static bool restoring;
 
@@ -265,12 +265,15 @@ public class LifeTimer : Component
     public static string Format(TimeSpan remaining) =>
         string.Format(CultureInfo.InvariantCulture, "{1:D2}:{2:D2}", (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static LifeTimer() => ResetProcessState();
+
     internal static void ResetProcessState()
     {
         maxLife = 30;
         nextLifeTime = lastAddedTime = default;
         restoreDuration = 10;
         restoring = false;
-        totalLife = 0;
+        totalLife = 30;
     }
 }

@@ -71,8 +71,11 @@ public sealed class GameManager : Component
     // ---- process-wide ----
     public static float AllCubes;
     public static bool _gamewin, _gameover, _ExtraUsed, _ForceUsed, _readytoshoot, _GameOverifzeroBall;
-    public static bool get2X = true;
+    public static bool get2X;
     public static bool wincoin;
+
+    // a new process starts through the reset: it is the one place these defaults are written
+    static GameManager() => ResetProcessState();
 
     static void ResetProcessState()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using Benchfall.Platform;
@@ -9,8 +10,12 @@ namespace Benchfall.Game.Play;
 public sealed class RandomExtra : Component
 {
     /// <summary>Object name of the barrel picked last (set with the bomb ball only).</summary>
-    public static string extraName = "";
+    public static string extraName;
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static RandomExtra() => ResetProcessState();
+
+    [MemberNotNull(nameof(extraName))]
     static void ResetProcessState() => extraName = "";
 
     public readonly List<GameObject> TotalBarrels = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
@@ -31,12 +32,16 @@ public sealed class Chest : Component
     public Text? TitleText;
 
     /// <summary>The chest button pressed last: decides the kind for the panels and the prizes.</summary>
-    public static string button_name = "";
+    public static string button_name;
 
     public const string LevelButton = "ButtonLevel", StarButton = "ButtonStar", MedalButton = "ButtonMedal";
 
     static readonly WaitForSeconds infoCloseWait = new(0.3f), chestCloseWait = new(1f);
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static Chest() => ResetProcessState();
+
+    [MemberNotNull(nameof(button_name))]
     static void ResetProcessState() => button_name = "";
 
     /// <summary>The chest panel is on its way out: presses on its buttons do nothing more.</summary>

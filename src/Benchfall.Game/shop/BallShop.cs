@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
@@ -37,8 +38,12 @@ public sealed class BallShop : Component
     /// <summary>Coin price of the ball whose button was pressed last.</summary>
     public static int BallPrice;
     /// <summary>Name of the ball button pressed last.</summary>
-    public static string ButtonName = "";
+    public static string ButtonName;
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static BallShop() => ResetProcessState();
+
+    [MemberNotNull(nameof(ButtonName))]
     static void ResetProcessState()
     {
         BallPrice = 0;

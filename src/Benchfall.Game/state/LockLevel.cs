@@ -10,9 +10,12 @@ namespace Benchfall.Game.State;
 public class LockLevel : Component
 {
     /// <summary>The world number in every level key ("Level1:…").</summary>
-    public static int worlds = 1;
+    public static int worlds;
     /// <summary>One more than the number of levels; used as a loop bound.</summary>
-    public static int levels = 121;
+    public static int levels;
+
+    // a new process starts through the reset: it is the one place these defaults are written
+    static LockLevel() => ResetProcessState();
 
     static void ResetProcessState() { worlds = 1; levels = 121; }
 

@@ -77,7 +77,10 @@ public sealed class HeadlessHost : IDisposable
 /// when it starts. Every class that keeps state in static fields resets it itself, in a
 /// <c>static void ResetProcessState()</c> written beside those fields; <see cref="Reset"/> finds
 /// them by that name in the engine library and in every loaded library built on it (engine
-/// first, then the others by name), so a new class needs no registration anywhere.
+/// first, then the others by name), so a new class needs no registration anywhere. The reset
+/// is the one place a default is written: a field it sets has no initialiser, and a class whose
+/// defaults are not zeros starts through it (<c>static C() => ResetProcessState();</c>), so a
+/// new process, the window's, starts where every headless host does.
 /// </summary>
 public static class ProcessState
 {

@@ -6,7 +6,7 @@ namespace Benchfall.Platform;
 /// </summary>
 public static class Time
 {
-    static float scale = 1f;
+    static float scale;
 
     /// <summary>The world time scale (0 = paused). Negative or non-finite values are refused.</summary>
     public static float timeScale
@@ -34,7 +34,7 @@ public static class Time
     /// <summary>Frames begun since start.</summary>
     public static int frameCount { get; private set; }
     /// <summary>The fixed physics step in seconds.</summary>
-    public static float fixedDeltaTime { get; set; } = 1f / 50f;
+    public static float fixedDeltaTime { get; set; }
     /// <summary>The longest real frame the loop accepts; a longer one (after a pause or a stall) is clamped.</summary>
     public const float MaxFrameDelta = 0.1f;
 
@@ -50,6 +50,9 @@ public static class Time
     }
 
     /// <summary>Back to the state of a new process (each headless host).</summary>
+    // a new process starts through the reset: it is the one place these defaults are written
+    static Time() => ResetProcessState();
+
     internal static void ResetProcessState()
     {
         scale = 1f; deltaTime = 0; unscaledDeltaTime = 0; time = 0; unscaledTime = 0; frameCount = 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Benchfall.Platform;
 
 /// <summary>
@@ -7,12 +8,12 @@ namespace Benchfall.Platform;
 /// </summary>
 public static class Devices
 {
-    static INetworkStatus network = new SystemNetworkStatus();
-    static INotifications notifications = new LoggingNotifications();
-    static IUrlOpener urlOpener = new LoggingUrlOpener();
-    static IShareSheet shareSheet = new LoggingShareSheet();
-    static IClipboard clipboard = new MemoryClipboard();
-    static MainThreadAdsSdk ads = new(new DesktopAdsSdk());
+    static INetworkStatus network;
+    static INotifications notifications;
+    static IUrlOpener urlOpener;
+    static IShareSheet shareSheet;
+    static IClipboard clipboard;
+    static MainThreadAdsSdk ads;
 
     public static INetworkStatus Network { get => network; set => UseNetwork(value ?? new SystemNetworkStatus()); }
     public static INotifications Notifications { get => notifications; set => notifications = value ?? new LoggingNotifications(); }
@@ -31,14 +32,20 @@ public static class Devices
     public static IAdsSdk AdsSdk => ads.Inner;
 
     // the status put aside stops reading the interfaces
+    [MemberNotNull(nameof(network))]
     static void UseNetwork(INetworkStatus next)
     {
         if (!ReferenceEquals(next, network)) (network as IDisposable)?.Dispose();
         network = next;
     }
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static Devices() => ResetProcessState();
+
+    [MemberNotNull(nameof(network), nameof(notifications), nameof(urlOpener), nameof(shareSheet), nameof(clipboard), nameof(ads))]
     internal static void ResetProcessState() => UseDefaults();
 
+    [MemberNotNull(nameof(network), nameof(notifications), nameof(urlOpener), nameof(shareSheet), nameof(clipboard), nameof(ads))]
     public static void UseDefaults()
     {
         UseNetwork(new SystemNetworkStatus());

@@ -6,7 +6,7 @@ namespace Benchfall.Platform;
 public static class Physics
 {
     static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
-    static Vector3 gravityValue = DefaultGravity;
+    static Vector3 gravityValue;
 
     /// <summary>Gravity of every physics world, in m/s² (default (0, −9.81, 0)).</summary>
     public static Vector3 gravity
@@ -70,5 +70,8 @@ public static class Physics
     static readonly List<Collider> scratch = new();
 
     /// <summary>Back to the settings of a new process (tests).</summary>
+    // a new process starts through the reset: it is the one place these defaults are written
+    static Physics() => ResetProcessState();
+
     internal static void ResetProcessState() => gravityValue = DefaultGravity;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Benchfall.Platform;
 
 /// <summary>
@@ -7,7 +8,7 @@ namespace Benchfall.Platform;
 /// </summary>
 public static class PlayerPrefs
 {
-    static KeyValueStore store = new();
+    static KeyValueStore store;
 
     /// <summary>The store the game reads and writes.</summary>
     public static KeyValueStore Store
@@ -27,5 +28,9 @@ public static class PlayerPrefs
     public static void DeleteAll() => store.DeleteAll();
 
     /// <summary>A new process starts with an empty store in memory.</summary>
+    // a new process starts through the reset: it is the one place these defaults are written
+    static PlayerPrefs() => ResetProcessState();
+
+    [MemberNotNull(nameof(store))]
     internal static void ResetProcessState() => store = new KeyValueStore();
 }

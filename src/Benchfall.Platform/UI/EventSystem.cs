@@ -24,7 +24,7 @@ public static class EventSystem
     static bool pressActive;
 
     /// <summary>Distance in canvas units the pointer must move from the press before a drag begins.</summary>
-    public static float pixelDragThreshold { get; set; } = 10f;
+    public static float pixelDragThreshold { get; set; }
 
     /// <summary>The control last pressed: the clicked button's object while its click operations run.</summary>
     public static GameObject? currentSelectedGameObject => selected is { IsDestroyed: false } ? selected : null;
@@ -243,6 +243,9 @@ public static class EventSystem
     }
 
     /// <summary>Back to the state of a new process (each headless host).</summary>
+    // a new process starts through the reset: it is the one place these defaults are written
+    static EventSystem() => ResetProcessState();
+
     internal static void ResetProcessState()
     {
         selected = pressTarget = dragTarget = over = hover = null;

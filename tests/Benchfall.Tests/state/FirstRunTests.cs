@@ -112,7 +112,8 @@ public class FirstRunTests : IDisposable
         BestScore.scorecode = 5; Bomb.Bomb_Score = 6; ExtraBall.extraBall = 7; ForceBall.forceBall = 8; LifeTimer.totalLife = 9;
         LockLevel.levels = 3;
         using var next = new HeadlessHost();
-        Assert.Equal((0, 0, 0, 0, 0), (BestScore.scorecode, Bomb.Bomb_Score, ExtraBall.extraBall, ForceBall.forceBall, LifeTimer.totalLife));
+        // a new process holds no coins and no boosters, and the full 30 units of energy
+        Assert.Equal((0, 0, 0, 0, 30), (BestScore.scorecode, Bomb.Bomb_Score, ExtraBall.extraBall, ForceBall.forceBall, LifeTimer.totalLife));
         Assert.Equal((1, 121), (LockLevel.worlds, LockLevel.levels));
     }
 }
