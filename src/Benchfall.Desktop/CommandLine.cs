@@ -9,6 +9,8 @@ internal sealed record WindowOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool Fullscreen { get; init; }
+    /// <summary>The size was given on the command line (otherwise the last run's is taken, if kept).</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Scene to start in (name or build index); null: the first scene of the build table.</summary>
     public string? Scene { get; init; }
     /// <summary>Save a PNG of the window here after <see cref="ScreenshotAfter"/> seconds of play, then exit.</summary>
@@ -112,6 +114,7 @@ internal static class CommandLine
         return runWindow(new WindowOptions
         {
             Width = w, Height = h,
+            SizeGiven = a.Size != null,
             Fullscreen = a.Fullscreen,
             Scene = a.Scene,
             ScreenshotFile = a.Screenshot,

@@ -40,6 +40,7 @@ internal sealed class WindowHost
         if (run == null) return 1;
         var frames = new FrameLoop(this, run);
         int exitCode = frames.Run();
+        if (keepsPlacement) KeepPlacement(run.DataDir);
         Shutdown(run, frames.Summary);
         return exitCode;
     }
@@ -138,7 +139,11 @@ internal sealed class WindowHost
         string? lastRenderer = GraphicsProbe.LastRenderer(dataDir);
         bool msaa = GraphicsProbe.WantMultisampling(Environment.GetEnvironmentVariable("BENCHFALL_MSAA"), lastRenderer);
         SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(options.Width, options.Height, "Benchfall");
+        // the window as the player left it, unless the command line says otherwise (measured
+        // runs and screenshots open as they are told, and leave nothing behind)
+        keepsPlacement = !options.SizeGiven && !options.Fullscreen && options.BenchFrames == 0 && options.ScreenshotFile == null;
+        var placement = keepsPlacement ? WindowPlacement.Load(dataDir) : null;
+        InitWindow(placement?.Width ?? options.Width, placement?.Height ?? options.Height, "Benchfall");
         // what the loading screen's first frame does not draw waits for the window: work beside
         // it slows its opening. The sprites' and clouds' pixels are painted from now on (the
         // 3D view takes them once painted), the sounds not yet asked for once the first frame is
@@ -167,7 +172,19 @@ internal sealed class WindowHost
         // BENCHFALL_FPS_CAP=0 lifts the 60 fps cap (to measure what the machine can draw)
         int cap = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_FPS_CAP"), out int c) && c >= 0 ? c : 60;
         var pacer = new FramePacer(cap);
-        if (options.Fullscreen) GoFullscreen();
+        if (placement is { X: int px, Y: int py })
+        {
+            var monitors = new List<(int, int, int, int)>();
+            for (int m = 0; m < GetMonitorCount(); m++)
+            {
+                var at = GetMonitorPosition(m);
+                monitors.Add(((int)at.X, (int)at.Y, GetMonitorWidth(m), GetMonitorHeight(m)));
+            }
+            if (WindowPlacement.OnSomeMonitor(px, py, placement.Width, monitors)) SetWindowPosition(px, py);
+            else Log.Info($"window: the last place ({px}, {py}) is on no monitor now; the window opens where the desktop puts it");
+        }
+        if (placement != null) Log.Info($"window: opened as the last run left it ({placement.Width}x{placement.Height}{(placement.Fullscreen ? ", full screen" : "")})");
+        if (options.Fullscreen || placement?.Fullscreen == true) EnterFullscreen();
 
         long windowMs = startClock.ElapsedMilliseconds;
         // the sounds no scene asked for yet, made once the first frame is shown, are part of the start's work
@@ -281,7 +298,7 @@ internal sealed class WindowHost
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
-            if (Input.GetKeyDown(Key.F11)) ToggleFullscreen();
+            if (Input.GetKeyDown(Key.F11)) host.SwitchFullscreen();
             // F12 saves a picture of the window beside the saved progress
             bool snapshot = Input.GetKeyDown(Key.F12);
             run.Input.AfterTick();
@@ -469,11 +486,45 @@ internal sealed class WindowHost
         return engine;
     }
 
-    static void GoFullscreen()
+    bool keepsPlacement;
+    // the window's own size and place, out of full screen
+    (int W, int H, int X, int Y)? windowed;
+
+    void NoteWindowed()
     {
+        if (IsWindowFullscreen()) return;
+        var at = GetWindowPosition();
+        windowed = (GetScreenWidth(), GetScreenHeight(), (int)at.X, (int)at.Y);
+    }
+
+    /// <summary>Full screen on the window's monitor, at the monitor's size; the window's own size and place are kept to go back to.</summary>
+    void EnterFullscreen()
+    {
+        NoteWindowed();
         int monitor = GetCurrentMonitor();
         SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         ToggleFullscreen();
+    }
+
+    /// <summary>F11: into full screen, or back to the window as it was before.</summary>
+    void SwitchFullscreen()
+    {
+        if (!IsWindowFullscreen()) { EnterFullscreen(); return; }
+        ToggleFullscreen();
+        if (windowed is { } w)
+        {
+            SetWindowSize(w.W, w.H);
+            SetWindowPosition(w.X, w.Y);
+        }
+    }
+
+    /// <summary>Keeps the window's size, place and full screen for the next start.</summary>
+    void KeepPlacement(string dataDir)
+    {
+        bool full = IsWindowFullscreen();
+        NoteWindowed();
+        if (windowed is not { } w) return;
+        new WindowPlacement(Math.Max(w.W, CommandLine.MinWidth), Math.Max(w.H, CommandLine.MinHeight), w.X, w.Y, full).Save(dataDir);
     }
 
     /// <summary>Saves what has been drawn so far in this frame as a PNG.</summary>
