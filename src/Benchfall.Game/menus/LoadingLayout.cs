@@ -39,7 +39,7 @@ public static class LoadingLayout
         // without a network: the notice
         var notice = MenuStyle.Card(root, "InfoPanel", Anchor.Bottom, new Vector2(0, 400), new Vector2(900, 560));
         PanelFrame.Ribbon(notice, 900, Palette.Bad, "Title", "No connection", 62);
-        Ui.Text(notice, "Message", Anchor.Center, new Vector2(0, 30), new Vector2(800, 200),
+        var message = Ui.Text(notice, "Message", Anchor.Center, new Vector2(0, 30), new Vector2(800, 200),
             "Benchfall needs a network\nconnection to start.\nCheck it and try again.", Palette.BodySize, Palette.Ink);
         var retry = MenuStyle.Pill(notice, "Retry", Anchor.Bottom, new Vector2(0, 110), new Vector2(440, 140), Palette.Info, "Retry", Icons.Restart);
         var info = notice.gameObject.AddComponent<InfoPanel>();
@@ -58,8 +58,10 @@ public static class LoadingLayout
         loader.InfoPanel = notice.gameObject;
         loader.LoadingImage = bar;
         loader.ProgressText = progress;
-        retry.onClick.Add(loader.CheckConnect);
-        retry.onClick.Add(loader.RestartGame);
+        loader.Message = message;
+        loader.RetryButton = retry;
+        // a check the player sees; once the network is back the bar comes by itself
+        retry.onClick.Add(loader.Retry);
 
         MusicLayout.Add();
     }

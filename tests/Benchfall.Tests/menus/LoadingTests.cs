@@ -158,7 +158,7 @@ public class LoadingTests : IDisposable
     }
 
     [Fact]
-    public void WithoutANetworkTheNoticeStays_AndRetryReloadsTheScreenOnceConnected()
+    public void WithoutANetworkTheNoticeStands_AndGivesWayToLoadingByItselfOnceTheNetworkIsBack()
     {
         var network = new FixedNetworkStatus(NetworkReachability.NotReachable);
         Devices.Network = network;
@@ -169,21 +169,45 @@ public class LoadingTests : IDisposable
         f.Host.RealSeconds(6f);
         Assert.Equal("Start", f.Scene.name);
 
-        // the network comes back: the check notices within 5 s, but the notice stays until a retry
+        // the network comes back: the next check (within 5 s) notices, and loading goes on
         network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        f.Host.GameSeconds(5.1f);
+        for (int i = 0; i < (int)(5.1f / HeadlessHost.FrameDelta) && !StartLoad.isInternet; i++) f.Host.Frames(1);
         Assert.True(StartLoad.isInternet);
-        Assert.True(notice.activeSelf);
-
-        var loader = GameObject.FindObjectOfType<StartLoad>()!;
-        f.Tap("InfoPanel/Retry");
-        f.Host.GameSeconds(0.3f);
-        Assert.False(loader.IsDestroyed);
-        f.Host.GameSeconds(0.1f);
-        Assert.True(loader.IsDestroyed);
-        Assert.Equal("Start", f.Scene.name);
+        f.Host.Frames(1);
+        Assert.False(notice.activeSelf);
         Assert.True(GameObject.Find("ConnectObjects")!.activeSelf);
-        f.Host.RealSeconds(LoadingLayout.FillSeconds + 1f);
+        f.Host.RealSeconds(LoadingLayout.FillSeconds + 1.5f);
+        Assert.Equal("Menu", f.Scene.name);
+    }
+
+    [Fact]
+    public void Retry_ShowsItIsChecking_ThenWhatItFound()
+    {
+        var network = new FixedNetworkStatus(NetworkReachability.NotReachable);
+        Devices.Network = network;
+        f.Open("Start");
+        var loader = GameObject.FindObjectOfType<StartLoad>()!;
+        string first = loader.Message!.text;
+
+        // still no network: checking, then saying so, with the button back
+        f.Tap("InfoPanel/Retry");
+        Assert.Equal(StartLoad.CheckingText, loader.Message.text);
+        Assert.False(loader.RetryButton!.interactable);
+        f.Host.RealSeconds(0.7f);
+        Assert.Equal(StartLoad.StillNoneText, loader.Message.text);
+        Assert.True(loader.RetryButton.interactable);
+        Assert.NotEqual(first, loader.Message.text);
+        Assert.True(GameObject.Find("InfoPanel")!.activeSelf);
+
+        // the network is back before the 5 s check: Retry finds it and loading starts
+        network.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        f.Tap("InfoPanel/Retry");
+        Assert.Equal(StartLoad.CheckingText, loader.Message.text);
+        f.Host.RealSeconds(0.7f);
+        Assert.True(StartLoad.isInternet);
+        Assert.True(GameObject.Find("ConnectObjects")!.activeSelf);
+        Assert.Null(GameObject.Find("InfoPanel"));
+        f.Host.RealSeconds(LoadingLayout.FillSeconds + 1.5f);
         Assert.Equal("Menu", f.Scene.name);
     }
 
