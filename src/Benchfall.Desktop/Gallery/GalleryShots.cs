@@ -28,6 +28,20 @@ internal static class GalleryShots
     // a video offer that loads and is watched to its end
     const string Watched = "ads loaded\nads finish\nads close true\nreal 0.8\n";
 
+    // best stars on the first levels adding up to the given total: the menu counts the total
+    // afresh from the levels' own stars, so a stored total alone would not stand
+    static string Stars(int total)
+    {
+        var lines = new System.Text.StringBuilder();
+        for (int level = 1; total > 0; level++)
+        {
+            int stars = Math.Min(3, total);
+            lines.Append("set Level1:").Append(level).Append("stars int ").Append(stars).Append('\n');
+            total -= stars;
+        }
+        return lines.ToString();
+    }
+
     public static IReadOnlyList<GalleryShot> All(bool everyLevelPanel)
     {
         var shots = new List<GalleryShot>
@@ -69,11 +83,11 @@ internal static class GalleryShots
             new("menu-free-gifts-done", "Rewards", "A free gift's video watched: the coins given",
                 Menu + "tap Canvas/SafeArea/LeftColumn/OffersButton\nreal 0.6\ntap Canvas/OffersPanel/Card/CoinButton_Row/CoinButton\n" + Watched + "expect-active Canvas/InfoPanel true"),
             new("menu-stars-coins", "Rewards", "20 stars: coins",
-                Menu.Replace("scene Menu", "set AllStars int 20\nscene Menu") + "real 1.5\nexpect-active Canvas/CoinRewardPanel true"),
+                Menu.Replace("scene Menu", Stars(20) + "scene Menu") + "real 1.5\nexpect-active Canvas/CoinRewardPanel true"),
             new("menu-stars-energy", "Rewards", "40 stars: energy",
-                Menu.Replace("scene Menu", "set AllStars int 40\nset starMilestone int 1\nset totalLife int 10\nscene Menu") + "real 1.5\nexpect-active Canvas/EnergyRewardPanel true"),
+                Menu.Replace("scene Menu", Stars(40) + "set starMilestone int 1\nset totalLife int 10\nscene Menu") + "real 1.5\nexpect-active Canvas/EnergyRewardPanel true"),
             new("menu-stars-bombs", "Rewards", "60 stars: bombs",
-                Menu.Replace("scene Menu", "set AllStars int 60\nset starMilestone int 2\nscene Menu") + "real 1.5\nexpect-active Canvas/BombRewardPanel true"),
+                Menu.Replace("scene Menu", Stars(60) + "set starMilestone int 2\nscene Menu") + "real 1.5\nexpect-active Canvas/BombRewardPanel true"),
             new("menu-chest-info", "Rewards", "A chest that is not ready yet",
                 Menu + "tap Canvas/SafeArea/RightColumn/ButtonLevel\nreal 0.6\nexpect-active Canvas/ChestInfoPanel true"),
             new("menu-chest-star", "Rewards", "The star chest's progress",
