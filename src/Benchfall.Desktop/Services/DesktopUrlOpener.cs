@@ -7,7 +7,8 @@ namespace Benchfall.Desktop.Services;
 /// Opens web addresses with the desktop's own opener: <c>xdg-open</c> on Linux, <c>open</c> on
 /// macOS, the shell's open on Windows. The address goes as one argument of an argument list,
 /// never through a shell command line. Only http and https addresses are opened (and the
-/// e-mail drafts this class builds itself); a failure is logged and the game goes on.
+/// e-mail drafts this class builds itself); a failure is logged and reported to the game
+/// (<see cref="UrlFailures"/>), which shows the player the address.
 /// </summary>
 internal sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -48,17 +49,23 @@ internal sealed class DesktopUrlOpener : IUrlOpener
         try
         {
             var p = start(StartInfo(address));
-            if (p == null) { Log.Info($"open address: no program started for {address}"); return; }
+            if (p == null) { Log.Info($"open address: no program started for {address}"); UrlFailures.Report(address); return; }
             Log.Info($"open address: {address}");
             // the opener's own messages are not the player's business; the process is left to end
             if (p.StartInfo.RedirectStandardOutput) { p.OutputDataReceived += (_, _) => { }; p.BeginOutputReadLine(); }
             if (p.StartInfo.RedirectStandardError) { p.ErrorDataReceived += (_, _) => { }; p.BeginErrorReadLine(); }
             p.EnableRaisingEvents = true;
-            p.Exited += (_, _) => { if (p.ExitCode != 0) Log.Info($"open address: the opener ended with {p.ExitCode} for {address}"); p.Dispose(); };
+            p.Exited += (_, _) =>
+            {
+                // xdg-open ends with 3 when it finds no tool, 4 when the browser would not start
+                if (p.ExitCode != 0) { Log.Info($"open address: the opener ended with {p.ExitCode} for {address}"); UrlFailures.Report(address); }
+                p.Dispose();
+            };
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
         {
             Log.Info($"open address failed for {address}: {e.Message}");
+            UrlFailures.Report(address);
         }
     }
 }

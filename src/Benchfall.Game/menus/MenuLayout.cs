@@ -114,6 +114,7 @@ public static class MenuLayout
         var rewards = RewardsLayout.Build(root, p.LeftColumn, p.RightColumn, () => p.RateUsPanel.activeSelf);
         var sharePanel = BuildSharePanel(root);
         p.SharePanel = sharePanel.Panel!;
+        var addressPanel = BuildAddressPanel(root);
 
         MusicLayout.Add(null, musicIcon, soundIcon);
 
@@ -138,7 +139,8 @@ public static class MenuLayout
             .Add(offers.OffersPanel!, offers.ClosePanel)
             .Add(GameObject.FindObjectOfType<AdController>()!.InfoPanel!, () => AdController.EscapeOverPanel())
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
-            .Add(p.SharePanel, sharePanel.Close);
+            .Add(p.SharePanel, sharePanel.Close)
+            .Add(() => addressPanel.IsOpen, addressPanel.Close);
 
         // the scene's button sounds
         AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
@@ -334,6 +336,22 @@ public static class MenuLayout
         holder.StatusText = Ui.Text(card, "Status", Anchor.Center, new Vector2(0, -70), new Vector2(600, 60), "", 40, Palette.Good, bold: true);
         MenuStyle.Pill(card, "CopyButton", Anchor.Bottom, new Vector2(-200, 110), new Vector2(360, 140), Palette.Good, "Copy", Icons.Copy, 50, holder.CopyText);
         MenuStyle.Pill(card, "MailButton", Anchor.Bottom, new Vector2(200, 110), new Vector2(360, 140), Palette.Info, "E-mail", Icons.Mail, 50, holder.SendMail);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Palette.Bad, onClick: holder.Close);
+        Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
+        return holder;
+    }
+
+    /// <summary>The panel that shows an address no program could open, above every other panel.</summary>
+    static AddressPanel BuildAddressPanel(Canvas root)
+    {
+        var card = MenuStyle.Dialog(root, "AddressPanel", 80, new Vector2(900, 800), Palette.Info, "Open it yourself", out var panel);
+        var holder = new GameObject("Address").AddComponent<AddressPanel>();
+        holder.Panel = panel;
+        holder.HintText = Ui.Text(card, "Hint", Anchor.Top, new Vector2(0, -230), new Vector2(800, 130), AddressPanel.PageHint, 40, Palette.Ink);
+        var box = Ui.Panel(card, "AddressBox", Anchor.Center, new Vector2(0, 10), new Vector2(800, 190), Color.Rgb(240, 234, 224), 30f);
+        holder.AddressText = Ui.Text(box, "AddressText", Anchor.Stretch, Vector2.Zero, new Vector2(-40, -20), "", 34, Palette.Ink, bold: true);
+        holder.StatusText = Ui.Text(card, "Status", Anchor.Center, new Vector2(0, -140), new Vector2(600, 60), "", 40, Palette.Good, bold: true);
+        MenuStyle.Pill(card, "CopyButton", Anchor.Bottom, new Vector2(0, 110), new Vector2(400, 140), Palette.Good, "Copy", Icons.Copy, 50, holder.Copy);
         var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Palette.Bad, onClick: holder.Close);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
         return holder;

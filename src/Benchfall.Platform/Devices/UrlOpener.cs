@@ -94,3 +94,27 @@ public sealed class MemoryClipboard : IClipboard
     public void SetText(string value) => text = value ?? "";
     public string GetText() => text;
 }
+
+/// <summary>
+/// Addresses (and e-mail drafts) that no program could open, reported by an opener from any
+/// thread, so the game can show the player the address instead of failing silently. The game
+/// takes them on its main thread.
+/// </summary>
+public static class UrlFailures
+{
+    static readonly System.Collections.Concurrent.ConcurrentQueue<string> failed = new();
+
+    /// <summary>Reports an address that did not open.</summary>
+    public static void Report(string address)
+    {
+        failed.Enqueue(address ?? "");
+        Log.Info($"open address: reported to the player as not opened: {address}");
+    }
+
+    /// <summary>The oldest address not yet taken; false when there is none.</summary>
+    public static bool TryTake(out string address) => failed.TryDequeue(out address!);
+
+    public static int Count => failed.Count;
+
+    internal static void ResetProcessState() => failed.Clear();
+}
