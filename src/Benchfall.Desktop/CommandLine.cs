@@ -53,6 +53,9 @@ internal static class CommandLine
         return root.Parse(args).Invoke();
     }
 
+    /// <summary>An empty folder name would quietly mean the default folder, where the player's own progress is kept.</summary>
+    internal const string EmptyDataDir = "--data-dir needs a folder name (it was empty); leave the option out to use the default folder";
+
     /// <summary>The window's options as given on the command line, before they are checked.</summary>
     internal sealed record WindowArgs
     {
@@ -110,6 +113,7 @@ internal static class CommandLine
     {
         var error = Validate(a.Size, a.After, out int w, out int h) ?? ValidateBench(a.BenchFrames, a.BenchWarmup, a.RenderScale);
         if (error == null && a.Offline && a.Online) error = "--offline and --online cannot be used together";
+        if (error == null && a.DataDir != null && a.DataDir.Trim().Length == 0) error = EmptyDataDir;
         if (error != null) { Console.Error.WriteLine(error); return 2; }
         return runWindow(new WindowOptions
         {
@@ -172,7 +176,11 @@ internal static class CommandLine
         var scriptFile = new Argument<string>("FILE") { Description = "The scenario to run" };
         var scriptData = new Option<string>("--data-dir") { Description = "Folder of the saved progress (default: a fresh temporary one)" };
         var script = new Command("script", "Run a scenario headless and report its checks") { scriptFile, scriptData };
-        script.SetAction(result => runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData)));
+        script.SetAction(result =>
+        {
+            if (result.GetValue(scriptData) is { } data && data.Trim().Length == 0) { Console.Error.WriteLine(EmptyDataDir); return 2; }
+            return runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData));
+        });
         root.Add(script);
 
         var galleryDir = new Argument<string>("DIR") { Description = "Where to write the pictures" };

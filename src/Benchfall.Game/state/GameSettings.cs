@@ -101,6 +101,12 @@ public sealed record GameSettings
         string json;
         try
         {
+            // only a regular file is read, as the store does: a FIFO would hold the start for good
+            if (PathKinds.NotAFile(path) is string what)
+            {
+                Log.Info($"settings: {path} is {what}, not a regular file; it is not opened and built-in settings are used");
+                return s;
+            }
             if (!File.Exists(path)) return s;
             json = File.ReadAllText(path);
         }

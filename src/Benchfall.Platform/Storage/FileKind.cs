@@ -59,3 +59,18 @@ internal static partial class FileKinds
         return *(int*)(buffer + offset);
     }
 }
+
+/// <summary>What the game's own files are checked with before they are opened.</summary>
+public static class PathKinds
+{
+    /// <summary>
+    /// Null when <paramref name="path"/> names a regular file or nothing; else what sits there
+    /// ("a FIFO", "a folder", "a socket", "a device"), which must not be opened: reading a FIFO
+    /// waits for a writer forever.
+    /// </summary>
+    public static string? NotAFile(string path)
+    {
+        var kind = FileKinds.Of(path);
+        return kind is FileKind.Regular or FileKind.Missing ? null : FileKinds.Describe(kind);
+    }
+}

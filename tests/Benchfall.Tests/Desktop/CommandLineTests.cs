@@ -68,6 +68,24 @@ public class CommandLineTests
         Assert.Equal(("run.txt", "/tmp/s"), got);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AnEmptyDataFolderIsRefusedWithAMessage_NeverTakenAsTheDefaultOne(string empty)
+    {
+        // the game's own process: it must stop before it opens a window or touches any store
+        var (code, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--data-dir", empty, "--scene", "Menu");
+        Assert.Equal(2, code);
+        Assert.Contains(CommandLine.EmptyDataDir, output);
+        var (scriptCode, scriptOutput) = GameProcess.Run(TimeSpan.FromSeconds(60), "script", "no-such-file.txt", "--data-dir", empty);
+        Assert.Equal(2, scriptCode);
+        Assert.Contains(CommandLine.EmptyDataDir, scriptOutput);
+        // the full parser says the same
+        var (full, options) = RunFull("--data-dir", empty, "--dev");
+        Assert.Equal(2, full);
+        Assert.Null(options);
+    }
+
     [Fact]
     public void NegativeScreenshotDelayAndUnknownOptionsAreRefused()
     {

@@ -54,6 +54,26 @@ public class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task ASettingsFileThatIsNoRegularFile_IsNotOpened_AndTheStartGoesOn(string kind)
+    {
+        if (kind == "fifo")
+        {
+            using var mk = System.Diagnostics.Process.Start("mkfifo", SettingsFile)!;
+            mk.WaitForExit();
+        }
+        else Directory.CreateDirectory(SettingsFile);
+        env["BENCHFALL_DEV"] = "1";
+        long mark = Log.Count;
+        // reading a FIFO waits for a writer that never comes: the load must come back by itself
+        var load = Task.Run(Load);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "loading the settings hung on " + kind);
+        Assert.Equal(new GameSettings { DeveloperMode = true }, await load);
+        Assert.Single(Log.Lines(mark), l => l.Contains(SettingsFile) && l.Contains("not a regular file"));
+    }
+
+    [Theory]
     [InlineData("{ \"storeUrl\": ")]
     [InlineData("[1, 2]")]
     [InlineData("not json at all")]
