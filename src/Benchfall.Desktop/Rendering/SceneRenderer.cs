@@ -293,6 +293,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     bool straightIntoWindow = true, blitChecked, windowCopyReady;
+    // the pass that puts the backdrop into the window: its colour, and its depth as the pixel's depth
+    Shader copyShader;
+    int copyDepthLoc;
+
+    void EnsureCopyShader()
+    {
+        if (copyShader.Id != 0) return;
+        copyShader = LoadShaderFromMemory(null, Shaders.CopyWithDepthFragment);
+        copyDepthLoc = GetShaderLocation(copyShader, "depthTexture");
+    }
+
+    /// <summary>A target whose depths are a texture (the window's pass reads them), not a renderbuffer.</summary>
+    static RenderTexture2D LoadTargetWithDepthTexture(int w, int h)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(t.Id);
+        t.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        t.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(w, h, false), Width = w, Height = h, Mipmaps = 1 };
+        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(t.Id, t.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(t.Id)) Log.Info($"the backdrop's {w}x{h} target is not complete");
+        Rlgl.DisableFramebuffer();
+        return t;
+    }
 
     /// <summary>
     /// The first copy of the backdrop into the window costs a software renderer 30–60 ms
@@ -332,11 +356,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         windowCopyReady = true;
         if (!blitChecked) GlError(); // what earlier calls left is not this copy's
-        Rlgl.BindFramebuffer(GlReadFramebuffer, withSky.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        // the blit's last four coordinates are the corners of the target rectangle
-        BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, GlColorBufferBit | GlDepthBufferBit);
-        Rlgl.DisableFramebuffer();
+        // one pass over the view that writes the backdrop's colours and depths: drawn by the
+        // renderer's own threads like any other drawing, where a copy of both buffers between
+        // framebuffers made the frame wait for it
+        EnsureCopyShader();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        BeginShaderMode(copyShader);
+        SetShaderValueTexture(copyShader, copyDepthLoc, withSky.Depth);
+        DrawTexturePro(withSky.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, GetRenderHeight() - y - h, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndShaderMode();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
         if (blitChecked) return true;
         // a driver that cannot copy these depths into the window's gets the off-screen view
         blitChecked = true;
@@ -368,8 +399,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (w == targetW && h == targetH && backdrop.Id != 0) return;
         long started = ContentClock.Start();
         UnloadTargets();
-        backdrop = LoadRenderTexture(w, h);
-        withSky = LoadRenderTexture(w, h);
+        // both with depth textures of one format: the sky's copy between them stays a plain copy
+        backdrop = LoadTargetWithDepthTexture(w, h);
+        withSky = LoadTargetWithDepthTexture(w, h);
         targetW = w; targetH = h;
         backdropValid = false;
         ContentClock.Stop(started);
@@ -380,7 +412,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (view3d.Id != 0) return;
         long started = ContentClock.Start();
-        view3d = LoadRenderTexture(w, h);
+        view3d = LoadTargetWithDepthTexture(w, h); // its depths of the backdrop's format, for the copy between them
         SetTextureFilter(view3d.Texture, scale < 0.999f ? TextureFilter.Bilinear : TextureFilter.Point);
         ContentClock.Stop(started);
     }
@@ -626,5 +658,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (clouds.Id != 0) UnloadTexture(clouds);
         if (lit.Id != 0) UnloadShader(lit);
         if (sky.Id != 0) UnloadShader(sky);
+        if (copyShader.Id != 0) UnloadShader(copyShader);
     }
 }

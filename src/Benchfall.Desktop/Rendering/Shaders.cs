@@ -144,4 +144,18 @@ internal static class Shaders
             finalColor = vec4(col, 1.0);
         }
         """;
+
+    /// <summary>The backdrop into the window: its colour as it is, its depth as the pixel's depth (raylib's own vertex program).</summary>
+    public const string CopyWithDepthFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+            gl_FragDepth = texture(depthTexture, fragTexCoord).r;
+        }
+        """;
 }
