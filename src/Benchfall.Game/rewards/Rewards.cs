@@ -180,11 +180,23 @@ public sealed class Rewards : Component
             return;
         }
         var reward = rewards[streak];
-        if (reward.TryCurrent(out var kind, out int value, out _)) RewardGrant.Add(kind, value);
+        (RewardType, int, string)? box = null;
+        if (reward.TryCurrent(out var kind, out int value, out _))
+        {
+            if (kind == RewardType.BOX)
+            {
+                // the box is opened as it is claimed: paid now, shown opening on the confirmation
+                Log.Info(RewardGrant.BoxLog);
+                var prize = RewardGrant.MysteryBox();
+                RewardGrant.Add(prize.Kind, prize.Amount);
+                box = prize;
+            }
+            else RewardGrant.Add(kind, value);
+        }
         lastClaimTime = Clock.Wall.UtcNow;
         DailyRewardPanel?.SetActive(false);
         shownOnRequest = false;
-        CP?.Show(reward);
+        CP?.Show(reward, box);
         PlayerPrefs.SetInt(Keys.OpenedDay(streak), 1);
         currentStreak = streak + 1;
         UpdateRewardsState();

@@ -1,4 +1,6 @@
 using Benchfall.Platform;
+using Benchfall.Game.Content;
+using Benchfall.Game.Rewards;
 using Benchfall.Game.Energy;
 using Benchfall.Game.Scenes;
 using Benchfall.Game.State;
@@ -112,22 +114,50 @@ public class DailyRewardTests : IDisposable
         Assert.Equal("x" + firstAndLast[next - 1][1], f.Daily.rewardTiles[9].coverValue!.text);
     }
 
-    [Fact]
-    public void ABoxDay_GrantsNothing_ButCountsAsClaimed()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    public void ABoxDay_OpensTheBoxOnTheConfirmation_AndPaysTheOneChestPrizeItShows(int energy)
     {
-        MenuRewardsFixture.GiftUsedUp();
-        PlayerPrefs.SetInt("Day1", 0);
-        PlayerPrefs.SetInt("Day3", 1);
-        f.OpenMenu();
-        int coins = BestScore.scorecode, bombs = Bomb.Bomb_Score, extra = ExtraBall.extraBall, force = ForceBall.forceBall, energy = LifeTimer.totalLife;
-        f.Daily.ClaimReward();
+        var seen = new HashSet<string>();
+        for (int round = 0; round < 40; round++)
+        {
+            MenuRewardsFixture.GiftUsedUp();
+            PlayerPrefs.SetInt("Day1", 0);
+            PlayerPrefs.SetInt("Day3", 1);
+            PlayerPrefs.SetInt("currentStreak", 0);
+            PlayerPrefs.DeleteKey("lastClaimedTime");
+            f.OpenMenu();
+            Menus.ShellFixture.SetEnergy(energy, "false");
+            f.Host.Frames(1);
+            string[] keys = ["coins", "Bomb", "extraBall", "forceBall", "totalLife"];
+            var before = keys.Select(PlayerPrefs.GetInt).ToArray();
+            f.Shell.Tap("ClaimButton");
 
-        Assert.True(f.Logged("Open Box"));
-        Assert.Equal((coins, bombs, extra, force, energy), (BestScore.scorecode, Bomb.Bomb_Score, ExtraBall.extraBall, ForceBall.forceBall, LifeTimer.totalLife));
-        Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
-        Assert.Equal(1, PlayerPrefs.GetInt("currentStreak"));
-        Assert.False(f.Daily._canClaimReward);
-        Assert.Equal("You get 1 Mystery Box !", f.Claim.RewardValue!.text);
+            Assert.True(f.Logged("Open Box"));
+            Assert.Equal(ClaimPanel.OpeningText, f.Claim.RewardValue!.text);
+            Assert.Equal(Icons.Gift, f.Claim.rewardIcon!.sprite);
+            f.Host.RealSeconds(0.9f);
+            var paid = keys.Select((k, i) => (k, d: PlayerPrefs.GetInt(k) - before[i])).Where(x => x.d != 0).ToList();
+            var (key, amount) = Assert.Single(paid);
+            var (name, picture) = key switch
+            {
+                "coins" => ("Coins", Icons.Coin),
+                "Bomb" => ("Bomb", Icons.Bomb),
+                "extraBall" => ("Extra Ball", Icons.Extra),
+                "forceBall" => ("Force Ball", Icons.Force),
+                _ => ("Energy", Icons.Energy),
+            };
+            if (key == "coins") Assert.InRange(amount, 15, 24); else Assert.Equal(1, amount);
+            if (energy >= 30) Assert.NotEqual("totalLife", key); // full: a force ball instead
+            Assert.Equal(ClaimPanel.BoxText(amount, name), f.Claim.RewardValue!.text);
+            Assert.Equal(picture, f.Claim.rewardIcon!.sprite);
+            Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
+            Assert.Equal(1, PlayerPrefs.GetInt("currentStreak"));
+            seen.Add(key);
+        }
+        // every kind of prize comes out of the box now and then
+        Assert.Equal(energy >= 30 ? 4 : 5, seen.Count);
     }
 
     [Fact]
