@@ -94,6 +94,8 @@ internal static class GalleryShots
                 Menu + "tap Canvas/SafeArea/RightColumn/ButtonStar\nreal 0.6\nexpect-active Canvas/ChestInfoPanel true"),
             new("menu-chest-medal", "Rewards", "The medal chest's progress",
                 Menu + "tap Canvas/SafeArea/RightColumn/ButtonMedal\nreal 0.6\nexpect-active Canvas/ChestInfoPanel true"),
+            new("menu-chest-open", "Rewards", "A full level chest opened: its three prizes",
+                Menu.Replace("scene Menu", "set OpenedLevel1 int 1\nset OpenedLevel2 int 1\nset OpenedLevel3 int 1\nset OpenedLevel4 int 1\nset OpenedLevel5 int 1\nset OpenedLevel6 int 1\nset OpenedLevel7 int 1\nset OpenedLevel8 int 1\nset OpenedLevel9 int 1\nset OpenedLevel10 int 1\nscene Menu") + "tap Canvas/SafeArea/RightColumn/ButtonLevel\nreal 0.8\nexpect-active Canvas/ChestPanel true\ntap Canvas/ChestPanel/Card/ChestButton\nreal 0.8\ntap Canvas/ChestPanel/Card/ChestButton\nreal 0.8\ntap Canvas/ChestPanel/Card/ChestButton\nreal 1"),
             new("menu-video-balls", "Shops", "The video balls",
                 Menu + "tap Canvas/SafeArea/RewardBallButton\nreal 0.6\nexpect-active Canvas/RewardBallPanel true"),
 

@@ -6,6 +6,7 @@ using Benchfall.Game.Content;
 using Benchfall.Game.Energy;
 using Benchfall.Game.Play;
 using Benchfall.Game.Scenes;
+using Benchfall.Game.Shop;
 using Benchfall.Game.State;
 
 namespace Benchfall.Game.Menus;
@@ -670,9 +671,9 @@ public static class LevelSelectLayout
         life.textLifePanel = count;
         life.textTimerPanel = timer;
 
-        var video = MenuStyle.Button(card, "Watch_Energy", Anchor.Center, new Vector2(0, -150), new Vector2(600, 150), Palette.Info, "Watch a video", 48);
+        var video = MenuStyle.Button(card, "Watch_Energy", Anchor.Center, new Vector2(0, -150), new Vector2(600, 150), Palette.Info, "Watch a video\n+3 energy", 42);
         SideIcon(video, Icons.Video, Palette.Info);
-        var offer = MenuStyle.Button(card, "EnergyOffer", Anchor.Center, new Vector2(0, -330), new Vector2(600, 150), Palette.Gold, "Energy offer", 48);
+        var offer = MenuStyle.Button(card, "EnergyOffer", Anchor.Center, new Vector2(0, -330), new Vector2(600, 150), Palette.Gold, "Full energy\nfor " + CoinShopLayout.EnergyPrice.ToString(CultureInfo.InvariantCulture) + " coins", 42);
         SideIcon(offer, Icons.Energy, Palette.Gold, onDisc: true);
         var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-10, -10), new Vector2(110, 110), Palette.Bad, sprite: Icons.Disc);
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
@@ -696,9 +697,7 @@ public static class LevelSelectLayout
     static void SideIcon(Button button, string icon, Color color, bool onDisc = false)
     {
         var text = button.GetComponentInChildren<Text>()!;
-        text.bold = true;
-        text.outline = true;
-        text.outlineColor = MenuStyle.Darker(color, 0.6f);
+        MenuStyle.StyleLabel(text, color);
         var rt = text.gameObject.GetComponent<RectTransform>()!;
         rt.offsetMin = new Vector2(110, 0);
         // a yellow bolt on the gold button needs a disc under it to be seen

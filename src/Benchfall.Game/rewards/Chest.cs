@@ -30,6 +30,8 @@ public sealed class Chest : Component
     public OpenChest? Prizes;
     /// <summary>The chest panel's title.</summary>
     public Text? TitleText;
+    /// <summary>The chest's name on its information panel.</summary>
+    public Text? NameText;
 
     /// <summary>The chest button pressed last: decides the kind for the panels and the prizes.</summary>
     public static string button_name;
@@ -80,9 +82,13 @@ public sealed class Chest : Component
             _ => ("Reward for medals", MissingText("Collect", missing, "medal"), Medal_Chest, MedalTint),
         };
         if (StatusText != null) StatusText.text = status;
+        if (NameText != null) NameText.text = Name(button);
         if (InfoText != null) InfoText.text = info;
         if (Chest_Image != null) { Chest_Image.sprite = picture; Chest_Image.color = tint; }
     }
+
+    /// <summary>The name of the chest behind a button: "Level chest", "Star chest" or "Medal chest".</summary>
+    public static string Name(string button) => button == LevelButton ? "Level chest" : button == StarButton ? "Star chest" : "Medal chest";
 
     /// <summary>"Complete 1 more level to …", "Collect 3 more stars to …".</summary>
     public static string MissingText(string verb, int missing, string thing) =>
@@ -109,7 +115,7 @@ public sealed class Chest : Component
             _ => ((string?)null, (string?)null, Color.white),
         };
         if (open == null) return;
-        if (TitleText != null) TitleText.text = button == LevelButton ? "Level chest" : button == StarButton ? "Star chest" : "Medal chest";
+        if (TitleText != null) TitleText.text = Name(button);
         if (Chest_Open != null) { Chest_Open.sprite = open; Chest_Open.color = tint; }
         if (Chest_Close != null) { Chest_Close.sprite = close; Chest_Close.color = tint; }
     }

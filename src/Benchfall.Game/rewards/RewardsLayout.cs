@@ -179,30 +179,32 @@ public static class RewardsLayout
     {
         // the panels
         var infoCard = PanelFrame.Build(root, "ChestInfoPanel", ChestLayer, new Vector2(860, 820), Palette.Gold, "StatusText", "Reward for levels", 60, out var infoDim, out var statusText);
-        var infoImage = Ui.Image(infoCard, "Chest_Image", Anchor.Center, new Vector2(0, 130), new Vector2(240, 240), Icons.Chest);
+        var infoImage = Ui.Image(infoCard, "Chest_Image", Anchor.Center, new Vector2(0, 165), new Vector2(200, 200), Icons.Chest);
         infoImage.raycastTarget = false;
-        var infoText = Ui.Text(infoCard, "InfoText", Anchor.Center, new Vector2(0, -90), new Vector2(760, 150), "", Palette.BodySize, Palette.Ink);
+        var infoName = Ui.Text(infoCard, "ChestName", Anchor.Center, new Vector2(0, 25), new Vector2(600, 60), "Level chest", 44, Palette.Ink, bold: true);
+        var infoText = Ui.Text(infoCard, "InfoText", Anchor.Center, new Vector2(0, -105), new Vector2(760, 150), "", Palette.BodySize, Palette.Ink);
 
-        var chestCard = PanelFrame.Build(root, "ChestPanel", ChestLayer, new Vector2(920, 1300), Palette.Gold, "Title", "Chest", 66, out var chestDim, out var chestTitle);
-        var rays = Ui.Image(chestCard, "Rays", Anchor.Center, new Vector2(0, 260), new Vector2(460, 460), RewardPictures.Rays);
+        // sized to what it holds: the chest, its hint, the three prizes and the collect button
+        var chestCard = PanelFrame.Build(root, "ChestPanel", ChestLayer, new Vector2(920, 1160), Palette.Gold, "Title", "Chest", 66, out var chestDim, out var chestTitle);
+        var rays = Ui.Image(chestCard, "Rays", Anchor.Center, new Vector2(0, 230), new Vector2(460, 460), RewardPictures.Rays);
         rays.raycastTarget = false;
         Spin(rays.gameObject, 16f);
-        var sun = Ui.Rect(chestCard, "SunShine", Anchor.Center, new Vector2(0, 250), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+        var sun = Ui.Rect(chestCard, "SunShine", Anchor.Center, new Vector2(0, 220), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
         sun.kind = ParticleKind.Sparks;
         sun.loop = true;
         sun.count = 40;
         sun.scale = 2.2f;
         sun.tint = Color.Rgb(255, 230, 120);
         sun.unscaledTime = true;
-        var chestButton = Ui.Button(chestCard, "ChestButton", Anchor.Center, new Vector2(0, 250), new Vector2(360, 360), new Color(1, 1, 1, 0f));
+        var chestButton = Ui.Button(chestCard, "ChestButton", Anchor.Center, new Vector2(0, 220), new Vector2(360, 360), new Color(1, 1, 1, 0f));
         var closed = Ui.Image(chestButton, "Chest_Close", Anchor.Center, Vector2.Zero, new Vector2(340, 340), Icons.Chest);
         closed.raycastTarget = false;
         var open = Ui.Image(chestButton, "Chest_Open", Anchor.Center, Vector2.Zero, new Vector2(340, 340), RewardPictures.ChestOpen);
         open.raycastTarget = false;
-        var hint = Ui.Text(chestCard, "Hint", Anchor.Center, new Vector2(0, -5), new Vector2(820, 60), "", 40, Palette.InkSoft);
+        var hint = Ui.Text(chestCard, "Hint", Anchor.Center, new Vector2(0, -30), new Vector2(820, 60), "", 40, Palette.InkSoft);
 
         var prizes = new GameObject("OpenChest").AddComponent<OpenChest>();
-        var row = Ui.Rect(chestCard, "Prizes", Anchor.Center, new Vector2(0, -170), new Vector2(840, 260));
+        var row = Ui.Rect(chestCard, "Prizes", Anchor.Center, new Vector2(0, -195), new Vector2(840, 260));
         for (int i = 0; i < 3; i++)
         {
             var slot = Ui.Panel(row, "Prize" + (i + 1), Anchor.Center, new Vector2((i - 1) * 280, 0), new Vector2(250, 250), Color.Rgb(255, 238, 196), Palette.RadiusMedium);
@@ -238,6 +240,7 @@ public static class RewardsLayout
         chest.ChestPanel = chestDim.gameObject;
         chest.StatusText = statusText;
         chest.InfoText = infoText;
+        chest.NameText = infoName;
         chest.Chest_Image = infoImage;
         chest.Chest_Open = open;
         chest.Chest_Close = closed;
