@@ -45,6 +45,15 @@ internal sealed class WindowHost
         return exitCode;
     }
 
+    /// <summary>The stop signals heard while the game runs, let go of together.</summary>
+    sealed class StopSignals(params IDisposable[] registrations) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in registrations) r.Dispose();
+        }
+    }
+
     /// <summary>What a started run holds: made by <see cref="Start"/>, used by the frame loop, released by <see cref="Shutdown"/>.</summary>
     sealed class Started
     {
@@ -94,8 +103,13 @@ internal sealed class WindowHost
             // store is flushed); before it (a slow or stuck start) the process ends at once. They
             // are heard from before the log's first line, so that a stop the log could name is named
             Console.CancelKeyPress += (_, e) => e.Cancel = StopRequested("Ctrl+C");
-            var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-                System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM"));
+            // closing the terminal that started the game sends SIGHUP: it ends the game as SIGTERM
+            // does, saving first (left to the runtime it ended the process at once, code 129)
+            IDisposable term = new StopSignals(
+                System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                    System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => ctx.Cancel = StopRequested("SIGTERM")),
+                System.Runtime.InteropServices.PosixSignalRegistration.Create(
+                    System.Runtime.InteropServices.PosixSignal.SIGHUP, ctx => ctx.Cancel = StopRequested("SIGHUP")));
             Log.Info($"Benchfall starting; data in {dataDir}");
             return term;
         });
