@@ -487,7 +487,7 @@ public static class LevelSelectLayout
         var pin = Ui.Rect(holder, "Pin", Anchor.Center, new Vector2(0, 112), new Vector2(90, 90));
         var bubble = Ui.Image(pin, "Bubble", Anchor.Center, Vector2.Zero, new Vector2(86, 86), Icons.Disc, Color.white);
         bubble.raycastTarget = false;
-        var ball = Ui.Image(pin, "Ball", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Ball);
+        var ball = Ui.Image(pin, "Ball", Anchor.Center, Vector2.Zero, new Vector2(70, 70), BallCatalogue.SelectedPicture());
         ball.raycastTarget = false;
         var m = holder.AddComponent<CurrentLevelMarker>();
         m.Pin = pin;

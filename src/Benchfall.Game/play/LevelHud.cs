@@ -46,7 +46,7 @@ public static class LevelHud
 
         // targets and balls left, top left
         Counter(root, "BarrelCounter", new Vector2(-365, 850), Icons.Barrel);
-        Counter(root, "BallCounter", new Vector2(-365, 720), Icons.Ball);
+        Counter(root, "BallCounter", new Vector2(-365, 720), BallCatalogue.SelectedPicture());
 
         // pause and the booster column (x = 435, below the pause button)
         var pause = Ui.Button(root, "PauseButton", Anchor.Center, new Vector2(435, 850), new Vector2(130, 130), Card, cornerRadius: 65f);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Benchfall.Game.Content;
+using Benchfall.Platform;
 using Benchfall.Game.Play;
+using Benchfall.Game.State;
 
 namespace Benchfall.Game.Shop;
 
@@ -33,6 +35,9 @@ public static class BallCatalogue
 
     /// <summary>The picture of ball <paramref name="ball"/>'s look ("ball:7").</summary>
     public static string Picture(int ball) => Pictures[Math.Clamp(ball, 1, Count) - 1];
+
+    /// <summary>The picture of the ball the player has selected (the first ball when none is).</summary>
+    public static string SelectedPicture() => Picture(PlayerPrefs.GetInt(Keys.SelectedBall) + 1);   // the key holds the ball number less one
 
     static readonly string[] Pictures = MakePictures();
 
