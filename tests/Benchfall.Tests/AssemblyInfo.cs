@@ -1,5 +1,7 @@
-// The engine and the game keep process-wide state (as the game's design asks), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine and the game keep process-wide state (as the game's design asks): the tests that
+// run the game in this process run one at a time, and those that run it in processes of their
+// own run beside them (TestCollections).
+[assembly: CollectionBehavior("Benchfall.Tests.TestCollections", "Benchfall.Tests", MaxParallelThreads = 6)]
 
 namespace Benchfall.Tests
 {

@@ -6,6 +6,7 @@ namespace Benchfall.Tests.Attacks;
 /// The crash loop (see <see cref="CrashLoop"/>): a short run in every test run; the long run is
 /// <c>tools/crash-loop CYCLES</c>, which sets BENCHFALL_CRASH_CYCLES.
 /// </summary>
+[RunsBeside]
 public class CrashLoopTests(ITestOutputHelper output)
 {
     [Fact]

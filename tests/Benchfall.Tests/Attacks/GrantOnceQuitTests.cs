@@ -8,6 +8,7 @@ namespace Benchfall.Tests.Attacks;
 /// as soon as the opening is on disk. The next start finds every prize of what was opened or
 /// shown: nothing is lost, nothing paid twice.
 /// </summary>
+[RunsBeside]
 public class GrantOnceQuitTests : IDisposable
 {
     readonly TempDir work = new();

@@ -13,15 +13,12 @@ namespace Benchfall.Tests.Attacks;
 /// the keys the game uses, then every scene opened headless for a few frames. Nothing may throw,
 /// and every number on screen must be one a player can read: whole, not negative, one line.
 /// The number of stores tried is BENCHFALL_TAMPER_ITER (100 unless set); a failure prints the
-/// seed that repeats it (BENCHFALL_TAMPER_SEED).
+/// seed that repeats it (BENCHFALL_TAMPER_SEED). The stores are tried in a process of their own,
+/// beside the other tests.
 /// </summary>
-public partial class TamperedValuesTests(ITestOutputHelper output) : IDisposable
+[RunsBeside]
+public partial class TamperedValuesTests(ITestOutputHelper output)
 {
-    public void Dispose()
-    {
-        SceneManager.ClearBuildTable();
-        GameScenes.RegisterAll();
-    }
 
     /// <summary>Every key of the saved progress, the numbered families in full.</summary>
     public static readonly string[] GameKeys = AllKeys().Distinct().ToArray();
@@ -61,7 +58,10 @@ public partial class TamperedValuesTests(ITestOutputHelper output) : IDisposable
         AnyValue.Array[GameKeys.Length].Select(values => GameKeys.Select((k, i) => (k, values[i])).ToArray());
 
     [Fact]
-    public void ScenesOpenOnAnyTamperedStore_WithoutAnExceptionOrAnInsaneNumber()
+    public void ScenesOpenOnAnyTamperedStore_WithoutAnExceptionOrAnInsaneNumber() =>
+        OwnProcess.Run(output, typeof(TamperedValuesTests), nameof(TryTamperedStores), TimeSpan.FromMinutes(10));
+
+    static void TryTamperedStores(ITestOutputHelper output)
     {
         int iter = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_TAMPER_ITER"), out int n) && n > 0 ? n : 100;
         string? seed = Environment.GetEnvironmentVariable("BENCHFALL_TAMPER_SEED");

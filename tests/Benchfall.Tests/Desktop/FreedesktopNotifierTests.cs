@@ -5,6 +5,7 @@ using Tmds.DBus.Protocol;
 namespace Benchfall.Tests.Desktop;
 
 /// <summary>The notifier against a bus of its own (a private dbus-daemon) with a stand-in notification service on it.</summary>
+[RunsBeside]
 public sealed class FreedesktopNotifierTests : IAsyncLifetime
 {
     Process? daemon;

@@ -7,6 +7,7 @@ namespace Benchfall.Tests.Desktop;
 /// The screens gallery run for real in a window (under Xvfb when no display is set): every
 /// screen's scenario must reach its screen at both sizes, and every picture must show it.
 /// </summary>
+[RunsBeside("window")]
 public class GalleryTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-gallery-test-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Benchfall.Tests.Desktop;
 
 /// <summary>SIGTERM while the game is still starting (window, renderer, scene not yet up), even a start stuck on a file, ends it at once.</summary>
+[RunsBeside("window")]
 public class StopSignalTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-signal-" + Guid.NewGuid().ToString("N"));

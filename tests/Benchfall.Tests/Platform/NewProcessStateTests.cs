@@ -12,6 +12,7 @@ namespace Benchfall.Tests.Platform;
 /// two must be one. A new process of the test library prints its state, plays the menu and a
 /// level, resets, and prints it again; every static field must read the same both times.
 /// </summary>
+[RunsBeside]
 public class NewProcessStateTests
 {
     static (SortedDictionary<string, string> Fresh, SortedDictionary<string, string> Reset) RunNewProcess()

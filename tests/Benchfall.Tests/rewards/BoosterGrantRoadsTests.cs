@@ -8,6 +8,7 @@ namespace Benchfall.Tests.Rewards;
 /// already holds 13 of each: the payment adds to the saved count. A payment counted from a
 /// counter that the scene never loaded from the store (0 after a start) wrote 13 down to 1 or 3.
 /// </summary>
+[RunsBeside]
 public class BoosterGrantRoadsTests : IDisposable
 {
     readonly TempDir work = new();
