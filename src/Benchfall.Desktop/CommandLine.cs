@@ -175,11 +175,14 @@ internal static class CommandLine
         // arguments and returns its own exit code.
         var scriptFile = new Argument<string>("FILE") { Description = "The scenario to run" };
         var scriptData = new Option<string>("--data-dir") { Description = "Folder of the saved progress (default: a fresh temporary one)" };
-        var script = new Command("script", "Run a scenario headless and report its checks") { scriptFile, scriptData };
+        var scriptAloud = new Option<bool>("--aloud") { Description = "Play the sounds on the sound device, the frames kept to real time" };
+        var script = new Command("script", "Run a scenario headless and report its checks") { scriptFile, scriptData, scriptAloud };
         script.SetAction(result =>
         {
             if (result.GetValue(scriptData) is { } data && data.Trim().Length == 0) { Console.Error.WriteLine(EmptyDataDir); return 2; }
-            return runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData));
+            return result.GetValue(scriptAloud)
+                ? Scripting.ScriptHost.Run(result.GetValue(scriptFile)!, result.GetValue(scriptData), Console.Out, aloud: true)
+                : runScript(result.GetValue(scriptFile)!, result.GetValue(scriptData));
         });
         root.Add(script);
 

@@ -11,7 +11,13 @@ namespace Benchfall.Desktop.Scripting;
 /// </summary>
 public static class ScriptHost
 {
-    public static int Run(string file, string? dataDir, TextWriter output)
+    public static int Run(string file, string? dataDir, TextWriter output) => Run(file, dataDir, output, aloud: false);
+
+    /// <summary>
+    /// Runs the scenario with its sounds played on the sound device as it goes, its frames kept
+    /// to real time (1/60 s each), so that what a player would hear can be heard or recorded.
+    /// </summary>
+    public static int Run(string file, string? dataDir, TextWriter output, bool aloud)
     {
         string[] lines;
         try { lines = File.ReadAllLines(file); }
@@ -27,18 +33,45 @@ public static class ScriptHost
             output.WriteLine($"{file}:{e.Line}: {e.Message}");
             return 1;
         }
-        return Run(commands, Path.GetFileName(file), dataDir, output);
+        return Run(commands, Path.GetFileName(file), dataDir, output, aloud);
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so the resets the host looks up by name are kept")]
-    public static int Run(IReadOnlyList<ScriptCommand> commands, string name, string? dataDir, TextWriter output)
+    public static int Run(IReadOnlyList<ScriptCommand> commands, string name, string? dataDir, TextWriter output, bool aloud = false)
     {
         bool temporary = dataDir == null;
         string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "benchfall-script-" + Guid.NewGuid().ToString("N")[..12]);
+        Audio.RaylibAudioBackend? sound = null;
+        if (aloud)
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            Raylib_cs.Raylib.InitAudioDevice();
+            if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+            {
+                output.WriteLine("no sound device: the scenario cannot be played aloud");
+                return 1;
+            }
+            sound = new Audio.RaylibAudioBackend();
+            AudioOutput.Backend = sound;
+        }
         using var host = new HeadlessHost();
         DeveloperKeys.Enabled = true;
         GameScenes.RegisterAll();
         StoreFlusher? flusher = null;
+        if (sound != null)
+        {
+            // each frame ends at its own moment of real time, and the music's stream is fed
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long frames = 0;
+            host.AfterFrame = () =>
+            {
+                sound.Update();
+                frames++;
+                var due = TimeSpan.FromSeconds(frames * (double)HeadlessHost.FrameDelta);
+                var wait = due - clock.Elapsed;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            };
+        }
         try
         {
             flusher = StoreFlusher.Attach(host.Engine, dir);
@@ -48,6 +81,12 @@ public static class ScriptHost
         {
             host.Engine.Shutdown();
             flusher?.Dispose();
+            if (sound != null)
+            {
+                AudioOutput.Backend = null;
+                sound.Dispose();
+                Raylib_cs.Raylib.CloseAudioDevice();
+            }
             DeveloperKeys.Enabled = false;
             if (temporary)
             {

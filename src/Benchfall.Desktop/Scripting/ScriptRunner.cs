@@ -172,6 +172,14 @@ public sealed class ScriptRunner
             case "dump":
                 output.WriteLine(StoreJson.Dump());
                 break;
+            case "mark":
+                Need(c, 1);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {a[0]} {Time.unscaledTime:0.000}"));
+                break;
+            case "sounds":
+                foreach (var e in AudioLog.Entries)
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound {e.Clip} {e.Source.Replace(' ', '_')} {e.Volume:0.000} {e.RealTime:0.000}"));
+                break;
             case "bodies":
                 WriteBodies();
                 break;

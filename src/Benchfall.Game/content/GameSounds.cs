@@ -202,11 +202,15 @@ public static class GameSounds
         return b;
     }
 
+    /// <summary>
+    /// A short whoosh, loudest as the ball leaves and gone within a fifth of a second: a ball
+    /// thrown at the bench touches its first target about that soon, and the hit must stand out.
+    /// </summary>
     static float[] MakeThrow()
     {
-        var b = Buffer(0.42f);
-        Noise(b, 0, 0.42f, 1f, 0.03f, 0.35f, 0.12f, 0.12f, 5);
-        Glide(b, 0, 260f, 520f, 0.3f, 0.08f);
+        var b = Buffer(0.24f);
+        Noise(b, 0, 0.24f, 1f, 0.05f, 0.4f, 0.025f, 0.04f, 5);
+        Glide(b, 0, 300f, 600f, 0.16f, 0.06f);
         return b;
     }
 

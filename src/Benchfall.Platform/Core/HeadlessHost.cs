@@ -32,10 +32,17 @@ public sealed class HeadlessHost : IDisposable
     public void Load(string scene) => Engine.LoadNow(scene);
     public void Load(int buildIndex) => Engine.LoadNow(buildIndex);
 
+    /// <summary>Called after each frame (a host that plays the frames' sounds on a device keeps them to time here).</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s.</summary>
     public void Frames(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Engine.Tick(FrameDelta);
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Tick(FrameDelta);
+            AfterFrame?.Invoke();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
