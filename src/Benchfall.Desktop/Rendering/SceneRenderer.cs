@@ -604,28 +604,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (!m.castShadow) continue;
-            var world = m.ShapeToWorld();
-            var c = world.Translation;
-            // from the centre down: the object's own collider holds the origin and is not met
-            float below = VerticalHalfExtent(m.mesh, world);
-            var ray = new Platform.Ray(c, -Vector3.UnitY);
-            if (!scene.physics.Raycast(ray, out var hit, 40f, includeTriggers: false)) continue;
-            float height = MathF.Max(0f, hit.distance - below);
-            float radius = m.WorldRadius * 1.7f + height * 0.1f;
-            float alpha = 0.55f * Math.Clamp(1f - height / 5f, 0f, 1f);
-            if (alpha <= 0.01f) continue;
-            float y = hit.point.Y + 0.012f;
-            var off = slant * (below + height) * 0.25f;
-            c.X += off.X; c.Z += off.Y;
-            Rlgl.Color4ub(20, 28, 40, (byte)(alpha * 255));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - radius, y, c.Z - radius);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - radius, y, c.Z + radius);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + radius, y, c.Z + radius);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + radius, y, c.Z - radius);
+            if (!m.castShadow || !TryShadow(scene.physics, m, slant, out var q)) continue;
+            Rlgl.Color4ub(20, 28, 40, (byte)(q.Alpha * 255));
+            Rlgl.TexCoord2f(q.U0, q.V0); Rlgl.Vertex3f(q.MinX, q.Y, q.MinZ);
+            Rlgl.TexCoord2f(q.U0, q.V1); Rlgl.Vertex3f(q.MinX, q.Y, q.MaxZ);
+            Rlgl.TexCoord2f(q.U1, q.V1); Rlgl.Vertex3f(q.MaxX, q.Y, q.MaxZ);
+            Rlgl.TexCoord2f(q.U1, q.V0); Rlgl.Vertex3f(q.MaxX, q.Y, q.MinZ);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a blob shadow lies: a flat rectangle with the part of the blob picture it shows.</summary>
+    internal readonly record struct ShadowQuad(float MinX, float MaxX, float MinZ, float MaxZ, float Y, float U0, float U1, float V0, float V1, float Alpha);
+
+    /// <summary>
+    /// The blob shadow of <paramref name="m"/> on the surface below it. Only a still surface
+    /// receives one (the bench, the ground, the ball's rest): a target standing on another casts
+    /// none on it, for the blob is wider than the top it would lie on and would float as a bar at
+    /// the seam. The blob is cut at the receiving surface's edges, so none hangs over the bench's
+    /// edge in the air.
+    /// </summary>
+    internal static bool TryShadow(Platform.PhysicsWorld physics, MeshRenderer m, Vector2 slant, out ShadowQuad quad)
+    {
+        quad = default;
+        var world = m.ShapeToWorld();
+        var c = world.Translation;
+        // from the centre down: the object's own collider holds the origin and is not met
+        float below = VerticalHalfExtent(m.mesh, world);
+        var ray = new Platform.Ray(c, -Vector3.UnitY);
+        if (!physics.Raycast(ray, out var hit, 40f, includeTriggers: false)) return false;
+        if (hit.rigidbody is { isKinematic: false }) return false;
+        float height = MathF.Max(0f, hit.distance - below);
+        float radius = m.WorldRadius * 1.7f + height * 0.1f;
+        float alpha = 0.55f * Math.Clamp(1f - height / 5f, 0f, 1f);
+        if (alpha <= 0.01f) return false;
+        var off = slant * (below + height) * 0.25f;
+        c.X += off.X; c.Z += off.Y;
+        float x0 = c.X - radius, x1 = c.X + radius, z0 = c.Z - radius, z1 = c.Z + radius;
+        var onto = hit.collider.bounds;
+        float cx0 = MathF.Max(x0, onto.min.X), cx1 = MathF.Min(x1, onto.max.X);
+        float cz0 = MathF.Max(z0, onto.min.Z), cz1 = MathF.Min(z1, onto.max.Z);
+        if (cx1 - cx0 < 1e-3f || cz1 - cz0 < 1e-3f) return false;
+        float span = 2f * radius;
+        quad = new ShadowQuad(cx0, cx1, cz0, cz1, hit.point.Y + 0.012f,
+            (cx0 - x0) / span, (cx1 - x0) / span, (cz0 - z0) / span, (cz1 - z0) / span, alpha);
+        return true;
     }
 
     /// <summary>Half the world-space height of a unit shape under <paramref name="m"/>.</summary>
