@@ -30,6 +30,8 @@ public static class GameTextures
     public const string Crosshair = "crosshair";
     /// <summary>An armed bomb's black shell with a yellow bomb badge, N badges side by side ("bomb:N", N 1…4).</summary>
     public const string BombShell = "bomb";
+    /// <summary>The extra-ball barrel's white shell with a green "+1" badge, N badges side by side ("extra:N", N 1…4).</summary>
+    public const string ExtraShell = "extra";
 
     internal static void Register()
     {
@@ -43,6 +45,7 @@ public static class GameTextures
         TextureCatalogue.Register(Snow, (px, size, _) => SnowField(px, size));
         TextureCatalogue.Register(Crosshair, (px, size, _) => CrosshairLook(px, size));
         TextureCatalogue.Register(BombShell, (px, size, args) => BombLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Clamp(n, 1, 4) : 3));
+        TextureCatalogue.Register(ExtraShell, (px, size, args) => ExtraLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Clamp(n, 1, 4) : 3));
     }
 
     static Color Arg(string[] args, int i, Color fallback) => i < args.Length ? ParseColor(args[i], fallback) : fallback;
@@ -193,7 +196,7 @@ public static class GameTextures
     }
 
     static void SnowField(uint[] px, int size) =>
-        NoiseField(px, size, Color.Rgb(214, 228, 244), Color.Rgb(250, 252, 255), 6, 24, 0.7f, 51, 1.4f, -0.1f);
+        NoiseField(px, size, Color.Rgb(178, 198, 228), Color.Rgb(250, 252, 255), 6, 24, 0.7f, 51, 1.7f, -0.2f);
 
     static void CrosshairLook(uint[] px, int size)
     {
@@ -218,6 +221,45 @@ public static class GameTextures
                 else { c = ink; a = Math.Clamp(1f - (white - 0.06f) / 0.03f, 0f, 1f); }
                 px[y * size + x] = TexturePixels.Pack(c.r, c.g, c.b, a);
             }
+    }
+
+    /// <summary>
+    /// The bomb's badge turned round: a white shell, green-and-white bands at the rims and a
+    /// green badge with "+1" in dark ink, which reads on a target of any colour.
+    /// </summary>
+    static void ExtraLook(uint[] px, int size, int badges)
+    {
+        var shell = Color.Rgb(248, 248, 244);
+        var badge = Color.Rgb(96, 214, 84);
+        var ink = Color.Rgb(22, 30, 26);
+        float aspect = badges == 1 ? 1f : 2.4f;
+        for (int y = 0; y < size; y++)
+        {
+            float v = y / (float)size;
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size;
+                float shade = 0.95f + 0.05f * TextureNoise.Noise(u * 16, v * 8, 16, 67);
+                Color c = shell;
+                if (v < 0.07f || v > 0.93f) { bool stripe = ((int)((u * 24f + v * 6f) * 2f) & 1) == 0; c = stripe ? badge : shell; }
+                float cu = ((u * badges) % 1f - 0.5f) * aspect / badges * 2f, cv = (v - 0.5f) * 2f;
+                float r = MathF.Sqrt(cu * cu + cv * cv);
+                if (r < 0.62f)
+                {
+                    c = r > 0.55f ? ink : badge;
+                    shade = 1f;
+                    // the plus on the left, the one on the right (v grows downwards)
+                    float px0 = cu + 0.2f;
+                    bool plus = (MathF.Abs(px0) < 0.17f && MathF.Abs(cv) < 0.055f) || (MathF.Abs(px0) < 0.055f && MathF.Abs(cv) < 0.17f);
+                    float ox = cu - 0.2f;
+                    bool stem = MathF.Abs(ox) < 0.06f && MathF.Abs(cv) < 0.32f;
+                    bool flag = ox < 0f && ox > -0.17f && cv < -0.14f && MathF.Abs((cv + 0.32f) - (-ox) * 1.0f) < 0.055f;
+                    bool foot = MathF.Abs(cv - 0.3f) < 0.045f && MathF.Abs(ox) < 0.14f;
+                    if (plus || stem || flag || foot) c = ink;
+                }
+                px[y * size + x] = TexturePixels.Pack(c, shade);
+            }
+        }
     }
 
     static void BombLook(uint[] px, int size, int badges)

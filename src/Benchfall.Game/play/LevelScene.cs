@@ -73,6 +73,7 @@ public static class LevelScene
         var extra = world.Group.GetComponent<RandomExtra>()!;
         Binder.Fill(extra);
         extra.ExtraMaterial = world.ExtraMaterial;
+        extra.ExtraCubeMaterial = world.ExtraCubeMaterial;
         Binder.Fill(world.Bench.GetComponent<CubesBenchAnimation>()!);
 
         if (DeveloperKeys.Enabled) Binder.Fill(gm.AddComponent<WiLose>());

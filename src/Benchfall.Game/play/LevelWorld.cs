@@ -48,7 +48,7 @@ public static class LevelWorld
         public GameObject Explosion = null!, BombEffect = null!, FireBallEffect = null!;
         public ParticleSystem BombStartEffect = null!, ExtraStartEffect = null!;
         public Material[] Balls = null!;
-        public Material BombMaterial = null!, BombCubeMaterial = null!, ExtraMaterial = null!;
+        public Material BombMaterial = null!, BombCubeMaterial = null!, ExtraMaterial = null!, ExtraCubeMaterial = null!;
         public AimPreview Preview = null!;
         public Audio Audio = null!;
     }
@@ -86,7 +86,7 @@ public static class LevelWorld
         groundMesh.size = new Vector3(90f, 0.5f, 90f);
         bool snowy = LevelData.SeasonOf(level) == "winter";
         groundMesh.sharedMaterial = snowy
-            ? new Material("Ground") { color = Color.white, texture = GameTextures.Snow, textureScale = 14f, smoothness = 0.25f }
+            ? new Material("Ground") { color = palette.Ground, texture = GameTextures.Snow, textureScale = 10f, smoothness = 0.15f }
             : new Material("Ground") { color = palette.Ground, texture = GameTextures.Grass, textureScale = 18f };
 
         BuildScenery(level, palette);
@@ -136,12 +136,14 @@ public static class LevelWorld
         // black, glossy, with a yellow bomb badge: nothing like the red barrels
         p.BombMaterial = new Material("Bomb") { color = Color.white, texture = BombTexture, smoothness = 0.8f };
         p.BombCubeMaterial = new Material("BombCube") { color = Color.white, texture = BombCubeTexture, smoothness = 0.8f };
-        p.ExtraMaterial = new Material("Extra") { color = Color.Rgb(255, 210, 70), texture = ExtraTexture, emissive = new Color(0.35f, 0.25f, 0.05f) };
+        // white with a green "+1" badge, glowing a little: it reads on a target of any paint
+        p.ExtraMaterial = new Material("Extra") { color = Color.white, texture = ExtraTexture, emissive = new Color(0.18f, 0.22f, 0.16f), smoothness = 0.6f };
+        p.ExtraCubeMaterial = new Material("ExtraCube") { color = Color.white, texture = ExtraCubeTexture, emissive = new Color(0.18f, 0.22f, 0.16f), smoothness = 0.6f };
         return p;
     }
 
     const string BombTexture = GameTextures.BombShell + ":3", BombCubeTexture = GameTextures.BombShell + ":1";
-    const string ExtraTexture = GameTextures.Stripes + ":#ffd84a:#ff5fa2";
+    const string ExtraTexture = GameTextures.ExtraShell + ":3", ExtraCubeTexture = GameTextures.ExtraShell + ":1";
     static string GroundTexture(string season) => season == "winter" ? GameTextures.Snow : GameTextures.Grass;
     static string BallTexture(int look) => GameTextures.Ball + ":" + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -177,6 +179,7 @@ public static class LevelWorld
         yield return BombTexture;
         yield return BombCubeTexture;
         yield return ExtraTexture;
+        yield return ExtraCubeTexture;
         for (int look = 1; look <= 14; look++) yield return BallTexture(look);
     }
 
@@ -291,15 +294,61 @@ public static class LevelWorld
                 Decor(decor, "FrostFront", MeshKind.Box, new Vector3(0f, BenchTop - 0.06f, BenchZ - depth / 2f - 0.02f), new Vector3(width + 0.04f, 0.14f, 0.06f), frost);
                 Decor(decor, "FrostBack", MeshKind.Box, new Vector3(0f, BenchTop - 0.06f, BenchZ + depth / 2f + 0.02f), new Vector3(width + 0.04f, 0.14f, 0.06f), frost);
                 Decor(decor, "FrostRail", MeshKind.Box, new Vector3(0f, BallSpawn.Y - BallRadius - 0.0f, BallSpawn.Z + 0.38f), new Vector3(7f, 0.04f, 0.06f), frost);
-                for (int i = 0; i < 14; i++)
+                for (int i = 0; i < 16; i++)
                 {
-                    float x = R(-12f, 12f), z = R(-4f, 14f);
-                    if (MathF.Abs(x) < width / 2f + 0.6f && MathF.Abs(z) < depth / 2f + 0.8f) continue;
+                    float x = R(-12f, 12f), z = R(-10f, 14f);
+                    if (MathF.Abs(x) < width / 2f + 0.6f && z > -depth / 2f - 9f && z < depth / 2f + 0.8f) continue; // not under the bench or the throw
                     Decor(decor, "Drift", MeshKind.Sphere, new Vector3(x, groundY - 0.1f, z), new Vector3(R(1f, 2.4f), R(0.35f, 0.6f), R(0.8f, 1.6f)), snow);
                 }
+                Tracks(decor, level, groundY, width);
                 Weather(decor, ParticleKind.Snow, Color.white, 24);
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// A sledge's two runners curving across the snow in front of the bench and a trail of
+    /// footprints beside them, pressed in a blue-grey shade: the white ground between the ball and
+    /// the bench gets lines the eye can hold on to.
+    /// </summary>
+    static void Tracks(GameObject decor, int level, float groundY, float width)
+    {
+        var groove = new Material("Track") { color = Color.Rgb(158, 178, 208), smoothness = 0f };
+        float side = level % 2 == 0 ? 1f : -1f;
+        // the runners: a gentle curve from the front on one side to behind the bench on the other, in straight pieces
+        const int pieces = 9;
+        Vector2 At(float s) => new(side * (-3.4f + 7.4f * s), -9.5f + 14f * s + 3f * s * (1f - s));
+        for (int i = 0; i < pieces; i++)
+        {
+            var a = At(i / (float)pieces);
+            var b = At((i + 1) / (float)pieces);
+            var d = b - a;
+            float yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+            var across = Vector2.Normalize(new Vector2(d.Y, -d.X)) * 0.32f;
+            foreach (float k in new[] { -1f, 1f })
+            {
+                var mid = (a + b) / 2f + across * k;
+                var piece = new GameObject("Runner", decor.transform) { isStatic = true };
+                piece.transform.localPosition = new Vector3(mid.X, groundY + 0.012f, mid.Y);
+                piece.transform.localEulerAngles = new Vector3(0f, yaw, 0f);
+                var m = piece.AddComponent<MeshRenderer>();
+                m.mesh = MeshKind.Plane;
+                m.size = new Vector3(0.11f, 1f, d.Length() + 0.05f);
+                m.sharedMaterial = groove;
+            }
+        }
+        // footprints on the other side, left and right in turn
+        for (int i = 0; i < 10; i++)
+        {
+            float z = -9f + 1.2f * i;
+            float x = side * (1.9f + 0.12f * i) + (i % 2 == 0 ? -0.16f : 0.16f);
+            var step = new GameObject("Footprint", decor.transform) { isStatic = true };
+            step.transform.localPosition = new Vector3(x, groundY + 0.012f, z);
+            var m = step.AddComponent<MeshRenderer>();
+            m.mesh = MeshKind.Plane;
+            m.size = new Vector3(0.2f, 1f, 0.36f);
+            m.sharedMaterial = groove;
         }
     }
 
@@ -413,13 +462,14 @@ public static class LevelWorld
         return group;
     }
 
-    static Material? fuseMaterial, haloMaterial;
+    static Material? fuseMaterial, haloMaterial, auraMaterial;
 
     /// <summary>The hidden fuse (an armed bomb) and halo (the extra-ball barrel) of a target.</summary>
     static void AddSpecialLooks(GameObject target, float h, float r)
     {
         fuseMaterial ??= new Material("Fuse") { color = Color.Rgb(214, 186, 130), emissive = new Color(0.25f, 0.15f, 0.05f) };
-        haloMaterial ??= new Material("Halo") { color = Color.Rgb(255, 220, 90), emissive = new Color(0.9f, 0.7f, 0.2f) };
+        haloMaterial ??= new Material("Halo") { color = Color.Rgb(150, 255, 130), emissive = new Color(0.55f, 1f, 0.5f), smoothness = 0f };
+        auraMaterial ??= new Material("Aura") { color = new Color(0.6f, 1f, 0.55f, 0.28f), emissive = new Color(0.4f, 0.8f, 0.35f), smoothness = 0f };
 
         var fuse = new GameObject(TargetLook.Fuse, target.transform);
         fuse.transform.localPosition = new Vector3(0f, h / 2f + 0.09f, 0f);
@@ -441,8 +491,15 @@ public static class LevelWorld
         halo.transform.localPosition = new Vector3(0f, -h / 2f + 0.02f, 0f);
         var ring = halo.AddComponent<MeshRenderer>();
         ring.mesh = MeshKind.Cylinder;
-        ring.size = new Vector3(2 * r + 0.3f, 0.03f, 2 * r + 0.3f);
+        ring.size = new Vector3(2 * r + 0.36f, 0.04f, 2 * r + 0.36f);
         ring.sharedMaterial = haloMaterial;
+        // a see-through glow around the whole target, pulsing with the ring
+        var aura = new GameObject("Aura", halo.transform);
+        aura.transform.localPosition = new Vector3(0f, h / 2f - 0.02f, 0f);
+        var glow = aura.AddComponent<MeshRenderer>();
+        glow.mesh = MeshKind.Cylinder;
+        glow.size = new Vector3(2 * r + 0.14f, h + 0.1f, 2 * r + 0.14f);
+        glow.sharedMaterial = auraMaterial;
         var pulse = halo.AddComponent<Animator>();
         pulse.AddState("Pulse", 0.9f, loop: true)
             .Scale(halo, 0f, 0.45f, 0.85f, 1.15f, Ease.InOutSine)

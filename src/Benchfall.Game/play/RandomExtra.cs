@@ -21,6 +21,8 @@ public sealed class RandomExtra : Component
     public readonly List<GameObject> TotalBarrels = new();
     public GameManager? GameManager;
     public Material? ExtraMaterial;
+    /// <summary>The marked target's look when it is a cube (the badge once on each face).</summary>
+    public Material? ExtraCubeMaterial;
     [Bind] public ParticleSystem? ExtraStartEffect;
     public int random_num_global;
     static readonly WaitForSeconds lookDelay = new(0.6f);
@@ -80,7 +82,8 @@ public sealed class RandomExtra : Component
         {
             var barrel = TotalBarrels[random_num_global];
             var mesh = barrel.GetComponent<MeshRenderer>();
-            if (mesh != null && ExtraMaterial != null) mesh.material = ExtraMaterial;
+            var look = mesh?.mesh == MeshKind.Box && ExtraCubeMaterial != null ? ExtraCubeMaterial : ExtraMaterial;
+            if (mesh != null && look != null) mesh.material = look;
             if (barrel.tag == "Extra" || (PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && barrel.name == extraName))
                 TargetLook.Show(barrel, TargetLook.Halo, true);
         }

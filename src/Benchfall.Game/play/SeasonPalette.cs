@@ -36,10 +36,11 @@ public sealed class SeasonPalette
         },
         ["winter"] = new SeasonPalette
         {
-            SkyTop = Color.Rgb(120, 160, 210), SkyHorizon = Color.Rgb(226, 238, 248), Ground = Color.Rgb(236, 244, 250),
+            SkyTop = Color.Rgb(96, 140, 204), SkyHorizon = Color.Rgb(204, 222, 242), Ground = Color.Rgb(214, 226, 240),
             Wood = Color.Rgb(160, 120, 90), WoodDark = Color.Rgb(104, 76, 58), Rail = Color.Rgb(140, 104, 80),
             Crown = Color.Rgb(236, 244, 250), Bush = Color.Rgb(210, 226, 238), Hill = Color.Rgb(224, 236, 246),
-            Paints = new[] { Color.Rgb(220, 60, 70), Color.Rgb(70, 130, 210), Color.Rgb(110, 190, 220), Color.Rgb(240, 240, 250), Color.Rgb(60, 160, 110) },
+            // deep, warm paints that stand out from the snow: no white, no pale blue
+            Paints = new[] { Color.Rgb(214, 48, 58), Color.Rgb(36, 90, 200), Color.Rgb(246, 138, 28), Color.Rgb(126, 62, 180), Color.Rgb(20, 138, 94) },
         },
     };
 
