@@ -221,6 +221,13 @@ internal static class CommandLine
         icon.SetAction(result => Packaging.AppIconFile.Write(result.GetValue(iconFile)!));
         root.Add(icon);
 
+        var seed = new Option<int>("--seed") { Description = "The seed of the designs' random draws", DefaultValueFactory = _ => Designing.LevelGenerator.Seed };
+        var into = new Option<string>("--out") { Description = "Folder to write the level files into (default src/Benchfall.Game/levels)", DefaultValueFactory = _ => Path.Combine("src", "Benchfall.Game", "levels") };
+        var check = new Option<bool>("--check") { Description = "Write nothing; list the level files that differ from what the generator makes and exit 1 if any" };
+        var design = new Command("design-levels", "Build the 120 level designs from their structures and write the level files") { seed, into, check };
+        design.SetAction(result => Designing.LevelGenerator.Run(result.GetValue(seed), result.GetValue(into)!, result.GetValue(check), Console.Out));
+        root.Add(design);
+
         var levels = new Option<string>("--levels") { Description = "Levels to solve: a number, a range (1-120), every tenth (10-120/10) or a list (1,5,10-12); default every level that has a design" };
         var jobs = new Option<int>("--jobs") { Description = "Levels searched at once, each in a process of its own (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var table = new Option<string>("--table") { Description = "Where to write the table of levels (default docs/levels.md)", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };

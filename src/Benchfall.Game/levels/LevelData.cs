@@ -17,6 +17,8 @@ public sealed class LevelData
     public List<TargetData> targets { get; set; } = new();
     /// <summary>Open the level with the timed briefing.</summary>
     public bool briefing { get; set; }
+    /// <summary>The structures the level was built from, as the level generator names them (for readers; the game does not use it).</summary>
+    public string? design { get; set; }
     /// <summary>Degrees the sky turns around the vertical axis every 0.015 s.</summary>
     public float skySpin { get; set; } = 0.01f;
 
@@ -25,7 +27,7 @@ public sealed class LevelData
     /// <summary>The object name of the target at <paramref name="index"/>: "T" + level + "_" + two digits.</summary>
     public static string TargetName(int level, int index) => $"T{level}_{index + 1:00}";
 
-    static readonly JsonTypeInfo<LevelData> design = (JsonTypeInfo<LevelData>)new JsonSerializerOptions
+    static readonly JsonTypeInfo<LevelData> reader = (JsonTypeInfo<LevelData>)new JsonSerializerOptions
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -37,7 +39,7 @@ public sealed class LevelData
     /// <summary>Reads a level from its JSON text; faults are reported with the level's number.</summary>
     public static LevelData Parse(string json, int expectedLevel)
     {
-        var data = JsonSerializer.Deserialize(json, design) ?? throw new InvalidDataException($"level {expectedLevel}: empty file");
+        var data = JsonSerializer.Deserialize(json, reader) ?? throw new InvalidDataException($"level {expectedLevel}: empty file");
         data.Validate(expectedLevel);
         return data;
     }
