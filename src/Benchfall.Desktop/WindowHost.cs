@@ -461,12 +461,18 @@ internal sealed class WindowHost
         });
     }
 
-    /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
-    Engine StartEngine(string dataDir, Task<StoreFlusher> storeOpened, out StoreFlusher? store)
+    /// <summary>The window's build table: the game's scenes and the two showcases.</summary>
+    internal static void RegisterScenes()
     {
         Game.Scenes.GameScenes.RegisterAll();
         Game.Showcase.DemoScene.Register();
         Game.Showcase.IconSheetScene.Register();
+    }
+
+    /// <summary>Creates the engine, opens the saved progress and loads the first scene.</summary>
+    Engine StartEngine(string dataDir, Task<StoreFlusher> storeOpened, out StoreFlusher? store)
+    {
+        RegisterScenes();
         Platform.Devices.Network = NetworkOverride.Choose(options.Offline, options.Online, Environment.GetEnvironmentVariable(CommandLine.NetworkVariable));
         Platform.Devices.UrlOpener = new Services.DesktopUrlOpener();
         Platform.Devices.Clipboard = new Services.RaylibClipboard();

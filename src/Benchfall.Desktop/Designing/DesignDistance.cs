@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Benchfall.Game;
+using Benchfall.Game.Levels;
 
 namespace Benchfall.Desktop.Designing;
 

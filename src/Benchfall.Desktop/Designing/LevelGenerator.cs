@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Benchfall.Game;
+using Benchfall.Game.Levels;
 
 namespace Benchfall.Desktop.Designing;
 
@@ -52,7 +52,7 @@ public static class LevelGenerator
         ["spring"] = new Choice[]
         {
             new(Structures.Tower, 3), new(Structures.Wall, 3), new(Structures.Pyramid, 2), new(Structures.Row, 2),
-            new(Structures.Capped, 2, 4), new(Structures.Bridge, 3, 6),
+            new(Structures.Capped, 2, 11), new(Structures.Bridge, 3, 6),
         },
         ["summer"] = new Choice[]
         {
@@ -128,8 +128,10 @@ public static class LevelGenerator
         {
             var kind = first ?? Draw(season, level, rng, left);
             first = null;
-            int t = kind.Throws.Where(x => x <= left).DefaultIfEmpty(1).Max();
-            // a two-throw level is one big group or two small ones
+            // a three-throw level is three small groups, with no ball to spare for a big one that
+            // takes more than it should; a two-throw level is one big group or two small ones
+            if (throws == 3 && !kind.Throws.Contains(1)) continue;
+            int t = throws == 3 ? 1 : kind.Throws.Where(x => x <= left).DefaultIfEmpty(1).Max();
             if (t == 2 && kind.Throws.Contains(1) && rng.Next(2) == 0) t = 1;
             pieces.Add(kind.Build(rng, size, t));
             left -= t;

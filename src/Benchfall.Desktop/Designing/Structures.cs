@@ -1,4 +1,4 @@
-using Benchfall.Game;
+using Benchfall.Game.Levels;
 
 namespace Benchfall.Desktop.Designing;
 
@@ -75,7 +75,7 @@ public static class Structures
     public static readonly Kind DeepRows = new("rows in depth", new[] { 1, 2 }, BuildDeepRows);
     public static readonly Kind Terrace = new("terrace", new[] { 1, 2 }, BuildTerrace);
     public static readonly Kind Pillars = new("heavy pillars", new[] { 1, 2 }, BuildPillars);
-    public static readonly Kind Gate = new("gate", new[] { 1, 2 }, BuildGate);
+    public static readonly Kind Gate = new("gate", new[] { 2 }, BuildGate);
 
     public static IReadOnlyList<Kind> All { get; } = new[] { Tower, Wall, Pyramid, Row, Capped, Bridge, BigBarrels, Screen, DeepRows, Terrace, Pillars, Gate };
 
@@ -101,9 +101,12 @@ public static class Structures
     static Piece BuildWall(Random rng, float size, int throws)
     {
         var kind = throws == 1 ? Pick(rng, TargetKind.Can, TargetKind.Cube, TargetKind.Barrel) : Pick(rng, TargetKind.Can, TargetKind.Cube);
-        int cols = throws == 1 ? Between(rng, 2, 3) : kind == TargetKind.Can ? Between(rng, 4, 5) : 4;
+        // barrels are wide and heavy: two side by side are what one ball clears
+        int cols = throws == 1 ? (kind == TargetKind.Barrel ? 2 : Between(rng, 2, 3)) : kind == TargetKind.Can ? Between(rng, 4, 5) : 4;
         int maxRows = kind == TargetKind.Barrel ? 2 : 3;
         int rows = Math.Clamp(Grown(rng, size, 2, maxRows) + rng.Next(2) - (kind == TargetKind.Barrel ? 1 : 0), kind == TargetKind.Barrel ? 1 : 2, maxRows);
+        // one throw clears up to six, two up to eight
+        while (cols * rows > (throws == 1 ? 6 : 8) && rows > 1) rows--;
         var p = new Piece { Name = $"wall of {cols}×{rows} {Plural(kind)}", Throws = throws };
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
@@ -126,7 +129,8 @@ public static class Structures
     /// <summary>Single targets in a line: close together for one throw, spread for two.</summary>
     static Piece BuildRow(Random rng, float size, int throws)
     {
-        var kind = Pick(rng, TargetKind.Can, TargetKind.Cube, TargetKind.Barrel);
+        // three barrels in a row are too broad for one ball
+        var kind = throws == 1 ? Pick(rng, TargetKind.Can, TargetKind.Cube) : Pick(rng, TargetKind.Can, TargetKind.Cube, TargetKind.Barrel);
         int n = throws == 1 ? 3 : kind == TargetKind.Barrel ? 3 : Between(rng, 3, 4);
         float space = throws == 1 ? Gap : 0.3f + 0.15f * (float)rng.NextDouble();
         float step = 2f * TargetData.Radius(kind) + space;
@@ -279,8 +283,9 @@ public static class Structures
     /// <summary>A crate laid across two heavy pillars, cans on the crate.</summary>
     static Piece BuildGate(Random rng, float size, int throws)
     {
-        int high = throws == 1 ? 1 : 2;
-        int cans = throws == 1 ? Between(rng, 1, 2) : Between(rng, 2, 3);
+        // the crate and the heavy pillars under it take two throws, however low
+        int high = Between(rng, 1, 2);
+        int cans = Between(rng, 1, 3);
         var p = new Piece { Name = $"gate of heavy pillars {high} high with {Count(cans, TargetKind.Can)}", Throws = throws };
         const float at = 0.4f;
         for (int j = 0; j < high; j++)

@@ -13,7 +13,8 @@ namespace Benchfall.Game.Showcase;
 public static class DemoScene
 {
     public const string Name = "Demo";
-    public const int BuildIndex = 99;
+    /// <summary>After every scene of the game: an index among the levels would take a level's place.</summary>
+    public const int BuildIndex = GameScenes.ChooserIndex + 1;
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 

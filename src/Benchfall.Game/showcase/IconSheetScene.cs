@@ -12,7 +12,8 @@ namespace Benchfall.Game.Showcase;
 public static class IconSheetScene
 {
     public const string Name = "IconSheet";
-    public const int BuildIndex = 98;
+    /// <summary>After every scene of the game: an index among the levels would take a level's place.</summary>
+    public const int BuildIndex = GameScenes.ChooserIndex + 2;
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 

@@ -20,7 +20,7 @@ public class DeterminismTests
 
         var a = Bodies(first.Output);
         var b = Bodies(second.Output);
-        Assert.Equal(14, a.Count); // 13 targets and the ball
+        Assert.Equal(Benchfall.Game.Levels.LevelData.Load(8)!.targets.Count + 1, a.Count); // the targets and the ball
         Assert.Equal(a, b);
     }
 

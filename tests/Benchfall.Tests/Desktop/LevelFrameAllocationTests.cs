@@ -1,4 +1,5 @@
 using System.Numerics;
+using Benchfall.Desktop.Rendering;
 using Benchfall.Platform;
 using Benchfall.Tests.Play;
 
@@ -17,6 +18,8 @@ public class LevelFrameAllocationTests : IDisposable
     [Fact]
     public void ASteadyFrameOfTheHeaviestLevelAllocatesNothing_WhileThePlayerAims()
     {
+        // the bench of fourteen targets the frame was first measured on
+        using var pinned = PinnedLevel.PyramidBetweenBarrels();
         using var level = new LevelFixture(10);
         using var store = StoreFlusher.Attach(level.Host.Engine, dir);
         level.WaitReady();
@@ -37,7 +40,7 @@ public class LevelFrameAllocationTests : IDisposable
             {
                 if (!m.castShadow) continue;
                 casters++;
-                physics.Raycast(new Ray(m.WorldCenter, -Vector3.UnitY), out _, 40f, includeTriggers: false);
+                SceneRenderer.TryShadow(physics, m, new Vector2(-0.45f, 0.55f), out _);
             }
             UiDrawList.Build(items);
         }

@@ -1,5 +1,5 @@
 using Benchfall.Desktop.Designing;
-using Benchfall.Game;
+using Benchfall.Game.Levels;
 
 namespace Benchfall.Tests.Desktop;
 

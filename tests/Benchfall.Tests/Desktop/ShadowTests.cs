@@ -1,6 +1,6 @@
 using System.Numerics;
 using Benchfall.Desktop.Rendering;
-using Benchfall.Game;
+using Benchfall.Game.Levels;
 using Benchfall.Platform;
 using Benchfall.Tests.Play;
 

@@ -49,6 +49,7 @@ public class PlayVolumeTests
     [Fact]
     public void ATargetAtRestOnFallenTargetsIsCounted_OneStillOnTheBenchOrInTheAirIsNot()
     {
+        using var pinned = PinnedLevel.PyramidBetweenBarrels();
         using var f = new LevelFixture(10);
         f.WaitReady();
         var bottom = f.Target(10); // a barrel

@@ -5,8 +5,13 @@ using Benchfall.Game.Play;
 namespace Benchfall.Tests.Play;
 
 /// <summary>The bomb and extra-ball barrels: how a press picks and marks a barrel, and what a hit on it does.</summary>
-public class SpecialBarrelTests
+public class SpecialBarrelTests : IDisposable
 {
+    // the tests count the five barrels of the bench and reach for them by their place
+    readonly PinnedLevel bench = PinnedLevel.FiveCans();
+
+    public void Dispose() => bench.Dispose();
+
     static Can CanOf(GameObject target) => target.GetComponent<Can>()!;
 
     [Theory]
