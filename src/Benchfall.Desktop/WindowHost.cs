@@ -98,7 +98,11 @@ internal sealed class WindowHost
         var logOpened = Task.Run(() =>
         {
             try { Directory.CreateDirectory(dataDir); Log.AttachFile(DataPaths.LogFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"data folder {dataDir} cannot be used: {e.Message}");
+                SaveHealth.Failed("the data folder cannot be used");
+            }
             // Ctrl+C and a polite kill end the run: in the frame loop like closing the window (the
             // store is flushed); before it (a slow or stuck start) the process ends at once. They
             // are heard from before the log's first line, so that a stop the log could name is named

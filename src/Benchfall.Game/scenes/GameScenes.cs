@@ -29,19 +29,20 @@ public static class GameScenes
     /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll()
     {
-        SceneManager.Register(LoadingIndex, LoadingName, _ => LoadingLayout.Build());
-        SceneManager.Register(MenuIndex, MenuName, _ => MenuLayout.Build());
-        SceneManager.Register(BallShopIndex, BallShopName, _ => BallShopLayout.Build());
-        SceneManager.Register(CoinShopIndex, CoinShopName, _ => CoinShopLayout.Build());
-        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => LevelSelectLayout.Build());
+        // every scene also holds the notice that progress cannot be saved
+        SceneManager.Register(LoadingIndex, LoadingName, _ => { LoadingLayout.Build(); SaveNotice.Add(); });
+        SceneManager.Register(MenuIndex, MenuName, _ => { MenuLayout.Build(); SaveNotice.Add(); });
+        SceneManager.Register(BallShopIndex, BallShopName, _ => { BallShopLayout.Build(); SaveNotice.Add(); });
+        SceneManager.Register(CoinShopIndex, CoinShopName, _ => { CoinShopLayout.Build(); SaveNotice.Add(); });
+        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => { LevelSelectLayout.Build(); SaveNotice.Add(); });
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;
             int level = n;
-            SceneManager.Register(LevelIndex(level), LevelName(level), scene => LevelScene.Build(level));
+            SceneManager.Register(LevelIndex(level), LevelName(level), scene => { LevelScene.Build(level); SaveNotice.Add(); });
         }
-        SceneManager.Register(FinaleIndex, FinaleName, _ => FinaleLayout.Build());
-        SceneManager.Register(ChooserIndex, ChooserName, _ => ChooserLayout.Build());
+        SceneManager.Register(FinaleIndex, FinaleName, _ => { FinaleLayout.Build(); SaveNotice.Add(); });
+        SceneManager.Register(ChooserIndex, ChooserName, _ => { ChooserLayout.Build(); SaveNotice.Add(); });
     }
 
     /// <summary>The furthest level the player has opened (level 1 is always open).</summary>

@@ -68,7 +68,7 @@ internal sealed class StoreDatabase : IDisposable
             var kind = FileKinds.Of(FilePath);
             if (kind is not (FileKind.Missing or FileKind.Regular))
             {
-                if (MoveAside($"it is {FileKinds.Describe(kind)}, not a regular file") == null) { Writable = false; return; }
+                if (MoveAside($"it is {FileKinds.Describe(kind)}, not a regular file") == null) { Writable = false; SaveHealth.Failed("the saved file cannot be replaced"); return; }
                 kind = FileKind.Missing;
             }
 
@@ -91,6 +91,7 @@ internal sealed class StoreDatabase : IDisposable
                         via = ReadReadOnly(rows);
                         loadedReadOnly = true;
                         Log.Info($"store: {FilePath} can be read but not written ({Reason(e)}); the saved progress is loaded, but progress cannot be saved while this lasts: the game plays on from memory and tries again");
+                        SaveHealth.Failed(SaveHealth.Describe(e));
                     }
                 }
                 catch (Exception e) when (IsDamage(e))
@@ -103,6 +104,7 @@ internal sealed class StoreDatabase : IDisposable
                     if (MoveAside(Reason(e)) == null)
                     {
                         Writable = false;
+                        SaveHealth.Failed("the saved file cannot be replaced");
                         foreach (var (key, value) in rows) store.Load(key, value);
                         return;
                     }
@@ -116,6 +118,7 @@ internal sealed class StoreDatabase : IDisposable
                 {
                     Log.Info($"store: {FilePath} cannot be read ({Reason(e)}); the game runs from memory and leaves the file as it is");
                     Writable = false;
+                    SaveHealth.Failed("the saved file cannot be read");
                     return;
                 }
             }
@@ -424,12 +427,13 @@ internal sealed class StoreDatabase : IDisposable
                 tx.Commit();
                 Interlocked.Increment(ref commits);
                 if (failing) { failing = false; Log.Info($"store: saved again to {FilePath}"); }
+                SaveHealth.Recovered();
                 return true;
             }
             catch (Exception e) when (IsDamage(e))
             {
                 Close();
-                if (MoveAside(Reason(e)) == null) { Writable = false; return false; }
+                if (MoveAside(Reason(e)) == null) { Writable = false; SaveHealth.Failed("the saved file cannot be replaced"); return false; }
                 rewriteNeeded = true; // the next batch carries the whole store
                 failing = true;
                 return false;
@@ -438,6 +442,7 @@ internal sealed class StoreDatabase : IDisposable
             {
                 if (!failing) Log.Info($"store: saving to {FilePath} failed ({Reason(e)}); the game goes on from memory and tries again");
                 failing = true;
+                SaveHealth.Failed(SaveHealth.Describe(e));
                 return false;
             }
         }

@@ -1,0 +1,69 @@
+using Benchfall.Platform;
+using Benchfall.Game.Scenes;
+using Benchfall.Game.State;
+using Benchfall.Tests.Platform;
+
+namespace Benchfall.Tests.State;
+
+/// <summary>
+/// Progress that cannot be saved is said in the window, once a run: here the data folder is a
+/// file, as a mistyped --data-dir makes it. The game plays on; the notice goes after a while.
+/// </summary>
+public class SaveNoticeTests : IDisposable
+{
+    readonly TempDir dir = new();
+    readonly HeadlessHost host = new();
+    StoreFlusher? store;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        store?.Dispose();
+        dir.Dispose();
+        SceneManager.ClearBuildTable();
+        GameScenes.RegisterAll();
+    }
+
+    [Fact]
+    public void ADataFolderThatIsAFile_IsSaidInTheWindowOnce_AndTheGamePlaysOn()
+    {
+        string notAFolder = dir.File("progress");
+        File.WriteAllText(notAFolder, "a file where the folder should be");
+        SceneManager.ClearBuildTable();
+        GameScenes.RegisterAll();
+        store = StoreFlusher.Attach(host.Engine, notAFolder);
+        host.Load("Menu");
+
+        SaveNotice? holder = null;
+        for (int i = 0; i < 600 && holder?.Notice == null; i++)
+        {
+            host.Frames(1);
+            holder = GameObject.FindObjectOfType<SaveNotice>();
+        }
+        Assert.NotNull(holder?.Notice);
+        Assert.True(holder!.Notice!.activeSelf);
+        var text = holder.Notice.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.name == "Message").text;
+        Assert.StartsWith(SaveNotice.Prefix, text);
+        Assert.NotNull(SaveHealth.Problem);
+
+        // it goes by itself, and another scene does not say it again
+        host.RealSeconds(SaveNotice.ShowSeconds + 0.5f);
+        Assert.False(holder.Notice.activeSelf);
+        host.Load("LevelSelect");
+        host.RealSeconds(3f);
+        Assert.Null(GameObject.FindObjectOfType<SaveNotice>()!.Notice);
+        Assert.Equal("LevelSelect", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void WhileSavingWorks_NoNoticeIsMade()
+    {
+        SceneManager.ClearBuildTable();
+        GameScenes.RegisterAll();
+        store = StoreFlusher.Attach(host.Engine, dir.Path);
+        host.Load("Menu");
+        host.RealSeconds(3f);
+        Assert.Null(SaveHealth.Problem);
+        Assert.Null(GameObject.FindObjectOfType<SaveNotice>()!.Notice);
+    }
+}
