@@ -63,6 +63,7 @@ public static class LevelHud
         BuildLosePanel(root, ui, p);
         BuildPausePanel(root, ui, p);
         p.SkillBuy = BuildSkillBuy(root);
+        ShopStyle.Fanfare(root);
         if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText);
         return p;
     }

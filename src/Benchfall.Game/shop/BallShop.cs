@@ -34,6 +34,7 @@ public sealed class BallShop : Component
     public float SuperBallPosition = 0.1272082f;
 
     public BTNClick? BTNClick;
+    public PurchaseFanfare? Fanfare;
 
     /// <summary>Coin price of the ball whose button was pressed last.</summary>
     public static int BallPrice;
@@ -66,6 +67,7 @@ public sealed class BallShop : Component
     {
         InfoPanel?.SetActive(false);
         BTNClick = GameObject.FindObjectOfType<BTNClick>();
+        Fanfare = GameObject.FindObjectOfType<PurchaseFanfare>();
         Log.Info(PlayerPrefs.GetString(Keys.ShowSuperBall));
     }
 
@@ -148,6 +150,7 @@ public sealed class BallShop : Component
             PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
             Flags.Set(Keys.Ball(n), true);
             PlayerPrefs.SetInt(Keys.SelectedBall, n - 1);
+            Fanfare?.Play(BallCatalogue.Name(n) + " is yours!");
         }
         StartCoroutine(PanelClose());
     }

@@ -57,6 +57,7 @@ public static class BallShopLayout
         }
         BuildInfoPanel(root, shop);
         ShopStyle.Message(root);
+        ShopStyle.Fanfare(root);
 
         var reward = RewardBallLayout.Build(root);
         var videos = MenuStyle.Pill(safe, "RewardBallButton", Anchor.Top, new Vector2(0, -262), new Vector2(560, 110), Palette.Info, "Balls for videos", Icons.Video, 44, reward.OpenPanel);

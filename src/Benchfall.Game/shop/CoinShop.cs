@@ -33,6 +33,7 @@ public sealed class CoinShop : Component
     /// <summary>Its price.</summary>
     public int price_global;
     public BTNClick? BTNClick;
+    public PurchaseFanfare? Fanfare;
     /// <summary>The level selection, where the shop shares the screen with the no-energy panel.</summary>
     public LevelSelectScript? LevelSelectScript;
     /// <summary>The list of offers.</summary>
@@ -50,6 +51,7 @@ public sealed class CoinShop : Component
         InfoPanel?.SetActive(false);
         FloatingPanel?.SetActive(false);
         BTNClick = GameObject.FindObjectOfType<BTNClick>();
+        Fanfare = GameObject.FindObjectOfType<PurchaseFanfare>();
         LevelSelectScript = GameObject.FindObjectOfType<LevelSelectScript>();
     }
 
@@ -117,6 +119,7 @@ public sealed class CoinShop : Component
             return;
         }
         BTNClick?.COLLECTBALL();
+        Fanfare?.Play("Bought!");
         BestScore.scorecode = Counter.Add(BestScore.scorecode, -price_global);
         switch (button_name_global)
         {

@@ -55,6 +55,7 @@ public static class CoinShopLayout
 
         BuildInfoPanel(root, shop);
         ShopStyle.Message(root);
+        ShopStyle.Fanfare(root);
         Binder.Fill(shop);
         shop.EnergyOfferPosition = 0f;
 

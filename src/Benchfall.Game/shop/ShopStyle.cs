@@ -76,6 +76,37 @@ public static class ShopStyle
     }
 
     /// <summary>The floating short message "FloatingPanel" with its text "LittleText" (hidden).</summary>
+    /// <summary>The purchase celebration over everything but the short message (see <see cref="PurchaseFanfare"/>).</summary>
+    public static PurchaseFanfare Fanfare(Canvas root)
+    {
+        var layer = Ui.Rect(root, "Fanfare", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        Ui.Layer(layer, MessageLayer - 1, overrideSorting: true);
+        var fanfare = layer.gameObject.AddComponent<PurchaseFanfare>();
+        // the stars burst above the banner (particles are drawn over the interface), clear of its words
+        var burst = Ui.Rect(layer, "Burst", Anchor.Center, new Vector2(0, 330), new Vector2(10, 10)).gameObject.AddComponent<ParticleSystem>();
+        burst.kind = ParticleKind.Stars;
+        burst.unscaledTime = true;
+        burst.count = 36;
+        burst.scale = 2.4f;
+        fanfare.Burst = burst;
+        var banner = Ui.Panel(layer, "Banner", Anchor.Center, new Vector2(0, 120), new Vector2(760, 170), Palette.Gold, 85f);
+        banner.raycastTarget = false;
+        fanfare.Banner = banner.gameObject;
+        fanfare.BannerText = MenuStyle.Label(banner, "Text", Anchor.Stretch, Vector2.Zero, new Vector2(-60, 0), "Bought!", 64, Palette.Gold);
+        fanfare.BannerText.wrap = false;
+        var anim = banner.gameObject.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.AddState(PurchaseFanfare.ShowState, PurchaseFanfare.Seconds)
+            .Scale(banner.gameObject, 0f, 0.3f, 0.4f, 1f, Ease.OutBack)
+            .Fade(banner.gameObject, 0f, 0.12f, 0f, 1f)
+            .Fade(banner.gameObject, PurchaseFanfare.Seconds - 0.35f, PurchaseFanfare.Seconds, 1f, 0f)
+            .SetActive(banner.gameObject, 0f, true)
+            .SetActive(banner.gameObject, PurchaseFanfare.Seconds, false);
+        anim.defaultState = PurchaseFanfare.ShowState;
+        fanfare.Pop = anim;
+        return fanfare;
+    }
+
     public static Text Message(Canvas root)
     {
         var layer = Ui.Rect(root, "Messages", Anchor.Stretch, Vector2.Zero, Vector2.Zero);

@@ -32,12 +32,14 @@ public sealed class SkillBuy : Component
     }
 
     AdController? ads;
+    PurchaseFanfare? fanfare;
     GameObject? card;
     Image? dim;
 
     protected override void Start()
     {
         ads = GameObject.FindObjectOfType<AdController>();
+        fanfare = GameObject.FindObjectOfType<PurchaseFanfare>();
         card = SkillBuyPanel?.transform.Find("Card")?.gameObject;
         dim = SkillBuyPanel?.GetComponent<Image>();
     }
@@ -95,6 +97,7 @@ public sealed class SkillBuy : Component
             BestScore.scorecode -= price;
             PlayerPrefs.SetInt(key, Counter.Add(PlayerPrefs.GetInt(key), 3));
             isBuyed = false;
+            fanfare?.Play("Bought!");
             StartCoroutine(PanelCloseAnimation());
             StartCoroutine(PanelClose(closeAfterBuy));
             StartCoroutine(isBuyedTrue());
