@@ -30,7 +30,7 @@ public class BadFilesTests : IDisposable
 
     public static TheoryData<string> Cases => new()
     {
-        "empty", "truncated", "random", "wrong schema", "damaged page", "directory", "fifo", "read-only", "full disk", "full disk, fresh folder",
+        "empty", "truncated", "random", "wrong schema", "damaged page", "directory", "fifo", "read-only",
     };
 
     static Case Expect(string name) => name switch
@@ -50,6 +50,7 @@ public class BadFilesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
+    [SmallDiskCases("full disk", "full disk, fresh folder")]
     public void TheGameStarts_KeepsWhatCanBeRead_AndSaysWhatHappened(string name)
     {
         var expect = Expect(name);

@@ -97,3 +97,47 @@ public sealed class HostileDisk : IDisposable
         chmodded.Clear();
     }
 }
+
+/// <summary>Whether a small disk of its own (a tmpfs) can be mounted here: that needs root.</summary>
+public static class SmallDisk
+{
+    public const string NeedsRoot = "needs root to mount a small disk";
+
+    /// <summary>Why a small disk cannot be had here, or null when it can.</summary>
+    public static string? Missing => missing.Value;
+
+    static readonly Lazy<string?> missing = new(() =>
+    {
+        if (!OperatingSystem.IsLinux()) return NeedsRoot;
+        var dir = Directory.CreateTempSubdirectory("benchfall-small-disk-").FullName;
+        try { return Run("mount", "-t", "tmpfs", "-o", "size=16k", "tmpfs", dir) && Run("umount", dir) ? null : NeedsRoot; }
+        finally { try { Directory.Delete(dir); } catch (IOException) { } }
+    });
+
+    static bool Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+}
+
+/// <summary>A test that needs a small disk of its own: skipped, saying why, where one cannot be mounted.</summary>
+public sealed class SmallDiskFactAttribute : FactAttribute
+{
+    public override string? Skip { get => SmallDisk.Missing; set { } }
+}
+
+/// <summary>Cases of a theory that need a small disk of their own: skipped, saying why, where one cannot be mounted.</summary>
+public sealed class SmallDiskCasesAttribute(params string[] cases) : Xunit.Sdk.DataAttribute
+{
+    public override IEnumerable<object[]> GetData(System.Reflection.MethodInfo testMethod) => cases.Select(c => new object[] { c });
+    public override string? Skip { get => SmallDisk.Missing; set { } }
+}

@@ -45,7 +45,7 @@ public class LogFileTests : IDisposable
         Assert.Equal(2000, Log.Lines().Count(l => l == "store: key 'coins' is odd")); // the ring keeps them all
     }
 
-    [Fact]
+    [SmallDiskFact]
     public void AfterAFullDiskTheFileIsOpenedAgain_AndSaysHowManyLinesWereLost()
     {
         string data = disk.FullDisk(dir.Path);
