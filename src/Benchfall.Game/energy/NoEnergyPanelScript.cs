@@ -1,5 +1,4 @@
 using Benchfall.Platform;
-using Benchfall.Game.Menus;
 using Benchfall.Game.State;
 
 namespace Benchfall.Game.Energy;
@@ -7,7 +6,7 @@ namespace Benchfall.Game.Energy;
 /// <summary>
 /// The no-energy panel's closing animation (played once energy has been recharged) and its
 /// button to the booster shop's energy offer. The panel itself opens and closes under
-/// <see cref="LevelSelectScript"/>.
+/// the level selection (<c>LevelSelectScript</c>).
 /// </summary>
 public sealed class NoEnergyPanelScript : Component
 {

@@ -1,12 +1,11 @@
 using Benchfall.Platform;
-using Benchfall.Game.Energy;
 
 namespace Benchfall.Game.State;
 
 /// <summary>
 /// The first-run initialisation, the first step of <c>UI</c> when it is created: on a store
 /// without "OnlyOnce" it wipes the store and writes the starting values of a new player. The
-/// coins stay absent (0) and the energy counter is left to <see cref="LifeTimer"/>, which takes
+/// coins stay absent (0) and the energy counter is left to <c>LifeTimer</c>, which takes
 /// "totalLife" from the key.
 /// </summary>
 public static class FirstRun
