@@ -247,6 +247,7 @@ internal sealed class WindowHost
         readonly Engine engine;
         readonly bool screenshotMode;
         readonly FpsMeter fps = new();
+        readonly WindowNotice notice = new();
         // a measured run: frame times into an array sized up front
         readonly Bench.FrameStats? bench;
         readonly Bench.BenchThrower? thrower;
@@ -351,7 +352,13 @@ internal sealed class WindowHost
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
-            if (snapshot) SaveScreenshot(Path.Combine(run.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            if (snapshot)
+            {
+                var file = Path.Combine(run.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                // said on the following frames, so the picture itself stays clean
+                notice.Show(SaveScreenshot(file) ? "Picture saved: " + Path.GetFileName(file) : "The picture could not be saved", run.Clock.Elapsed.TotalSeconds);
+            }
+            else notice.Draw(run.Ui, run.Clock.Elapsed.TotalSeconds, Screen.ViewRect);
             if (screenshotMode && played >= options.ScreenshotAfter)
             {
                 exitCode = SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
