@@ -468,8 +468,8 @@ public static class LevelWorld
     static void AddSpecialLooks(GameObject target, float h, float r)
     {
         fuseMaterial ??= new Material("Fuse") { color = Color.Rgb(214, 186, 130), emissive = new Color(0.25f, 0.15f, 0.05f) };
-        haloMaterial ??= new Material("Halo") { color = Color.Rgb(150, 255, 130), emissive = new Color(0.55f, 1f, 0.5f), smoothness = 0f };
-        auraMaterial ??= new Material("Aura") { color = new Color(0.6f, 1f, 0.55f, 0.28f), emissive = new Color(0.4f, 0.8f, 0.35f), smoothness = 0f };
+        haloMaterial ??= new Material("Halo") { color = Color.Rgb(70, 235, 90), emissive = new Color(0.2f, 0.85f, 0.3f), smoothness = 0f };
+        auraMaterial ??= new Material("Aura") { color = new Color(0.35f, 1f, 0.45f, 0.16f), emissive = new Color(0.2f, 0.6f, 0.25f), smoothness = 0f };
 
         var fuse = new GameObject(TargetLook.Fuse, target.transform);
         fuse.transform.localPosition = new Vector3(0f, h / 2f + 0.09f, 0f);
@@ -491,7 +491,7 @@ public static class LevelWorld
         halo.transform.localPosition = new Vector3(0f, -h / 2f + 0.02f, 0f);
         var ring = halo.AddComponent<MeshRenderer>();
         ring.mesh = MeshKind.Cylinder;
-        ring.size = new Vector3(2 * r + 0.36f, 0.04f, 2 * r + 0.36f);
+        ring.size = new Vector3(2 * r + 0.4f, 0.06f, 2 * r + 0.4f);
         ring.sharedMaterial = haloMaterial;
         // a see-through glow around the whole target, pulsing with the ring
         var aura = new GameObject("Aura", halo.transform);
