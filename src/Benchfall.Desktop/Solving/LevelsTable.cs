@@ -68,9 +68,33 @@ public static class LevelsTable
             int won = of.Count(r => r.Stars > 0), three = of.Count(r => r.Stars == 3);
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {season} | {of.Count} | {won} | {three} | {(double)three / of.Count:0.00} |"));
         }
+        Blocks(sb, rows.Select(r => (r.Key, r.Value.Line)).ToList());
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, sb.ToString());
+    }
+
+    /// <summary>
+    /// The curve ten levels at a time: how many are won, three-starred, and the throws and
+    /// difficulty on average (a level not won counts as four throws).
+    /// </summary>
+    static void Blocks(StringBuilder sb, List<(int Level, string Line)> rows)
+    {
+        var cells = rows.Select(r => (r.Level, Cells: r.Line.Split('|', StringSplitOptions.TrimEntries))).Where(r => r.Cells.Length >= 8).ToList();
+        if (cells.Count == 0) return;
+        sb.AppendLine();
+        sb.AppendLine("### Every ten levels");
+        sb.AppendLine();
+        sb.AppendLine("| block | won | three stars | one throw | two | three | mean throws | mean difficulty |");
+        sb.AppendLine("|---|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var block in cells.GroupBy(c => (c.Level - 1) / 10).OrderBy(g => g.Key))
+        {
+            var throws = block.Select(c => int.TryParse(c.Cells[5], NumberStyles.None, CultureInfo.InvariantCulture, out int t) ? t : LevelPlayer.Balls + 1).ToList();
+            var difficulty = block.Select(c => double.TryParse(c.Cells[6], NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : 0).ToList();
+            int first = block.Key * 10 + 1;
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"| levels {first}–{first + 9} | {throws.Count(t => t <= LevelPlayer.Balls)} | {block.Count(c => c.Cells[4] == "3")} | {throws.Count(t => t == 1)} | {throws.Count(t => t == 2)} | {throws.Count(t => t == 3)} | {throws.Average():0.0} | {difficulty.Average():0.00} |"));
+        }
     }
 
     static string Line(LevelSolution s)

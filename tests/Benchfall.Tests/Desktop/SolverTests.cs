@@ -106,6 +106,9 @@ public class SolverTests : IDisposable
         var text = File.ReadAllText(table);
         Assert.Contains("| spring | 2 | 1 | 1 | 0.50 |", text);
         Assert.Contains("| summer | 1 | 1 | 0 | 0.00 |", text);
+        // ten levels at a time: 2 won by one throw, 3 not won (four throws), the block of 31 alone
+        Assert.Contains("| levels 1–10 | 1 | 1 | 1 | 0 | 0 | 2.5 | 0.25 |", text);
+        Assert.Contains("| levels 31–40 | 1 | 0 | 0 | 1 | 0 | 2.0 | 0.25 |", text);
     }
 
     [Fact]
