@@ -98,9 +98,14 @@ public class WinAndLossTests
     }
 
     [Theory]
-    [InlineData(13, "3x", 3)]
-    [InlineData(7, "2x", 2)]
+    // each band's first and last ball, and the indexes just outside them
+    [InlineData(0, "", 1)]
     [InlineData(5, "", 1)]
+    [InlineData(6, "2x", 2)]
+    [InlineData(11, "2x", 2)]
+    [InlineData(12, "3x", 3)]
+    [InlineData(13, "3x", 3)]
+    [InlineData(14, "", 1)]
     public void CoinMultiplierByBallIndex(int index, string label, int factor)
     {
         using var f = new LevelFixture(2, () => PlayerPrefs.SetInt("index", index));
