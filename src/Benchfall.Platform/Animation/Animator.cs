@@ -37,7 +37,6 @@ public readonly struct AnimatorStateInfo
 public sealed class Animator : Component
 {
     readonly List<AnimatorState> states = new();
-    readonly List<(string trigger, string target)> anyState = new();
     readonly List<string> triggers = new();
     AnimatorState? current;
     float time;       // seconds into the current state (whole time when looping)
@@ -72,20 +71,11 @@ public sealed class Animator : Component
         return i >= 0 ? states[i] : null;
     }
 
-    public bool HasState(string name) => IndexOf(name) >= 0;
-
     int IndexOf(string name)
     {
         for (int i = 0; i < states.Count; i++)
             if (states[i].name == name) return i;
         return -1;
-    }
-
-    /// <summary>From whatever state plays, the trigger moves to <paramref name="target"/>.</summary>
-    public Animator AnyStateTransition(string trigger, string target)
-    {
-        anyState.Add((trigger, target));
-        return this;
     }
 
     /// <summary>The name of the current state, or null.</summary>
@@ -101,9 +91,6 @@ public sealed class Animator : Component
         float n = d <= 0f ? 1f : current.loop ? time / d : MathF.Min(1f, time / d);
         return new AnimatorStateInfo(current.name, n, d, current.loop);
     }
-
-    /// <summary>The usual spelling of <see cref="GetCurrentState"/> (one layer only).</summary>
-    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => GetCurrentState();
 
     /// <summary>
     /// Plays a state from its start, unless it is already playing (then it goes on undisturbed).
@@ -162,11 +149,8 @@ public sealed class Animator : Component
         if (!triggers.Contains(trigger)) triggers.Add(trigger);
     }
 
-    public void ResetTrigger(string trigger) => triggers.Remove(trigger);
-
     bool UsesTrigger(string trigger)
     {
-        for (int i = 0; i < anyState.Count; i++) if (anyState[i].trigger == trigger) return true;
         for (int s = 0; s < states.Count; s++)
         {
             var tr = states[s].transitions;
@@ -256,8 +240,6 @@ public sealed class Animator : Component
         var tr = current.transitions;
         for (int i = 0; i < tr.Count; i++)
             if (TryTake(tr[i].trigger, tr[i].target)) return true;
-        for (int i = 0; i < anyState.Count; i++)
-            if (TryTake(anyState[i].trigger, anyState[i].target)) return true;
         return false;
     }
 

@@ -172,17 +172,6 @@ public abstract class Component
     public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeAfter(action, seconds));
     static IEnumerator InvokeAfter(Action action, float seconds) { yield return new WaitForSeconds(seconds); action(); }
 
-    /// <summary>Calls <paramref name="action"/> first after <paramref name="delay"/> s, then every <paramref name="repeat"/> s of game time.</summary>
-    public Coroutine InvokeRepeating(Action action, float delay, float repeat) => StartCoroutine(Repeat(action, delay, repeat));
-    static IEnumerator Repeat(Action action, float delay, float repeat)
-    {
-        if (delay > 0) yield return new WaitForSeconds(delay);
-        while (true)
-        {
-            action();
-            yield return repeat > 0 ? new WaitForSeconds(repeat) : null;
-        }
-    }
 
     public override string ToString() => $"{GetType().Name} on '{gameObjectField?.name}'";
 }

@@ -97,12 +97,8 @@ public static class ProcessState
     /// <summary>Why the resets need every class of the game's libraries kept (a trimmed program roots those libraries whole).</summary>
     public const string Trimming = "finds each class's ResetProcessState by name in the loaded libraries built on the engine";
 
-    static readonly List<Action> extra = new();
     static readonly Dictionary<Assembly, Action[]> found = new();
     static readonly object gate = new();
-
-    /// <summary>Registers a reset that belongs to no single class (a class resets its own fields in <see cref="ResetMethodName"/>).</summary>
-    public static void OnReset(Action reset) { lock (gate) extra.Add(reset); }
 
     [RequiresUnreferencedCode(Trimming)]
     public static void Reset()
@@ -115,7 +111,6 @@ public static class ProcessState
             var list = new List<Action>(ResetsOf(engine));
             foreach (var asm in AppDomain.CurrentDomain.GetAssemblies().Where(a => a != engine && BuiltOnEngine(a)).OrderBy(a => a.GetName().Name, StringComparer.Ordinal))
                 list.AddRange(ResetsOf(asm));
-            list.AddRange(extra);
             others = list.ToArray();
         }
         foreach (var r in others) r();

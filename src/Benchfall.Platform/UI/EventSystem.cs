@@ -54,9 +54,6 @@ public static class EventSystem
         return any;
     }
 
-    /// <summary>Unity's spelling of <see cref="IsPointerOverUI"/>.</summary>
-    public static bool IsPointerOverGameObject() => IsPointerOverUI();
-
     /// <summary>
     /// Every active element that takes the pointer under a canvas point (origin top left,
     /// y down), topmost first. Elements under a canvas group that does not block raycasts,

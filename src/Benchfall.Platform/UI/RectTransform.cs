@@ -167,9 +167,6 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's position in canvas units (origin top left, y down).</summary>
     public Vector2 GetCanvasPivot() => GetFrame().CanvasPivot;
 
-    /// <summary>True when the canvas point (origin top left, y down) lies in <see cref="GetCanvasRect"/>.</summary>
-    public bool ContainsCanvasPoint(Vector2 point) => GetCanvasRect().Contains(point);
-
     // ---------------- frames ----------------
 
     internal bool IsRootCanvas() => ParentRect() == null && gameObject.GetComponent<Canvas>() != null;
