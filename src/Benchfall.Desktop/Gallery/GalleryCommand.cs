@@ -123,6 +123,7 @@ internal static class GalleryCommand
         using var host = new HeadlessHost();
         Game.State.DeveloperKeys.Enabled = false;
         Game.Scenes.GameScenes.RegisterAll();
+        Game.Showcase.DemoScene.Register();
         // a player past the loading screen, which sets up a first start's progress
         Game.State.FirstRun.Initialise();
         // sharing shows the game's own panel, as in the window

@@ -101,6 +101,8 @@ internal static class GalleryShots
 
             new("map", "Map", "The season map",
                 Map + "expect-active Canvas/SelectPanel false"),
+            new("map-summer-door", "Map", "The summer door with its star counter",
+                Map + "set-field ScrollRect.verticalNormalizedPosition 0.78\nframes 2\nexpect-active Canvas/WorldScroll/Viewport/Content/Doors/SummerDoorGate true"),
             new("map-no-energy", "Map", "No energy left",
                 "set totalLife int 0\n" + Map + "real 1.2\nexpect-active Canvas/NoEnergyPanel true"),
 
@@ -129,13 +131,15 @@ internal static class GalleryShots
                 "scene Level1.1\nreal 1\nexpect-active Canvas/StartInfoPanel true"),
             new("level", "Level", "A level ready to throw", "scene Level1.2\n" + LevelReady),
             new("level-aim", "Level", "Aiming: the crosshair and the ball's path",
-                "scene Level1.2\n" + LevelReady + "press 540 1500\nmove 700 1100\nmove 640 900\nframes 2"),
+                "scene Level1.2\n" + LevelReady + "press 540 1320\nmove 600 1250\nmove 640 900\nframes 3\nexpect-active AimMarker true"),
+            new("level-topple", "Level", "Level 8: a hit topples cans off the back of the bench",
+                "scene Level1.8\n" + LevelReady + "throw -1.219 -0.331\nreal 0.55"),
             new("level-pause", "Level", "The pause panel",
                 "scene Level1.2\n" + LevelReady + "key Escape\nreal 0.5\nexpect-active Canvas/PausePanel true"),
-            new("level-win", "Level", "A level won with three stars",
-                "scene Level1.12\n" + LevelReady + "throw 1.74 -1.002\nreal 6\nexpect-active Canvas/WinPanel true"),
+            new("level-win", "Level", "Level 4 won with three stars",
+                "scene Level1.4\n" + LevelReady + "throw -0.629 -0.555\nreal 6\nexpect-active Canvas/WinPanel true"),
             new("level-win-doubled", "Level", "The win's coins doubled by a video",
-                "scene Level1.12\n" + LevelReady + "throw 1.74 -1.002\nreal 6\ntap Canvas/WinPanel/Card/Get2X_Button\n" + Watched),
+                "scene Level1.4\n" + LevelReady + "throw -0.629 -0.555\nreal 6\ntap Canvas/WinPanel/Card/Get2X_Button\n" + Watched),
             new("level-lose", "Level", "A level lost",
                 "scene Level1.2\n" + LevelReady + ThreeMisses + "expect-active Canvas/LosePanel true"),
             new("level-booster-buy", "Level", "A booster run out of: buy it or watch a video",
@@ -155,6 +159,7 @@ internal static class GalleryShots
             new("season-autumn", "Seasons", "Autumn: level 61", "scene Level1.61\n" + LevelReady),
             new("season-winter", "Seasons", "Winter: level 91", "scene Level1.91\n" + LevelReady),
             new("finale", "Seasons", "The closing scene", "scene Finale\nreal 1.5"),
+            new("demo", "Showcases", "The renderer's demo scene", "scene Demo\nreal 1"),
         };
         foreach (int level in everyLevelPanel ? Enumerable.Range(1, 120) : new[] { 1, 31, 61, 91, 120 })
             shots.Add(new($"map-level-{level:000}", "Level panels", $"Level {level}'s panel", LevelPanel(level)));
