@@ -203,6 +203,8 @@ internal sealed class WindowHost
         }
         if (placement != null) Log.Info($"window: opened as the last run left it ({placement.Width}x{placement.Height}{(placement.Fullscreen ? ", full screen" : "")})");
         if (options.Fullscreen || placement?.Fullscreen == true) EnterFullscreen();
+        // the game's full-screen setting starts as the window opened
+        WindowMode.fullScreen = IsWindowFullscreen();
 
         long windowMs = startClock.ElapsedMilliseconds;
         // the sounds no scene asked for yet, made once the first frame is shown, are part of the start's work
@@ -317,7 +319,9 @@ internal sealed class WindowHost
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
-            if (Input.GetKeyDown(Key.F11)) host.SwitchFullscreen();
+            // F11 switches at once; the game's full-screen setting (WindowMode) is followed whoever set it
+            if (Input.GetKeyDown(Key.F11)) { host.SwitchFullscreen(); WindowMode.fullScreen = IsWindowFullscreen(); }
+            else if (WindowMode.fullScreen != IsWindowFullscreen()) host.SwitchFullscreen();
             // F12 saves a picture of the window beside the saved progress
             bool snapshot = Input.GetKeyDown(Key.F12);
             run.Input.AfterTick();

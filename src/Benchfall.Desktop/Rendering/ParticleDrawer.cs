@@ -182,7 +182,7 @@ internal sealed class ParticleDrawer : IDisposable
         }
         if (ps.loop && ps.isPlaying && dt > 0)
         {
-            e.carry += Math.Max(1, ps.count) * dt;
+            e.carry += ps.drawnCount * dt;
             while (e.carry >= 1f) { e.carry -= 1f; Spawn(ps, e, origin, true); }
         }
         float gravityScale = 1f;
@@ -213,7 +213,7 @@ internal sealed class ParticleDrawer : IDisposable
 
     void Burst(ParticleSystem ps, Emitter e, Vector3 origin)
     {
-        int n = Math.Clamp(ps.count, 1, PoolSize);
+        int n = Math.Clamp(ps.drawnCount, 1, PoolSize);
         if (ps.kind == ParticleKind.Blast)
         {
             var tint = new Vector4(ps.tint.r, ps.tint.g, ps.tint.b, ps.tint.a);

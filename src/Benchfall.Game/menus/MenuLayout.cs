@@ -107,8 +107,9 @@ public static class MenuLayout
 
         // the settings drop-down under its button
         var share = uiObject.AddComponent<Share>();
-        p.SettingsDropdown = BuildSettings(safe, ui, share, out var soundIcon, out var musicIcon);
+        p.SettingsDropdown = BuildSettings(safe, ui, share, out var soundIcon, out var musicIcon, out var comfortRow);
 
+        var comfort = BuildComfort(root, comfortRow);
         p.RateUsPanel = BuildRateUs(root, ui, share);
         ui.RateUsPanel = p.RateUsPanel;
         var rewards = RewardsLayout.Build(root, p.LeftColumn, p.RightColumn, () => p.RateUsPanel.activeSelf);
@@ -140,7 +141,8 @@ public static class MenuLayout
             .Add(GameObject.FindObjectOfType<AdController>()!.InfoPanel!, () => AdController.EscapeOverPanel())
             .Add(p.RateUsPanel, ui.RateUsPanelClose)
             .Add(p.SharePanel, sharePanel.Close)
-            .Add(() => addressPanel.IsOpen, addressPanel.Close);
+            .Add(() => addressPanel.IsOpen, addressPanel.Close)
+            .Add(() => comfort.IsOpen, comfort.Close);
 
         // the scene's button sounds
         AdsLayout.ClickOnEveryButton(root.transform, AdsLayout.Sounds());
@@ -233,10 +235,10 @@ public static class MenuLayout
         shown.EnergyPanel = row.gameObject;
     }
 
-    static GameObject BuildSettings(RectTransform safe, UI ui, Share share, out Image soundIcon, out Image musicIcon)
+    static GameObject BuildSettings(RectTransform safe, UI ui, Share share, out Image soundIcon, out Image musicIcon, out Button comfortRow)
     {
-        // under the settings button: five rows of 150, each a picture on a disc and its name
-        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-200, -585), new Vector2(360, 800));
+        // under the settings button: six rows of 155, each a picture on a disc and its name
+        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-200, -663), new Vector2(360, 955));
         Ui.Layer(holder, 55, overrideSorting: true);
         var drop = Ui.Panel(holder, "Dropdown", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0.95f), 60f);
         drop.gameObject.SetActive(false);
@@ -244,11 +246,11 @@ public static class MenuLayout
         var anim = holder.gameObject.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.AddState("Closed", 0f).SetActive(drop.gameObject, 0f, false);
-        anim.AddState("SettingsOpen", 0.25f).SetActive(drop.gameObject, 0f, true)
+        anim.AddState("SettingsOpen", 0.25f).Motion().SetActive(drop.gameObject, 0f, true)
             .Scale(drop.gameObject, 0f, 0.25f, new Vector3(1f, 0.3f, 1f), Vector3.One, Ease.OutBack)
             .Move(drop.gameObject, 0f, 0.25f, new Vector2(0, 280), Vector2.Zero, Ease.OutQuad)
             .Fade(drop.gameObject, 0f, 0.12f, 0f, 1f);
-        anim.AddState("SettingsClose", 0.2f)
+        anim.AddState("SettingsClose", 0.2f).Motion()
             .Scale(drop.gameObject, 0f, 0.2f, Vector3.One, new Vector3(1f, 0.3f, 1f), Ease.InQuad)
             .Move(drop.gameObject, 0f, 0.2f, Vector2.Zero, new Vector2(0, 280), Ease.InQuad)
             .Fade(drop.gameObject, 0.08f, 0.2f, 1f, 0f)
@@ -272,7 +274,47 @@ public static class MenuLayout
         SettingsRow(drop, "PrivacyButton", 2, Color.Rgb(120, 110, 160), Icons.Shield, "Privacy", ui.OpenURL);
         SettingsRow(drop, "ShareButton", 3, Color.Rgb(236, 120, 60), Icons.Share, "Share", share.OnAndroidTextSharingClick);
         SettingsRow(drop, "RateButton", 4, Palette.Gold, Icons.Star, "Rate us", RatePressed);
+        comfortRow = SettingsRow(drop, "ComfortButton", 5, Palette.Good, Icons.Gear, "Comfort", null);
         return drop.gameObject;
+    }
+
+    /// <summary>The settings' second page, in the panel frame, opened by the drop-down's "Comfort" row.</summary>
+    static ComfortPanel BuildComfort(Canvas root, Button comfortRow)
+    {
+        var card = MenuStyle.Dialog(root, "ComfortPanel", 80, new Vector2(900, 1180), Palette.Info, "Comfort", out var panel);
+        var comfort = panel.AddComponent<ComfortPanel>();
+        comfort.Panel = panel;
+        comfortRow.onClick.Add(comfort.Open);
+        comfort.MotionState = Switch(card, "Motion", 0, "Calm motion", comfort.ToggleMotion);
+        comfort.MarksState = Switch(card, "Marks", 1, "Star numbers", comfort.ToggleMarks);
+        comfort.ScreenState = Switch(card, "Screen", 2, "Full screen", comfort.ToggleScreen);
+        comfort.SoundValue = Stepper(card, "Sound", 3, "Sound volume", comfort.SoundDown, comfort.SoundUp);
+        comfort.MusicValue = Stepper(card, "Music", 4, "Music volume", comfort.MusicDown, comfort.MusicUp);
+        var close = MenuStyle.Button(card, "Close", Anchor.TopRight, new Vector2(-20, -20), new Vector2(100, 100), Palette.Bad, onClick: comfort.Close);
+        Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(70, 70), Icons.Close, Color.white).raycastTarget = false;
+        return comfort;
+    }
+
+    static float ComfortRowY(int row) => 330 - row * 175;
+
+    // a row: its name on the left, a pill on the right reading On or Off
+    static Text Switch(Image card, string name, int row, string label, Action toggle)
+    {
+        float y = ComfortRowY(row);
+        Ui.Text(card, name + "Label", Anchor.Center, new Vector2(-170, y), new Vector2(440, 100), label, 46, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+        var b = MenuStyle.Button(card, name + "Button", Anchor.Center, new Vector2(240, y), new Vector2(240, 120), Color.Rgb(244, 238, 228), null, 44, toggle);
+        return Ui.Text(b, "State", Anchor.Stretch, Vector2.Zero, Vector2.Zero, "Off", 46, Palette.Ink, bold: true);
+    }
+
+    // a volume: its name, then "-", the value and "+"
+    static Text Stepper(Image card, string name, int row, string label, Action down, Action up)
+    {
+        float y = ComfortRowY(row);
+        Ui.Text(card, name + "Label", Anchor.Center, new Vector2(-170, y), new Vector2(440, 100), label, 46, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
+        MenuStyle.Button(card, name + "Down", Anchor.Center, new Vector2(150, y), new Vector2(110, 110), Palette.Info, "-", 60, down);
+        var value = Ui.Text(card, name + "Value", Anchor.Center, new Vector2(265, y), new Vector2(120, 100), "100%", 40, Palette.Ink, bold: true);
+        MenuStyle.Button(card, name + "Up", Anchor.Center, new Vector2(380, y), new Vector2(110, 110), Palette.Info, "+", 60, up);
+        return value;
     }
 
     /// <summary>One row of the settings: a pill holding a picture on a coloured disc and its name.</summary>
@@ -319,8 +361,8 @@ public static class MenuLayout
         MenuStyle.Pill(card, "Later", Anchor.Bottom, new Vector2(-220, 110), new Vector2(260, 140), Palette.Locked, "Later", null, 48, ui.RateUsPanelClose);
         var rate = panel.AddComponent<RateUs>();
         rate.animator = panel.AddComponent<Animator>();
-        rate.animator.AddState("Shown", 0.3f).Scale(card.gameObject, 0f, 0.3f, 0.8f, 1f, Ease.OutBack);
-        rate.animator.AddState("RateUsPanelClose", 0.4f).Scale(card.gameObject, 0f, 0.4f, 1f, 0.3f, Ease.InBack);
+        rate.animator.AddState("Shown", 0.3f).Motion().Scale(card.gameObject, 0f, 0.3f, 0.8f, 1f, Ease.OutBack);
+        rate.animator.AddState("RateUsPanelClose", 0.4f).Motion().Scale(card.gameObject, 0f, 0.4f, 1f, 0.3f, Ease.InBack);
         rate.animator.defaultState = "Shown";
         return panel;
     }

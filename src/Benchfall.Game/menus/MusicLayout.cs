@@ -16,6 +16,7 @@ public static class MusicLayout
         var go = new GameObject("Music");
         var music = go.AddComponent<Music>();
         var source = go.AddComponent<AudioSource>();
+        source.channel = AudioChannel.Music;
         source.clip = GameSounds.Music;
         source.loop = true;
         source.playOnAwake = true;

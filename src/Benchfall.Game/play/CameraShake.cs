@@ -1,5 +1,6 @@
 using System.Numerics;
 using Benchfall.Platform;
+using Benchfall.Game.State;
 
 namespace Benchfall.Game.Play;
 
@@ -25,6 +26,8 @@ public sealed class CameraShake : Component
     /// <summary>Starts a shake (a stronger one takes over a weaker one still running).</summary>
     public void Shake(float strength = 1f)
     {
+        // calm motion: the camera stands still
+        if (Comfort.ReducedMotion) return;
         if (left <= 0f) rest = transform.localPosition;
         this.strength = left > 0f ? MathF.Max(this.strength * left / Duration, strength) : strength;
         left = Duration;

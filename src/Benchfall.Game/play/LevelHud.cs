@@ -159,6 +159,9 @@ public static class LevelHud
             var s = Ui.Image(row, "Star" + (i + 1), Anchor.Center, new Vector2((i - 1) * 190, big ? 20 : -10), big ? new Vector2(200, 200) : new Vector2(160, 160), i < stars ? "star" : "star_empty");
             s.raycastTarget = false;
         }
+        // marks that do not rely on colour: the stars also as a number
+        var number = Ui.Text(row, "StarNumber", Anchor.Center, new Vector2(0, -78), new Vector2(300, 46), stars + " of 3 stars", 38, Ink, bold: true);
+        row.gameObject.AddComponent<ClearMark>().Mark = number.gameObject;
         return row.gameObject;
     }
 

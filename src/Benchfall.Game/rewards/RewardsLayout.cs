@@ -386,7 +386,7 @@ public static class RewardsLayout
         anims.animka = holder.AddComponent<Animator>();
         anims.animka.updateMode = AnimatorUpdateMode.UnscaledTime;
         anims.animka.AddState("Idle", 0f);
-        anims.animka.AddState(RewardsAnimations.WinCoinState, 0.45f)
+        anims.animka.AddState(RewardsAnimations.WinCoinState, 0.45f).Motion()
             .Scale(coinText, 0f, 0.2f, 1f, 1.18f, Ease.OutQuad)
             .Scale(coinText, 0.2f, 0.45f, 1.18f, 1f, Ease.InOutQuad);
         anims.animka.defaultState = "Idle";

@@ -29,21 +29,26 @@ public static class GameScenes
     /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll()
     {
-        // every scene also holds the notice that progress cannot be saved
-        SceneManager.Register(LoadingIndex, LoadingName, _ => { LoadingLayout.Build(); SaveNotice.Add(); });
-        SceneManager.Register(MenuIndex, MenuName, _ => { MenuLayout.Build(); SaveNotice.Add(); });
-        SceneManager.Register(BallShopIndex, BallShopName, _ => { BallShopLayout.Build(); SaveNotice.Add(); });
-        SceneManager.Register(CoinShopIndex, CoinShopName, _ => { CoinShopLayout.Build(); SaveNotice.Add(); });
-        SceneManager.Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => { LevelSelectLayout.Build(); SaveNotice.Add(); });
+        Register(LoadingIndex, LoadingName, _ => LoadingLayout.Build());
+        Register(MenuIndex, MenuName, _ => MenuLayout.Build());
+        Register(BallShopIndex, BallShopName, _ => BallShopLayout.Build());
+        Register(CoinShopIndex, CoinShopName, _ => CoinShopLayout.Build());
+        Register(LevelSelectIndex, LevelSelectScript.SceneName, _ => LevelSelectLayout.Build());
         foreach (int n in LevelData.Shipped())
         {
             if (n < 1 || n > LevelCount) continue;
             int level = n;
-            SceneManager.Register(LevelIndex(level), LevelName(level), scene => { LevelScene.Build(level); SaveNotice.Add(); });
+            Register(LevelIndex(level), LevelName(level), scene => LevelScene.Build(level));
         }
-        SceneManager.Register(FinaleIndex, FinaleName, _ => { FinaleLayout.Build(); SaveNotice.Add(); });
-        SceneManager.Register(ChooserIndex, ChooserName, _ => { ChooserLayout.Build(); SaveNotice.Add(); });
+        Register(FinaleIndex, FinaleName, _ => FinaleLayout.Build());
+        Register(ChooserIndex, ChooserName, _ => ChooserLayout.Build());
     }
+
+    // every scene starts with the player's comfort settings in force (they may come from a store
+    // another run saved, or have been changed in the scene before), and also holds the notice
+    // that progress cannot be saved
+    static void Register(int index, string name, Action<Scene> build) =>
+        SceneManager.Register(index, name, scene => { Comfort.Apply(); build(scene); SaveNotice.Add(); });
 
     /// <summary>The furthest level the player has opened (level 1 is always open).</summary>
     public static int FurthestOpenLevel()

@@ -42,9 +42,9 @@ public static class PanelFrame
     {
         var anim = card.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.AddState("Open", 0.25f).Scale(card, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card, 0f, 0.12f, 0.4f, 1f);
+        anim.AddState("Open", 0.25f).Motion().Scale(card, 0f, 0.25f, 0.8f, 1f, Ease.OutBack).Fade(card, 0f, 0.12f, 0.4f, 1f);
         if (closeState != null)
-            anim.AddState(closeState, closeTime).Scale(card, 0f, closeTime, 1f, closeScale, Ease.InBack).Fade(card, 0.2f, closeTime, 1f, 0f);
+            anim.AddState(closeState, closeTime).Motion().Scale(card, 0f, closeTime, 1f, closeScale, Ease.InBack).Fade(card, 0.2f, closeTime, 1f, 0f);
         anim.defaultState = "Open";
         return anim;
     }

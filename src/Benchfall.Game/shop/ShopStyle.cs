@@ -117,7 +117,7 @@ public static class ShopStyle
         text.wrap = false;
         var anim = toast.gameObject.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.AddState("Shown", 0.25f).Move(null, 0f, 0.25f, new Vector2(0, 230), new Vector2(0, 330), Ease.OutBack).Fade(null, 0f, 0.15f, 0f, 1f);
+        anim.AddState("Shown", 0.25f).Motion().Move(null, 0f, 0.25f, new Vector2(0, 230), new Vector2(0, 330), Ease.OutBack).Fade(null, 0f, 0.15f, 0f, 1f);
         anim.defaultState = "Shown";
         toast.gameObject.SetActive(false);
         return text;

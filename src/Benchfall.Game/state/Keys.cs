@@ -117,6 +117,16 @@ public static class Keys
     public const string Sound = "Sound";
     /// <summary>1 = music muted (0 = on).</summary>
     public const string Music = "Music";
+
+    // ---- comfort: the player's own settings, beside the sound and music switches ----
+    /// <summary>1 = calm motion: no camera shake, fewer particles, panels there without their pop-in, the win panel's pulse still.</summary>
+    public const string ReducedMotion = "ComfortReducedMotion";
+    /// <summary>1 = marks that do not rely on colour: the stars of a win also written as a number.</summary>
+    public const string ClearMarks = "ComfortClearMarks";
+    /// <summary>The sounds' volume in tenths, 0 … 10 (absent: 10); "Sound" still switches every sound off.</summary>
+    public const string SoundVolume = "ComfortSoundVolume";
+    /// <summary>The music's volume in tenths, 0 … 10 (absent: 10); "Music" still switches the music off.</summary>
+    public const string MusicVolume = "ComfortMusicVolume";
     /// <summary>Wins counted since the rating prompt was last answered.</summary>
     public const string RateUs = "RateUs";
     /// <summary>Flag: the player went to the store page from the rating prompt.</summary>

@@ -45,6 +45,13 @@ public sealed class Animator : Component
 
     /// <summary>The state entered when the animator is enabled; null: the first state added.</summary>
     public string? defaultState;
+    /// <summary>
+    /// Calm motion for players who need it: states marked <see cref="AnimatorState.motion"/>
+    /// start at their end (a panel is there at once) and looping ones stand still.
+    /// </summary>
+    public static bool reducedMotion { get; set; }
+
+    static void ResetProcessState() => reducedMotion = false;
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
     /// <summary>Playback speed factor (0 holds the current pose).</summary>
     public float speed = 1f;
@@ -181,6 +188,7 @@ public sealed class Animator : Component
 
     void Enter(AnimatorState state, float at)
     {
+        if (reducedMotion && state.motion && !state.loop) at = state.duration;
         current = state;
         time = at;
         ended = false;
@@ -207,7 +215,7 @@ public sealed class Animator : Component
         if (!float.IsFinite(step) || step < 0f) step = 0f;
         if (state.loop)
         {
-            if (state.duration <= 0f || step == 0f) return;
+            if (state.duration <= 0f || step == 0f || (reducedMotion && state.motion)) return;
             float before = time;
             time += step;
             ApplyPose();

@@ -32,6 +32,11 @@ public sealed class AnimatorState
     public Action? onEnd;
     /// <summary>The state played when this (non-looping) one ends; null: it holds its last values.</summary>
     public string? next;
+    /// <summary>
+    /// The state is motion for its own sake (a pop-in, a pulse): with <see cref="Animator.reducedMotion"/>
+    /// it is entered at its end, and a looping one holds its first pose.
+    /// </summary>
+    public bool motion;
 
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
 
@@ -100,6 +105,13 @@ public sealed class AnimatorState
     public AnimatorState OnEnd(Action action)
     {
         onEnd += action;
+        return this;
+    }
+
+    /// <summary>Marks the state as <see cref="motion"/>.</summary>
+    public AnimatorState Motion()
+    {
+        motion = true;
         return this;
     }
 

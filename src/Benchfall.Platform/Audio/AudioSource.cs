@@ -1,12 +1,37 @@
 namespace Benchfall.Platform;
 
+/// <summary>The volume a sound follows: the game's sounds or its music.</summary>
+public enum AudioChannel { Sound, Music }
+
 /// <summary>
 /// Plays a clip from its object. Sound runs in real time (the world time scale does not slow
 /// it). Every start is written to the <see cref="AudioLog"/> with the object's name.
 /// </summary>
 public sealed class AudioSource : Component
 {
+    static readonly float[] channelVolumes = { 1f, 1f };
+
+    /// <summary>The volume of every source of a channel, 0 … 1 (the player's sound and music volumes).</summary>
+    public static float GetChannelVolume(AudioChannel c) => channelVolumes[(int)c];
+
+    /// <summary>Sets a channel's volume; it applies at once to the sources playing on it.</summary>
+    public static void SetChannelVolume(AudioChannel c, float volume)
+    {
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (channelVolumes[(int)c] == v) return;
+        channelVolumes[(int)c] = v;
+        var engine = Engine.Current;
+        if (engine == null) return;
+        foreach (var root in engine.AllRoots())
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(true))
+                if (source.channel == c) source.ApplyVolume();
+    }
+
+    static void ResetProcessState() { channelVolumes[0] = channelVolumes[1] = 1f; }
+
     public AudioClip? clip;
+    /// <summary>Which of the player's volumes the source follows.</summary>
+    public AudioChannel channel;
     public bool loop;
     public bool playOnAwake;
 
@@ -36,7 +61,7 @@ public sealed class AudioSource : Component
         set { if (muted == value) return; muted = value; ApplyVolume(); }
     }
 
-    float Effective => muted ? 0f : vol;
+    float Effective => muted ? 0f : vol * channelVolumes[(int)channel];
 
     /// <summary>True while the main clip plays (a looping one until stopped).</summary>
     public bool isPlaying

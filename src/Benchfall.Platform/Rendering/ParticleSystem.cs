@@ -29,6 +29,18 @@ public enum ParticleKind
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    /// <summary>A share of every effect's particles drawn (fewer for calm motion), 0.05 … 1.</summary>
+    public static float density
+    {
+        get => densityValue;
+        set => densityValue = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 1f) : 1f;
+    }
+    static float densityValue = 1f;
+    static void ResetProcessState() => densityValue = 1f;
+
+    /// <summary>The particles drawn of <see cref="count"/> at the present <see cref="density"/> (at least one).</summary>
+    public int drawnCount => Math.Max(1, (int)MathF.Round(count * densityValue));
+
     public ParticleKind kind = ParticleKind.Stars;
     /// <summary>Seconds the effect emits after <see cref="Play"/> (for a burst: the time it is visible).</summary>
     public float duration = 1.2f;

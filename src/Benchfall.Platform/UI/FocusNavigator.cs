@@ -20,6 +20,7 @@ public static class FocusNavigator
     {
         public Button button;
         public Rect rect, visible;
+        public int layer;
     }
 
     const int MaxOpeners = 8;
@@ -126,7 +127,7 @@ public static class FocusNavigator
             if (visible.width < 1f || visible.height < 1f) continue;
             if (TopHandlerAt(visible.center, i) != it.button.gameObject) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
-            candidates[count++] = new Candidate { button = it.button, rect = it.rect, visible = visible };
+            candidates[count++] = new Candidate { button = it.button, rect = it.rect, visible = visible, layer = it.sortingOrder };
         }
         items.Clear();
     }
@@ -154,7 +155,20 @@ public static class FocusNavigator
     // keeps the focus on a button that can be clicked: into a panel that opened, back to its opener when it closed
     static void Settle()
     {
-        if (IndexOf(current) >= 0) return;
+        int at = IndexOf(current);
+        if (at >= 0)
+        {
+            // a panel opened in a layer above without covering the focus (a drop-down), or came
+            // into sight just after the focus fell back for want of one (a panel still fading in)
+            int above = BestNewAbove(candidates[at].layer);
+            bool justFellBack = Time.unscaledTime - fellBackAt < FallBackWindow;
+            int into = above >= 0 ? above : justFellBack ? Best(onlyNew: true) : -1;
+            if (into < 0) return;
+            if (above >= 0) PushOpener(current!);
+            fellBackAt = double.NegativeInfinity;
+            Set(into);
+            return;
+        }
         // scrolled out of sight in its list: the nearest row still in sight
         if (current is { IsDestroyed: false } && current.gameObject.activeInHierarchy
             && current.gameObject.GetComponentInParent<ScrollRect>() is { } list)
@@ -162,13 +176,8 @@ public static class FocusNavigator
             int near = NearestIn(list, current.GetComponent<RectTransform>()?.GetCanvasRect().center ?? Vector2.Zero);
             if (near >= 0) { current = candidates[near].button; return; }
         }
-        if (current is { IsDestroyed: false } && current.gameObject.activeInHierarchy
-            && (openerCount == 0 || openers[openerCount - 1] != current))
-        {
-            // covered by a panel: the opener to come back to
-            if (openerCount == MaxOpeners) { Array.Copy(openers, 1, openers, 0, MaxOpeners - 1); openerCount--; }
-            openers[openerCount++] = current;
-        }
+        // covered by a panel: the opener to come back to
+        if (current is { IsDestroyed: false } && current.gameObject.activeInHierarchy) PushOpener(current);
         // the latest opener in sight again (the panel over it closed); one still covered waits
         for (int k = openerCount - 1; k >= 0; k--)
         {
@@ -182,7 +191,32 @@ public static class FocusNavigator
         }
         // a panel's buttons that came with it, else the whole screen's
         int fresh = Best(onlyNew: true);
+        if (fresh < 0) fellBackAt = Time.unscaledTime;
         Set(fresh >= 0 ? fresh : Best(onlyNew: false));
+    }
+
+    /// <summary>Seconds after the focus fell back during which a panel's buttons coming into sight still take it.</summary>
+    const float FallBackWindow = 0.6f;
+    static double fellBackAt = double.NegativeInfinity;
+
+    static void PushOpener(Button b)
+    {
+        if (openerCount > 0 && openers[openerCount - 1] == b) return;
+        if (openerCount == MaxOpeners) { Array.Copy(openers, 1, openers, 0, MaxOpeners - 1); openerCount--; }
+        openers[openerCount++] = b;
+    }
+
+    // the best button new this frame in a layer drawn above <paramref name="layer"/>, or -1
+    static int BestNewAbove(int layer)
+    {
+        int best = -1;
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref candidates[i];
+            if (c.layer <= layer || seenBefore.Contains(c.button)) continue;
+            if (best < 0 || Better(c, candidates[best])) best = i;
+        }
+        return best;
     }
 
     static int NearestIn(ScrollRect list, Vector2 to)
@@ -357,6 +391,7 @@ public static class FocusNavigator
         shown = claimedThisFrame = claimedLastFrame = false;
         stickDirection = 0;
         stickWait = 0f;
+        fellBackAt = double.NegativeInfinity;
         ringRect = default;
     }
 }

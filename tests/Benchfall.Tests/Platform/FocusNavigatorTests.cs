@@ -189,4 +189,34 @@ public class FocusNavigatorTests : IDisposable
         host.Frames(1);
         Assert.True(Input.GetKeyDown(Key.Escape));
     }
+
+    [Fact]
+    public void ADropDownDrawnAboveTakesTheFocusThoughItsOpenerStaysInSight()
+    {
+        GameObject drop = null!;
+        TestScenes.Register("focus-drop", _ =>
+        {
+            var ui = Ui.Canvas("UI");
+            Add(ui, "Play", new Vector2(0, -300)).focusPriority = 10;
+            Add(ui, "Gear", new Vector2(300, 800)).onClick.Add(() => drop.SetActive(!drop.activeSelf));
+            var holder = Ui.Rect(ui, "Holder", Anchor.Center, new Vector2(300, 400), new Vector2(320, 500));
+            Ui.Layer(holder, 55, overrideSorting: true);
+            drop = Ui.Panel(holder, "Drop", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.white).gameObject;
+            Add(drop, "Sound", new Vector2(0, 120));
+            Add(drop, "Music", new Vector2(0, -120));
+            drop.SetActive(false);
+        });
+        host.Load("focus-drop");
+        host.Key(Key.Up);                  // shows the ring on Play
+        host.Key(Key.Up);
+        Assert.Equal("Gear", Focused);
+        host.Key(Key.Enter);
+        host.Frames(1);
+        Assert.Equal("Sound", Focused);     // into the drop-down, the top row first
+        host.Key(Key.Down);
+        Assert.Equal("Music", Focused);
+        drop.SetActive(false);
+        host.Frames(1);
+        Assert.Equal("Gear", Focused);
+    }
 }
