@@ -16,7 +16,7 @@ public static class FocusOrder
         // the daily reward is claimed before anything else on the menu
         "ClaimButton" => Obvious * 2,
         "PlayButton" or "Play" or "Next" or "Resume" or "Restart_Lose" or "ContinueButton" or "StartButton"
-            or "CollectButton" or "OkButton" or "Yes" or "Buy" or "buyBall" or "selectBall" or "Retry" or "MapButton" or "Rate" => Obvious,
+            or "CollectButton" or "OkButton" or "Yes" or "Buy" or "buyBall" or "selectBall" or "Retry" or "MapButton" or "Rate" or "MotionButton" => Obvious,
         _ => 0,
     };
 }

@@ -281,7 +281,7 @@ public static class MenuLayout
     /// <summary>The settings' second page, in the panel frame, opened by the drop-down's "Comfort" row.</summary>
     static ComfortPanel BuildComfort(Canvas root, Button comfortRow)
     {
-        var card = MenuStyle.Dialog(root, "ComfortPanel", 80, new Vector2(900, 1180), Palette.Info, "Comfort", out var panel);
+        var card = MenuStyle.Dialog(root, "ComfortPanel", 80, new Vector2(900, 1040), Palette.Info, "Comfort", out var panel);
         var comfort = panel.AddComponent<ComfortPanel>();
         comfort.Panel = panel;
         comfortRow.onClick.Add(comfort.Open);
@@ -295,7 +295,7 @@ public static class MenuLayout
         return comfort;
     }
 
-    static float ComfortRowY(int row) => 330 - row * 175;
+    static float ComfortRowY(int row) => 290 - row * 165;
 
     // a row: its name on the left, a pill on the right reading On or Off
     static Text Switch(Image card, string name, int row, string label, Action toggle)
@@ -311,8 +311,8 @@ public static class MenuLayout
     {
         float y = ComfortRowY(row);
         Ui.Text(card, name + "Label", Anchor.Center, new Vector2(-170, y), new Vector2(440, 100), label, 46, Palette.Ink, TextAnchor.MiddleLeft, bold: true);
-        MenuStyle.Button(card, name + "Down", Anchor.Center, new Vector2(150, y), new Vector2(110, 110), Palette.Info, "-", 60, down);
-        var value = Ui.Text(card, name + "Value", Anchor.Center, new Vector2(265, y), new Vector2(120, 100), "100%", 40, Palette.Ink, bold: true);
+        MenuStyle.Button(card, name + "Down", Anchor.Center, new Vector2(125, y), new Vector2(110, 110), Palette.Info, "-", 60, down);
+        var value = Ui.Text(card, name + "Value", Anchor.Center, new Vector2(253, y), new Vector2(140, 100), "100%", 40, Palette.Ink, bold: true);
         MenuStyle.Button(card, name + "Up", Anchor.Center, new Vector2(380, y), new Vector2(110, 110), Palette.Info, "+", 60, up);
         return value;
     }
