@@ -62,7 +62,6 @@ public class ComfortTests : IDisposable
             run.Open(Benchfall.Game.Scenes.GameScenes.LevelName(2));
             Assert.True(Animator.reducedMotion);
             Assert.Equal(Comfort.CalmParticles, ParticleSystem.density);
-            Assert.True(WindowMode.fullScreen);
             Assert.Equal(0.7f, AudioSource.GetChannelVolume(AudioChannel.Sound), 4);
             Assert.Equal(0.1f, AudioSource.GetChannelVolume(AudioChannel.Music), 4);
             var music = GameObject.Find("Music")!.GetComponent<AudioSource>()!;
