@@ -106,6 +106,8 @@ public static class LevelGenerator
         int throws = PlannedThrows(level);
         // groups grow through the game; a peak is a little bigger, the breather after it smaller
         float size = 0.3f + 0.7f * (level - 1) / (Levels - 1f) + (level % 10 == 0 ? 0.15f : level % 10 == 1 && level > 1 ? -0.15f : 0f);
+        // a season's first level shows its idea at full size
+        if (inSeason == 0 && level > 1) size = MathF.Max(size, 0.8f);
         size = Math.Clamp(size, 0f, 1f);
         var (twist, fresh) = Own[season];
 

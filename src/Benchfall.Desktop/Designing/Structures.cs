@@ -177,8 +177,9 @@ public static class Structures
     static Piece BuildBigBarrels(Random rng, float size, int throws)
     {
         int k = throws == 1 ? Between(rng, 1, 2) : 3;
-        int per = k == 1 ? 2 : Between(rng, 1, 2);
-        bool second = per == 2 && rng.Next(2) == 0;
+        // later and bigger: two cans on each barrel, more often a second layer over them
+        int per = k == 1 || size > 0.6f ? 2 : Between(rng, 1, 2);
+        bool second = per == 2 && rng.NextDouble() < 0.3 + 0.5 * size;
         var p = new Piece { Name = $"{k} big barrel{(k == 1 ? "" : "s")} carrying {per * k}{(second ? "+" : "")} small cans", Throws = throws };
         float step = Step(TargetKind.Barrel, BigBarrel);
         float top = H(TargetKind.Barrel, BigBarrel);
