@@ -23,6 +23,7 @@ public static class GameContent
         MenuPictures.Register();
         BallPictures.Register();
         ShopPictures.Register();
+        LevelPictures.Register();
         GameSounds.Register();
         GameTextures.Register();
         TextureCatalogue.Expect(LevelWorld.TexturesOfOpenSeasons);

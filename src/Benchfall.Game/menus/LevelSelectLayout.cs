@@ -617,14 +617,17 @@ public static class LevelSelectLayout
         titleRt.sizeDelta = new Vector2(300, 130);
         var number = Ui.Text(card, "levelnumber", Anchor.Top, new Vector2(180, -10), new Vector2(300, 130), "1", 82, Color.white, TextAnchor.MiddleLeft, bold: true);
 
-        var picture = Ui.Image(card, "LevelImage", Anchor.Center, new Vector2(0, 190), new Vector2(360, 360), Icons.SeasonSpring);
+        var picture = Ui.Image(card, "LevelImage", Anchor.Center, new Vector2(0, 160), new Vector2(400, 400), Icons.SeasonSpring);
+        // the level's own layout over its season's landscape
+        var layout = Ui.Image(picture, "LevelLayout", Anchor.Stretch, Vector2.Zero, Vector2.Zero, LevelPictures.Name(1));
+        layout.raycastTarget = false;
         picture.cornerRadius = Palette.RadiusMedium;
         picture.raycastTarget = false;
         var medal = Ui.Image(card, "MedalImage", Anchor.Center, new Vector2(220, 300), new Vector2(150, 150), Icons.Medal);
         medal.raycastTarget = false;
         for (int s = 0; s <= 3; s++)
         {
-            var row = Ui.Rect(card, "StarsImage" + s, Anchor.Center, new Vector2(0, -100), new Vector2(600, 170));
+            var row = Ui.Rect(card, "StarsImage" + s, Anchor.Center, new Vector2(0, -150), new Vector2(600, 170));
             for (int i = 0; i < 3; i++)
             {
                 bool big = i == 1;
@@ -655,6 +658,7 @@ public static class LevelSelectLayout
         select.SelectPanel = dim.gameObject;
         select.levelnumber = number;
         select.LevelImage = picture;
+        select.LevelLayout = layout;
         select.MedalImage = medal.gameObject;
         return dim.gameObject;
     }

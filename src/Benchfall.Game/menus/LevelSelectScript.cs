@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Benchfall.Platform;
+using Benchfall.Game.Content;
 using Benchfall.Game.Energy;
 using Benchfall.Game.State;
 
@@ -29,6 +30,8 @@ public class LevelSelectScript : Component
     public GameObject?[] StarsImage = new GameObject?[4];
     public GameObject? MedalImage;
     public Image? LevelImage;
+    /// <summary>The picture of the level's own layout, over <see cref="LevelImage"/>.</summary>
+    public Image? LevelLayout;
     public string? LevelSpring, LevelSummer, LevelAutumn, LevelWinter;
     public int world_allstars;
     public bool uselife = true;
@@ -126,6 +129,11 @@ public class LevelSelectScript : Component
         int s = Math.Clamp(PlayerPrefs.GetInt(Keys.LevelStars(n)), 0, 3);
         if (LevelImage != null)
             LevelImage.sprite = n <= 30 ? LevelSpring : n <= 60 ? LevelSummer : n <= 90 ? LevelAutumn : LevelWinter;
+        if (LevelLayout != null && n >= 1)
+        {
+            LevelPictures.Prepare(n);
+            LevelLayout.sprite = LevelPictures.Name(n);
+        }
         for (int i = 0; i < StarsImage.Length; i++) StarsImage[i]?.SetActive(i == s);
         MedalImage?.SetActive(s == 3);
         if (levelnumber != null) levelnumber.text = level;
