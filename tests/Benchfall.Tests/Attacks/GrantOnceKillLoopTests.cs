@@ -1,0 +1,84 @@
+using Benchfall.Tests.Platform;
+using Xunit.Abstractions;
+
+namespace Benchfall.Tests.Attacks;
+
+/// <summary>
+/// A player's first minute with a full chest, a star present and the day's reward waiting,
+/// played by the scenario runner and killed (SIGKILL) or stopped (SIGTERM) at a random moment,
+/// again and again from the same saved game; after each end the game is started again. Whatever
+/// the moment, the store holds exactly what was opened: each opened chest one booster, one force
+/// ball or energy and 15–24 coins, a given star present its 50 coins, a claimed day its 20 coins.
+/// A short run is part of every test run; <c>BENCHFALL_GRANT_CYCLES=N</c> runs a long one.
+/// </summary>
+public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
+{
+    readonly TempDir work = new();
+    public void Dispose() => work.Dispose();
+
+    /// <summary>The day's reward, which opens by itself, is put away first and claimed last; each step is held for a few thousand frames (a fifth of a second headless), so that the ends spread over all of them.</summary>
+    static readonly string[] Play =
+    [
+        "scene Menu", "frames 2", "key Escape", "wait 0.5",
+        "tap ButtonLevel", Hold, "tap ChestButton", Hold, "tap ChestButton", Hold, "tap ChestButton", Hold,
+        "tap ChestPanel/Card/CollectButton", "wait 1.5",
+        // the star present opens once the chest's panel is gone
+        "wait 1.2", Hold, "tap CoinRewardPanel/Card/CollectButton", "wait 2", Hold,
+        "call Rewards.OpenPanel", Hold, "tap ClaimButton", "wait 1",
+        "real 600",
+    ];
+
+    const string Hold = "frames 3000";
+
+    [Fact]
+    public void KilledAtAnyMoment_EveryGrantIsOnDiskExactlyOnce()
+    {
+        int cycles = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_CYCLES"), out int n) && n > 0 ? n : 8;
+        var rnd = new Random(int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_SEED"), out int s) ? s : 21);
+        string template = Path.Combine(work.Path, "template");
+        ScriptProcess.Pass(template, [
+            "scene Menu", "scene Level1.2",
+            .. Enumerable.Range(1, 10).Select(l => $"set OpenedLevel{l} int 1"),
+            .. Menus.ShellFixture.EarnStarsLines(20),
+            "set coins int 500", "set totalLife int 20", "set Bomb int 4", "set extraBall int 4", "set forceBall int 4",
+            "set zapusk int 1", "set isEnd int 1", "set isContinue int 1",
+            "frames 2"]);
+        var before = ScriptProcess.Ints(template);
+
+        int[] ended = new int[8];
+        var problems = new List<string>();
+        int chests = 0, presents = 0, claims = 0;
+        for (int cycle = 0; cycle < cycles; cycle++)
+        {
+            string dir = Path.Combine(work.Path, "run" + cycle);
+            Directory.CreateDirectory(dir);
+            foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            string signal = rnd.Next(3) == 0 ? "TERM" : "KILL";
+            int delay = rnd.Next(100, 2000);
+            using (var p = ScriptProcess.Start(dir, Play))
+            {
+                _ = p.StandardOutput.ReadToEndAsync();
+                _ = p.StandardError.ReadToEndAsync();
+                if (!p.WaitForExit(delay)) ScriptProcess.Signal(p, signal);
+                if (!p.WaitForExit(20_000)) { p.Kill(); problems.Add($"cycle {cycle}: no end within 20 s of SIG{signal}"); }
+            }
+            ScriptProcess.Pass(dir, "scene Menu", "frames 3");
+            var after = ScriptProcess.Ints(dir);
+            long d(params string[] keys) => keys.Sum(k => after.Int(k) - before.Int(k));
+            long k = d("levelOpenCount"), m = d("starMilestone"), c = d("currentStreak");
+            ended[(int)(k + 2 * m + 4 * c)]++;
+            chests += (int)k; presents += (int)m; claims += (int)c;
+            string where = $"cycle {cycle} (SIG{signal} after {delay} ms; {k} chest, {m} present, {c} claim)";
+            if (k is < 0 or > 1 || m is < 0 or > 1 || c is < 0 or > 1) problems.Add($"{where}: a grant counted twice or lost its count");
+            if (d("Bomb", "extraBall") != k) problems.Add($"{where}: first prizes {d("Bomb", "extraBall")}");
+            if (d("forceBall", "totalLife") != k) problems.Add($"{where}: second prizes {d("forceBall", "totalLife")}");
+            long coins = d("coins"), fixedPart = 50 * m + 20 * c;
+            if (coins < 15 * k + fixedPart || coins > 24 * k + fixedPart) problems.Add($"{where}: coins {coins}");
+        }
+        string figures = $"{cycles} ends: {chests} chests, {presents} presents and {claims} daily claims kept; ended with (chest, present, claim) = "
+            + string.Join(", ", Enumerable.Range(0, 8).Where(i => ended[i] > 0).Select(i => $"({i & 1},{(i >> 1) & 1},{(i >> 2) & 1})×{ended[i]}"));
+        output.WriteLine(figures);
+        Console.WriteLine("grant once: " + figures);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
