@@ -196,4 +196,57 @@ public class GrantOnceTests : IDisposable
         Assert.Equal(3, Delta(before, "extraBall"));
         Assert.Equal(-150, Delta(before, "coins"));
     }
+
+    [Theory]
+    [InlineData("ExtraBall_Button", "extraBall", 3)]
+    [InlineData("Bomb_Button", "Bomb", 2)]
+    [InlineData("CoinButton", "coins", 50)]
+    public void AFreeGift_IsPaidOncePerWatchedVideo_ThroughABurstOnWatchContinueAndEsc(string offer, string key, int amount)
+    {
+        var sdk = new ScriptedAdsSdk { Ready = true };
+        Devices.Ads = sdk;
+        Devices.Network = new FixedNetworkStatus();
+        QuietMenu();
+        f.Tap("OffersButton");
+        f.Host.Frames(1);
+        var before = Ledger();
+        Burst([At(offer)], 20);
+        Assert.True(sdk.Shows >= 1);
+        // the video is watched to the end and closed
+        sdk.SendFinished();
+        f.Host.Frames(1);
+        sdk.SendClosed(true);
+        f.Host.Frames(1);
+        Burst([At("InfoPanel/Card/ContinueButton"), At(offer)], 10, esc: true);
+        f.Host.GameSeconds(2f);
+        Assert.Equal(amount, Delta(before, key));
+        Assert.Equal(amount, Delta(before, Wallet));
+    }
+
+    [Fact]
+    public void TheWinsDoubledCoins_ArePaidOnce_ThroughABurstOnTheVideoButton()
+    {
+        f.Dispose(); // the level's own fixture below
+        var sdk = new ScriptedAdsSdk { Ready = true };
+        using var level = new Play.LevelFixture(2, () =>
+        {
+            Devices.Ads = sdk;
+            Devices.Network = new FixedNetworkStatus();
+            PlayerPrefs.SetInt("coins", 100);
+        });
+        level.WaitReady();
+        foreach (var t in level.Targets.ToList()) level.Drop(t);
+        level.Host.GameSeconds(1f);
+        Assert.True(level.Controller.WinPanel!.activeSelf);
+        int won = level.Controller.cointext;
+        var button = At(level.Controller.Get2XButton!.gameObject);
+        for (int i = 0; i < 20; i++) { level.Host.Press(button.X, button.Y); level.Host.Release(button.X, button.Y); }
+        sdk.SendFinished();
+        level.Host.Frames(1);
+        sdk.SendClosed(true);
+        level.Host.GameSeconds(1.5f);
+        for (int i = 0; i < 20; i++) { level.Host.Press(button.X, button.Y); level.Host.Release(button.X, button.Y); }
+        level.Host.GameSeconds(1.5f);
+        Assert.Equal(100 + 2 * won, PlayerPrefs.GetInt("coins"));
+    }
 }
