@@ -152,3 +152,37 @@ public class LevelGeneratorTests
         if (first == 61) Assert.All(season, d => Assert.True(d.bench.depth > 3f, $"level {d.level} is not on the deep bench"));
     }
 }
+
+public class DesignLevelsCommandTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("benchfall-designs-").FullName;
+
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    [Fact]
+    public void TheCommandFindsAHandEdit_AndWritesTheDesignsBack()
+    {
+        var shipped = Path.Combine(GameProcess.RepositoryRoot(), "src", "Benchfall.Game", "levels");
+        foreach (var file in Directory.GetFiles(shipped, "level*.json")) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+        var (code, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "design-levels", "--check", "--out", dir);
+        Assert.True(code == 0, output);
+        Assert.Contains("120 distinct; 0 files differ", output);
+
+        // a target nudged by hand, and a level lost
+        var edited = Path.Combine(dir, "level017.json");
+        File.WriteAllText(edited, File.ReadAllText(edited).Replace("\"z\": ", "\"z\": 0.01, \"rot\": ", StringComparison.Ordinal));
+        File.Delete(Path.Combine(dir, "level090.json"));
+        (code, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "design-levels", "--check", "--out", dir);
+        Assert.Equal(1, code);
+        Assert.Contains("level017.json is not what the generator makes", output);
+        Assert.Contains("level090.json is not what the generator makes", output);
+        Assert.Contains("2 files differ", output);
+        Assert.False(File.Exists(Path.Combine(dir, "level090.json")));
+
+        (code, output) = GameProcess.Run(TimeSpan.FromMinutes(2), "design-levels", "--out", dir);
+        Assert.True(code == 0, output);
+        Assert.Contains("2 files written", output);
+        foreach (var file in Directory.GetFiles(shipped, "level*.json"))
+            Assert.Equal(File.ReadAllText(file), File.ReadAllText(Path.Combine(dir, Path.GetFileName(file))));
+    }
+}
