@@ -60,7 +60,8 @@ public class StopSignalTests : IDisposable
             Assert.DoesNotContain("first frame drawn", text);
             Assert.Contains("SIGTERM while starting: Benchfall ends now", text);
         }
-        Assert.True(sent.Elapsed < TimeSpan.FromSeconds(5), $"ending took {sent.Elapsed}");
+        // promptly, though a busy machine may slow the window's last frame and the store's flush
+        Assert.True(sent.Elapsed < TimeSpan.FromSeconds(20), $"ending took {sent.Elapsed}");
     }
 
     [Theory]

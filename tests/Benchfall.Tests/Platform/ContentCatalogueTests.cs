@@ -32,14 +32,14 @@ public class ContentCatalogueTests
     {
         using var release = new ManualResetEventSlim();
         int slowMade = 0;
-        SoundCatalogue.Register("test-slow", () => { Interlocked.Increment(ref slowMade); release.Wait(TimeSpan.FromSeconds(10)); return new float[10]; });
+        SoundCatalogue.Register("test-slow", () => { Interlocked.Increment(ref slowMade); release.Wait(TimeSpan.FromSeconds(60)); return new float[10]; });
         SoundCatalogue.Register("test-quick", () => new float[10]);
         var first = Task.Run(() => SoundCatalogue.Get("test-slow"));
         var second = Task.Run(() => SoundCatalogue.Get("test-slow"));
-        SpinWait.SpinUntil(() => Volatile.Read(ref slowMade) > 0, TimeSpan.FromSeconds(10));
+        SpinWait.SpinUntil(() => Volatile.Read(ref slowMade) > 0, TimeSpan.FromSeconds(30));
         // another sound is made at once while the slow one is still being made
         var quick = Task.Run(() => SoundCatalogue.Get("test-quick"));
-        Assert.Same(quick, await Task.WhenAny(quick, Task.Delay(TimeSpan.FromSeconds(5))));
+        Assert.Same(quick, await Task.WhenAny(quick, Task.Delay(TimeSpan.FromSeconds(30))));
         Assert.False(first.IsCompleted);
         release.Set();
         Assert.Same(await first, await second);

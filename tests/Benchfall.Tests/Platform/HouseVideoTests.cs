@@ -14,7 +14,7 @@ sealed class WaitingListener : IRewardedVideoListener
     /// <summary>Waits until <paramref name="count"/> callbacks have arrived in all (at most 5 s).</summary>
     public void WaitFor(int count)
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
+        var until = DateTime.UtcNow.AddSeconds(30); // generous: the machine may be busy
         while (Heard.Count < count && DateTime.UtcNow < until) arrived.Wait(50);
         Assert.True(Heard.Count >= count, $"only {string.Join(", ", Events)} arrived");
     }

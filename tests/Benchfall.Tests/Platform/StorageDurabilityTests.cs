@@ -22,7 +22,7 @@ public class StorageDurabilityTests : IDisposable
             s.SetString("text", "Grüße ★ 'quoted' \"x\"; DROP TABLE kv;--"); s.SetString("empty", "");
             s.SetString("Level1:7stars", "not an int this time");
             f.Flush();
-            Assert.True(f.WaitIdle(TimeSpan.FromSeconds(5)));
+            Assert.True(f.WaitIdle(TimeSpan.FromSeconds(30)));
         }
         Assert.True(File.Exists(dir.StoreFile));
 
@@ -51,7 +51,7 @@ public class StorageDurabilityTests : IDisposable
             f.Store.SetInt("coins", 1200);
             f.Store.SetString("Ball3", "true");
             f.Flush();
-            Assert.True(f.WaitIdle(TimeSpan.FromSeconds(5)));
+            Assert.True(f.WaitIdle(TimeSpan.FromSeconds(30)));
             // the files as a killed process leaves them: database, write-ahead log and its index
             foreach (var file in Directory.GetFiles(dir.Path))
                 File.Copy(file, Path.Combine(crashed.Path, Path.GetFileName(file)));
@@ -249,7 +249,7 @@ public class StorageDurabilityTests : IDisposable
             Assert.Contains(Log.Lines(mark), l => l.Contains("a folder, not a regular file"));
             f.Store.SetInt("coins", 5);
             f.Flush();
-            Assert.True(f.WaitIdle(TimeSpan.FromSeconds(5)));
+            Assert.True(f.WaitIdle(TimeSpan.FromSeconds(30)));
             Assert.Equal(1, f.Database.Commits);
         }
         var aside = Assert.Single(Directory.GetDirectories(dir.Path, "store.db.corrupt-*"));

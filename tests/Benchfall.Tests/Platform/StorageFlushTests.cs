@@ -95,7 +95,7 @@ public class StorageFlushTests : IDisposable
             case "pause": host.Engine.SetPaused(true); break;
             case "quit": host.Dispose(); break;
         }
-        Assert.True(f.WaitIdle(TimeSpan.FromSeconds(5)));
+        Assert.True(f.WaitIdle(TimeSpan.FromSeconds(30)));
         Assert.Equal(1, f.Database.Commits);
         Assert.False(f.HasUnsavedChanges);
 

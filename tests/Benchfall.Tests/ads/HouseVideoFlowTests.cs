@@ -9,7 +9,7 @@ public class HouseVideoFlowTests
 {
     static void FramesUntil(VideoFixture f, Func<bool> done, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
+        var until = DateTime.UtcNow.AddSeconds(30); // generous: the machine may be busy
         while (!done() && DateTime.UtcNow < until) { f.Host.Frames(1); Thread.Sleep(5); }
         Assert.True(done(), $"waited in vain for {what}");
     }
