@@ -12,13 +12,13 @@ public static class GameSounds
 
     public const string ClickName = "click", PurchaseName = "purchase", CollectName = "collect", ChestName = "chest",
         ThrowName = "throw", HitName = "hit", ExplosionName = "explosion", WinName = "win", LoseName = "lose",
-        PopperName = "popper", CoinDoublingName = "coins2x", StarName = "star", MusicName = "music";
+        PopperName = "popper", CoinDoublingName = "coins2x", StarName = "star", MusicName = "music", LandName = "land";
 
     /// <summary>Every sound of the game.</summary>
     public static readonly string[] Names =
     {
         ClickName, PurchaseName, CollectName, ChestName, ThrowName, HitName, ExplosionName, WinName, LoseName,
-        PopperName, CoinDoublingName, StarName, MusicName,
+        PopperName, CoinDoublingName, StarName, MusicName, LandName,
     };
 
     public static AudioClip Click => SoundCatalogue.Get(ClickName)!;
@@ -33,6 +33,8 @@ public static class GameSounds
     public static AudioClip Popper => SoundCatalogue.Get(PopperName)!;
     public static AudioClip CoinDoubling => SoundCatalogue.Get(CoinDoublingName)!;
     public static AudioClip Star => SoundCatalogue.Get(StarName)!;
+    /// <summary>A target landing on the ground.</summary>
+    public static AudioClip Land => SoundCatalogue.Get(LandName)!;
     /// <summary>The background music: a seamless loop of 16 bars.</summary>
     public static AudioClip Music => SoundCatalogue.Get(MusicName)!;
 
@@ -50,6 +52,7 @@ public static class GameSounds
         SoundCatalogue.Register(PopperName, MakePopper);
         SoundCatalogue.Register(CoinDoublingName, MakeCoinDoubling);
         SoundCatalogue.Register(StarName, MakeStar);
+        SoundCatalogue.Register(LandName, MakeLand);
         // the music is quieter than the effects and loops without fades
         SoundCatalogue.Register(MusicName, MakeMusic, peak: 0.55f, loop: true);
     }
@@ -221,6 +224,16 @@ public static class GameSounds
         Glide(b, 0, 230f, 150f, 0.25f, 0.7f);
         Glide(b, 0, 610f, 520f, 0.12f, 0.25f);
         for (int i = 0; i < b.Length; i++) b[i] *= MathF.Exp(-i / (0.06f * SampleRate));
+        return b;
+    }
+
+    /// <summary>A soft, low thud on the grass, duller and shorter than the hit.</summary>
+    static float[] MakeLand()
+    {
+        var b = Buffer(0.22f);
+        Glide(b, 0, 120f, 62f, 0.2f, 0.9f);
+        Noise(b, 0, 0.06f, 0.5f, 0.12f, 0.04f, 0.001f, 0.018f, 9);
+        for (int i = 0; i < b.Length; i++) b[i] *= MathF.Exp(-i / (0.05f * SampleRate));
         return b;
     }
 

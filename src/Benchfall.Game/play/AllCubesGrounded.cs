@@ -55,7 +55,12 @@ public sealed class AllCubesGrounded : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string otherTag = other.gameObject.tag;
-        if (otherTag == "Resetter") ReachedCatchZone();
+        if (otherTag == "Resetter")
+        {
+            // the first landing on the ground is heard
+            if (!hasFallen) Audio?.Landed();
+            ReachedCatchZone();
+        }
         if (otherTag == "Ball" && gameObject.tag != "Bomb")
         {
             Audio?.Gndaky_Kubikin?.Play();

@@ -8,6 +8,9 @@ namespace Benchfall.Game.Play;
 public sealed class Audio : Component
 {
     public AudioSource? Audio_Source1, Shoot_Sound, Gndaky_Kubikin, Bomb_Sound, Star1, Star2, Star3, Xlopushka, Get2XSound, WinSound, LoseSound;
+    /// <summary>A target landing on the ground.</summary>
+    public AudioSource? Land_Sound;
+    double lastLanding = double.NegativeInfinity;
     float source1Volume = 1f;
     static readonly WaitForSecondsRealtime quarter = new(0.25f);
 
@@ -33,6 +36,18 @@ public sealed class Audio : Component
         SetVolume(Xlopushka, on ? 0.3f : 0f);
         SetVolume(WinSound, on ? 1f : 0f);
         SetVolume(LoseSound, on ? 1f : 0f);
+        SetVolume(Land_Sound, on ? 0.5f : 0f);
+    }
+
+    /// <summary>
+    /// A target has landed: a thud, at most one every 0.08 s, so a stack coming down together
+    /// sounds as a few thuds rather than one loud pile-up.
+    /// </summary>
+    public void Landed()
+    {
+        if (Land_Sound == null || Time.unscaledTime - lastLanding < 0.08f) return;
+        lastLanding = Time.unscaledTime;
+        Land_Sound.PlayOneShot(Land_Sound.clip);
     }
 
     static void SetVolume(AudioSource? s, float v) { if (s != null) s.volume = v; }

@@ -595,6 +595,7 @@ public static class LevelWorld
         audio.Get2XSound = Source("Get2XSound", GameSounds.CoinDoubling);
         audio.WinSound = Source("WinSound", GameSounds.Win);
         audio.LoseSound = Source("LoseSound", GameSounds.Lose);
+        audio.Land_Sound = Source("Land_Sound", GameSounds.Land);
         return audio;
     }
 }

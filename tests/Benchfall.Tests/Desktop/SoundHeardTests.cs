@@ -7,7 +7,8 @@ namespace Benchfall.Tests.Desktop;
 /// <summary>
 /// What a player hears: a scenario of the menu and a level played aloud through the game's own
 /// sound device code into a private PulseAudio server with a silent sink, whose output is
-/// recorded and measured. The game says when each sound started; the recording says whether it
+/// recorded and measured (a button, the music, a throw, its hit, targets landing, the win). The
+/// game says when each sound started; the recording says whether it
 /// was heard, how loud, and that nothing clipped.
 /// </summary>
 public class SoundHeardTests : IDisposable
@@ -117,18 +118,22 @@ public class SoundHeardTests : IDisposable
 
         // each sound is heard where it started: a button, the throw, the hit, the win
         var report = new List<string>();
-        foreach (var (clip, source) in new[] { ("click", "ButtonClick"), ("throw", "Shoot_Sound"), ("hit", "Gndaky_Kubikin"), ("win", "WinSound") })
+        foreach (var (clip, source) in new[] { ("click", "ButtonClick"), ("throw", "Shoot_Sound"), ("hit", "Gndaky_Kubikin"), ("land", "Land_Sound"), ("win", "WinSound") })
         {
-            var starts = sounds.Where(s => s.Clip == clip && s.Source == source && s.Volume > 0f).ToList();
-            Assert.True(starts.Count > 0, $"the game started no {clip} sound on {source}: {output}");
+            // a start at the same moment as another sound's (the last target's landing is the win) cannot be told apart
+            // (the win is heard after the landing's thud, which is over in 0.22 s, has gone)
+            double skip = clip == "win" ? 0.25 : 0;
+            var starts = sounds.Where(s => s.Clip == clip && s.Source == source && s.Volume > 0f
+                && (skip > 0 || !shots.Any(o => o.Clip != clip && Math.Abs(o.At - s.At) < 0.05))).ToList();
+            Assert.True(starts.Count > 0, $"the game started no {clip} sound on {source} on its own: {output}");
             foreach (var s in starts)
             {
-                double before = Rms(samples, At(s.At) - 0.06, At(s.At) - 0.01), after = Loudest(samples, At(s.At), At(s.At) + 0.25);
+                double before = Rms(samples, At(s.At) - 0.06, At(s.At) - 0.01), after = Loudest(samples, At(s.At) + skip, At(s.At) + skip + 0.25);
                 report.Add($"{clip} at {s.At:0.00}: {after:0.0000} (before {before:0.0000})");
                 Assert.True(after > 0.01 && after > 2 * before, $"the {clip} sound started at {s.At:0.00} s is not heard: RMS {after:0.0000} after it, {before:0.0000} before; {string.Join("; ", report)}");
             }
             // balanced against the music: no sound drowns it or is lost under it
-            double level = starts.Max(s => Loudest(samples, At(s.At), At(s.At) + 0.25));
+            double level = starts.Max(s => Loudest(samples, At(s.At) + skip, At(s.At) + skip + 0.25));
             Assert.True(level / music is >= 0.5 and <= 8.0, $"the {clip} sound is {level / music:0.00} times the music's level");
         }
         log.WriteLine($"peak {peak:0.000}, music RMS {music:0.0000} (after Music off {afterOff:0.00000}), recording offset {offset:0.000} s");
