@@ -1,4 +1,6 @@
 using Benchfall.Platform;
+using Benchfall.Game.Play;
+using Benchfall.Game.Scenes;
 
 namespace Benchfall.Tests.Play;
 
@@ -31,5 +33,19 @@ public class SeasonLookTests
         Assert.DoesNotContain(pieces, p => p.GetComponent<Collider>() != null || p.GetComponent<Rigidbody>() != null);
         foreach (var other in new[] { "Blossom", "Sun", "Leaves", "Snow" }.Where(m => m != mark))
             Assert.DoesNotContain(pieces, p => p.name == other);
+    }
+
+    /// <summary>In winter everything around the bench is snow: every paint of a target must stand out from it.</summary>
+    [Fact]
+    public void WinterTargetsStandOutFromTheSnow()
+    {
+        var winter = SeasonPalette.For("winter");
+        var snow = new[] { ("ground", winter.Ground), ("hills", winter.Hill), ("snowy trees", winter.Crown), ("horizon", winter.SkyHorizon) };
+        var faint = new List<string>();
+        foreach (var paint in winter.Paints)
+            foreach (var (name, c) in snow)
+                if (Palette.Contrast(paint, c) < 1.6f)
+                    faint.Add($"paint {paint} on the {name}: {Palette.Contrast(paint, c):0.00}:1");
+        Assert.True(faint.Count == 0, string.Join("\n", faint));
     }
 }
