@@ -429,7 +429,7 @@ public static class LevelWorld
                     box.friction = TargetFriction;
                     mesh.mesh = MeshKind.Box;
                     mesh.size = new Vector3(2 * r, h, 2 * r);
-                    mesh.sharedMaterial = palette.CubeMaterial(i);
+                    mesh.sharedMaterial = t.BodyMass >= SeasonPalette.HeavyMass ? palette.HeavyCubeMaterial() : palette.CubeMaterial(i);
                     break;
                 default:
                     var cyl = go.AddComponent<CylinderCollider>();

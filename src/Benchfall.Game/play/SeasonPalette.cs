@@ -74,6 +74,13 @@ public sealed class SeasonPalette
         return Shared("cube" + (i + 1) % Paints.Length, () => new Material("Cube") { color = c, texture = CubeTexture(c) });
     }
 
+    /// <summary>Heavy cubes (winter's pillars) are dark iron-bound crates, told at a glance from the light painted ones.</summary>
+    public static readonly Color Iron = Color.Rgb(104, 114, 132);
+    public const float HeavyMass = 12f;
+
+    public Material HeavyCubeMaterial() =>
+        Shared("heavy", () => new Material("HeavyCube") { color = Color.white, texture = CubeTexture(Iron), smoothness = 0.55f });
+
     static string BarrelTexture(Color c) => GameTextures.Stripes + ":" + Hex(c) + ":#f4f0e8";
     static string CanTexture(Color c) => GameTextures.Label + ":" + Hex(c);
     static string CubeTexture(Color c) => GameTextures.Crate + ":" + Hex(c);
@@ -87,5 +94,6 @@ public sealed class SeasonPalette
             yield return CanTexture(c);
             yield return CubeTexture(c);
         }
+        yield return CubeTexture(Iron);
     }
 }

@@ -35,14 +35,14 @@ public class SeasonLookTests
             Assert.DoesNotContain(pieces, p => p.name == other);
     }
 
-    /// <summary>In winter everything around the bench is snow: every paint of a target must stand out from it.</summary>
+    /// <summary>In winter everything around the bench is snow: every paint of a target, and the heavy cubes' iron, must stand out from it.</summary>
     [Fact]
     public void WinterTargetsStandOutFromTheSnow()
     {
         var winter = SeasonPalette.For("winter");
         var snow = new[] { ("ground", winter.Ground), ("hills", winter.Hill), ("snowy trees", winter.Crown), ("horizon", winter.SkyHorizon) };
         var faint = new List<string>();
-        foreach (var paint in winter.Paints)
+        foreach (var paint in winter.Paints.Append(SeasonPalette.Iron))
             foreach (var (name, c) in snow)
                 if (Palette.Contrast(paint, c) < 1.6f)
                     faint.Add($"paint {paint} on the {name}: {Palette.Contrast(paint, c):0.00}:1");
