@@ -128,6 +128,8 @@ internal static class GalleryCommand
         Game.State.FirstRun.Initialise();
         // sharing shows the game's own panel, as in the window
         Platform.Devices.ShareSheet = new Game.Menus.ShareViaSheet();
+        // a desktop without a browser or a mail program: what the game shows instead
+        Platform.Devices.UrlOpener = new NothingOpens();
         // the layout is made for the window the picture is taken in
         Screen.SetWindow(size.W, size.H);
         var log = new StringWriter();
@@ -247,5 +249,12 @@ internal static class GalleryCommand
             }
         }
         File.WriteAllText(page, s.ToString());
+    }
+
+    /// <summary>An opener that opens nothing and says so, as on a desktop with no browser and no mail program.</summary>
+    sealed class NothingOpens : IUrlOpener
+    {
+        public void Open(string address) => UrlFailures.Report(address);
+        public void ComposeMail(string subject, string body) => UrlFailures.Report(WebAddress.MailDraft(subject, body));
     }
 }
