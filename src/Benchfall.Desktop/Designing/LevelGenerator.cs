@@ -45,7 +45,7 @@ public static class LevelGenerator
     public static bool DeepBench(int level) => LevelData.SeasonOf(level) == "autumn" || WinterOnTheDeepBench.Contains(level);
 
     /// <summary>A structure and how often it is drawn, from a level on.</summary>
-    sealed record Choice(Structures.Kind Kind, float Weight, int From = 1);
+    sealed record Choice(Structures.Kind Kind, float Weight, int From = 1, bool DeepOnly = false);
 
     static readonly Dictionary<string, Choice[]> Menus = new()
     {
@@ -67,6 +67,7 @@ public static class LevelGenerator
         ["winter"] = new Choice[]
         {
             new(Structures.Pillars, 5), new(Structures.Gate, 3, 96), new(Structures.BigBarrels, 1), new(Structures.Screen, 1),
+            new(Structures.DeepRows, 3, DeepOnly: true), new(Structures.Terrace, 2, DeepOnly: true),
             new(Structures.Tower, 1), new(Structures.Wall, 1), new(Structures.Pyramid, 1), new(Structures.Capped, 1), new(Structures.Bridge, 1),
         },
     };
@@ -117,6 +118,8 @@ public static class LevelGenerator
         {
             0 => season == "spring" ? null : twist,
             5 => fresh,
+            // winter's returns to the deep bench bring autumn's rows with them
+            _ when season == "winter" && DeepBench(level) => Structures.DeepRows,
             _ when season != "spring" => rng.Next(3) == 0 && inSeason > 5 ? fresh : twist,
             _ => null,
         };
@@ -128,7 +131,7 @@ public static class LevelGenerator
         }
         while (left > 0)
         {
-            var kind = first ?? Draw(season, level, rng, left);
+            var kind = first ?? Draw(season, level, rng);
             first = null;
             // a three-throw level is three small groups, with no ball to spare for a big one that
             // takes more than it should; a two-throw level is one big group or two small ones
@@ -187,9 +190,9 @@ public static class LevelGenerator
         };
     }
 
-    static Structures.Kind Draw(string season, int level, Random rng, int left)
+    static Structures.Kind Draw(string season, int level, Random rng)
     {
-        var menu = Menus[season].Where(c => c.From <= level).ToList();
+        var menu = Menus[season].Where(c => c.From <= level && (!c.DeepOnly || DeepBench(level))).ToList();
         float total = menu.Sum(c => c.Weight);
         float r = (float)rng.NextDouble() * total;
         foreach (var c in menu)
