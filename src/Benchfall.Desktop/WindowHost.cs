@@ -217,7 +217,7 @@ internal sealed class WindowHost
             Scale = options.RenderScale ?? (software ? SceneRenderer.SoftwareScale : 1f),
         };
         renderer.Textures.Remember(dataDir);
-        var ui = new UiRenderer();
+        var ui = new UiRenderer { Balls = new BallThumbnails() };
         long drawingMs = startClock.ElapsedMilliseconds;
         var (engine, store, audio, notifications, term) = starting.GetAwaiter().GetResult();
         renderer.PrepareTextures();
@@ -347,6 +347,8 @@ internal sealed class WindowHost
                 run.Renderer.Draw(engine, Screen.SceneRect, fbW, fbH);
                 Rlgl.DrawRenderBatchActive();
                 run.Input.Between();
+                // the balls' pictures are rendered once, a couple a frame, before the interface that shows them
+                if (run.Renderer.Prepared) run.Ui.Balls?.MakeSome(run.Renderer, 2);
                 t2 = Stopwatch.GetTimestamp();
                 run.Ui.Draw(engine);
                 run.Renderer.DrawInterfaceEffects(Screen.ViewRect);
@@ -449,6 +451,7 @@ internal sealed class WindowHost
         run.Store?.Dispose();
         run.Notifications.Dispose();
         Log.Info($"Benchfall closed ({summary})");
+        run.Ui.Balls?.Dispose();
         run.Ui.Dispose();
         run.Renderer.Dispose();
         AudioOutput.Backend = null;

@@ -14,7 +14,7 @@ internal sealed class MeshCache : IDisposable
     public MeshCache()
     {
         meshes[(int)MeshKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)MeshKind.Sphere] = Raylib.GenMeshSphere(0.5f, 18, 28);
+        meshes[(int)MeshKind.Sphere] = MakeSphere(20, 32);
         SkyDome = Raylib.GenMeshSphere(0.5f, 10, 16);
         meshes[(int)MeshKind.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         meshes[(int)MeshKind.Cylinder] = MakeCylinder(40);
@@ -23,6 +23,54 @@ internal sealed class MeshCache : IDisposable
     public Mesh this[MeshKind kind] => meshes[(int)kind];
     /// <summary>A coarse sphere for the sky (its colours come from the direction per pixel).</summary>
     public Mesh SkyDome { get; }
+
+    /// <summary>
+    /// A centred sphere of radius 0.5 with its poles on the Y axis and the texture worn as on a
+    /// real ball: u once around the middle, v from the top pole (0) to the bottom one (1), so a
+    /// band across the middle of a pattern is a belt around the ball, not a wedge from pole to pole.
+    /// </summary>
+    public static Mesh MakeSphere(int rings, int sectors)
+    {
+        var mesh = BuildSphere(rings, sectors);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The sphere's vertices, normals, texture coordinates and triangles, not yet sent to the graphics card.</summary>
+    internal static unsafe Mesh BuildSphere(int rings, int sectors)
+    {
+        int vcount = (rings + 1) * (sectors + 1), tcount = rings * sectors * 2;
+        var mesh = new Mesh { VertexCount = vcount, TriangleCount = tcount };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vcount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vcount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vcount * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(tcount * 3 * sizeof(ushort)));
+        int vi = 0;
+        for (int i = 0; i <= rings; i++)
+        {
+            float polar = i / (float)rings * MathF.PI;
+            float ring = MathF.Sin(polar), y = MathF.Cos(polar);
+            for (int j = 0; j <= sectors; j++)
+            {
+                float a = j / (float)sectors * MathF.PI * 2f;
+                float nx = ring * MathF.Sin(a), nz = ring * MathF.Cos(a);
+                mesh.Vertices[vi * 3] = nx * 0.5f; mesh.Vertices[vi * 3 + 1] = y * 0.5f; mesh.Vertices[vi * 3 + 2] = nz * 0.5f;
+                mesh.Normals[vi * 3] = nx; mesh.Normals[vi * 3 + 1] = y; mesh.Normals[vi * 3 + 2] = nz;
+                mesh.TexCoords[vi * 2] = j / (float)sectors; mesh.TexCoords[vi * 2 + 1] = i / (float)rings;
+                vi++;
+            }
+        }
+        int ii = 0;
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < sectors; j++)
+            {
+                int upper = i * (sectors + 1) + j, lower = upper + sectors + 1;
+                // counter-clockwise seen from outside, as the cylinder's side
+                mesh.Indices[ii++] = (ushort)lower; mesh.Indices[ii++] = (ushort)(lower + 1); mesh.Indices[ii++] = (ushort)upper;
+                mesh.Indices[ii++] = (ushort)upper; mesh.Indices[ii++] = (ushort)(lower + 1); mesh.Indices[ii++] = (ushort)(upper + 1);
+            }
+        return mesh;
+    }
 
     /// <summary>
     /// A centred cylinder of radius 0.5 and height 1 on the Y axis with a slightly rounded

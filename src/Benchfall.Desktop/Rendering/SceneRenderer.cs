@@ -591,6 +591,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMesh(meshes[m.mesh], material, Matrix4x4.Transpose(world));
     }
 
+    /// <summary>
+    /// One sphere of a material drawn with the scene's lit program under the caller's camera
+    /// (a picture made once, as the shops' balls): a light from above and in front on the left,
+    /// no fog. The next scene frame sends its own light again.
+    /// </summary>
+    internal void DrawLitSphere(Mesh sphere, string? texture, float smoothness, Matrix4x4 world, Vector3 viewPos)
+    {
+        PrepareAll();
+        SetShaderValue(lit, locLightDir, Vector3.Normalize(new Vector3(0.55f, -0.8f, 0.55f)), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locLightColor, new Vector3(1f, 0.97f, 0.91f), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSkyAmb, new Vector3(0.42f, 0.46f, 0.54f), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locGroundAmb, new Vector3(0.32f, 0.30f, 0.30f), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locFogColor, Vector3.One, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locFogRange, new Vector2(1000f, 2000f), ShaderUniformDataType.Vec2);
+        SetShaderValue(lit, locObjSize, Vector3.One, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locTexScale, 0f, ShaderUniformDataType.Float);
+        SetShaderValue(lit, locEmissive, Vector3.Zero, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSmooth, Math.Clamp(smoothness, 0f, 1f), ShaderUniformDataType.Float);
+        // the shapes of the next frame send theirs again
+        lastObjSize = new Vector3(float.NaN); lastEmissive = new Vector3(float.NaN); lastTexScale = float.NaN; lastSmooth = float.NaN;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        DrawMesh(sphere, material, Matrix4x4.Transpose(world));
+    }
+
     void DrawShadows(Engine engine, Skybox? sky)
     {
         var scene = engine.ActiveScene;

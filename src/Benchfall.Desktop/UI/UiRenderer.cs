@@ -18,6 +18,9 @@ internal sealed class UiRenderer : IDisposable
 {
     readonly List<UiDrawItem> items = new(256);
     readonly Fonts fonts = new();
+
+    /// <summary>The balls rendered by the 3D renderer, drawn in place of their vector pictures once made.</summary>
+    internal BallThumbnails? Balls { get; set; }
     readonly TextDrawer text = new();
     /// <summary>The interface fonts and text layout, shared with the other 2D drawings of the window.</summary>
     internal Fonts Fonts => fonts;
@@ -185,11 +188,23 @@ internal sealed class UiRenderer : IDisposable
     {
         if (img.sprite != null)
         {
+            if (Balls != null && Balls.TryGet(img.sprite, out var ball)) { DrawBall(ball, r, col); return; }
             var tint = new PColor(col.R / 255f, col.G / 255f, col.B / 255f, col.A / 255f);
             if (PictureCatalogue.TryDraw(img.sprite, pictures, r.x, r.y, r.width, r.height, tint)) return;
             if (unknownSprites.Add(img.sprite)) Log.Info($"picture '{img.sprite}' is not known; drawn as a plain shape");
         }
         Rounded(r, radius, col);
+    }
+
+    /// <summary>A rendered ball in the square of the shorter side, on the soft shadow its vector picture has.</summary>
+    static void DrawBall(Texture2D ball, Rect r, RColor col)
+    {
+        float s = MathF.Min(r.width, r.height), radius = s * 0.46f;
+        var c = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
+        DrawEllipse((int)c.X, (int)(c.Y + radius * 0.93f), radius * 0.72f, radius * 0.14f, new RColor(0, 0, 0, (int)(col.A * 0.16f)));
+        float side = 2f * radius / BallThumbnails.Fill;
+        DrawTexturePro(ball, new Rectangle(0, 0, BallThumbnails.Size, -BallThumbnails.Size),
+            new Rectangle(c.X - side / 2f, c.Y - side / 2f, side, side), Vector2.Zero, 0f, col);
     }
 
     static void Rounded(Rect r, float radius, RColor col)

@@ -145,7 +145,8 @@ public static class LevelWorld
     const string BombTexture = GameTextures.BombShell + ":3", BombCubeTexture = GameTextures.BombShell + ":1";
     const string ExtraTexture = GameTextures.ExtraShell + ":3", ExtraCubeTexture = GameTextures.ExtraShell + ":1";
     static string GroundTexture(string season) => season == "winter" ? GameTextures.Snow : GameTextures.Grass;
-    static string BallTexture(int look) => GameTextures.Ball + ":" + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The texture a ball of look <paramref name="look"/> (1…14) wears.</summary>
+    public static string BallTexture(int look) => GameTextures.Ball + ":" + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Every texture id a level of <paramref name="season"/> can name: its targets' paints, the

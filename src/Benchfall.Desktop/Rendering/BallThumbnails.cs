@@ -1,0 +1,79 @@
+using System.Numerics;
+using Benchfall.Game.Play;
+using Benchfall.Game.Shop;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Benchfall.Desktop.Rendering;
+
+/// <summary>
+/// The fourteen balls as the interface shows them (the shop's tiles, the buy panel, the video
+/// balls, the level's counter and the map's marker): each rendered once by the 3D renderer with
+/// the material it is thrown with, lit, into a texture with mipmaps, so it is drawn smooth at any
+/// size. Until a ball's picture is made, the interface draws its vector picture.
+/// </summary>
+internal sealed class BallThumbnails : IDisposable
+{
+    public const int Size = 320;
+    const float Fov = 20f, Distance = 3.3f, Tilt = 0.42f, Spin = 0.6f;
+
+    /// <summary>The ball's radius over half the picture's side (the camera sees it a little smaller than the frame).</summary>
+    public static readonly float Fill = MathF.Tan(MathF.Asin(0.5f / Distance)) / MathF.Tan(Fov / 2f * MathF.PI / 180f);
+
+    readonly Dictionary<string, int> looks = new(StringComparer.Ordinal);
+    readonly RenderTexture2D[] made = new RenderTexture2D[BallCatalogue.Count + 1];
+    readonly bool[] ready = new bool[BallCatalogue.Count + 1];
+    Mesh sphere;
+    bool hasSphere;
+    int next = 1;
+
+    public BallThumbnails()
+    {
+        for (int ball = 1; ball <= BallCatalogue.Count; ball++) looks[BallCatalogue.Picture(ball)] = ball;
+    }
+
+    /// <summary>How many of the balls have their picture made.</summary>
+    public int Made => next - 1;
+
+    /// <summary>The rendered picture of the ball a sprite names, once made.</summary>
+    public bool TryGet(string? sprite, out Texture2D texture)
+    {
+        texture = default;
+        if (sprite == null || !looks.TryGetValue(sprite, out int look) || !ready[look]) return false;
+        texture = made[look].Texture;
+        return true;
+    }
+
+    /// <summary>Renders up to <paramref name="count"/> pictures not made yet (between the 3D view and the interface of a frame).</summary>
+    public void MakeSome(SceneRenderer renderer, int count)
+    {
+        if (next > BallCatalogue.Count) return;
+        while (next <= BallCatalogue.Count && count-- > 0) Make(renderer, next++);
+        if (next > BallCatalogue.Count) Benchfall.Platform.Log.Info($"the balls' pictures are rendered by the 3D view ({BallCatalogue.Count}, {Size}×{Size} with mipmaps)");
+    }
+
+    void Make(SceneRenderer renderer, int look)
+    {
+        if (!hasSphere) { sphere = MeshCache.MakeSphere(48, 96); hasSphere = true; }
+        var target = LoadRenderTexture(Size, Size);
+        var eye = new Vector3(0f, Distance * MathF.Sin(Tilt), -Distance * MathF.Cos(Tilt));
+        BeginTextureMode(target);
+        ClearBackground(new Color(0, 0, 0, 0));
+        BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, Fov, CameraProjection.Perspective));
+        renderer.DrawLitSphere(sphere, LevelWorld.BallTexture(look), 0.6f, Matrix4x4.CreateRotationY(Spin), eye);
+        EndMode3D();
+        EndTextureMode();
+        var texture = target.Texture;
+        GenTextureMipmaps(ref texture);
+        target.Texture = texture;
+        SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        made[look] = target;
+        ready[look] = true;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 1; i < made.Length; i++) if (ready[i]) UnloadRenderTexture(made[i]);
+        if (hasSphere) UnloadMesh(sphere);
+    }
+}
