@@ -249,4 +249,21 @@ public class GrantOnceTests : IDisposable
         level.Host.GameSeconds(1.5f);
         Assert.Equal(100 + 2 * won, PlayerPrefs.GetInt("coins"));
     }
+
+    [Fact]
+    public void EveryBallBoughtInABurst_IsPaidItsPriceOnce()
+    {
+        PlayerPrefs.SetInt("coins", 100_000);
+        f.Open("BallShop");
+        f.Host.Frames(1);
+        int coins = PlayerPrefs.GetInt("coins");
+        f.Tap("BuyButton3");
+        var buy = GameObject.FindObjectOfType<Game.Shop.BallShop>()!.InfoPanel!.transform.Find("Card/Buy")!.gameObject;
+        // the confirmation's buy button and the next balls' buttons, as the panel comes and goes
+        Burst([At(buy), At("BuyButton4"), At(buy), At("BuyButton5")], 40, esc: true);
+        f.Host.GameSeconds(1f);
+        var owned = Enumerable.Range(2, 11).Where(n => PlayerPrefs.GetString("Ball" + n) == "true").ToList();
+        Assert.Contains(3, owned);
+        Assert.Equal(coins - owned.Sum(Game.Shop.BallCatalogue.Price), PlayerPrefs.GetInt("coins"));
+    }
 }
