@@ -69,6 +69,7 @@ public static class LevelsTable
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {season} | {of.Count} | {won} | {three} | {(double)three / of.Count:0.00} |"));
         }
         Blocks(sb, rows.Select(r => (r.Key, r.Value.Line)).ToList());
+        Pictures(sb, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, sb.ToString());
@@ -95,6 +96,27 @@ public static class LevelsTable
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"| levels {first}–{first + 9} | {throws.Count(t => t <= LevelPlayer.Balls)} | {block.Count(c => c.Cells[4] == "3")} | {throws.Count(t => t == 1)} | {throws.Count(t => t == 2)} | {throws.Count(t => t == 3)} | {throws.Average():0.0} | {difficulty.Average():0.00} |"));
         }
+    }
+
+    /// <summary>The level of each season pictured beside the table (levels-spring-010.png: level 10), where those pictures are.</summary>
+    static void Pictures(StringBuilder sb, string folder)
+    {
+        var shown = new List<(string Season, string File, int Level)>();
+        foreach (var season in Seasons)
+        {
+            var file = Directory.Exists(folder) ? Directory.GetFiles(folder, $"levels-{season}-*.png").Order(StringComparer.Ordinal).FirstOrDefault() : null;
+            if (file == null) continue;
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (int.TryParse(name.AsSpan(name.LastIndexOf('-') + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+                shown.Add((season, Path.GetFileName(file), level));
+        }
+        if (shown.Count == 0) return;
+        sb.AppendLine();
+        sb.AppendLine("### A level of each season");
+        sb.AppendLine();
+        sb.AppendLine("<p>");
+        foreach (var (season, file, level) in shown) sb.AppendLine($"<img src=\"{file}\" width=\"200\" alt=\"Level {level} in {season}\">");
+        sb.AppendLine("</p>");
     }
 
     static string Line(LevelSolution s)

@@ -90,6 +90,8 @@ public class SolverTests : IDisposable
             [3] = Solved(3, 0, new Aim(1f, -0.5f), new Aim(-1f, -0.5f), new Aim(0f, 0f)),
             [31] = Solved(31, 2, new Aim(0f, -0.5f), new Aim(0.5f, -0.6f)),
         };
+        // a picture of a winter level lies beside the table
+        File.WriteAllBytes(Path.Combine(dir, "levels-winter-091.png"), new byte[] { 137, 80, 78, 71 });
         var output = new StringWriter();
         Assert.Equal(0, SolveCommand.Run("2,31", 2, table, null, output, (n, _) => fake[n], Shipped));
         Assert.Contains("time per simulated throw: 12.5 ms", output.ToString());
@@ -109,6 +111,8 @@ public class SolverTests : IDisposable
         // ten levels at a time: 2 won by one throw, 3 not won (four throws), the block of 31 alone
         Assert.Contains("| levels 1–10 | 1 | 1 | 1 | 0 | 0 | 2.5 | 0.25 |", text);
         Assert.Contains("| levels 31–40 | 1 | 0 | 0 | 1 | 0 | 2.0 | 0.25 |", text);
+        Assert.Contains("<img src=\"levels-winter-091.png\" width=\"200\" alt=\"Level 91 in winter\">", text);
+        Assert.DoesNotContain("in spring\">", text);
     }
 
     [Fact]
