@@ -32,4 +32,29 @@ public class MapFrameTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(items.Count, 50, 1500); // only the bands near the view are drawn
     }
+
+    [Fact]
+    public void AFrameOfTheMapAllocatesNothing_WhileTheKeyboardMovesTheRingAndPagesThroughIt()
+    {
+        MapFixture.Progress(3, 3, 2, 1, 3, 3, 2, 2, 1, 3);
+        map.Load();
+        Input.PressKey(Key.Down);   // the ring shows
+        map.Host.Frames(2);
+        Key[] keys = { Key.Right, Key.Right, Key.Down, Key.Left, Key.PageDown, Key.Up, Key.PageDown, Key.PageUp, Key.Left, Key.PageUp };
+
+        void Frame(int i)
+        {
+            if (i % 6 == 0) Input.PressKey(keys[i / 6 % keys.Length]);
+            map.Host.Engine.Tick(HeadlessHost.FrameDelta);
+        }
+
+        var visited = new HashSet<string>();
+        for (int i = 0; i < 480; i++) { Frame(i); visited.Add(FocusNavigator.focused?.gameObject.name ?? ""); }
+        Assert.True(FocusNavigator.ringVisible, "the ring went away");
+        Assert.True(visited.Count >= 4, $"the ring only went to {string.Join(", ", visited)}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 480; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(FocusNavigator.focused);
+    }
 }
