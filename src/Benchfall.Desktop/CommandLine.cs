@@ -192,7 +192,8 @@ internal static class CommandLine
         var galleryOnly = new Option<string>("--only") { Description = "Only the screens whose name contains this" };
         var galleryScale = new Option<float>("--scale") { Description = "The pictures' size as a share of the window's, 0.1 to 1 (default 0.5)", DefaultValueFactory = _ => 0.5f };
         var galleryEvery = new Option<bool>("--every-level") { Description = "Every level's panel, not one a season" };
-        var gallery = new Command("gallery", "Open every screen and panel in a window and save a picture of each") { galleryDir, galleryPage, gallerySizes, galleryOnly, galleryScale, galleryEvery };
+        var galleryTable = new Option<string>("--levels-table") { Description = "The table of levels whose surest one-throw win is pictured (default docs/levels.md)", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };
+        var gallery = new Command("gallery", "Open every screen and panel in a window and save a picture of each") { galleryDir, galleryPage, gallerySizes, galleryOnly, galleryScale, galleryEvery, galleryTable };
         gallery.SetAction(result =>
         {
             var sizes = new List<(int, int)>();
@@ -212,6 +213,7 @@ internal static class CommandLine
                 Only = result.GetValue(galleryOnly),
                 Scale = scale,
                 EveryLevel = result.GetValue(galleryEvery),
+                LevelsTable = result.GetValue(galleryTable),
             }, Console.Out);
         });
         root.Add(gallery);

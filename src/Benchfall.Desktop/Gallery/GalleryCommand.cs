@@ -32,6 +32,24 @@ internal static class GalleryCommand
         public float Scale { get; init; } = 0.5f;
         /// <summary>Every level's panel rather than one a season.</summary>
         public bool EveryLevel { get; init; }
+        /// <summary>The table of levels (docs/levels.md) whose surest one-throw win the win's pictures play.</summary>
+        public string? LevelsTable { get; init; }
+    }
+
+    /// <summary>
+    /// The recorded three-star win by one throw that the most aims near it also win (the
+    /// surest to win again as the levels and their physics change); level 4's known win when
+    /// the table records none.
+    /// </summary>
+    public static GalleryShots.Win SurestWin(string? table)
+    {
+        if (table == null) return GalleryShots.Win.Default;
+        var best = Solving.LevelsTable.ReadWins(table)
+            .Where(w => w.Value.Stars == 3 && w.Value.Aims.Count == 1)
+            .OrderByDescending(w => w.Value.Difficulty).ThenBy(w => w.Key)
+            .Select(w => (KeyValuePair<int, Solving.KnownWin>?)w).FirstOrDefault();
+        if (best is not { } b) return GalleryShots.Win.Default;
+        return new GalleryShots.Win(b.Key, b.Value.Aims[0].X, b.Value.Aims[0].Y);
     }
 
     public static string FileName(string shot, (int W, int H) size) => $"{shot}-{size.W}x{size.H}.png";
@@ -39,7 +57,9 @@ internal static class GalleryCommand
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so the resets the host looks up by name are kept")]
     public static int Run(Options options, TextWriter output)
     {
-        var shots = GalleryShots.All(options.EveryLevel)
+        var win = SurestWin(options.LevelsTable);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the win pictured: level {win.Level}, thrown at ({win.X:0.000}, {win.Y:0.000})"));
+        var shots = GalleryShots.All(options.EveryLevel, win)
             .Where(s => options.Only == null || s.Name.Contains(options.Only, StringComparison.OrdinalIgnoreCase)).ToList();
         if (shots.Count == 0) { output.WriteLine($"no screen is named like '{options.Only}'"); return 2; }
         if (!DisplayCheck.Available(out string noDisplay)) { output.WriteLine(noDisplay); return 1; }
@@ -225,7 +245,7 @@ internal static class GalleryCommand
         s.AppendLine("xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run --project src/Benchfall.Desktop -c Release -- gallery docs/screens --page docs/screens.md");
         s.AppendLine("```");
         s.AppendLine();
-        s.AppendLine(FormattableString.Invariant($"Each picture is reached by a short scenario on a fresh player (`src/Benchfall.Desktop/Gallery/GalleryShots.cs`) and drawn by the game's renderer in a window of {string.Join(" and ", options.Sizes.Select(z => $"{z.W}×{z.H}"))}, saved at {options.Scale:0.##} of that size. `--only NAME` takes only the screens named like it, `--every-level` every level's panel."));
+        s.AppendLine(FormattableString.Invariant($"Each picture is reached by a short scenario on a fresh player (`src/Benchfall.Desktop/Gallery/GalleryShots.cs`) and drawn by the game's renderer in a window of {string.Join(" and ", options.Sizes.Select(z => $"{z.W}×{z.H}"))}, saved at {options.Scale:0.##} of that size. `--only NAME` takes only the screens named like it, `--every-level` every level's panel; the win pictured is the surest one-throw three-star win `--levels-table` (docs/levels.md) records."));
         foreach (var group in shots.GroupBy(x => x.Group))
         {
             s.AppendLine();

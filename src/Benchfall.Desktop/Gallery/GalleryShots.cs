@@ -42,7 +42,19 @@ internal static class GalleryShots
         return lines.ToString();
     }
 
-    public static IReadOnlyList<GalleryShot> All(bool everyLevelPanel)
+    /// <summary>A level won with three stars by one throw, and where that throw is aimed.</summary>
+    public readonly record struct Win(int Level, float X, float Y)
+    {
+        /// <summary>Level 4's recorded win, taken when no table of levels is at hand.</summary>
+        public static readonly Win Default = new(4, -0.629f, -0.555f);
+
+        public string Script(string then) =>
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"scene Level1.{Level}\n{LevelReady}throw {X} {Y}\nreal 6\n{then}");
+    }
+
+    public static IReadOnlyList<GalleryShot> All(bool everyLevelPanel) => All(everyLevelPanel, Win.Default);
+
+    public static IReadOnlyList<GalleryShot> All(bool everyLevelPanel, Win win)
     {
         var shots = new List<GalleryShot>
         {
@@ -142,10 +154,10 @@ internal static class GalleryShots
                 "scene Level1.8\n" + LevelReady + "throw -1.219 -0.331\nreal 0.55"),
             new("level-pause", "Level", "The pause panel",
                 "scene Level1.2\n" + LevelReady + "key Escape\nreal 0.5\nexpect-active Canvas/PausePanel true"),
-            new("level-win", "Level", "Level 4 won with three stars",
-                "scene Level1.4\n" + LevelReady + "throw -0.629 -0.555\nreal 6\nexpect-active Canvas/WinPanel true"),
+            new("level-win", "Level", $"Level {win.Level} won with three stars by one throw",
+                win.Script("expect-active Canvas/WinPanel true")),
             new("level-win-doubled", "Level", "The win's coins doubled by a video",
-                "scene Level1.4\n" + LevelReady + "throw -0.629 -0.555\nreal 6\ntap Canvas/WinPanel/Card/Get2X_Button\n" + Watched),
+                win.Script("tap Canvas/WinPanel/Card/Get2X_Button\n" + Watched)),
             new("level-lose", "Level", "A level lost",
                 "scene Level1.2\n" + LevelReady + ThreeMisses + "expect-active Canvas/LosePanel true"),
             new("level-booster-buy", "Level", "A booster run out of: buy it or watch a video",

@@ -40,10 +40,13 @@ public class GalleryTests : IDisposable
     {
         var pictures = Path.Combine(dir, "screens");
         var page = Path.Combine(dir, "screens.md");
-        var (code, output) = RunUnderDisplay(TimeSpan.FromMinutes(4), "gallery", pictures, "--page", page, "--scale", "0.25");
+        var table = Path.Combine(GameProcess.RepositoryRoot(), "docs", "levels.md");
+        var (code, output) = RunUnderDisplay(TimeSpan.FromMinutes(4), "gallery", pictures, "--page", page, "--scale", "0.25", "--levels-table", table);
         Assert.True(code == 0, $"exit code {code}: {output}");
 
-        var shots = GalleryShots.All(everyLevelPanel: false);
+        var win = GalleryCommand.SurestWin(table);
+        Assert.Contains($"the win pictured: level {win.Level}", output);
+        var shots = GalleryShots.All(everyLevelPanel: false, win);
         var text = File.ReadAllText(page);
         foreach (var shot in shots)
             foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
@@ -97,5 +100,22 @@ public class GalleryTests : IDisposable
         var (code, output) = RunUnderDisplay(TimeSpan.FromMinutes(1), "gallery", Path.Combine(dir, "none"), "--only", "no-such-screen");
         Assert.Equal(2, code);
         Assert.Contains("no-such-screen", output);
+    }
+
+    [Fact]
+    public void TheWinPicturedIsTheTablesSurestOneThrowThreeStarWin()
+    {
+        var table = Path.Combine(dir, "levels.md");
+        File.WriteAllText(table, string.Join("\n",
+            "| level | season | targets | best stars | throws | difficulty | aim points |",
+            "|---:|---|---:|---:|---:|---:|---|",
+            "| 3 | spring | 5 | 3 | 1 | 0.40 | (0.100, -0.500) |",
+            "| 5 | spring | 5 | 3 | 2 | 0.90 | (0.100, -0.500) (0.200, -0.300) |",
+            "| 7 | spring | 5 | 2 | 1 | 0.95 | (0.300, -0.500) |",
+            "| 9 | spring | 5 | 3 | 1 | 0.55 | (-1.250, 0.125) |",
+            "| 11 | spring | 5 | 3 | 1 | 0.55 | (0.500, 0.500) |"));
+        // two throws or two stars do not count; of equal ones the first level is taken
+        Assert.Equal(new GalleryShots.Win(9, -1.25f, 0.125f), GalleryCommand.SurestWin(table));
+        Assert.Equal(GalleryShots.Win.Default, GalleryCommand.SurestWin(Path.Combine(dir, "none.md")));
     }
 }
