@@ -11,6 +11,7 @@ namespace Benchfall.Tests.Attacks;
 /// ball or energy and 15–24 coins, a given star present its 50 coins, a claimed day its 20 coins.
 /// A short run is part of every test run; <c>BENCHFALL_GRANT_CYCLES=N</c> runs a long one.
 /// </summary>
+[RunsBeside]
 public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempDir work = new();

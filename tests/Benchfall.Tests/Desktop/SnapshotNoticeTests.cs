@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Benchfall.Tests.Desktop;
 
 /// <summary>F12 in the real window saves a picture beside the progress and says so on the window.</summary>
+[RunsBeside("window")]
 public class SnapshotNoticeTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-f12-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Benchfall.Desktop;
 
 namespace Benchfall.Tests.Desktop;
 
+[RunsBeside("window")]
 public class WindowPlacementTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "benchfall-placement-" + Guid.NewGuid().ToString("N"));
