@@ -8,7 +8,8 @@ namespace Benchfall.Tests.Attacks;
 /// played by the scenario runner and killed (SIGKILL) or stopped (SIGTERM) at a random moment,
 /// again and again from the same saved game; after each end the game is started again. Whatever
 /// the moment, the store holds exactly what was opened: each opened chest one booster, one force
-/// ball or energy and 15–24 coins, a given star present its 50 coins, a claimed day its 20 coins.
+/// ball or energy and 15–24 coins, a given star present its 50 coins, a claimed day its 20 coins,
+/// a watched free gift its two bombs, none of them twice.
 /// A short run is part of every test run; <c>BENCHFALL_GRANT_CYCLES=N</c> runs a long one.
 /// </summary>
 [RunsBeside]
@@ -17,15 +18,17 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
     readonly TempDir work = new();
     public void Dispose() => work.Dispose();
 
-    /// <summary>The day's reward, which opens by itself, is put away first and claimed last; each step is held for a few thousand frames (a fifth of a second headless), so that the ends spread over all of them.</summary>
+    /// <summary>The day's reward, which opens by itself, is put away first and claimed after the chest and the present, then a free gift is watched; each step is held for a few thousand frames (a fifth of a second headless), so that the ends spread over all of them.</summary>
     static readonly string[] Play =
     [
-        "scene Menu", "frames 2", "key Escape", "wait 0.5",
+        "ads ready on", "scene Menu", "frames 2", "key Escape", "wait 0.5",
         "tap ButtonLevel", Hold, "tap ChestButton", Hold, "tap ChestButton", Hold, "tap ChestButton", Hold,
         "tap ChestPanel/Card/CollectButton", "wait 1.5",
         // the star present opens once the chest's panel is gone
         "wait 1.2", Hold, "tap CoinRewardPanel/Card/CollectButton", "wait 2", Hold,
-        "call Rewards.OpenPanel", Hold, "tap ClaimButton", "wait 1",
+        "call Rewards.OpenPanel", Hold, "tap ClaimButton", "wait 1", "tap ClaimPanel/Card/OkButton", "wait 0.5",
+        // a free gift: two bombs for a video watched to the end
+        "tap OffersButton", Hold, "tap Bomb_Button", Hold, "ads finish", Hold,
         "real 600",
     ];
 
@@ -48,7 +51,7 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
 
         int[] ended = new int[8];
         var problems = new List<string>();
-        int chests = 0, presents = 0, claims = 0;
+        int chests = 0, presents = 0, claims = 0, videos = 0;
         for (int cycle = 0; cycle < cycles; cycle++)
         {
             string dir = Path.Combine(work.Path, "run" + cycle);
@@ -71,12 +74,14 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
             chests += (int)k; presents += (int)m; claims += (int)c;
             string where = $"cycle {cycle} (SIG{signal} after {delay} ms; {k} chest, {m} present, {c} claim)";
             if (k is < 0 or > 1 || m is < 0 or > 1 || c is < 0 or > 1) problems.Add($"{where}: a grant counted twice or lost its count");
-            if (d("Bomb", "extraBall") != k) problems.Add($"{where}: first prizes {d("Bomb", "extraBall")}");
+            long video = d("Bomb", "extraBall") - k; // the free gift's two bombs, or none
+            if (video is not (0 or 2)) problems.Add($"{where}: first prizes and the free gift {d("Bomb", "extraBall")}");
+            videos += video > 0 ? 1 : 0;
             if (d("forceBall", "totalLife") != k) problems.Add($"{where}: second prizes {d("forceBall", "totalLife")}");
             long coins = d("coins"), fixedPart = 50 * m + 20 * c;
             if (coins < 15 * k + fixedPart || coins > 24 * k + fixedPart) problems.Add($"{where}: coins {coins}");
         }
-        string figures = $"{cycles} ends: {chests} chests, {presents} presents and {claims} daily claims kept; ended with (chest, present, claim) = "
+        string figures = $"{cycles} ends: {chests} chests, {presents} presents, {claims} daily claims and {videos} free gifts kept; ended with (chest, present, claim) = "
             + string.Join(", ", Enumerable.Range(0, 8).Where(i => ended[i] > 0).Select(i => $"({i & 1},{(i >> 1) & 1},{(i >> 2) & 1})×{ended[i]}"));
         output.WriteLine(figures);
         Console.WriteLine("grant once: " + figures);
