@@ -180,9 +180,9 @@ public static class MenuLayout
         Ui.Layer(layer, 60, overrideSorting: true);
         holder = layer.gameObject;
         var bubbles = layer.gameObject.AddComponent<SmallPanels>();
-        bubbles.SP_Coin = Bubble(layer, "SP_Coin", new Vector2(-230, 620), Icons.Coin, "Coins", "Win levels to earn coins.\nSpend them on boosters and balls.");
-        bubbles.SP_Bomb = Bubble(layer, "SP_Bomb", new Vector2(230, 620), Icons.Bomb, "Bombs", "Turn a barrel into a bomb\nand blow the stack apart.");
-        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(0, 585), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.", 320f);
+        bubbles.SP_Coin = Bubble(layer, "SP_Coin", new Vector2(-230, 575), Icons.Coin, "Coins", "Win levels to earn coins.\nSpend them on boosters and balls.");
+        bubbles.SP_Bomb = Bubble(layer, "SP_Bomb", new Vector2(230, 575), Icons.Bomb, "Bombs", "Turn a barrel into a bomb\nand blow the stack apart.");
+        bubbles.SP_Energy = Bubble(layer, "SP_Energy", new Vector2(0, 540), Icons.Energy, "Energy", "Each level costs one energy.\nOne comes back every 10 minutes.", 320f);
         EnergyCount(bubbles.SP_Energy);
         bubbles.smallPanels.Add(bubbles.SP_Coin);
         bubbles.smallPanels.Add(bubbles.SP_Bomb);
