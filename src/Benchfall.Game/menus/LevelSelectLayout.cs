@@ -634,6 +634,9 @@ public static class LevelSelectLayout
                 var star = Ui.Image(row, "Star" + (i + 1), Anchor.Center, new Vector2((i - 1) * 180, big ? 16 : -8), big ? new Vector2(170, 170) : new Vector2(140, 140), i < s ? Icons.Star : Icons.StarEmpty);
                 star.raycastTarget = false;
             }
+            // marks that do not rely on colour: the best stars also as a number
+            var count = Ui.Text(row, "StarNumber", Anchor.Center, new Vector2(0, -100), new Vector2(320, 46), s + " of 3 stars", 38, Palette.Ink, bold: true);
+            row.gameObject.AddComponent<ClearMark>().Mark = count.gameObject;
             select.StarsImage[s] = row.gameObject;
         }
 

@@ -121,6 +121,23 @@ public class ComfortTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLevelPanelWritesTheBestStarsAsANumberOnlyWhenAskedFor(bool marks)
+    {
+        using var map = new MapFixture();
+        MapFixture.Progress(2);
+        PlayerPrefs.SetInt(Keys.ClearMarks, marks ? 1 : 0);
+        map.Load();
+        GameObject.FindObjectOfType<Benchfall.Game.Menus.LevelSelectScript>()!.OpenPanel("1");
+        map.Host.Frames(2);
+        var number = GameObject.Find("SelectPanel/Card/StarsImage2/StarNumber");
+        Assert.Equal(marks, number != null && number.activeInHierarchy);
+        Assert.Null(GameObject.Find("SelectPanel/Card/StarsImage3/StarNumber"));   // the other counts' rows are hidden
+        if (marks) Assert.Equal("2 of 3 stars", number!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
     [InlineData(99, 10)]
     [InlineData(-4, 0)]
     [InlineData(7, 7)]
