@@ -95,6 +95,21 @@ public partial class FolderBoundaryTests
     /// <summary>The types a method body names: types, and the declaring types and generic arguments of the fields and methods it uses.</summary>
     static IEnumerable<Type> BodyUses(MethodBase m, byte[] il)
     {
+        foreach (var member in Members(m, il))
+            switch (member)
+            {
+                case Type t: yield return t; break;
+                case FieldInfo f: yield return f.DeclaringType!; yield return f.FieldType; break;
+                case MethodBase mb:
+                    yield return mb.DeclaringType!;
+                    if (mb.IsGenericMethod) foreach (var a in mb.GetGenericArguments()) yield return a;
+                    break;
+            }
+    }
+
+    /// <summary>The types, fields and methods a method body names, read from its IL.</summary>
+    internal static IEnumerable<MemberInfo> Members(MethodBase m, byte[] il)
+    {
         var module = m.Module;
         Type[]? typeArgs = m.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         Type[]? methodArgs = m.IsGenericMethod ? m.GetGenericArguments() : null;
@@ -116,15 +131,7 @@ public partial class FolderBoundaryTests
                     MemberInfo? member;
                     try { member = module.ResolveMember(token, typeArgs, methodArgs); }
                     catch (ArgumentException) { member = null; }
-                    switch (member)
-                    {
-                        case Type t: yield return t; break;
-                        case FieldInfo f: yield return f.DeclaringType!; yield return f.FieldType; break;
-                        case MethodBase mb:
-                            yield return mb.DeclaringType!;
-                            if (mb.IsGenericMethod) foreach (var a in mb.GetGenericArguments()) yield return a;
-                            break;
-                    }
+                    if (member != null) yield return member;
                     break;
                 }
                 default: i += 4; break;
