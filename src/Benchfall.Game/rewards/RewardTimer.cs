@@ -94,6 +94,7 @@ public sealed class RewardTimer : Component
             var now = Clock.Wall.Now;
             if (now < seen) Back(seen - now, "while the gift runs");
             seen = now;
+            KeepSeen(now);
             var due = nextTime;
             while (now > due)
             {
@@ -155,11 +156,35 @@ public sealed class RewardTimer : Component
             if (!DateText.TryParse(text, DateTimeKind.Local, out _)) nextTime = AddDuration(now, restoreDuration);
         }
         lastAddTime = DateText.ReadLocal(Keys.GiftLastAddTime);
-        // a step counted "in the future": the clock was put back while the game was closed
-        if (text.Length > 0 && lastAddTime > now) Back(lastAddTime - now, "since the game last ran");
+        // the timer saw a later moment than now, or counted a step "in the future": the clock was
+        // put back while the game was closed
+        if (text.Length > 0)
+        {
+            var latest = lastAddTime;
+            if (PlayerPrefs.HasKey(Keys.GiftSeenTime))
+            {
+                var seenThen = SeenEpoch.AddSeconds(Math.Max(0, PlayerPrefs.GetInt(Keys.GiftSeenTime)));
+                if (seenThen > latest) latest = seenThen;
+            }
+            if (latest > now) Back(latest - now, "since the game last ran");
+        }
         // and never more than one step to go
         var limit = AddDuration(now, restoreDuration);
         if (nextTime > limit) nextTime = limit;
+    }
+
+    static readonly DateTime SeenEpoch = new(2000, 1, 1);
+    int seenSaved = int.MinValue;
+
+    /// <summary>The moment as whole seconds since 2000 (a number, so that saving it each second makes no text).</summary>
+    static int SeenSeconds(DateTime t) => (int)Math.Clamp((t - SeenEpoch).TotalSeconds, 0, int.MaxValue);
+
+    void KeepSeen(DateTime now)
+    {
+        int s = SeenSeconds(now);
+        if (s == seenSaved) return;
+        seenSaved = s;
+        PlayerPrefs.SetInt(Keys.GiftSeenTime, s);
     }
 
     /// <summary>

@@ -69,6 +69,8 @@ public static class Keys
     public const string GiftHours = "totalTimer";
     public const string GiftNextTime = "nextTime";
     public const string GiftLastAddTime = "lastAddTime";
+    /// <summary>The latest moment the running gift's timer saw, in whole seconds since 2000-01-01 (local clock): a clock put back while the game was closed shows against it.</summary>
+    public const string GiftSeenTime = "giftSeenTime";
     /// <summary>Flag: the gift panel is opening or open.</summary>
     public const string GiftPanel = "GiftPanel";
     /// <summary>Flag: the next visit to the booster shop scrolls to the energy offer.</summary>

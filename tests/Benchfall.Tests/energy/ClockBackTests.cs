@@ -78,4 +78,18 @@ public class ClockBackTests : IDisposable
             "expect unlimited_energy == false",
             "expect isEnd == 1"]);
     }
+
+    [Fact]
+    public void TheGift_PutBackWhileTheGameWasClosed_LessThanSinceItsLastStep_IsNotLengthened()
+    {
+        string dir = GiftStarted();
+        // the game ran on for 10 h of the gift; the next start's clock is back at the gift's start
+        ScriptProcess.Pass(dir, "scene Menu", "frames 2", "clock +10h", "frames 3", "expect unlimited_energy == true");
+        ScriptProcess.Pass(dir, "scene Menu", "frames 2",
+            "expect unlimited_energy == true",
+            "clock +13h", "clock +59m", "frames 2",
+            "expect unlimited_energy == true",
+            "clock +1m", "clock +2s", "frames 3",
+            "expect unlimited_energy == false");
+    }
 }
