@@ -209,7 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float pixelAngle = cam.ViewFieldOfView * MathUtil.Deg2Rad / th;
         if (!skyValid || skyKey != lastSkyHash || TurnAngle(skyDrawnTurn, turn) > pixelAngle)
         {
-            Copy(backdrop, withSky, tw, th);
+            Copy(backdrop, withSky, tw, th, depths: false);
             BeginCamera(proj, viewM);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
@@ -304,13 +304,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         copyDepthLoc = GetShaderLocation(copyShader, "depthTexture");
     }
 
-    /// <summary>A target whose depths are a texture (the window's pass reads them), not a renderbuffer.</summary>
-    static RenderTexture2D LoadTargetWithDepthTexture(int w, int h)
+    /// <summary>
+    /// A target whose depths are a texture (the window's pass reads them), not a renderbuffer;
+    /// given <paramref name="sharedDepth"/>, it draws against those depths rather than its own.
+    /// </summary>
+    static RenderTexture2D LoadTargetWithDepthTexture(int w, int h, Texture2D? sharedDepth = null)
     {
         var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         Rlgl.EnableFramebuffer(t.Id);
         t.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        t.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(w, h, false), Width = w, Height = h, Mipmaps = 1 };
+        t.Depth = sharedDepth ?? new Texture2D { Id = Rlgl.LoadTextureDepth(w, h, false), Width = w, Height = h, Mipmaps = 1 };
         Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(t.Id, t.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(t.Id)) Log.Info($"the backdrop's {w}x{h} target is not complete");
@@ -343,7 +346,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         long started = ContentClock.Start();
         Rlgl.DrawRenderBatchActive();
         EnsureTargets(vw, vh);
-        Copy(backdrop, withSky, vw, vh);
+        Copy(backdrop, withSky, vw, vh, depths: false);
         EndTextureMode();
         IntoWindow(vx, fbHeight - vy - vh, vw, vh);
         // the backdrop was only copied, never drawn: a level draws it anew
@@ -401,7 +404,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadTargets();
         // both with depth textures of one format: the sky's copy between them stays a plain copy
         backdrop = LoadTargetWithDepthTexture(w, h);
-        withSky = LoadTargetWithDepthTexture(w, h);
+        // the sky is drawn against the backdrop's depths and writes none: the two share them,
+        // and the sky's copy of the backdrop takes only its colours
+        withSky = LoadTargetWithDepthTexture(w, h, backdrop.Depth);
         targetW = w; targetH = h;
         backdropValid = false;
         ContentClock.Stop(started);
@@ -420,17 +425,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void UnloadTargets()
     {
         if (view3d.Id != 0) UnloadRenderTexture(view3d);
-        if (backdrop.Id != 0) { UnloadRenderTexture(backdrop); UnloadRenderTexture(withSky); }
+        if (backdrop.Id != 0)
+        {
+            // the shared depths go with the backdrop, once
+            Rlgl.FramebufferAttach(withSky.Id, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            UnloadRenderTexture(withSky);
+            UnloadRenderTexture(backdrop);
+        }
         view3d = backdrop = withSky = default;
     }
 
     /// <summary>Starts drawing into <paramref name="to"/> with the colours and depths of <paramref name="from"/>.</summary>
-    static void Copy(RenderTexture2D from, RenderTexture2D to, int w, int h)
+    static void Copy(RenderTexture2D from, RenderTexture2D to, int w, int h, bool depths = true)
     {
         BeginTextureMode(to);
         Rlgl.BindFramebuffer(GlReadFramebuffer, from.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, to.Id);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit | GlDepthBufferBit);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, depths ? GlColorBufferBit | GlDepthBufferBit : GlColorBufferBit);
         Rlgl.EnableFramebuffer(to.Id);
     }
 
