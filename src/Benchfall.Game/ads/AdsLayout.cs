@@ -43,10 +43,8 @@ public static class AdsLayout
     /// <summary>The information panel on <paramref name="root"/> and the controller that drives it (hidden until needed).</summary>
     public static AdController InfoPanel(Canvas root, BTNClick? sounds)
     {
-        var dim = Ui.Panel(root, "InfoPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
-        Ui.Layer(dim, PanelLayer, overrideSorting: true);
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(820, 760), Palette.Panel, Palette.RadiusMedium);
-        var status = PanelFrame.Ribbon(card, 820, Palette.Info, "StatusText", "Wait...", 74, out var ribbon);
+        var card = PanelFrame.Build(root, "InfoPanel", PanelLayer, new Vector2(820, 760), Palette.Info, "StatusText", "Wait...", 74, out var dim, out var status);
+        var ribbon = card.transform.Find("Ribbon")!.gameObject.GetComponent<Image>()!;
         ribbon.raycastTarget = false;
 
         var shadow = Ui.Image(card, "ShadowImage", Anchor.Center, new Vector2(0, 110), new Vector2(250, 250), Icons.Disc, Palette.PanelShade);

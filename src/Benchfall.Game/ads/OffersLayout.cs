@@ -37,6 +37,9 @@ public static class OffersLayout
         var ads = GameObject.FindObjectOfType<AdController>() ?? AdsLayout.InfoPanel(root, null);
         var card = MenuStyle.Dialog(root, "OffersPanel", Layer, new Vector2(960, 1380), Palette.Good, "Free rewards", out var panel);
         card.rectTransform!.anchoredPosition = new Vector2(0, -70); // the counters stay in sight above it
+        var giveWay = panel.AddComponent<GiveWayToVideoPanel>();
+        giveWay.Card = card.gameObject;
+        giveWay.Dim = panel.GetComponent<Image>();
         var offersPanel = panel.AddComponent<VideoOffers>();
         offersPanel.OffersPanel = panel;
         Ui.Text(card, "Hint", Anchor.Top, new Vector2(0, -195), new Vector2(860, 70), "Watch a short video for a gift", 40, Palette.InkSoft);

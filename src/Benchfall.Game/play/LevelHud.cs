@@ -239,10 +239,7 @@ public static class LevelHud
     static SkillBuy BuildSkillBuy(Canvas root)
     {
         var holder = Ui.Rect(root, "SkillBuy", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var dim = Ui.Panel(holder, "SkillBuyPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Dim);
-        Ui.Layer(dim, 48, overrideSorting: true);
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 0), new Vector2(800, 900), Card, Radius);
-        var name = PanelFrame.Ribbon(card, 800, Blue, "NameText", "Bomb", 70);
+        var card = PanelFrame.Build(holder, "SkillBuyPanel", 48, new Vector2(800, 900), Blue, "NameText", "Bomb", 70, out var dim, out var name);
         var picture = Ui.Image(card, "SkillImage", Anchor.Center, new Vector2(0, 170), new Vector2(220, 220), "bomb");
         var status = Ui.Text(card, "StatusText", Anchor.Center, new Vector2(0, 0), new Vector2(700, 120), "", 44, Ink);
         Ui.Text(card, "Three", Anchor.Center, new Vector2(-175, -90), new Vector2(300, 80), "x3", 56, Ink, bold: true);

@@ -40,7 +40,8 @@ public sealed class RewardPref : Component
             if (coverValue != null && value != shownCoverValue)
             {
                 shownCoverValue = value;
-                coverValue.text = "x" + value.ToString(CultureInfo.InvariantCulture);
+                // the same plain amount as an open day's, so no day reads differently
+                coverValue.text = value.ToString(CultureInfo.InvariantCulture);
             }
         }
         if (background != null) background.color = day == streak ? currentStreakColor : defaultColor;

@@ -132,10 +132,7 @@ public static class MenuStyle
     /// <summary>A dimmed full-screen layer (hidden) holding a card with a ribbon title.</summary>
     public static Image Dialog(Canvas root, string name, int layer, Vector2 size, Color ribbon, string title, out GameObject panel)
     {
-        var dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
-        Ui.Layer(dim, layer, overrideSorting: true);
-        var card = Card(dim, "Card", Anchor.Center, Vector2.Zero, size);
-        PanelFrame.Ribbon(card, size.X, ribbon, "TitleText", title, 66);
+        var card = PanelFrame.Build(root, name, layer, size, ribbon, "TitleText", title, 66, out var dim, out _);
         panel = dim.gameObject;
         panel.SetActive(false);
         return card;

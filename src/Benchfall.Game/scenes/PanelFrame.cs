@@ -14,7 +14,7 @@ public static class PanelFrame
     /// A panel named <paramref name="name"/> over everything below layer <paramref name="layer"/>;
     /// <paramref name="dim"/> is the object shown and hidden to open and close it.
     /// </summary>
-    public static Image Build(Canvas root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
+    public static Image Build(UiParent root, string name, int layer, Vector2 size, Color ribbon, string titleName, string title, int titleSize, out Image dim, out Text titleText)
     {
         dim = Ui.Panel(root, name, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
         Ui.Layer(dim, layer, overrideSorting: true);

@@ -28,11 +28,7 @@ public static class RewardBallLayout
     public static RewardBall Build(Canvas root)
     {
         var ads = GameObject.FindObjectOfType<AdController>() ?? AdsLayout.InfoPanel(root, null);
-        var dim = Ui.Panel(root, "RewardBallPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Palette.Dim);
-        Ui.Layer(dim, Layer, overrideSorting: true);
-        var card = Ui.Panel(dim, "Card", Anchor.Center, new Vector2(0, 40), new Vector2(980, 900), Palette.Panel, Palette.RadiusMedium);
-        PanelFrame.Ribbon(card, 980, Palette.Info, "TitleText", "Balls for videos", 64, out var ribbon);
-        ribbon.raycastTarget = false;
+        var card = PanelFrame.Build(root, "RewardBallPanel", Layer, new Vector2(980, 900), Palette.Info, "TitleText", "Balls for videos", 64, out var dim, out _);
         Ui.Text(card, "Hint", Anchor.Center, new Vector2(0, 300), new Vector2(900, 110), "Watch videos to earn\nthree legendary balls", 42, Palette.InkSoft);
 
         var reward = dim.gameObject.AddComponent<RewardBall>();

@@ -210,14 +210,16 @@ public class GrantOnceTests : IDisposable
         f.Tap("OffersButton");
         f.Host.Frames(1);
         var before = Ledger();
-        Burst([At(offer)], 20);
+        // where the offer is while the offers are open (they step aside under the video panel)
+        var offerAt = At(offer);
+        Burst([offerAt], 20);
         Assert.True(sdk.Shows >= 1);
         // the video is watched to the end and closed
         sdk.SendFinished();
         f.Host.Frames(1);
         sdk.SendClosed(true);
         f.Host.Frames(1);
-        Burst([At("InfoPanel/Card/ContinueButton"), At(offer)], 10, esc: true);
+        Burst([At("InfoPanel/Card/ContinueButton"), offerAt], 10, esc: true);
         f.Host.GameSeconds(2f);
         Assert.Equal(amount, Delta(before, key));
         Assert.Equal(amount, Delta(before, Wallet));

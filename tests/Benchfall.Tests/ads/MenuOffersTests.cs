@@ -122,6 +122,10 @@ public class MenuOffersTests : IDisposable
         sdk.SendFinished();
         f.Host.Frames(2);
         Assert.Equal(30, ShellFixture.SavedEnergy);
+        Assert.False(((GameObject)Ads.EnergyButton!).GetComponent<Button>()!.interactable);
+        // the offers come back from behind the video panel with the energy offer off
+        f.Tap(Ads.ContinueButton!);
+        f.Host.RealSeconds(0.6f);
         Assert.False(Offer("Energy_Button").interactable);
         Assert.Equal(VideoOffers.FullNote, Shown("Energy_Button_Row/EnergyNote"));
     }
@@ -159,6 +163,24 @@ public class MenuOffersTests : IDisposable
         sdk.SendLoaded();
         f.Host.Frames(1);
         Assert.Equal(0, sdk.Shows);
+    }
+
+    [Fact]
+    public void The_offers_step_aside_while_the_video_panel_is_up_and_come_back_after_Continue()
+    {
+        OpenOffers();
+        var card = Offers.OffersPanel!.transform.Find("Card")!.gameObject;
+        f.Tap("CoinButton");
+        sdk.SendFinished();
+        f.Host.Frames(2);
+        Assert.True(InfoOpen);
+        Assert.Equal("Done", Ads.StatusText!.text);
+        Assert.False(card.activeInHierarchy, "the offers' card shows around the done panel");
+        Assert.False(Offers.OffersPanel.GetComponent<Image>()!.enabled, "the screen is dimmed twice");
+        f.Tap(Ads.ContinueButton!);
+        f.Host.RealSeconds(0.6f);
+        Assert.False(InfoOpen);
+        Assert.True(Offers.IsOpen && card.activeInHierarchy, "the offers did not come back");
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class DailyRewardTests : IDisposable
         Assert.All(f.Daily.rewardTiles, t => Assert.True(t.Cover!.activeSelf));
         Assert.Equal("Day 10", f.Daily.rewardTiles[9].dayText!.text);
         // the covers tell what each day brings
-        Assert.Equal(new[] { "x20", "x1", "x40", "x1", "x5", "x60", "x2", "x2", "x100", "x250" }, f.Daily.rewardTiles.Select(t => t.coverValue!.text));
+        Assert.Equal(new[] { "20", "1", "40", "1", "5", "60", "2", "2", "100", "250" }, f.Daily.rewardTiles.Select(t => t.coverValue!.text));
 
         int coins = BestScore.scorecode;
         f.Daily.ClaimReward();
@@ -110,8 +110,22 @@ public class DailyRewardTests : IDisposable
         // the covers show the new table's amounts
         f.Host.GameSeconds(1.05f);
         int[][] firstAndLast = { new[] { 20, 250 }, new[] { 30, 300 }, new[] { 1, 400 } };
-        Assert.Equal("x" + firstAndLast[next - 1][0], f.Daily.rewardTiles[0].coverValue!.text);
-        Assert.Equal("x" + firstAndLast[next - 1][1], f.Daily.rewardTiles[9].coverValue!.text);
+        Assert.Equal(firstAndLast[next - 1][0].ToString(), f.Daily.rewardTiles[0].coverValue!.text);
+        Assert.Equal(firstAndLast[next - 1][1].ToString(), f.Daily.rewardTiles[9].coverValue!.text);
+    }
+
+    [Fact]
+    public void A_claimed_day_and_the_days_still_covered_read_their_amounts_alike()
+    {
+        OpenWithoutGift();
+        f.Daily.ClaimReward();
+        f.Host.GameSeconds(1.05f);
+        var open = f.Daily.rewardTiles[0];
+        Assert.False(open.Cover!.activeSelf);
+        Assert.True(open.rewardValue!.gameObject.activeSelf);
+        // what the player reads on each tile: the open day's amount, or the cover's
+        var shown = f.Daily.rewardTiles.Select(t => t.Cover!.activeSelf ? t.coverValue!.text : t.rewardValue!.text).ToList();
+        Assert.Equal(new[] { "20", "1", "40", "1", "5", "60", "2", "2", "100", "250" }, shown);
     }
 
     [Theory]

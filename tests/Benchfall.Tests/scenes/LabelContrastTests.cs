@@ -60,6 +60,9 @@ public class LabelContrastTests
         host.Load(scene);
         host.Frames(2);
         foreach (var root in SceneManager.GetActiveScene().roots.ToList()) ShowAll(root.transform);
+        // the panels' pop-in animations run to their end (a card fades in over its labels)
+        foreach (var a in SceneManager.GetActiveScene().roots.SelectMany(r => r.GetComponentsInChildren<Animator>(true)))
+            a.Tick(10f);
 
         var items = new List<UiDrawItem>();
         UiDrawList.Build(items);
