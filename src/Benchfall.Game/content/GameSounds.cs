@@ -213,7 +213,7 @@ public static class GameSounds
     {
         var b = Buffer(0.24f);
         Noise(b, 0, 0.24f, 1f, 0.05f, 0.4f, 0.025f, 0.04f, 5);
-        Glide(b, 0, 300f, 600f, 0.16f, 0.06f);
+        Glide(b, 0, 300f, 600f, 0.1f, 0.05f);
         return b;
     }
 

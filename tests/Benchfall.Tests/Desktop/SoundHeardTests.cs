@@ -103,7 +103,8 @@ public class SoundHeardTests : IDisposable
         // the recording starts when the server first plays: the game's clock is matched to it on
         // the sharp starts of its short sounds
         var shots = sounds.Where(s => s.Clip != "music" && s.Volume > 0f).ToList();
-        double offset = Align(samples, shots.Select(s => s.At).ToList());
+        // (on the sounds after the music has stopped, whose starts rise out of silence)
+        double offset = Align(samples, shots.Where(s => s.At > marks["music-off"] + 0.5).Select(s => s.At).ToList());
         double At(double gameTime) => gameTime + offset;
 
         // nothing clips
@@ -128,12 +129,13 @@ public class SoundHeardTests : IDisposable
             Assert.True(starts.Count > 0, $"the game started no {clip} sound on {source} on its own: {output}");
             foreach (var s in starts)
             {
-                double before = Rms(samples, At(s.At) - 0.06, At(s.At) - 0.01), after = Loudest(samples, At(s.At) + skip, At(s.At) + skip + 0.25);
+                // (the clocks are matched to within a frame or so: the windows leave 20 ms either way)
+                double before = Rms(samples, At(s.At) - 0.08, At(s.At) - 0.03), after = Loudest(samples, At(s.At) + skip - 0.02, At(s.At) + skip + 0.25);
                 report.Add($"{clip} at {s.At:0.00}: {after:0.0000} (before {before:0.0000})");
                 Assert.True(after > 0.01 && after > 2 * before, $"the {clip} sound started at {s.At:0.00} s is not heard: RMS {after:0.0000} after it, {before:0.0000} before; {string.Join("; ", report)}");
             }
             // balanced against the music: no sound drowns it or is lost under it
-            double level = starts.Max(s => Loudest(samples, At(s.At) + skip, At(s.At) + skip + 0.25));
+            double level = starts.Max(s => Loudest(samples, At(s.At) + skip - 0.02, At(s.At) + skip + 0.25));
             Assert.True(level / music is >= 0.5 and <= 8.0, $"the {clip} sound is {level / music:0.00} times the music's level");
         }
         log.WriteLine($"peak {peak:0.000}, music RMS {music:0.0000} (after Music off {afterOff:0.00000}), recording offset {offset:0.000} s");
