@@ -34,8 +34,11 @@ public class SaveNoticeTests : IDisposable
         store = StoreFlusher.Attach(host.Engine, notAFolder);
         host.Load("Menu");
 
+        // the writer finds the problem on its own thread: wait for it by the clock, not by frames,
+        // so a busy machine only makes the wait longer
         SaveNotice? holder = null;
-        for (int i = 0; i < 600 && holder?.Notice == null; i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (holder?.Notice == null && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             host.Frames(1);
             holder = GameObject.FindObjectOfType<SaveNotice>();
