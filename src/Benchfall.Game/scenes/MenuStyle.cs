@@ -27,11 +27,14 @@ public static class MenuStyle
         sky.raycastTarget = false;
         var glow = Ui.Panel(back, "Horizon", Anchor.StretchBottom, new Vector2(0, 700), new Vector2(0, 700), season.skyHorizon.WithAlpha(0.85f));
         glow.raycastTarget = false;
-        // high in the corner, behind the title's end: the menu's side columns of buttons start below it
+        // high in the canvas's corner, behind the title's end: the menu's side columns of buttons
+        // start below it (on a layer of the canvas's own size, so that it keeps its place by the
+        // interface in a window of any shape)
         if (sun)
         {
-            Ui.Image(back, "SunHalo", Anchor.Top, new Vector2(450, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
-            Ui.Image(back, "Sun", Anchor.Top, new Vector2(450, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
+            var column = Ui.Rect(root, "BackdropSun", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+            Ui.Image(column, "SunHalo", Anchor.TopRight, new Vector2(-90, -320), new Vector2(300, 300), Icons.Disc, new Color(1f, 0.95f, 0.7f, 0.3f)).raycastTarget = false;
+            Ui.Image(column, "Sun", Anchor.TopRight, new Vector2(-90, -320), new Vector2(200, 200), Icons.Disc, Color.Rgb(255, 236, 150)).raycastTarget = false;
         }
         // hills beside the column, for windows wider than the canvas
         Ui.Panel(back, "HillSide1", Anchor.Bottom, new Vector2(-1450, 400), new Vector2(1500, 660), Darker(season.ground, 0.9f), 330f).raycastTarget = false;

@@ -39,13 +39,17 @@ public class MenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Menu")]
-    [InlineData("Finale")]
-    [InlineData("BallShop")]
-    [InlineData("CoinShop")]
-    public void NoButtonOfTheScreenSitsOnTheSun(string scene)
+    [InlineData("Menu", 1080, 1920)]
+    [InlineData("Finale", 1080, 1920)]
+    [InlineData("BallShop", 1080, 1920)]
+    [InlineData("CoinShop", 1080, 1920)]
+    [InlineData("Menu", 1080, 2600)]   // a window taller than the design: the backdrop reaches higher
+    [InlineData("Menu", 3413, 1920)]   // a landscape window
+    [InlineData("Finale", 1080, 2600)]
+    public void NoButtonOfTheScreenSitsOnTheSun(string scene, int windowW, int windowH)
     {
         f.Open(scene);
+        Screen.SetWindow(windowW, windowH);
         var sun = GameObject.Find("SunHalo");
         // the shops' lists fill the canvas: they have no sun to cover
         if (scene.EndsWith("Shop")) { Assert.Null(sun); return; }
