@@ -44,22 +44,53 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
             "scene Menu", "scene Level1.2",
             .. Enumerable.Range(1, 10).Select(l => $"set OpenedLevel{l} int 1"),
             .. Menus.ShellFixture.EarnStarsLines(20),
-            "set coins int 500", "set totalLife int 20", "set Bomb int 4", "set extraBall int 4", "set forceBall int 4",
+            "set-field BestScore.scorecode 500", "set totalLife int 20", "set Bomb int 4", "set extraBall int 4", "set forceBall int 4",
             "set zapusk int 1", "set isEnd int 1", "set isContinue int 1",
             "frames 2"]);
-        var before = ScriptProcess.Ints(template);
 
         int[] ended = new int[8];
-        var problems = new List<string>();
         int chests = 0, presents = 0, claims = 0, videos = 0;
+        var problems = EndAtRandom(cycles, rnd, template, Play, "reward", (before, after, where) =>
+        {
+            long d(params string[] keys) => keys.Sum(k => after.Int(k) - before.Int(k));
+            long k = d("levelOpenCount"), m = d("starMilestone"), c = d("currentStreak");
+            var found = new List<string>();
+            if (k is < 0 or > 1 || m is < 0 or > 1 || c is < 0 or > 1) { found.Add($"{where}: a grant counted twice or lost its count ({k} chest, {m} present, {c} claim)"); return found; }
+            ended[(int)(k + 2 * m + 4 * c)]++;
+            chests += (int)k; presents += (int)m; claims += (int)c;
+            long video = d("Bomb", "extraBall") - k; // the free gift's two bombs, or none
+            if (video is not (0 or 2)) found.Add($"{where}: first prizes and the free gift {d("Bomb", "extraBall")}");
+            videos += video > 0 ? 1 : 0;
+            if (d("forceBall", "totalLife") != k) found.Add($"{where}: second prizes {d("forceBall", "totalLife")}");
+            long coins = d("coins"), fixedPart = 50 * m + 20 * c;
+            if (coins < 15 * k + fixedPart || coins > 24 * k + fixedPart) found.Add($"{where}: coins {coins}");
+            return found;
+        });
+        string figures = $"{cycles} ends: {chests} chests, {presents} presents, {claims} daily claims and {videos} free gifts kept; ended with (chest, present, claim) = "
+            + string.Join(", ", Enumerable.Range(0, 8).Where(i => ended[i] > 0).Select(i => $"({i & 1},{(i >> 1) & 1},{(i >> 2) & 1})×{ended[i]}"));
+        output.WriteLine(figures);
+        Console.WriteLine("grant once: " + figures);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="play"/> from a copy of <paramref name="template"/> again and again, ending
+    /// it with SIGKILL (2 in 3) or SIGTERM at a random moment; after each end the game starts once
+    /// more, and <paramref name="check"/> compares the store with the template's.
+    /// </summary>
+    List<string> EndAtRandom(int cycles, Random rnd, string template, string[] play, string name,
+        Func<Dictionary<string, long>, Dictionary<string, long>, string, List<string>> check)
+    {
+        var before = ScriptProcess.Ints(template);
+        var problems = new List<string>();
         for (int cycle = 0; cycle < cycles; cycle++)
         {
-            string dir = Path.Combine(work.Path, "run" + cycle);
+            string dir = Path.Combine(work.Path, name + cycle);
             Directory.CreateDirectory(dir);
             foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
             string signal = rnd.Next(3) == 0 ? "TERM" : "KILL";
             int delay = rnd.Next(100, 2000);
-            using (var p = ScriptProcess.Start(dir, Play))
+            using (var p = ScriptProcess.Start(dir, play))
             {
                 _ = p.StandardOutput.ReadToEndAsync();
                 _ = p.StandardError.ReadToEndAsync();
@@ -67,22 +98,47 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
                 if (!p.WaitForExit(20_000)) { p.Kill(); problems.Add($"cycle {cycle}: no end within 20 s of SIG{signal}"); }
             }
             ScriptProcess.Pass(dir, "scene Menu", "frames 3");
-            var after = ScriptProcess.Ints(dir);
-            long d(params string[] keys) => keys.Sum(k => after.Int(k) - before.Int(k));
-            long k = d("levelOpenCount"), m = d("starMilestone"), c = d("currentStreak");
-            ended[(int)(k + 2 * m + 4 * c)]++;
-            chests += (int)k; presents += (int)m; claims += (int)c;
-            string where = $"cycle {cycle} (SIG{signal} after {delay} ms; {k} chest, {m} present, {c} claim)";
-            if (k is < 0 or > 1 || m is < 0 or > 1 || c is < 0 or > 1) problems.Add($"{where}: a grant counted twice or lost its count");
-            long video = d("Bomb", "extraBall") - k; // the free gift's two bombs, or none
-            if (video is not (0 or 2)) problems.Add($"{where}: first prizes and the free gift {d("Bomb", "extraBall")}");
-            videos += video > 0 ? 1 : 0;
-            if (d("forceBall", "totalLife") != k) problems.Add($"{where}: second prizes {d("forceBall", "totalLife")}");
-            long coins = d("coins"), fixedPart = 50 * m + 20 * c;
-            if (coins < 15 * k + fixedPart || coins > 24 * k + fixedPart) problems.Add($"{where}: coins {coins}");
+            problems.AddRange(check(before, ScriptProcess.Ints(dir), $"cycle {cycle} (SIG{signal} after {delay} ms)"));
         }
-        string figures = $"{cycles} ends: {chests} chests, {presents} presents, {claims} daily claims and {videos} free gifts kept; ended with (chest, present, claim) = "
-            + string.Join(", ", Enumerable.Range(0, 8).Where(i => ended[i] > 0).Select(i => $"({i & 1},{(i >> 1) & 1},{(i >> 2) & 1})×{ended[i]}"));
+        return problems;
+    }
+
+    /// <summary>A booster pack, a ball and the rating prompt's coins, each step held as above.</summary>
+    static readonly string[] Spend =
+    [
+        "scene CoinShop", Hold, "tap BombOffer/BombButton", Hold, "tap CoinInfoPanel/Card/Yes", Hold,
+        "scene BallShop", Hold, "tap BuyButton2", Hold, "tap BallInfoPanel/Card/Buy", Hold,
+        "scene Menu", "wait 0.6", Hold, "tap RateUsPanel/Card/Rate", Hold,
+        "real 600",
+    ];
+
+    [Fact]
+    public void KilledAtAnyMoment_EveryPurchaseIsPaidOnce_AndTheRatingCoinsComeOnce()
+    {
+        int cycles = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_CYCLES"), out int n) && n > 0 ? n : 8;
+        var rnd = new Random(int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_SEED"), out int s) ? s + 1 : 22);
+        string template = Path.Combine(work.Path, "spend-template");
+        ScriptProcess.Pass(template, [
+            "scene Menu", "scene Level1.2",
+            "set-field BestScore.scorecode 2000", "set Bomb int 4", "set RateUs int 15",
+            "set zapusk int 1", "set isEnd int 1", "set isContinue int 1",
+            "set lastClaimedTime string \"2099-01-01 00:00:00\"",
+            "frames 2"]);
+        int ballPrice = Game.Shop.BallCatalogue.Price(2), packPrice = Game.Shop.CoinShopLayout.BombPrice;
+        int packs = 0, balls = 0, ratings = 0;
+        var problems = EndAtRandom(cycles, rnd, template, Spend, "spend", (before, after, where) =>
+        {
+            var found = new List<string>();
+            long bombs = after.Int("Bomb") - before.Int("Bomb");
+            long p = bombs / 5, b = after.Int("index") == 1 ? 1 : 0, r = after.Int("RateUs") == 0 ? 1 : 0;
+            if (bombs is not (0 or 5)) found.Add($"{where}: bombs {bombs}");
+            long coins = after.Int("coins") - before.Int("coins");
+            if (coins != -packPrice * p - ballPrice * b + Game.Menus.Share.RateReward * r)
+                found.Add($"{where}: coins {coins} for {p} pack, {b} ball, {r} rating");
+            packs += (int)p; balls += (int)b; ratings += (int)r;
+            return found;
+        });
+        string figures = $"{cycles} ends: {packs} booster packs, {balls} balls and {ratings} ratings kept, each paid once";
         output.WriteLine(figures);
         Console.WriteLine("grant once: " + figures);
         Assert.True(problems.Count == 0, string.Join("\n", problems));

@@ -23,7 +23,7 @@ public class GrantOnceQuitTests : IDisposable
         ScriptProcess.Pass(dir, [
             "scene Menu", "scene Level1.2",
             .. Enumerable.Range(1, 10).Select(n => $"set OpenedLevel{n} int 1"),
-            "set coins int 500", "set totalLife int 20", "set Bomb int 4", "set extraBall int 4", "set forceBall int 4",
+            "set-field BestScore.scorecode 500", "set totalLife int 20", "set Bomb int 4", "set extraBall int 4", "set forceBall int 4",
             "set zapusk int 1", "set isEnd int 1", "set isContinue int 1",
             "set lastClaimedTime string \"2099-01-01 00:00:00\"",
             .. more,
