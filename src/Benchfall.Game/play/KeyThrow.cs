@@ -8,7 +8,7 @@ namespace Benchfall.Game.Play;
 /// the crosshair (left and right carry the ball sideways with it), let go of Space to throw. A
 /// gamepad: hold the right trigger, the left stick moves the ball sideways, the right stick aims,
 /// let go of the trigger. The boosters are on 1, 2 and 3, and on the left shoulder (bomb), the
-/// right shoulder (extra ball) and the left trigger (force ball).
+/// right shoulder (extra ball) and the left trigger (force ball); a pad's Start pauses.
 /// It plays the mouse's part and nothing else: it presses the pointer on the ball, moves the
 /// pointer and lets it go, so the ball's flags and the controller's poll make the throw exactly
 /// as they make a mouse's. While the bench is in play the arrows and Space are the throw's, not
@@ -24,6 +24,7 @@ public sealed class KeyThrow : Component
     [Bind("BombSkill")] public Button? bomb;
     [Bind("ExtraSkill")] public Button? extra;
     [Bind("ForceSkill")] public Button? force;
+    [Bind("PauseButton")] public Button? pause;
 
     bool holding, pressed;
     Vector2 pointer;
@@ -42,6 +43,8 @@ public sealed class KeyThrow : Component
         }
         FocusNavigator.Claim();
         Boosters();
+        // a pad's Start pauses, as the pause button does
+        if (Input.GetPadButtonDown(PadButton.Start) && !pressed) { pause?.Click(); return; }
 
         bool trigger = Input.GetPadButton(PadButton.RightTrigger) || Input.GetPadAxis(PadAxis.RightTrigger) > 0.5f;
         bool triggerDown = trigger && !triggerWasDown;

@@ -130,4 +130,19 @@ public class KeyThrowTests
         Assert.False(Ball.mouseDown);
         Assert.Equal(3, BallsCounter.Ball);
     }
+
+    [Fact]
+    public void APadsStartPausesAndItsBResumes()
+    {
+        using var f = new LevelFixture(2);
+        f.WaitReady();
+        var pad = new FakePad(f.Host);
+        pad.Tap(PadButton.Start);
+        f.Host.Frames(1);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(GameObject.Find("PausePanel")?.activeInHierarchy ?? false, "no pause panel");
+        pad.Tap(PadButton.B);
+        f.Host.RealSeconds(1f);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
