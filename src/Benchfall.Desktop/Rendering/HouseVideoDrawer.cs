@@ -100,8 +100,9 @@ internal sealed class HouseVideoDrawer
         else
         {
             Label("Reward earned!", new Rectangle(0, 1625, 1080, 90), 62, TextAnchor.MiddleCenter, new RColor(255, 210, 80, 255), bold: true);
-            Pill(BigClose, new RColor(88, 196, 104, 255));
-            Label("Close", BigClose, 56, TextAnchor.MiddleCenter, RColor.White, bold: true);
+            // the game's button style: a deep fill its white label reads on
+            Pill(BigClose, Benchfall.Game.Scenes.Palette.Good.ToRay());
+            Label("Close", BigClose, 56, TextAnchor.MiddleCenter, Benchfall.Game.Scenes.Palette.LabelOn(Benchfall.Game.Scenes.Palette.Good).ToRay(), bold: true);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
