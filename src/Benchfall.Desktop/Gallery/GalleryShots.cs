@@ -80,6 +80,8 @@ internal static class GalleryShots
                 Settings + "tap Canvas/SafeArea/SettingsMenu/Dropdown/PrivacyButton\nreal 0.6\nexpect-active Canvas/AddressPanel true"),
             new("menu-share-no-mail", "Menu", "Sharing by e-mail where no mail program can be opened",
                 Settings + "tap Canvas/SafeArea/SettingsMenu/Dropdown/ShareButton\nreal 0.6\ntap Canvas/ShareViaPanel/Card/MailButton\nreal 0.6\nexpect-active Canvas/AddressPanel true"),
+            new("menu-cannot-save", "Menu", "Progress that cannot be saved (a full disk): the notice at the top",
+                Menu + "call SaveHealth.Failed \"the disk is full\"\nreal 0.5\nexpect-active SaveNoticeCard true"),
             new("menu-bubble-coins", "Menu", "The coins' explanation",
                 Menu + "tap Canvas/SafeArea/CoinDisplay\nreal 0.5\nexpect-active Canvas/SmallPanels/SP_Coin true"),
             new("menu-bubble-energy", "Menu", "The energy's explanation",
