@@ -35,7 +35,7 @@ public static class OffersLayout
     public static VideoOffers Build(Canvas root, RectTransform column, Vector2 pos)
     {
         var ads = GameObject.FindObjectOfType<AdController>() ?? AdsLayout.InfoPanel(root, null);
-        var card = MenuStyle.Dialog(root, "OffersPanel", Layer, new Vector2(960, 1380), Palette.Good, "Free rewards", out var panel);
+        var card = MenuStyle.Dialog(root, "OffersPanel", Layer, new Vector2(960, 1380), Palette.Good, "Free gifts", out var panel);   // named as its button
         card.rectTransform!.anchoredPosition = new Vector2(0, -70); // the counters stay in sight above it
         var giveWay = panel.AddComponent<GiveWayToVideoPanel>();
         giveWay.Card = card.gameObject;
