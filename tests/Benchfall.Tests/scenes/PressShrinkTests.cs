@@ -26,6 +26,36 @@ public class PressShrinkTests
         Assert.True(without.Count == 0, $"{panel}: no press shrink on " + string.Join(", ", without));
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("LevelSelect")]
+    [InlineData("BallShop")]
+    [InlineData("CoinShop")]
+    [InlineData("Level1.2")]
+    public void Every_button_on_a_panel_card_shrinks_when_pressed(string scene)
+    {
+        using var host = new HeadlessHost();
+        SceneManager.ClearBuildTable();
+        GameScenes.RegisterAll();
+        FirstRun.Initialise();
+        host.Load(scene);
+        host.Frames(2);
+        var cards = SceneManager.GetActiveScene().roots.SelectMany(r => Cards(r.transform)).ToList();
+        Assert.True(cards.Count >= 1, $"{scene}: no panel card");
+        var without = cards.SelectMany(c => c.GetComponentsInChildren<Button>(true))
+            .Where(b => b.GetComponent<Image>()!.color.a > 0.5f && b.GetComponent<Buttons>() == null)
+            .Select(b => b.transform.parent!.name + "/" + b.gameObject.name).ToList();
+        Assert.True(without.Count == 0, $"{scene}: no press shrink on " + string.Join(", ", without));
+    }
+
+    /// <summary>The cards of the panels: an object "Card" with a title ribbon on it.</summary>
+    static IEnumerable<GameObject> Cards(Transform t)
+    {
+        if (t.gameObject.name == "Card" && t.Find("Ribbon") != null) yield return t.gameObject;
+        for (int i = 0; i < t.childCount; i++)
+            foreach (var c in Cards(t.GetChild(i))) yield return c;
+    }
+
     [Fact]
     public void A_held_button_shrinks_and_a_release_at_its_edge_still_clicks()
     {
