@@ -51,4 +51,31 @@ public class LevelFrameTests : IDisposable
         Assert.True(Ball.mouseDown && f.Controller.readyToshoot, "the ball was thrown or the level left its ready state");
         Assert.NotEmpty(items);
     }
+
+    [Fact]
+    public void A_frame_of_a_level_allocates_nothing_while_the_ball_is_held_with_Space_and_aimed_with_the_arrows()
+    {
+        f.WaitReady();
+        Input.HoldKey(Key.Space);
+        f.Host.Frames(3);
+        Assert.True(Ball.mouseDown, "Space did not take the ball");
+        // round the bench and back, clear of the counters and the boosters
+        Key[] arrows = { Key.Up, Key.Left, Key.Down, Key.Right, Key.Right, Key.Up, Key.Left, Key.Down };
+
+        void Frame(int i)
+        {
+            // a different arrow held every 15 frames, as a player steers the crosshair
+            var k = arrows[i / 15 % arrows.Length];
+            if (i % 15 == 0) Input.HoldKey(k);
+            if (i % 15 == 14) Input.ReleaseKey(k);
+            f.Host.Engine.Tick(HeadlessHost.FrameDelta);
+        }
+
+        for (int i = 0; i < 240; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Ball.mouseDown && f.Controller.readyToshoot, "the ball was thrown or the level left its ready state");
+        Assert.True(Input.pointerDriven);
+    }
 }
