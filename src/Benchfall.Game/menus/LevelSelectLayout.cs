@@ -615,7 +615,8 @@ public static class LevelSelectLayout
         // "Level" and the number as one line near the middle, a space apart
         titleRt.anchoredPosition = new Vector2(-145, -10);
         titleRt.sizeDelta = new Vector2(300, 130);
-        var number = Ui.Text(card, "levelnumber", Anchor.Top, new Vector2(180, -10), new Vector2(300, 130), "1", 82, Color.white, TextAnchor.MiddleLeft, bold: true);
+        var number = MenuStyle.Label(card, "levelnumber", Anchor.Top, new Vector2(180, -10), new Vector2(300, 130), "1", 82, Palette.Info);
+        number.alignment = TextAnchor.MiddleLeft;
 
         var picture = Ui.Image(card, "LevelImage", Anchor.Center, new Vector2(0, 160), new Vector2(400, 400), Icons.SeasonSpring);
         // the level's own layout over its season's landscape

@@ -10,7 +10,8 @@ namespace Benchfall.Tests.Scenes;
 /// <summary>
 /// Every label reads against what is drawn behind it: at least 4.5:1 on a button's fill or a
 /// title ribbon, and at least 3:1 while the button is under the pointer or held (the window
-/// lightens and darkens the fill then; labels are large bold text).
+/// lightens and darkens the fill then; labels are large bold text), and every such label has
+/// the one label style.
 /// </summary>
 public class LabelContrastTests
 {
@@ -78,6 +79,9 @@ public class LabelContrastTests
             var fill = b.image!.color;
             float c = Palette.Contrast(t.color, fill);
             if (c < Needed) faults.Add($"{PathOf(t.gameObject)} \"{t.text}\" {t.color} on {PathOf(b.graphic.gameObject)} {fill}: {c:0.00}");
+            // one label style: bold, and a white label outlined in a shade of its fill
+            if (!t.bold) faults.Add($"{PathOf(t.gameObject)} \"{t.text}\" is not bold");
+            if (t.color == Palette.TextLight && !t.outline) faults.Add($"{PathOf(t.gameObject)} \"{t.text}\" is white without an outline");
             if (b.button != null)
             {
                 float ch = Math.Min(Palette.Contrast(t.color, Palette.Hovered(fill)), Palette.Contrast(t.color, Palette.Held(fill)));
