@@ -35,7 +35,7 @@ public class RunsBesideTests
             foreach (var x in members)
             {
                 var owner = x as Type ?? x.DeclaringType;
-                if (owner != null && (owner.Assembly == Engine || owner.Assembly == Game) && !IsConstantHolder(x))
+                if (owner != null && (owner.Assembly == Engine || owner.Assembly == Game) && !IsConstantHolder(x) && HoldsState(owner))
                     found.Add($"{test.Name}.{m.Name} uses {owner.FullName}.{(x is Type ? "" : x.Name)}");
                 // what it calls of its own class (and of the class's lambdas) runs here too
                 if (x is MethodBase callee && InClass(callee.DeclaringType, test) && !ownBodies.Contains(callee.Name)) todo.Enqueue(callee);
@@ -48,6 +48,19 @@ public class RunsBesideTests
     {
         for (; t != null; t = t.DeclaringType) if (t == test) return true;
         return false;
+    }
+
+    /// <summary>
+    /// A class of the engine or the game that is, or keeps, the process's state: a host, the
+    /// engine, a component, or a class with static fields that change. A pure look-up (a
+    /// catalogue's price) is not.
+    /// </summary>
+    static bool HoldsState(Type t)
+    {
+        while (t.DeclaringType != null && t.Name.StartsWith('<')) t = t.DeclaringType;
+        if (t == typeof(HeadlessHost) || t == typeof(Benchfall.Platform.Engine) || typeof(Component).IsAssignableFrom(t) || typeof(GameObject).IsAssignableFrom(t)) return true;
+        const BindingFlags statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        return t.GetFields(statics).Any(f => !f.IsLiteral && !f.IsInitOnly);
     }
 
     /// <summary>

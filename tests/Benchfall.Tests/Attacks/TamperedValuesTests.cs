@@ -57,13 +57,16 @@ public partial class TamperedValuesTests(ITestOutputHelper output)
     static readonly Gen<(string Key, StoreValue Value)[]> EveryKey =
         AnyValue.Array[GameKeys.Length].Select(values => GameKeys.Select((k, i) => (k, values[i])).ToArray());
 
+    static int Iterations => int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_TAMPER_ITER"), out int n) && n > 0 ? n : 100;
+
+    // a store takes well under a second; the long runs (thousands of stores) get their time too
     [Fact]
     public void ScenesOpenOnAnyTamperedStore_WithoutAnExceptionOrAnInsaneNumber() =>
-        OwnProcess.Run(output, typeof(TamperedValuesTests), nameof(TryTamperedStores), TimeSpan.FromMinutes(10));
+        OwnProcess.Run(output, typeof(TamperedValuesTests), nameof(TryTamperedStores), TimeSpan.FromSeconds(300 + 5.0 * Iterations));
 
     static void TryTamperedStores(ITestOutputHelper output)
     {
-        int iter = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_TAMPER_ITER"), out int n) && n > 0 ? n : 100;
+        int iter = Iterations;
         string? seed = Environment.GetEnvironmentVariable("BENCHFALL_TAMPER_SEED");
         Gen.Frequency((3, Tampering), (1, EveryKey)).Sample(
             OpenEveryScene, writeLine: output.WriteLine, seed: string.IsNullOrEmpty(seed) ? null : seed,
