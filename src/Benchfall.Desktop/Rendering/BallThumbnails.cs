@@ -23,13 +23,18 @@ internal sealed class BallThumbnails : IDisposable
     readonly Dictionary<string, int> looks = new(StringComparer.Ordinal);
     readonly RenderTexture2D[] made = new RenderTexture2D[BallCatalogue.Count + 1];
     readonly bool[] ready = new bool[BallCatalogue.Count + 1];
+    readonly string[] textures = new string[BallCatalogue.Count + 1];
     Mesh sphere;
     bool hasSphere;
     int next = 1;
 
     public BallThumbnails()
     {
-        for (int ball = 1; ball <= BallCatalogue.Count; ball++) looks[BallCatalogue.Picture(ball)] = ball;
+        for (int ball = 1; ball <= BallCatalogue.Count; ball++)
+        {
+            looks[BallCatalogue.Picture(ball)] = ball;
+            textures[ball] = LevelWorld.BallTexture(ball);
+        }
     }
 
     /// <summary>How many of the balls have their picture made.</summary>
@@ -48,7 +53,14 @@ internal sealed class BallThumbnails : IDisposable
     public void MakeSome(SceneRenderer renderer, int count)
     {
         if (next > BallCatalogue.Count) return;
-        while (next <= BallCatalogue.Count && count-- > 0) Make(renderer, next++);
+        while (next <= BallCatalogue.Count && count-- > 0)
+        {
+            // the ball's pattern is painted on a worker first: the frame never waits for it
+            var texture = textures[next];
+            renderer.Textures.Prepare(texture);
+            if (!renderer.Textures.Painted(texture)) return;
+            Make(renderer, next++);
+        }
         if (next > BallCatalogue.Count) Benchfall.Platform.Log.Info($"the balls' pictures are rendered by the 3D view ({BallCatalogue.Count}, {Size}×{Size} with mipmaps)");
     }
 
@@ -60,7 +72,7 @@ internal sealed class BallThumbnails : IDisposable
         BeginTextureMode(target);
         ClearBackground(new Color(0, 0, 0, 0));
         BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, Fov, CameraProjection.Perspective));
-        renderer.DrawLitSphere(sphere, LevelWorld.BallTexture(look), 0.6f, Matrix4x4.CreateRotationY(Spin), eye);
+        renderer.DrawLitSphere(sphere, textures[look], 0.6f, Matrix4x4.CreateRotationY(Spin), eye);
         EndMode3D();
         EndTextureMode();
         var texture = target.Texture;

@@ -49,6 +49,9 @@ internal sealed class TextureFactory : IDisposable
         known = KnownTextures.Read(folder);
     }
 
+    /// <summary>True when the id's pixels are painted (uploaded already, or waiting for their upload): getting it now costs no painting.</summary>
+    public bool Painted(string id) => cache.ContainsKey(id) || (pending.TryGetValue(id, out var task) && task.IsCompleted);
+
     /// <summary>Textures being painted on workers.</summary>
     public int Pending => pending.Count;
 
