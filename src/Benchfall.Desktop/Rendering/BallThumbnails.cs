@@ -21,7 +21,10 @@ internal sealed class BallThumbnails : IDisposable
     public static readonly float Fill = MathF.Tan(MathF.Asin(0.5f / Distance)) / MathF.Tan(Fov / 2f * MathF.PI / 180f);
 
     readonly Dictionary<string, int> looks = new(StringComparer.Ordinal);
-    readonly RenderTexture2D[] made = new RenderTexture2D[BallCatalogue.Count + 1];
+    readonly Texture2D[] made = new Texture2D[BallCatalogue.Count + 1];
+    // one target for all fourteen, let go once the last is made: only the pictures are kept
+    RenderTexture2D target;
+    bool hasTarget;
     readonly bool[] ready = new bool[BallCatalogue.Count + 1];
     readonly string[] textures = new string[BallCatalogue.Count + 1];
     Mesh sphere;
@@ -45,7 +48,7 @@ internal sealed class BallThumbnails : IDisposable
     {
         texture = default;
         if (sprite == null || !looks.TryGetValue(sprite, out int look) || !ready[look]) return false;
-        texture = made[look].Texture;
+        texture = made[look];
         return true;
     }
 
@@ -61,13 +64,14 @@ internal sealed class BallThumbnails : IDisposable
             if (!renderer.Textures.Painted(texture)) return;
             Make(renderer, next++);
         }
+        if (next > BallCatalogue.Count && hasTarget) { UnloadRenderTexture(target); hasTarget = false; }
         if (next > BallCatalogue.Count) Benchfall.Platform.Log.Info($"the balls' pictures are rendered by the 3D view ({BallCatalogue.Count}, {Size}×{Size} with mipmaps)");
     }
 
     void Make(SceneRenderer renderer, int look)
     {
         if (!hasSphere) { sphere = MeshCache.MakeSphere(48, 96); hasSphere = true; }
-        var target = LoadRenderTexture(Size, Size);
+        if (!hasTarget) { target = LoadRenderTexture(Size, Size); hasTarget = true; }
         var eye = new Vector3(0f, Distance * MathF.Sin(Tilt), -Distance * MathF.Cos(Tilt));
         BeginTextureMode(target);
         ClearBackground(new Color(0, 0, 0, 0));
@@ -75,17 +79,21 @@ internal sealed class BallThumbnails : IDisposable
         renderer.DrawLitSphere(sphere, textures[look], 0.6f, Matrix4x4.CreateRotationY(Spin), eye);
         EndMode3D();
         EndTextureMode();
-        var texture = target.Texture;
-        GenTextureMipmaps(ref texture);
-        target.Texture = texture;
-        SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        made[look] = target;
+        // the picture is kept as a texture of its own, upright, with its mipmaps
+        var image = LoadImageFromTexture(target.Texture);
+        ImageFlipVertical(ref image);
+        var picture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(ref picture);
+        SetTextureFilter(picture, TextureFilter.Trilinear);
+        made[look] = picture;
         ready[look] = true;
     }
 
     public void Dispose()
     {
-        for (int i = 1; i < made.Length; i++) if (ready[i]) UnloadRenderTexture(made[i]);
+        for (int i = 1; i < made.Length; i++) if (ready[i]) UnloadTexture(made[i]);
+        if (hasTarget) UnloadRenderTexture(target);
         if (hasSphere) UnloadMesh(sphere);
     }
 }

@@ -203,7 +203,7 @@ internal sealed class UiRenderer : IDisposable
         var c = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         DrawEllipse((int)c.X, (int)(c.Y + radius * 0.93f), radius * 0.72f, radius * 0.14f, new RColor(0, 0, 0, (int)(col.A * 0.16f)));
         float side = 2f * radius / BallThumbnails.Fill;
-        DrawTexturePro(ball, new Rectangle(0, 0, BallThumbnails.Size, -BallThumbnails.Size),
+        DrawTexturePro(ball, new Rectangle(0, 0, BallThumbnails.Size, BallThumbnails.Size),
             new Rectangle(c.X - side / 2f, c.Y - side / 2f, side, side), Vector2.Zero, 0f, col);
     }
 
