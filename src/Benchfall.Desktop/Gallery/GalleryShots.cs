@@ -68,6 +68,8 @@ internal static class GalleryShots
             new("menu", "Menu", "The main menu",
                 Menu + "expect-active Canvas/GiftPanel false\nexpect-active Canvas/DailyRewardPanel false"),
             new("menu-settings", "Menu", "The settings", Settings),
+            new("menu-keyboard", "Menu", "The menu on the keyboard: the focus ring on the control in focus",
+                Menu + "key Tab\nreal 0.3"),
             new("menu-settings-off", "Menu", "The settings with sound and music off",
                 Settings + "tap Canvas/SafeArea/SettingsMenu/Dropdown/SoundButton\ntap Canvas/SafeArea/SettingsMenu/Dropdown/MusicButton\nreal 0.3\nexpect Sound == 0"),
             new("menu-rate", "Menu", "The rating prompt, after 15 levels played",
@@ -149,6 +151,8 @@ internal static class GalleryShots
 
             new("level-briefing", "Level", "Level 1's briefing",
                 "scene Level1.1\nreal 1\nexpect-active Canvas/StartInfoPanel true"),
+            new("level-briefing-keyboard", "Level", "Level 1's briefing for a player on the keyboard",
+                "scene Level1.1\nreal 1\nkey Tab\nreal 0.3\nexpect-active Canvas/StartInfoPanel true"),
             new("level", "Level", "A level ready to throw", "scene Level1.2\n" + LevelReady),
             new("level-aim", "Level", "Aiming: the crosshair and the ball's path",
                 "scene Level1.2\n" + LevelReady + "press 540 1320\nmove 600 1250\nmove 640 900\nframes 3\nexpect-active AimMarker true"),
