@@ -33,6 +33,9 @@ internal static unsafe class DesktopInput
         return r;
     }
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static DesktopInput() => ResetProcessState();
+
     internal static void ResetProcessState()
     {
         pad = -1;
@@ -115,7 +118,7 @@ internal static unsafe class DesktopInput
 
     // ---- gamepad: the first one connected, through raylib's standard mapping ----
 
-    static int pad = -1;
+    static int pad;
     static readonly (GamepadButton, PadButton)[] padButtons =
     {
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),

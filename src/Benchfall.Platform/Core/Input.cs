@@ -92,7 +92,7 @@ public static class Input
     /// <summary>True while a gamepad is connected.</summary>
     public static bool gamepadConnected { get; private set; }
     /// <summary>The connected gamepad's name as its driver gives it (empty when none).</summary>
-    public static string gamepadName { get; private set; } = "";
+    public static string gamepadName { get; private set; }
 
     public static bool GetPadButton(PadButton b) => padHeld[(int)b];
     /// <summary>The button went down this frame (a press released before the frame still counts).</summary>
@@ -261,6 +261,10 @@ public static class Input
         if (padDown[(int)PadButton.B]) keysDown[(int)Key.Escape] = true;
     }
 
+    // a new process starts through the reset: it is the one place these defaults are written
+    static Input() => ResetProcessState();
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gamepadName))]
     internal static void ResetProcessState()
     {
         Array.Clear(keysDown); Array.Clear(keysUp); Array.Clear(keysHeld);

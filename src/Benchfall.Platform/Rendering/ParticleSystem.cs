@@ -35,7 +35,10 @@ public sealed class ParticleSystem : Component
         get => densityValue;
         set => densityValue = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 1f) : 1f;
     }
-    static float densityValue = 1f;
+    static float densityValue;
+    // a new process starts through the reset: it is the one place these defaults are written
+    static ParticleSystem() => ResetProcessState();
+
     static void ResetProcessState() => densityValue = 1f;
 
     /// <summary>The particles drawn of <see cref="count"/> at the present <see cref="density"/> (at least one).</summary>

@@ -197,7 +197,7 @@ public static class FocusNavigator
 
     /// <summary>Seconds after the focus fell back during which a panel's buttons coming into sight still take it.</summary>
     const float FallBackWindow = 0.6f;
-    static double fellBackAt = double.NegativeInfinity;
+    static double fellBackAt;
 
     static void PushOpener(Button b)
     {
@@ -378,6 +378,9 @@ public static class FocusNavigator
     }
 
     /// <summary>Back to the state of a new process (each headless host).</summary>
+    // a new process starts through the reset: it is the one place these defaults are written
+    static FocusNavigator() => ResetProcessState();
+
     internal static void ResetProcessState()
     {
         current = null;

@@ -108,7 +108,10 @@ public partial class FolderBoundaryTests
     }
 
     /// <summary>The types, fields and methods a method body names, read from its IL.</summary>
-    internal static IEnumerable<MemberInfo> Members(MethodBase m, byte[] il)
+    internal static IEnumerable<MemberInfo> Members(MethodBase m, byte[] il) => Instructions(m, il).Select(x => x.Member);
+
+    /// <summary>The instructions of a method body that name a type, a field or a method, with what they name.</summary>
+    internal static IEnumerable<(OpCode Op, MemberInfo Member)> Instructions(MethodBase m, byte[] il)
     {
         var module = m.Module;
         Type[]? typeArgs = m.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
@@ -131,7 +134,7 @@ public partial class FolderBoundaryTests
                     MemberInfo? member;
                     try { member = module.ResolveMember(token, typeArgs, methodArgs); }
                     catch (ArgumentException) { member = null; }
-                    if (member != null) yield return member;
+                    if (member != null) yield return (op, member);
                     break;
                 }
                 default: i += 4; break;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Reflection.Emit;
 using System.Text.Json;
 using Benchfall.Platform;
 using Benchfall.Game.Energy;
@@ -85,4 +87,49 @@ public class NewProcessStateTests
         "Benchfall.Platform.UiDrawList.layers",
         "Benchfall.Platform.UiDrawList.sorted",
     };
+}
+
+/// <summary>
+/// A default is written in one place: a field its class's reset sets gets no value from an
+/// initialiser as well (the class starts through its reset instead), so the two can never
+/// disagree, nor be changed one without the other.
+/// </summary>
+public class OneSourceForEachDefaultTests
+{
+    [Fact]
+    public void No_field_a_reset_sets_has_an_initialiser_too()
+    {
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var twice = new List<string>();
+        int resets = 0;
+        foreach (var type in StaticsSnapshot.Libraries.SelectMany(a => a.GetTypes()))
+        {
+            var reset = type.GetMethod(ProcessState.ResetMethodName, statics, Type.EmptyTypes);
+            var init = type.TypeInitializer;
+            if (reset == null || init == null) continue;
+            resets++;
+            var set = Stores(reset).ToHashSet();
+            foreach (var f in Stores(init).Where(set.Contains)) twice.Add($"{type.FullName}.{f.Name}");
+        }
+        Assert.True(resets > 20, $"only {resets} classes with a reset and statics read");
+        Assert.True(twice.Count == 0, "set by an initialiser and by the reset (keep the reset's, and start the class through it: static C() => ResetProcessState();):\n" + string.Join("\n", twice.Distinct().Order()));
+    }
+
+    /// <summary>The static fields a method stores into, itself or through the methods of its class it calls.</summary>
+    static IEnumerable<FieldInfo> Stores(MethodBase m)
+    {
+        var seen = new HashSet<MethodBase>();
+        var todo = new Stack<MethodBase>([m]);
+        while (todo.Count > 0)
+        {
+            var x = todo.Pop();
+            if (!seen.Add(x) || x.GetMethodBody()?.GetILAsByteArray() is not { } il) continue;
+            foreach (var (op, member) in FolderBoundaryTests.Instructions(x, il))
+            {
+                if (op == OpCodes.Stsfld && member is FieldInfo f && f.DeclaringType == m.DeclaringType) yield return f;
+                // a reset that calls another method of its class (UseDefaults) sets what that sets
+                else if (member is MethodBase callee && callee.DeclaringType == m.DeclaringType && callee.Name != ProcessState.ResetMethodName && x == m) todo.Push(callee);
+            }
+        }
+    }
 }
