@@ -14,10 +14,11 @@ internal static class OwnProcess
 {
     public const string Command = "run-test";
 
-    public static void Run(ITestOutputHelper output, Type type, string method, TimeSpan timeout)
+    /// <summary>Runs <c>type.method(output)</c>, or <c>type.method(output, args)</c> when given arguments, in a new process.</summary>
+    public static void Run(ITestOutputHelper output, Type type, string method, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { typeof(OwnProcess).Assembly.Location, Command, type.FullName!, method }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { typeof(OwnProcess).Assembly.Location, Command, type.FullName!, method }.Concat(args)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -29,14 +30,15 @@ internal static class OwnProcess
     }
 
     /// <summary>In the new process: runs the body, printing what it writes; 0 when it passed.</summary>
-    public static int RunHere(string typeName, string methodName)
+    public static int RunHere(string typeName, string methodName, string[] args)
     {
         var type = typeof(OwnProcess).Assembly.GetType(typeName);
-        var method = type?.GetMethod(methodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, [typeof(ITestOutputHelper)]);
-        if (method == null) { Console.Error.WriteLine($"no static {typeName}.{methodName}(ITestOutputHelper)"); return 2; }
+        Type[] parameters = args.Length == 0 ? [typeof(ITestOutputHelper)] : [typeof(ITestOutputHelper), typeof(string[])];
+        var method = type?.GetMethod(methodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, parameters);
+        if (method == null) { Console.Error.WriteLine($"no static {typeName}.{methodName}({string.Join(", ", parameters.Select(p => p.Name))})"); return 2; }
         try
         {
-            method.Invoke(null, [new ConsoleOutput()]);
+            method.Invoke(null, args.Length == 0 ? [new ConsoleOutput()] : [new ConsoleOutput(), args]);
             return 0;
         }
         catch (TargetInvocationException e) when (e.InnerException != null)

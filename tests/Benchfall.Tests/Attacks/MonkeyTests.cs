@@ -14,13 +14,9 @@ namespace Benchfall.Tests.Attacks;
 /// Nothing may throw, and the process-wide state must stay that of a game that works. The run
 /// is BENCHFALL_MONKEY_FRAMES frames (20,000 unless set) from seed BENCHFALL_MONKEY_SEED.
 /// </summary>
-public class MonkeyTests(ITestOutputHelper output) : IDisposable
+[RunsBeside]
+public class MonkeyTests(ITestOutputHelper output)
 {
-    public void Dispose()
-    {
-        SceneManager.ClearBuildTable();
-        GameScenes.RegisterAll();
-    }
 
     static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     const int CheckEvery = 30;
@@ -28,9 +24,16 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the developers' shortcuts as well: they open panels of their own
-    public void RandomInputInEveryScene_ThrowsNothing_AndKeepsTheStateSane(bool developerKeys)
+    public void RandomInputInEveryScene_ThrowsNothing_AndKeepsTheStateSane(bool developerKeys) =>
+        // in a process of its own, beside the other tests; a long run (hundreds of thousands of frames) gets its time too
+        OwnProcess.Run(output, typeof(MonkeyTests), nameof(Play), TimeSpan.FromSeconds(300 + Frames / 500.0), developerKeys ? "developer keys" : "player keys");
+
+    static int Frames => int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_MONKEY_FRAMES"), out int f) && f > 0 ? f : 20_000;
+
+    static void Play(ITestOutputHelper output, string[] args)
     {
-        int frames = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_MONKEY_FRAMES"), out int f) && f > 0 ? f : 20_000;
+        bool developerKeys = args[0] == "developer keys";
+        int frames = Frames;
         int seed = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_MONKEY_SEED"), out int s) ? s : 31;
         var rnd = new Random(seed + (developerKeys ? 1 : 0));
 
