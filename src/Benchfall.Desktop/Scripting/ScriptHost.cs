@@ -58,9 +58,13 @@ public static class ScriptHost
         DeveloperKeys.Enabled = true;
         GameScenes.RegisterAll();
         StoreFlusher? flusher = null;
+        // when played aloud: the game's clock at the end of each frame, and the real time then
+        var gameTimes = new List<double>();
+        var realTimes = new List<double>();
         if (sound != null)
         {
-            // each frame ends at its own moment of real time, and the music's stream is fed
+            // each frame ends at its own moment of real time (or late, when a frame takes longer),
+            // and the music's stream is fed
             var clock = System.Diagnostics.Stopwatch.StartNew();
             long frames = 0;
             host.AfterFrame = () =>
@@ -70,12 +74,21 @@ public static class ScriptHost
                 var due = TimeSpan.FromSeconds(frames * (double)HeadlessHost.FrameDelta);
                 var wait = due - clock.Elapsed;
                 if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+                gameTimes.Add(Time.unscaledTime);
+                realTimes.Add(clock.Elapsed.TotalSeconds);
             };
+        }
+        // a sound started in a frame was played when that frame began: when the one before it ended
+        double PlayedAt(double gameTime)
+        {
+            int i = gameTimes.BinarySearch(gameTime - 1e-6);
+            if (i < 0) i = ~i;
+            return i == 0 ? 0 : realTimes[Math.Min(i, realTimes.Count) - 1];
         }
         try
         {
             flusher = StoreFlusher.Attach(host.Engine, dir);
-            return new ScriptRunner(host, output).Run(commands, name);
+            return new ScriptRunner(host, output) { PlayedAt = sound != null ? PlayedAt : null }.Run(commands, name);
         }
         finally
         {

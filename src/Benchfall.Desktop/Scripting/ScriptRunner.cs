@@ -19,6 +19,14 @@ public sealed class ScriptRunner
     readonly ScriptedAdsSdk ads;
     readonly FixedNetworkStatus network;
 
+    /// <summary>
+    /// Seconds of real time at which a moment of the game's real clock was played, when the run
+    /// is played aloud (its frames can fall behind real time); null: the game's clock itself.
+    /// </summary>
+    public Func<double, double>? PlayedAt { get; init; }
+
+    double Shown(double gameTime) => PlayedAt?.Invoke(gameTime) ?? gameTime;
+
     public ScriptRunner(HeadlessHost host, TextWriter output)
     {
         this.host = host;
@@ -174,11 +182,11 @@ public sealed class ScriptRunner
                 break;
             case "mark":
                 Need(c, 1);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {a[0]} {Time.unscaledTime:0.000}"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"mark {a[0]} {Shown(Time.unscaledTime):0.000}"));
                 break;
             case "sounds":
                 foreach (var e in AudioLog.Entries)
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound {e.Clip} {e.Source.Replace(' ', '_')} {e.Volume:0.000} {e.RealTime:0.000}"));
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound {e.Clip} {e.Source.Replace(' ', '_')} {e.Volume:0.000} {Shown(e.RealTime):0.000}"));
                 break;
             case "bodies":
                 WriteBodies();

@@ -132,7 +132,11 @@ public class SoundHeardTests : IDisposable
                 // (the clocks are matched to within a frame or so: the windows leave 20 ms either way)
                 double before = Rms(samples, At(s.At) - 0.08, At(s.At) - 0.03), after = Loudest(samples, At(s.At) + skip - 0.02, At(s.At) + skip + 0.25);
                 report.Add($"{clip} at {s.At:0.00}: {after:0.0000} (before {before:0.0000})");
-                Assert.True(after > 0.01 && after > 2 * before, $"the {clip} sound started at {s.At:0.00} s is not heard: RMS {after:0.0000} after it, {before:0.0000} before; {string.Join("; ", report)}");
+                // over the music a sound must stand out from the music as well as rise: its loudest
+                // 50 ms at least half as loud again as the music and a quarter above the moment before
+                bool overMusic = s.At < marks["music-off"] + 0.3;
+                bool heard = after > 0.01 && (overMusic ? after > 1.5 * music && after > 1.25 * before : after > 2 * before);
+                Assert.True(heard, $"the {clip} sound started at {s.At:0.00} s is not heard: RMS {after:0.0000} after it, {before:0.0000} before (the music {music:0.0000}); {string.Join("; ", report)}");
             }
             // balanced against the music: no sound drowns it or is lost under it
             double level = starts.Max(s => Loudest(samples, At(s.At) + skip - 0.02, At(s.At) + skip + 0.25));
@@ -178,10 +182,10 @@ public class SoundHeardTests : IDisposable
     static double Align(float[] s, List<double> starts)
     {
         double best = double.NegativeInfinity, bestOffset = 0;
-        for (double d = -3; d <= 3; d += 0.005)
+        for (double d = -3; d <= 3; d += 0.002)
         {
             double score = 0;
-            foreach (var t in starts) score += Rms(s, t + d, t + d + 0.03) - Rms(s, t + d - 0.03, t + d);
+            foreach (var t in starts) score += Rms(s, t + d, t + d + 0.01) - Rms(s, t + d - 0.01, t + d);
             if (score > best) { best = score; bestOffset = d; }
         }
         return bestOffset;
