@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 using Benchfall.Platform;
 using Benchfall.Game.Scenes;
 using Benchfall.Game.State;
@@ -88,7 +89,12 @@ public static class ScriptHost
         try
         {
             flusher = StoreFlusher.Attach(host.Engine, dir);
-            return new ScriptRunner(host, output) { PlayedAt = sound != null ? PlayedAt : null }.Run(commands, name);
+            var runner = new ScriptRunner(host, output) { PlayedAt = sound != null ? PlayedAt : null, Store = flusher };
+            // SIGTERM and SIGHUP end the run as they end the window's: after the frame (the store
+            // is written on the way out), not in the middle of it
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runner.StopRequest = "SIGTERM"; });
+            using var hup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => { ctx.Cancel = true; runner.StopRequest = "SIGHUP"; });
+            return runner.Run(commands, name);
         }
         finally
         {

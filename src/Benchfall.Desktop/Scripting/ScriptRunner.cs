@@ -27,6 +27,12 @@ public sealed class ScriptRunner
 
     double Shown(double gameTime) => PlayedAt?.Invoke(gameTime) ?? gameTime;
 
+    /// <summary>The saved store the run writes to (for <c>save</c>); none in a run without one.</summary>
+    public StoreFlusher? Store { get; init; }
+
+    /// <summary>Set from another thread (a stop signal): the run stops at the end of the frame, or at once in a <c>hold</c>.</summary>
+    public volatile string? StopRequest;
+
     public ScriptRunner(HeadlessHost host, TextWriter output)
     {
         this.host = host;
@@ -39,9 +45,18 @@ public sealed class ScriptRunner
         else Devices.Network = network = new FixedNetworkStatus();
     }
 
-    /// <summary>Runs every command; returns 0 when all passed, 1 at the first failure.</summary>
+    /// <summary>The exit code of a run ended by a stop signal (as a process ended by SIGTERM).</summary>
+    public const int StoppedCode = 143;
+
+    /// <summary>Runs every command; returns 0 when all passed, 1 at the first failure, <see cref="StoppedCode"/> when stopped.</summary>
     public int Run(IReadOnlyList<ScriptCommand> commands, string name)
     {
+        var afterFrame = host.AfterFrame;
+        host.AfterFrame = () =>
+        {
+            afterFrame?.Invoke();
+            if (StopRequest is { } why) throw new ScriptStopped(why);
+        };
         int passed = 0;
         foreach (var c in commands)
         {
@@ -49,6 +64,11 @@ public sealed class ScriptRunner
             {
                 Execute(c);
                 passed++;
+            }
+            catch (ScriptStopped e)
+            {
+                output.WriteLine($"{name}:{c.Line}: stopped by {e.Message} ({passed} passed)");
+                return StoppedCode;
             }
             catch (ScriptException e)
             {
@@ -92,6 +112,15 @@ public sealed class ScriptRunner
             case "real":
                 Need(c, 1);
                 host.RealSeconds(FloatArg(c, a[0], min: 0));
+                break;
+            case "save":
+                if (Store == null) throw Fail(c, "this run has no saved store");
+                Store.Flush();
+                if (!Store.WaitIdle(StoreFlusher.QuitWait) || Store.HasUnsavedChanges) throw Fail(c, "the store could not be saved");
+                break;
+            case "hold":
+                Need(c, 1);
+                Hold(FloatArg(c, a[0], min: 0));
                 break;
             case "clock":
                 Need(c, 1);
@@ -193,6 +222,22 @@ public sealed class ScriptRunner
                 break;
             default:
                 throw Fail(c, $"unknown command \"{c.Verb}\"");
+        }
+    }
+
+    /// <summary>
+    /// Runs no frame for that many seconds of the machine's time: the game stands still at this
+    /// moment, as a process the system is about to end does, so that it can be ended there from
+    /// outside. A stop signal ends the wait (and the run) at once.
+    /// </summary>
+    void Hold(float seconds)
+    {
+        output.Flush();
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (StopRequest is { } why) throw new ScriptStopped(why);
+            Thread.Sleep(10);
         }
     }
 
@@ -535,3 +580,6 @@ public sealed class ScriptRunner
         };
     }
 }
+
+/// <summary>A run ended by a stop signal.</summary>
+sealed class ScriptStopped(string signal) : Exception(signal);

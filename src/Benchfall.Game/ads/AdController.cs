@@ -205,6 +205,8 @@ public sealed class AdController : Component, IRewardedVideoListener
         switch (button)
         {
             case "Get2X_Button":
+                // paid now, shown with its sound a moment later
+                GameManager?.PayDoubledCoins();
                 StartCoroutine(Get2XCoinAdd());
                 PlayerPrefs.SetInt(Keys.WinCoinParticle, 0);
                 Play.GameManager.wincoin = true;

@@ -528,16 +528,34 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Doubles the level's coins once (after a finished doubling video).</summary>
+    /// <summary>
+    /// Pays the win's coins a second time, once, in the step that hears the doubling video
+    /// finished: the coins and their key together, so a quit or a kill straight after the video
+    /// keeps them. <see cref="Get2XCoin"/> shows it a moment later. False when it was paid before.
+    /// </summary>
+    public bool PayDoubledCoins()
+    {
+        if (!get2X) return false;
+        get2X = false;
+        doubledUnshown = true;
+        BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
+        PlayerPrefs.SetInt(Keys.Coins, BestScore.scorecode);
+        return true;
+    }
+
+    /// <summary>The doubling was paid and its text and sound are still to come.</summary>
+    bool doubledUnshown;
+
+    /// <summary>Doubles the level's coins once (after a finished doubling video) and shows it: the doubled count, the sound, the spent button gone.</summary>
     public void Get2XCoin()
     {
-        if (get2X)
+        PayDoubledCoins();
+        if (doubledUnshown)
         {
-            BestScore.scorecode = Counter.Add(BestScore.scorecode, cointext);
+            doubledUnshown = false;
             if (wincointext != null) wincointext.text = (2 * cointext).ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (PlayerPrefs.GetInt(Keys.Sound) == 1) Audio?.Get2XSound?.Play();
         }
-        get2X = false;
         if (Get2XButton != null)
         {
             Get2XButton.interactable = false;

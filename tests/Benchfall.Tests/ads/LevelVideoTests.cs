@@ -18,7 +18,7 @@ public class LevelVideoTests
     });
 
     [Fact]
-    public void TheDoublingVideo_MarksTheCoinBurstAtOnce_AndDoublesTheCoins0_8sLater()
+    public void TheDoublingVideo_MarksTheCoinBurstAndPaysAtOnce_AndShowsTheDoubledCoins0_8sLater()
     {
         var sdk = new ScriptedAdsSdk();
         using var f = Level(sdk, () => PlayerPrefs.SetInt("coins", 100));
@@ -51,11 +51,15 @@ public class LevelVideoTests
         double finished = Time.time;
         Assert.Equal(0, PlayerPrefs.GetInt("wincoinparticle"));
         Assert.True(GameManager.wincoin);
-        Assert.Equal(100 + won, BestScore.scorecode);
+        // paid in the step that heard of the video, coins and key together: a quit now keeps them
+        Assert.Equal(100 + 2 * won, BestScore.scorecode);
+        Assert.Equal(100 + 2 * won, PlayerPrefs.GetInt("coins"));
         Assert.False(ads.InfoPanel.activeSelf); // this gift has no panel
 
+        // shown 0.8 s later: the doubled count, once
         f.RunTo(finished + 0.75);
-        Assert.Equal(100 + won, BestScore.scorecode);
+        Assert.Equal(won.ToString(), f.Controller.wincointext!.text);
+        Assert.True(button.interactable);
         f.RunTo(finished + 0.85);
         Assert.Equal(100 + 2 * won, BestScore.scorecode);
         Assert.Equal((2 * won).ToString(), f.Controller.wincointext!.text);

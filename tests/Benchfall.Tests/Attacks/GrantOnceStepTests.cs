@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using Benchfall.Desktop.Solving;
+using Benchfall.Tests.Desktop;
+using Benchfall.Tests.Platform;
+using Xunit.Abstractions;
+
+namespace Benchfall.Tests.Attacks;
+
+/// <summary>
+/// A road through a control that pays, played by the scenario runner and ended after each of its
+/// steps in turn: by SIGKILL just after the store was written, and by SIGTERM (the game saves on
+/// its way out). The process stands still at that moment until it is ended. A second process
+/// then starts over the saved store, and the store must hold exactly what the steps done had
+/// paid: each payment once, whatever the game had shown as given kept, nothing for a step not
+/// reached.
+/// </summary>
+[RunsBeside]
+public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
+{
+    readonly TempDir work = new();
+    public void Dispose() => work.Dispose();
+
+    /// <summary>
+    /// A road: the saved game it starts from, its steps (each a few script lines), and what the
+    /// store must hold after the first <c>done</c> steps, compared with the store it started from.
+    /// </summary>
+    sealed record Road(string Name, string[] Saved, string[][] Steps, Func<Ledger, int, IEnumerable<string>> Check);
+
+    /// <summary>The store before and after, by key.</summary>
+    sealed record Ledger(Dictionary<string, long> Before, Dictionary<string, long> After)
+    {
+        public long D(string key) => After.Int(key) - Before.Int(key);
+    }
+
+    /// <summary>A saved game with the menu's own panels (the day's reward, the gift, the rating) put away, so that a start pays nothing by itself.</summary>
+    static readonly string[] Quiet =
+    [
+        "scene Menu", "scene Level1.2",
+        "set OnlyOnce int 1", "set zapusk int 1", "set isEnd int 1", "set isContinue int 1",
+        "set lastClaimedTime string \"2099-01-01 00:00:00\"",
+    ];
+
+    static IEnumerable<string> Expect(string what, long found, long expected) =>
+        found == expected ? [] : [$"{what}: {found}, not {expected}"];
+
+    // ---------------- the roads ----------------
+
+    /// <summary>Two boosters bought for coins in a level's booster panel: three extra balls, then three force balls.</summary>
+    static Road LevelPurchase() => new("a level's booster purchase",
+        [.. Quiet, "set-field BestScore.scorecode 1000", "set extraBall int 0", "set forceBall int 0", "set Bomb int 4", "frames 2"],
+        [
+            ["scene Level1.2", "wait 1.2"],
+            ["tap ExtraSkill", "expect-active SkillBuyPanel true"],
+            ["tap SkillBuyPanel/Card/Buy"],
+            // the panel sells again two seconds after a purchase
+            ["wait 2.5", "expect-active SkillBuyPanel false"],
+            ["tap ForceSkill", "expect-active SkillBuyPanel true"],
+            ["tap SkillBuyPanel/Card/Buy"],
+            ["wait 1.5", "expect-active SkillBuyPanel false"],
+        ],
+        (l, done) =>
+        {
+            int extra = done >= 3 ? 3 : 0, force = done >= 6 ? 3 : 0;
+            return [.. Expect("extra balls", l.D("extraBall"), extra), .. Expect("force balls", l.D("forceBall"), force),
+                .. Expect("coins", l.D("coins"), -50 * (extra + force)), .. Expect("bombs", l.D("Bomb"), 0)];
+        });
+
+    /// <summary>The free bomb of a level's booster panel: the panel, the video, watched, closed, the panel that says so.</summary>
+    static Road LevelVideo() => new("a level's booster video",
+        [.. Quiet, "set-field BestScore.scorecode 500", "set Bomb int 0", "set extraBall int 2", "frames 2"],
+        [
+            ["ads ready on", "scene Level1.2", "wait 1.2"],
+            ["tap BombSkill", "expect-active SkillBuyPanel true"],
+            ["tap SkillBuyPanel/Card/BombVideo"],
+            ["ads finish", "expect-active InfoPanel true"],
+            ["ads close true"],
+            ["tap InfoPanel/Card/ContinueButton", "wait 0.5", "expect-active InfoPanel false"],
+        ],
+        (l, done) => [.. Expect("bombs", l.D("Bomb"), done >= 4 ? 1 : 0), .. Expect("coins", l.D("coins"), 0), .. Expect("extra balls", l.D("extraBall"), 0)]);
+
+    /// <summary>Level 2 won by its recorded throws, then the win's coins doubled for a video.</summary>
+    static Road WinDoubled(long won) => new("a win's coin doubling",
+        [.. Quiet, "set-field BestScore.scorecode 100", "frames 2"],
+        [
+            ["ads ready on", "scene Level1.2", "wait 1.5"],
+            [.. WinLines(2), "wait 4", "expect-active WinPanel true"],
+            ["tap Get2X_Button"],
+            ["ads finish"],
+            ["ads close true"],
+            ["wait 1.5"],
+            ["tap Get2X_Button", "wait 1"],
+        ],
+        (l, done) => [.. Expect("coins", l.D("coins"), done < 2 ? 0 : done < 4 ? won : 2 * won), .. Expect("level 2 won", l.D("Level1:3"), done >= 2 ? 1 : 0)]);
+
+    /// <summary>The throws docs/levels.md records as winning the level.</summary>
+    static string[] WinLines(int level)
+    {
+        var wins = LevelsTable.ReadWins(Path.Combine(GameProcess.RepositoryRoot(), "docs", "levels.md"));
+        Assert.True(wins.TryGetValue(level, out var win), $"docs/levels.md records no win of level {level}");
+        return [.. win!.Aims.SelectMany(a => new[] { "wait 2", FormattableString.Invariant($"throw {a.X} {a.Y}") })];
+    }
+
+    // ---------------- the runs ----------------
+
+    [Fact]
+    public void ALevelsBoosterPurchase_EndedAfterEachStep_IsPaidOnceOrNotAtAll() => EndAfterEachStep(LevelPurchase());
+
+    [Fact]
+    public void ALevelsBoosterVideo_EndedAfterEachStep_GivesItsBoosterOnceTheVideoWasWatched() => EndAfterEachStep(LevelVideo());
+
+    [Fact]
+    public void AWinsDoubledCoins_EndedAfterEachStep_ArePaidOnceTheVideoWasWatched()
+    {
+        // what the win pays, from a road played to its end without a stop: half of the coins it leaves
+        var whole = WinDoubled(0);
+        string dir = Path.Combine(work.Path, "whole");
+        ScriptProcess.Pass(dir, whole.Saved);
+        var before = ScriptProcess.Ints(dir);
+        ScriptProcess.Pass(dir, [.. whole.Steps.SelectMany(s => s)]);
+        long coins = ScriptProcess.Ints(dir).Int("coins") - before.Int("coins");
+        Assert.True(coins > 0 && coins % 2 == 0, $"the win and its doubling left {coins} coins");
+        EndAfterEachStep(WinDoubled(coins / 2));
+    }
+
+    /// <summary>
+    /// For every number of steps done (one to all) and both signals, a copy of the road's saved
+    /// game is played that far and ended there; a new start over it follows, and the road's check
+    /// reads the store.
+    /// </summary>
+    void EndAfterEachStep(Road road)
+    {
+        string template = Path.Combine(work.Path, "saved");
+        ScriptProcess.Pass(template, road.Saved);
+        var before = ScriptProcess.Ints(template);
+        var cases = Enumerable.Range(1, road.Steps.Length).SelectMany(done => new[] { (done, "KILL"), (done, "TERM") }).ToList();
+        var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = 4 }, c =>
+        {
+            var (done, signal) = c;
+            string where = $"{road.Name}, SIG{signal} after step {done} ({road.Steps[done - 1][0]})";
+            string dir = Path.Combine(work.Path, $"{done}-{signal}");
+            Directory.CreateDirectory(dir);
+            foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            // SIGKILL leaves what the last write put on disk: the write is made just after the step
+            string[] lines = [.. road.Steps.Take(done).SelectMany(s => s), .. signal == "KILL" ? ["save"] : Array.Empty<string>(), "mark held", "hold 120"];
+            string? failed = EndWhenHeld(dir, lines, signal);
+            if (failed != null) { problems.Add($"{where}: {failed}"); return; }
+            var (code, text) = ScriptProcess.Run(dir, ["scene Menu", "frames 3"]);
+            if (code != 0) { problems.Add($"{where}: the next start failed:\n{text}"); return; }
+            foreach (var p in road.Check(new Ledger(before, ScriptProcess.Ints(dir)), done)) problems.Add($"{where}: {p}");
+        });
+        output.WriteLine($"{road.Name}: {cases.Count} ends ({road.Steps.Length} steps, SIGKILL and SIGTERM after each), {problems.Count} problems");
+        Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
+    }
+
+    /// <summary>Runs the lines; once the game stands still at their end, ends it with the signal. Why it could not, or null.</summary>
+    static string? EndWhenHeld(string dir, string[] lines, string signal)
+    {
+        using var p = ScriptProcess.Start(dir, lines);
+        var text = new System.Text.StringBuilder();
+        var held = new ManualResetEventSlim();
+        bool reached = false;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) { held.Set(); return; } // the end of the output: the run stopped by itself
+            lock (text) text.AppendLine(e.Data);
+            if (e.Data.StartsWith("mark held ", StringComparison.Ordinal)) { Volatile.Write(ref reached, true); held.Set(); }
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!held.Wait(TimeSpan.FromSeconds(90)) || !Volatile.Read(ref reached) || p.HasExited)
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+            lock (text) return "the road did not reach its step:\n" + text;
+        }
+        ScriptProcess.Signal(p, signal);
+        if (!p.WaitForExit(20_000)) { p.Kill(); return $"the game did not end within 20 s of SIG{signal}"; }
+        p.WaitForExit();
+        if (signal == "TERM" && p.ExitCode != 143) lock (text) return $"SIGTERM ended the game with code {p.ExitCode}:\n{text}";
+        return null;
+    }
+}
