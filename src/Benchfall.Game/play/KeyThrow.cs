@@ -115,7 +115,7 @@ public sealed class KeyThrow : Component
         return pressed || !OverInterface(ballScreen);
     }
 
-    static readonly List<RaycastResult> hits = new();
+    static readonly List<RaycastResult> hits = new(64);
 
     static bool OverInterface(Vector2 screen)
     {

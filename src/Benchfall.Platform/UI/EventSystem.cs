@@ -15,7 +15,9 @@ namespace Benchfall.Platform;
 /// </summary>
 public static class EventSystem
 {
-    static readonly List<RaycastResult> hits = new();
+    // room for every element under one point from the start: the first frame the pointer
+    // crosses the interface (a held ball dragged over a level's counters) allocates nothing
+    static readonly List<RaycastResult> hits = new(64);
     static readonly List<UiDrawItem> drawItems = new();
     static readonly PointerEventData data = new();
     static GameObject? selected;
