@@ -125,6 +125,8 @@ internal static class GalleryShots
                 Map + "expect-active Canvas/SelectPanel false"),
             new("map-summer-door", "Map", "The summer door with its star counter",
                 Map + "set-field ScrollRect.verticalNormalizedPosition 0.78\nframes 2\nexpect-active Canvas/WorldScroll/Viewport/Content/Doors/SummerDoorGate true"),
+            new("map-star-numbers", "Map", "Marks that do not rely on colour: each level's stars also as a number",
+                "set ComfortClearMarks int 1\n" + Stars(9) + "set Level1:2 int 1\nset Level1:3 int 1\nset Level1:4 int 1\nset Level1:5 int 1\nset Level1:2stars int 2\nset Level1:3stars int 1\n" + Map + "expect-active Canvas/SelectPanel false"),
             new("map-no-energy", "Map", "No energy left",
                 "set totalLife int 0\n" + Map + "real 1.2\nexpect-active Canvas/NoEnergyPanel true"),
 

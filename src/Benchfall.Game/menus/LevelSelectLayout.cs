@@ -70,7 +70,8 @@ public static class LevelSelectLayout
         Road(road);
         var select = new GameObject("LevelSelect").AddComponent<LevelSelectScript>();
         var marker = Marker();
-        for (int n = 1; n <= GameScenes.LevelCount; n++) LevelButton(levels, n, select);
+        var marks = content.gameObject.AddComponent<ClearMark>();
+        for (int n = 1; n <= GameScenes.LevelCount; n++) LevelButton(levels, n, select, marks);
         var doors = Doors(content);
 
         var culling = content.gameObject.AddComponent<MapCulling>();
@@ -417,7 +418,7 @@ public static class LevelSelectLayout
 
     // ---------------- levels ----------------
 
-    static void LevelButton(RectTransform[] levels, int n, LevelSelectScript select)
+    static void LevelButton(RectTransform[] levels, int n, LevelSelectScript select, ClearMark marks)
     {
         string number = n.ToString(CultureInfo.InvariantCulture);
         var p = LevelPoint(n);
@@ -445,6 +446,14 @@ public static class LevelSelectLayout
             {
                 var star = Ui.Image(row, "Star" + (i + 1), Anchor.Center, new Vector2((i - 1) * 48, i == 1 ? 6 : 0), new Vector2(50, 50), i < s ? Icons.Star : Icons.StarEmpty);
                 star.raycastTarget = false;
+            }
+            {
+                // marks that do not rely on colour: the number of stars on a badge at the row's end
+                var badge = Disc(row, "StarNumber", new Vector2(68, -14), 44f, Palette.Ink);
+                var digit = MenuStyle.Label(badge, "Count", Anchor.Stretch, Vector2.Zero, Vector2.Zero, s.ToString(CultureInfo.InvariantCulture), 34, Palette.Ink);
+                digit.raycastTarget = false;
+                badge.gameObject.SetActive(false);
+                marks.Marks.Add(badge.gameObject);
             }
             row.gameObject.SetActive(false);
         }

@@ -137,6 +137,41 @@ public class ComfortTests : IDisposable
         if (marks) Assert.Equal("2 of 3 stars", number!.GetComponent<Text>()!.text);
     }
 
+    // the badge each level of the map shows: what the player reads beside its stars
+    static string? MapBadge(MapFixture map, int level)
+    {
+        var stars = map.Named("Stars" + level).transform;
+        string? shown = null;
+        for (int i = 0; i < stars.childCount; i++)
+        {
+            var badge = stars.GetChild(i).Find("StarNumber");
+            if (badge == null || !badge.gameObject.activeInHierarchy) continue;
+            Assert.Null(shown);   // one row of stars, one number
+            shown = badge.Find("Count")!.gameObject.GetComponent<Text>()!.text;
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void TheMapsLevelsCarryTheirStarsAsANumberWhileAskedFor_AndFollowTheOptionAtOnce()
+    {
+        using var map = new MapFixture();
+        MapFixture.Progress(3, 2, 1, 0);
+        PlayerPrefs.SetInt(Keys.ClearMarks, 1);
+        map.Load();
+        map.Host.Frames(2);
+        var expected = new (int Level, string? Badge)[] { (1, "3"), (2, "2"), (3, "1"), (4, "0"), (5, null) };
+        foreach (var (level, badge) in expected) Assert.Equal((level, badge), (level, MapBadge(map, level)));
+
+        Comfort.SetClearMarks(false);
+        map.Host.Frames(1);
+        for (int level = 1; level <= 5; level++) Assert.Equal((level, (string?)null), (level, MapBadge(map, level)));
+
+        Comfort.SetClearMarks(true);
+        map.Host.Frames(1);
+        foreach (var (level, badge) in expected) Assert.Equal((level, badge), (level, MapBadge(map, level)));
+    }
+
     [Theory]
     [InlineData(99, 10)]
     [InlineData(-4, 0)]
