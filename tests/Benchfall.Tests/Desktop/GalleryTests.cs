@@ -118,4 +118,19 @@ public class GalleryTests : IDisposable
         Assert.Equal(new GalleryShots.Win(9, -1.25f, 0.125f), GalleryCommand.SurestWin(table));
         Assert.Equal(GalleryShots.Win.Default, GalleryCommand.SurestWin(Path.Combine(dir, "none.md")));
     }
+
+    [Fact]
+    public void TheCommittedPageShowsEveryScreenAtBothSizes()
+    {
+        // a screen added to the gallery is added to docs/screens.md by running the gallery again
+        var root = GameProcess.RepositoryRoot();
+        var text = File.ReadAllText(Path.Combine(root, "docs", "screens.md"));
+        foreach (var shot in GalleryShots.All(everyLevelPanel: false))
+            foreach (var size in new[] { (540, 960), (1280, 720) })
+            {
+                string name = GalleryCommand.FileName(shot.Name, size);
+                Assert.True(text.Contains($"screens/{name}", StringComparison.Ordinal), $"docs/screens.md does not show {name}: run the gallery again (see the page's top)");
+                Assert.True(File.Exists(Path.Combine(root, "docs", "screens", name)), $"docs/screens/{name} is missing: run the gallery again");
+            }
+    }
 }
