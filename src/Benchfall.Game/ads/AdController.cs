@@ -225,9 +225,10 @@ public sealed class AdController : Component, IRewardedVideoListener
             case "ExtraVideo": AddToKey(Keys.ExtraBalls, 1, "You received 1 extra ball !"); break;
             case "ForceVideo": AddToKey(Keys.ForceBalls, 1, "You received 1 force ball !"); break;
             case "CoinButton": AddToCounter(ref BestScore.scorecode, Keys.Coins, 50, "You received 50 coins !"); break;
-            case "Watch_Super": StartCoroutine(WatchSuper()); break;
-            case "Watch_Force": StartCoroutine(WatchForce()); break;
-            case "Watch_Bomb": StartCoroutine(WatchBomb()); break;
+            // counted in this step: a quit straight after the video keeps it
+            case "Watch_Super": Counter.Pay(ref RewardBall.Watch_Super, Keys.WatchSuper, 1); break;
+            case "Watch_Force": Counter.Pay(ref RewardBall.Watch_Force, Keys.WatchForce, 1); break;
+            case "Watch_Bomb": Counter.Pay(ref RewardBall.Watch_Bomb, Keys.WatchBomb, 1); break;
         }
     }
 
@@ -251,13 +252,6 @@ public sealed class AdController : Component, IRewardedVideoListener
     {
         PlayerPrefs.SetInt(key, Counter.Add(PlayerPrefs.GetInt(key), amount));
         InfoPanelRewarded(text);
-    }
-
-    /// <summary>One more watched video toward a ball: the counter and its key.</summary>
-    static int OneMoreVideo(int counter, string key)
-    {
-        PlayerPrefs.SetInt(key, counter + 1);
-        return counter + 1;
     }
 
     // ---------------- timed routines ----------------
@@ -295,24 +289,6 @@ public sealed class AdController : Component, IRewardedVideoListener
     {
         yield return doubleWait;
         GameManager?.Get2XCoin();
-    }
-
-    IEnumerator WatchSuper()
-    {
-        yield return null;
-        RewardBall.Watch_Super = OneMoreVideo(RewardBall.Watch_Super, Keys.WatchSuper);
-    }
-
-    IEnumerator WatchForce()
-    {
-        yield return null;
-        RewardBall.Watch_Force = OneMoreVideo(RewardBall.Watch_Force, Keys.WatchForce);
-    }
-
-    IEnumerator WatchBomb()
-    {
-        yield return null;
-        RewardBall.Watch_Bomb = OneMoreVideo(RewardBall.Watch_Bomb, Keys.WatchBomb);
     }
 
     IEnumerator ForPanelClose()

@@ -92,6 +92,33 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
         ],
         (l, done) => [.. Expect("coins", l.D("coins"), done < 2 ? 0 : done < 4 ? won : 2 * won), .. Expect("level 2 won", l.D("Level1:3"), done >= 2 ? 1 : 0)]);
 
+    /// <summary>Two videos toward the video balls in the ball shop, one toward ball 12 and one toward ball 13.</summary>
+    static Road VideoBalls() => new("the ball shop's video balls",
+        [.. Quiet, "set Watch_Super int 3", "set Watch_Force int 0", "frames 2"],
+        [
+            ["ads ready on", "scene BallShop", "frames 2"],
+            ["tap RewardBallButton", "expect-active RewardBallPanel true"],
+            ["tap RewardBallPanel/Card/Button_Super"],
+            ["ads finish"],
+            ["ads close true"],
+            ["tap RewardBallPanel/Card/Button_Force"],
+            ["ads finish"],
+            ["ads close true", "wait 1"],
+        ],
+        (l, done) => [.. Expect("videos toward ball 12", l.D("Watch_Super"), done >= 4 ? 1 : 0), .. Expect("videos toward ball 13", l.D("Watch_Force"), done >= 7 ? 1 : 0)]);
+
+    /// <summary>The map with no energy left: its panel opens by itself and offers three energy for a video.</summary>
+    static Road NoEnergyVideo() => new("the no-energy panel's video",
+        [.. Quiet, "set totalLife int 0", "frames 2"],
+        [
+            ["ads ready on", "scene LevelSelect", "wait 1.5", "expect-active NoEnergyPanel true"],
+            ["tap NoEnergyPanel/Card/Watch_Energy"],
+            ["ads finish"],
+            ["ads close true"],
+            ["wait 1.5", "expect-active NoEnergyPanel false"],
+        ],
+        (l, done) => [.. Expect("energy", l.D("totalLife"), done >= 3 ? 3 : 0)]);
+
     /// <summary>The throws docs/levels.md records as winning the level.</summary>
     static string[] WinLines(int level)
     {
@@ -107,6 +134,12 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
 
     [Fact]
     public void ALevelsBoosterVideo_EndedAfterEachStep_GivesItsBoosterOnceTheVideoWasWatched() => EndAfterEachStep(LevelVideo());
+
+    [Fact]
+    public void TheVideoBalls_EndedAfterEachStep_CountEachWatchedVideoOnce() => EndAfterEachStep(VideoBalls());
+
+    [Fact]
+    public void TheNoEnergyPanelsVideo_EndedAfterEachStep_GivesItsEnergyOnce() => EndAfterEachStep(NoEnergyVideo());
 
     [Fact]
     public void AWinsDoubledCoins_EndedAfterEachStep_ArePaidOnceTheVideoWasWatched()

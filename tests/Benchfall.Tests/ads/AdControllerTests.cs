@@ -252,7 +252,7 @@ public class AdControllerTests
     [InlineData("Watch_Super")]
     [InlineData("Watch_Force")]
     [InlineData("Watch_Bomb")]
-    public void BallVideos_CountOneMoreOnTheNextFrame_WithoutAPanel(string button)
+    public void BallVideos_CountOneMoreInTheFrameOfTheFinishedVideo_OnceAndWithoutAPanel(string button)
     {
         using var f = new VideoFixture(() =>
         {
@@ -262,9 +262,9 @@ public class AdControllerTests
         f.Sdk.Ready = true;
         f.Ads.ShowRewarded(button);
         f.Sdk.SendFinished();
-        f.Host.Frames(1); // the callback is handed over at the end of this frame
-        Assert.Equal(4, PlayerPrefs.GetInt(button));
-        f.Host.Frames(1);
+        f.Host.Frames(1); // the callback is handed over at the end of this frame, and counted there
+        Assert.Equal(5, PlayerPrefs.GetInt(button));
+        f.Host.Frames(2);
         Assert.Equal(5, PlayerPrefs.GetInt(button));
         Assert.Equal(5, button switch { "Watch_Super" => RewardBall.Watch_Super, "Watch_Force" => RewardBall.Watch_Force, _ => RewardBall.Watch_Bomb });
         foreach (var other in new[] { "Watch_Super", "Watch_Force", "Watch_Bomb" })
