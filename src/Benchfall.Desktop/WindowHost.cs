@@ -560,7 +560,9 @@ internal sealed class WindowHost
     void KeepPlacement(string dataDir)
     {
         bool full = IsWindowFullscreen();
-        NoteWindowed();
+        // a minimised window's place and size are the desktop's, not the player's: the ones noted
+        // before (or, with none, the last run's) are kept
+        if (!IsWindowMinimized()) NoteWindowed();
         if (windowed is not { } w) return;
         new WindowPlacement(Math.Max(w.W, CommandLine.MinWidth), Math.Max(w.H, CommandLine.MinHeight), w.X, w.Y, full).Save(dataDir);
     }
