@@ -10,8 +10,8 @@ namespace Benchfall.Desktop;
 
 /// <summary>
 /// The game's window: runs the engine once per frame (vsync, at most 60 frames a second),
-/// feeds it the mouse, wheel and keyboard, draws the 3D view and the interface into the
-/// letterboxed 9:16 game area, plays the sound, and tells the engine when the window loses or
+/// feeds it the mouse, wheel and keyboard, draws the 3D view into the whole window and the
+/// interface into its 9:16 column, plays the sound, and tells the engine when the window loses or
 /// regains focus and when it closes.
 /// </summary>
 internal sealed class WindowHost

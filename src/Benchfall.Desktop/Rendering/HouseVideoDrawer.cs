@@ -15,7 +15,7 @@ namespace Benchfall.Desktop.Rendering;
 /// that clears the bench, the fourteen balls of the collection, the four seasons), a countdown
 /// "Reward in N s" and, once the reward is earned, the close button. Flat shapes only, cheap on
 /// software GL; nothing is allocated per frame. Positions are canvas units (1080×1920) of the
-/// letterboxed game area.
+/// interface's column; the video's background fills the window.
 /// </summary>
 internal sealed class HouseVideoDrawer
 {

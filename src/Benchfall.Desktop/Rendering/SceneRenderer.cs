@@ -8,7 +8,7 @@ using RMaterial = Raylib_cs.Material;
 namespace Benchfall.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame into the letterboxed game area: the sky, the lit shapes of
+/// Draws the 3D part of a frame into the whole window: the sky, the lit shapes of
 /// every visible <see cref="MeshRenderer"/>, their blob shadows, trails and particles. The
 /// camera is <see cref="Camera.main"/> with exactly the engine's view and projection, so the
 /// pointer rays of <see cref="Camera.ScreenPointToRay"/> meet what is drawn.

@@ -12,7 +12,7 @@ namespace Benchfall.Desktop.Ui;
 /// <summary>
 /// Draws the interface over the 3D view, in the order of <see cref="UiDrawList"/>: rounded
 /// panels, pictures (vector icons), fill bars and pies, and texts, in canvas units scaled
-/// into the letterboxed game area. A pressed button is drawn darker, one under the pointer lighter, a disabled one greyed.
+/// into the interface's column (a panel's dimming reaches the whole window). A pressed button is drawn darker, one under the pointer lighter, a disabled one greyed.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {

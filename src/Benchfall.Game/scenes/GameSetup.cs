@@ -5,8 +5,8 @@ using Benchfall.Game.Content;
 namespace Benchfall.Game.Scenes;
 
 /// <summary>
-/// What the engine learns from the game before anything runs: the design canvas (portrait,
-/// letterboxed), the name of the folder that keeps the saved progress, and the game's
+/// What the engine learns from the game before anything runs: the design canvas (portrait: the
+/// interface's column in any window), the name of the folder that keeps the saved progress, and the game's
 /// pictures, sounds and textures. Runs as soon as the game library is loaded; hosts also call
 /// it first thing (calling it again changes nothing).
 /// </summary>

@@ -317,7 +317,7 @@ public static class Screen
 
     /// <summary>
     /// The game's design canvas, <paramref name="canvasW"/> × <paramref name="canvasH"/> canvas
-    /// units, shown letterboxed. A window not yet sized by a host takes the canvas's size.
+    /// units: the interface's column in a window of any shape. A window not yet sized by a host takes the canvas's size.
     /// </summary>
     public static void Configure(int canvasW, int canvasH)
     {
