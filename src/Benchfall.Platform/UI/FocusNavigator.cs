@@ -54,7 +54,16 @@ public static class FocusNavigator
     public static Button? focused => current is { IsDestroyed: false } ? current : null;
 
     /// <summary>True when the window draws the ring about <see cref="focused"/>.</summary>
-    public static bool ringVisible => shown && !claimedLastFrame && focused != null;
+    public static bool ringVisible => shown && !claimedLastFrame && inSight && focused != null;
+
+    /// <summary>
+    /// True while the focused button is scrolled out of sight in its list with nothing of that
+    /// list in sight to take its place (the map paged past its open levels): the focus waits
+    /// there, unringed, and the next arrow or press brings it back into sight.
+    /// </summary>
+    public static bool waitingOutOfSight => focused != null && !inSight;
+
+    static bool inSight;
 
     /// <summary>The ring's rectangle in canvas units: the focused button's visible part.</summary>
     public static Rect ringRect { get; private set; }
@@ -90,6 +99,8 @@ public static class FocusNavigator
 
         Collect();
         Settle();
+        inSight = IndexOf(current) >= 0;
+        if (inSight) broughtBack = null;
         if (claimed) { Remember(); return; }
 
         int direction = Direction();
@@ -97,7 +108,8 @@ public static class FocusNavigator
         // the first key after the mouse shows where the focus is, and does nothing else
         if (wasShown)
         {
-            if (direction != 0) Move(direction);
+            if ((direction != 0 || submit) && waitingOutOfSight) BringBack(direction);
+            else if (direction != 0) Move(direction);
             else if (submit && focused != null) focused.Click();
         }
         Scroll();
@@ -109,8 +121,36 @@ public static class FocusNavigator
         seenBefore.Clear();
         for (int i = 0; i < count; i++) seenBefore.Add(candidates[i].button);
         int at = IndexOf(current);
+        inSight = at >= 0;
         ringRect = at >= 0 ? candidates[at].visible : default;
     }
+
+    // the waiting focus scrolled back into sight (its part of the list shows again by the next
+    // frame); when an earlier key brought it back and it still cannot be clicked, this key does
+    // what it does for a focus that was lost
+    static void BringBack(int direction)
+    {
+        if (broughtBack == current)
+        {
+            broughtBack = null;
+            if (direction != 0) Move(direction);
+            else Set(Best(onlyNew: false));
+            return;
+        }
+        broughtBack = current;
+        var list = current!.gameObject.GetComponentInParent<ScrollRect>();
+        var rt = current.GetComponent<RectTransform>();
+        var view = list?.viewport ?? list?.GetComponent<RectTransform>();
+        if (list != null && rt != null && view != null)
+        {
+            // to the middle of the view, clear of whatever the screen draws over the list's edges
+            var at = rt.GetCanvasRect();
+            var v = view.GetCanvasRect();
+            list.Reveal(new Rect(at.center.X - at.width / 2f, at.center.Y - v.height / 2f, at.width, v.height));
+        }
+    }
+
+    static Button? broughtBack;
 
     // ---- what can take the focus ----
 
@@ -169,12 +209,14 @@ public static class FocusNavigator
             Set(into);
             return;
         }
-        // scrolled out of sight in its list: the nearest row still in sight
-        if (current is { IsDestroyed: false } && current.gameObject.activeInHierarchy
-            && current.gameObject.GetComponentInParent<ScrollRect>() is { } list)
+        // scrolled out of sight in its list (or its part of the list put away while out of
+        // sight): the nearest row still in sight; with none, the focus waits where it is unless
+        // a panel brought buttons of its own
+        if (current is { IsDestroyed: false } && current.gameObject.GetComponentInParent<ScrollRect>() is { isActiveAndEnabled: true } list)
         {
             int near = NearestIn(list, current.GetComponent<RectTransform>()?.GetCanvasRect().center ?? Vector2.Zero);
             if (near >= 0) { current = candidates[near].button; return; }
+            if (Best(onlyNew: true) < 0) return;
         }
         // covered by a panel: the opener to come back to
         if (current is { IsDestroyed: false } && current.gameObject.activeInHierarchy) PushOpener(current);
@@ -383,7 +425,7 @@ public static class FocusNavigator
 
     internal static void ResetProcessState()
     {
-        current = null;
+        current = broughtBack = null;
         scene = null;
         Array.Clear(openers);
         openerCount = 0;
@@ -391,7 +433,7 @@ public static class FocusNavigator
         Array.Clear(candidates);
         seenBefore.Clear();
         items.Clear();
-        shown = claimedThisFrame = claimedLastFrame = false;
+        shown = claimedThisFrame = claimedLastFrame = inSight = false;
         stickDirection = 0;
         stickWait = 0f;
         fellBackAt = double.NegativeInfinity;
