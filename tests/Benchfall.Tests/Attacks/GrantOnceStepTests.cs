@@ -27,8 +27,9 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
     sealed record Road(string Name, string[] Saved, string[][] Steps, Func<Ledger, int, IEnumerable<string>> Check);
 
     /// <summary>The store before and after, by key.</summary>
-    sealed record Ledger(Dictionary<string, long> Before, Dictionary<string, long> After)
+    sealed record Ledger(Dictionary<string, long> Before, Dictionary<string, long> After, Dictionary<string, string> Texts)
     {
+        public string Text(string key) => Texts.TryGetValue(key, out var t) ? t : "";
         public long D(string key) => After.Int(key) - Before.Int(key);
     }
 
@@ -119,6 +120,92 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
         ],
         (l, done) => [.. Expect("energy", l.D("totalLife"), done >= 3 ? 3 : 0)]);
 
+    /// <summary>The gift of a day of unlimited energy: its panel opens by itself in the menu, Start, then the panel closed.</summary>
+    static Road GiftStarted() => new("the gift",
+        [.. Quiet, "set zapusk int 0", "set isEnd int 0", "set isContinue int 0", "set totalLife int 4", "frames 2"],
+        [
+            ["scene Menu", "wait 1", "expect-active GiftPanel true"],
+            ["tap GiftPanel/Card/StartButton"],
+            ["frames 1"],
+            ["tap GiftPanel/Card/Close", "wait 1", "expect-active GiftPanel false"],
+            ["wait 2"],
+        ],
+        (l, done) =>
+        {
+            var found = new List<string>();
+            bool started = done >= 2;
+            found.AddRange(Expect("the gift started", l.After.Int("zapusk"), started ? 1 : 0));
+            found.AddRange(Expect("energy", l.After.Int("totalLife"), started ? 30 : 4));
+            if ((l.Text("unlimited_energy") == "true") != started) found.Add($"unlimited energy \"{l.Text("unlimited_energy")}\"");
+            if (started)
+            {
+                // the game's clock in a scenario starts at noon on 1 June 2026 (local time as UTC), in every process
+                var now = new DateTime(2026, 6, 1, 12, 0, 0);
+                string end = l.Text("nextTime");
+                if (!DateTime.TryParse(end, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var at)
+                    || at < now.AddHours(23.9) || at > now.AddHours(24.1))
+                    found.Add($"the gift ends at \"{end}\", not a day after {now:yyyy-MM-dd HH:mm}");
+            }
+            return found;
+        });
+
+    /// <summary>Two of the menu's free gifts: three energy, then 50 coins, each for a video watched to the end.</summary>
+    static Road MenuOffers() => new("the menu's free gifts",
+        [.. Quiet, "set totalLife int 20", "set-field BestScore.scorecode 500", "frames 2"],
+        [
+            ["ads ready on", "scene Menu", "frames 2"],
+            ["tap OffersButton", "frames 2"],
+            ["tap Energy_Button"],
+            ["ads finish", "expect-active InfoPanel true"],
+            ["ads close true"],
+            ["tap InfoPanel/Card/ContinueButton", "wait 0.5", "expect-active InfoPanel false"],
+            ["tap CoinButton"],
+            ["ads finish", "expect-active InfoPanel true"],
+            ["ads close true", "wait 1"],
+        ],
+        (l, done) => [.. Expect("energy", l.D("totalLife"), done >= 4 ? 3 : 0), .. Expect("coins", l.D("coins"), done >= 8 ? 50 : 0)]);
+
+    /// <summary>The day's reward, which opens by itself: claimed, and the confirmation put away.</summary>
+    static Road DailyClaim() => new("the daily reward",
+        [.. Quiet, "delete lastClaimedTime", "set-field BestScore.scorecode 500", "frames 2"],
+        [
+            ["scene Menu", "wait 1.1", "expect-active ClaimButton true"],
+            ["tap ClaimButton"],
+            ["wait 1"],
+            ["tap ClaimPanel/Card/OkButton", "wait 1"],
+        ],
+        (l, done) => [.. Expect("coins", l.D("coins"), done >= 2 ? 20 : 0), .. Expect("days claimed", l.D("currentStreak"), done >= 2 ? 1 : 0)]);
+
+    /// <summary>The rating prompt of the fifteenth win: Rate pays 200 coins once.</summary>
+    static Road Rating() => new("the rating prompt",
+        [.. Quiet, "set RateUs int 15", "set-field BestScore.scorecode 500", "frames 2"],
+        [
+            ["scene Menu", "wait 0.6", "expect-active RateUsPanel true"],
+            ["tap RateUsPanel/Card/Rate"],
+            ["wait 1.5", "expect-active RateUsPanel false"],
+        ],
+        (l, done) => [.. Expect("coins", l.D("coins"), done >= 2 ? Game.Menus.Share.RateReward : 0)]);
+
+    /// <summary>A pack of five bombs in the booster shop, then ball 2 in the ball shop.</summary>
+    static Road ShopPurchases() => new("the shops",
+        [.. Quiet, "set-field BestScore.scorecode 2000", "set Bomb int 4", "frames 2"],
+        [
+            ["scene CoinShop", "frames 2"],
+            ["tap BombOffer/BombButton"],
+            ["tap CoinInfoPanel/Card/Yes"],
+            ["wait 1.5"],
+            ["scene BallShop", "frames 2"],
+            ["tap BuyButton2"],
+            ["tap BallInfoPanel/Card/Buy"],
+            ["wait 1"],
+        ],
+        (l, done) =>
+        {
+            int packs = done >= 3 ? 1 : 0, balls = done >= 7 ? 1 : 0;
+            return [.. Expect("bombs", l.D("Bomb"), 5 * packs), .. Expect("ball 2 selected", l.After.Int("index"), balls),
+                .. Expect("coins", l.D("coins"), -packs * Game.Shop.CoinShopLayout.BombPrice - balls * Game.Shop.BallCatalogue.Price(2))];
+        });
+
     /// <summary>The throws docs/levels.md records as winning the level.</summary>
     static string[] WinLines(int level)
     {
@@ -140,6 +227,21 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
 
     [Fact]
     public void TheNoEnergyPanelsVideo_EndedAfterEachStep_GivesItsEnergyOnce() => EndAfterEachStep(NoEnergyVideo());
+
+    [Fact]
+    public void TheGift_EndedAfterEachStep_IsKeptWithItsWholeDay() => EndAfterEachStep(GiftStarted());
+
+    [Fact]
+    public void TheMenusFreeGifts_EndedAfterEachStep_GiveEachWatchedVideosGiftOnce() => EndAfterEachStep(MenuOffers());
+
+    [Fact]
+    public void TheDailyReward_EndedAfterEachStep_IsPaidOnceWhenClaimed() => EndAfterEachStep(DailyClaim());
+
+    [Fact]
+    public void TheRatingPrompt_EndedAfterEachStep_PaysOnceWhenRated() => EndAfterEachStep(Rating());
+
+    [Fact]
+    public void TheShopsPurchases_EndedAfterEachStep_ArePaidOnceOrNotAtAll() => EndAfterEachStep(ShopPurchases());
 
     [Fact]
     public void AWinsDoubledCoins_EndedAfterEachStep_ArePaidOnceTheVideoWasWatched()
@@ -165,7 +267,11 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
         string template = Path.Combine(work.Path, "saved");
         ScriptProcess.Pass(template, road.Saved);
         var before = ScriptProcess.Ints(template);
-        var cases = Enumerable.Range(1, road.Steps.Length).SelectMany(done => new[] { (done, "KILL"), (done, "TERM") }).ToList();
+        // a test run ends each step once, SIGKILL and SIGTERM in turn (a road's neighbouring steps
+        // meet both); the long form ends each step both ways
+        bool both = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_CYCLES"), out int n) && n > 0;
+        var cases = Enumerable.Range(1, road.Steps.Length)
+            .SelectMany(done => both ? new[] { (done, "KILL"), (done, "TERM") } : [(done, done % 2 == 1 ? "KILL" : "TERM")]).ToList();
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = 4 }, c =>
         {
@@ -180,9 +286,11 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
             if (failed != null) { problems.Add($"{where}: {failed}"); return; }
             var (code, text) = ScriptProcess.Run(dir, ["scene Menu", "frames 3"]);
             if (code != 0) { problems.Add($"{where}: the next start failed:\n{text}"); return; }
-            foreach (var p in road.Check(new Ledger(before, ScriptProcess.Ints(dir)), done)) problems.Add($"{where}: {p}");
+            foreach (var p in road.Check(new Ledger(before, ScriptProcess.Ints(dir), ScriptProcess.Texts(dir)), done)) problems.Add($"{where}: {p}");
         });
-        output.WriteLine($"{road.Name}: {cases.Count} ends ({road.Steps.Length} steps, SIGKILL and SIGTERM after each), {problems.Count} problems");
+        string figures = $"{road.Name}: {cases.Count} ends after {road.Steps.Length} steps ({(both ? "SIGKILL and SIGTERM after each" : "SIGKILL or SIGTERM after each")}), {problems.Count} problems";
+        output.WriteLine(figures);
+        Console.WriteLine("grant once: " + figures);
         Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
     }
 

@@ -52,9 +52,14 @@ public static class ScriptProcess
     }
 
     /// <summary>The whole-number keys of the store saved in <paramref name="dataDir"/> (a copy is read, so a journal left by a kill is taken up as the next start would).</summary>
-    public static Dictionary<string, long> Ints(string dataDir)
+    public static Dictionary<string, long> Ints(string dataDir) => Read(dataDir, "int_value", r => r.GetInt64(1));
+
+    /// <summary>The text keys of the store saved in <paramref name="dataDir"/>, read as <see cref="Ints"/> are.</summary>
+    public static Dictionary<string, string> Texts(string dataDir) => Read(dataDir, "text_value", r => r.GetString(1));
+
+    static Dictionary<string, T> Read<T>(string dataDir, string column, Func<SqliteDataReader, T> value)
     {
-        var result = new Dictionary<string, long>();
+        var result = new Dictionary<string, T>();
         string file = Path.Combine(dataDir, "store.db");
         if (!File.Exists(file)) return result;
         string copy = Path.Combine(Path.GetTempPath(), "benchfall-read-" + Guid.NewGuid().ToString("N")[..12]);
@@ -66,9 +71,9 @@ public static class ScriptProcess
             using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(copy, "store.db"), Pooling = false }.ToString());
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT key, int_value FROM kv WHERE int_value IS NOT NULL";
+            cmd.CommandText = $"SELECT key, {column} FROM kv WHERE {column} IS NOT NULL";
             using var r = cmd.ExecuteReader();
-            while (r.Read()) result[r.GetString(0)] = r.GetInt64(1);
+            while (r.Read()) result[r.GetString(0)] = value(r);
             return result;
         }
         finally
