@@ -143,4 +143,64 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
         Console.WriteLine("grant once: " + figures);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    /// <summary>A level's frames cost more (its physics): fewer to a step (about a seventh of a second headless), so that the ends spread over all of them.</summary>
+    const string LevelHold = "frames 1000";
+
+    /// <summary>A level's panels: three extra balls bought, a bomb for a video, the level won and its coins doubled for a video, each step held.</summary>
+
+    static string[] LevelPlay(string[] win) =>
+    [
+        "ads ready on", "scene Level1.2", "wait 1.2", LevelHold,
+        "tap ExtraSkill", LevelHold, "tap SkillBuyPanel/Card/Buy", LevelHold,
+        "tap BombSkill", LevelHold, "tap SkillBuyPanel/Card/BombVideo", LevelHold, "ads finish", LevelHold, "ads close true", LevelHold,
+        "tap InfoPanel/Card/ContinueButton", "wait 0.5",
+        .. win, "wait 4", LevelHold,
+        "tap Get2X_Button", LevelHold, "ads finish", LevelHold, "ads close true", LevelHold,
+        "real 600",
+    ];
+
+    [Fact]
+    public void KilledAtAnyMoment_ALevelsPurchaseVideoAndDoublingArePaidOnce()
+    {
+        int cycles = int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_CYCLES"), out int n) && n > 0 ? n : 4; // its cycles cost more
+        var rnd = new Random(int.TryParse(Environment.GetEnvironmentVariable("BENCHFALL_GRANT_SEED"), out int s) ? s + 2 : 23);
+        string template = Path.Combine(work.Path, "level-template");
+        ScriptProcess.Pass(template, [
+            "scene Menu", "scene Level1.2",
+            "set-field BestScore.scorecode 1000", "set Bomb int 0", "set extraBall int 0", "set forceBall int 0",
+            "set zapusk int 1", "set isEnd int 1", "set isContinue int 1",
+            "set lastClaimedTime string \"2099-01-01 00:00:00\"",
+            "frames 2"]);
+        var wins = Benchfall.Desktop.Solving.LevelsTable.ReadWins(Path.Combine(Benchfall.Tests.Desktop.GameProcess.RepositoryRoot(), "docs", "levels.md"));
+        Assert.True(wins.TryGetValue(2, out var known), "docs/levels.md records no win of level 2");
+        string[] win = [.. known!.Aims.SelectMany(a => new[] { "wait 2", FormattableString.Invariant($"throw {a.X} {a.Y}") })];
+        // what the win pays: the whole road played once without an end
+        string whole = Path.Combine(work.Path, "level-whole");
+        Directory.CreateDirectory(whole);
+        foreach (var f in Directory.GetFiles(template)) File.Copy(f, Path.Combine(whole, Path.GetFileName(f)));
+        ScriptProcess.Pass(whole, [.. LevelPlay(win).SkipLast(1), "expect-active WinPanel true"]);
+        var before = ScriptProcess.Ints(template);
+        long won = (ScriptProcess.Ints(whole).Int("coins") - before.Int("coins") + 150) / 2;
+        Assert.True(won > 0, "the level's win paid no coins");
+
+        int bought = 0, videos = 0, wonLevels = 0, doubled = 0;
+        var problems = EndAtRandom(cycles, rnd, template, LevelPlay(win), "level", (before, after, where) =>
+        {
+            var found = new List<string>();
+            long extra = after.Int("extraBall") - before.Int("extraBall"), bombs = after.Int("Bomb") - before.Int("Bomb");
+            long w = after.Int("Level1:3") - before.Int("Level1:3");
+            if (extra is not (0 or 3)) found.Add($"{where}: extra balls {extra}");
+            if (bombs is not (0 or 1)) found.Add($"{where}: bombs {bombs}");
+            if (w is not (0 or 1)) found.Add($"{where}: level 3 opened {w}");
+            long coins = after.Int("coins") - before.Int("coins") + 50 * extra - won * w; // what is left: the doubling, or nothing
+            if (coins != 0 && (coins != won || w != 1)) found.Add($"{where}: coins {coins + won * w - 50 * extra} for {extra / 3} purchase, {w} win");
+            bought += (int)(extra / 3); videos += (int)bombs; wonLevels += (int)w; doubled += coins == won ? 1 : 0;
+            return found;
+        });
+        string figures = $"{cycles} ends in a level: {bought} booster purchases, {videos} booster videos, {wonLevels} wins and {doubled} doublings kept, each paid once";
+        output.WriteLine(figures);
+        Console.WriteLine("grant once: " + figures);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
