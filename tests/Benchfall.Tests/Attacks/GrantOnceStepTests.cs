@@ -120,6 +120,54 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
         ],
         (l, done) => [.. Expect("energy", l.D("totalLife"), done >= 3 ? 3 : 0)]);
 
+    /// <summary>The no-energy panel's other offer: full energy for coins, bought in the booster shop it leads to.</summary>
+    static Road NoEnergyPurchase() => new("the no-energy panel's energy for coins",
+        [.. Quiet, "set totalLife int 0", "set-field BestScore.scorecode 1000", "frames 2"],
+        [
+            ["scene LevelSelect", "wait 1.5", "expect-active NoEnergyPanel true"],
+            ["tap NoEnergyPanel/Card/EnergyOffer", "frames 3", "expect-scene CoinShop"],
+            ["tap EnergyOffer/EnergyButton", "expect-active CoinInfoPanel true"],
+            ["tap CoinInfoPanel/Card/Yes"],
+            ["wait 1.5", "expect-active CoinInfoPanel false"],
+        ],
+        (l, done) =>
+        {
+            int paid = done >= 4 ? 1 : 0;
+            return [.. Expect("energy", l.D("totalLife"), 30 * paid), .. Expect("coins", l.D("coins"), -paid * Game.Shop.CoinShopLayout.EnergyPrice)];
+        });
+
+    /// <summary>A full level chest opened in the menu, its three prizes shown one tap at a time, then Collect.</summary>
+    static Road LevelChest() => new("a level chest",
+        [.. Quiet, .. Enumerable.Range(1, 10).Select(n => $"set OpenedLevel{n} int 1"), "set-field BestScore.scorecode 500",
+            "set totalLife int 20", "set Bomb int 4", "set extraBall int 4", "set forceBall int 4", "frames 2"],
+        [
+            ["scene Menu", "frames 2"],
+            ["tap ButtonLevel", "expect-active ChestPanel true"],
+            ["tap ChestButton"],
+            ["tap ChestButton"],
+            ["tap ChestButton"],
+            ["tap ChestPanel/Card/CollectButton", "wait 1.5"],
+        ],
+        (l, done) =>
+        {
+            int opened = done >= 2 ? 1 : 0;
+            long coins = l.D("coins");
+            return [.. Expect("chests opened", l.D("levelOpenCount"), opened), .. Expect("first prizes", l.D("Bomb") + l.D("extraBall"), opened),
+                .. Expect("second prizes", l.D("forceBall") + l.D("totalLife"), opened),
+                .. coins >= 15 * opened && coins <= 24 * opened ? Array.Empty<string>() : [$"coins: {coins} for {opened} chest"]];
+        });
+
+    /// <summary>The star present of 20 stars: it opens by itself in the menu, then Collect.</summary>
+    static Road StarPresent() => new("a star present",
+        [.. Quiet, .. Menus.ShellFixture.EarnStarsLines(20), "set-field BestScore.scorecode 500", "frames 2"],
+        [
+            ["scene Menu", "wait 0.5"],
+            ["wait 0.7", "expect-active CoinRewardPanel true"],
+            ["tap CoinRewardPanel/Card/CollectButton"],
+            ["wait 2.5", "expect-active CoinRewardPanel false"],
+        ],
+        (l, done) => [.. Expect("presents given", l.D("starMilestone"), done >= 2 ? 1 : 0), .. Expect("coins", l.D("coins"), done >= 2 ? 50 : 0)]);
+
     /// <summary>The gift of a day of unlimited energy: its panel opens by itself in the menu, Start, then the panel closed.</summary>
     static Road GiftStarted() => new("the gift",
         [.. Quiet, "set zapusk int 0", "set isEnd int 0", "set isContinue int 0", "set totalLife int 4", "frames 2"],
@@ -227,6 +275,15 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
 
     [Fact]
     public void TheNoEnergyPanelsVideo_EndedAfterEachStep_GivesItsEnergyOnce() => EndAfterEachStep(NoEnergyVideo());
+
+    [Fact]
+    public void TheNoEnergyPanelsEnergyForCoins_EndedAfterEachStep_IsPaidOnceOrNotAtAll() => EndAfterEachStep(NoEnergyPurchase());
+
+    [Fact]
+    public void ALevelChest_EndedAfterEachStep_KeepsEachOfItsPrizesOnce() => EndAfterEachStep(LevelChest());
+
+    [Fact]
+    public void AStarPresent_EndedAfterEachStep_IsKeptOnceShown() => EndAfterEachStep(StarPresent());
 
     [Fact]
     public void TheGift_EndedAfterEachStep_IsKeptWithItsWholeDay() => EndAfterEachStep(GiftStarted());
