@@ -21,6 +21,7 @@ public static class GameContent
         GamePictures.Register();
         RewardPictures.Register();
         MenuPictures.Register();
+        GlyphPictures.Register();
         BallPictures.Register();
         ShopPictures.Register();
         LevelPictures.Register();

@@ -27,7 +27,9 @@ public static class Icons
         GateClosed = "gate_closed", GateOpen = "gate_open",
         /// <summary>A small landscape of each season (the level panel's picture).</summary>
         SeasonSpring = "season_spring", SeasonSummer = "season_summer", SeasonAutumn = "season_autumn", SeasonWinter = "season_winter",
-        Gear = "gear", Shield = "shield", Share = "share", Copy = "copy", Mail = "mail", Map = "map";
+        Gear = "gear", Shield = "shield", Share = "share", Copy = "copy", Mail = "mail", Map = "map",
+        /// <summary>The controls a hint shows: key caps, the pad's buttons and trigger, the mouse.</summary>
+        KeySpace = "key_space", KeyEnter = "key_enter", PadA = "pad_a", PadB = "pad_b", PadTrigger = "pad_trigger", Mouse = "mouse";
 
     public static readonly string[] All =
     {
@@ -35,5 +37,6 @@ public static class Icons
         MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring, NoConnection, Spinner,
         GateClosed, GateOpen, SeasonSpring, SeasonSummer, SeasonAutumn, SeasonWinter,
         Gear, Shield, Share, Copy, Mail, Map,
+        KeySpace, KeyEnter, PadA, PadB, PadTrigger, Mouse,
     };
 }

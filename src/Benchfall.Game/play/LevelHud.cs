@@ -30,6 +30,7 @@ public static class LevelHud
         public SkillBuy SkillBuy = null!;
         public GameObject? Briefing;
         public Text? BriefingText;
+        public Image? BriefingGlyph;
     }
 
     public static Parts Build(UI ui, bool briefing)
@@ -64,7 +65,7 @@ public static class LevelHud
         BuildPausePanel(root, ui, p);
         p.SkillBuy = BuildSkillBuy(root);
         ShopStyle.Fanfare(root);
-        if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText);
+        if (briefing) p.Briefing = BriefingLayout.Build(root, out p.BriefingText, out p.BriefingGlyph);
         return p;
     }
 

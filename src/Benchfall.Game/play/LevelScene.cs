@@ -88,7 +88,9 @@ public static class LevelScene
             {
                 string lifted = "";
                 var hint = DeviceHint.On(text, device => BriefingLayout.Explain(lifted, device));
-                info.Lifted = (element, up) => { lifted = up ? element.name : ""; hint.Refresh(); };
+                // the throw's control is pictured while the bubble tells how to throw
+                var glyph = hud.BriefingGlyph != null ? DeviceGlyph.On(hud.BriefingGlyph, device => lifted == "" ? BriefingLayout.ThrowPicture(device) : null) : null;
+                info.Lifted = (element, up) => { lifted = up ? element.name : ""; hint.Refresh(); glyph?.Refresh(); };
             }
         }
     }

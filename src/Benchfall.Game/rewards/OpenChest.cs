@@ -31,6 +31,8 @@ public sealed class OpenChest : Component
     public GameObject? CollectButton;
     /// <summary>The hint under the closed chest.</summary>
     public Text? Hint;
+    /// <summary>The control that opens the chest, pictured on its corner while the hint shows.</summary>
+    public DeviceGlyph? HintGlyph;
     public BTNClick? BTNClick;
 
     readonly string[] nver1 = { "Bomb", "Extra" };
@@ -149,13 +151,29 @@ public sealed class OpenChest : Component
         if (BTNClick != null) BTNClick.StartCoroutine(BTNClick.CollectBTN());
         bool done = !Armed(1) && !Armed(2) && !Armed(3);
         CollectButton?.SetActive(done);
-        if (Hint != null) Hint.text = done ? "" : HintText(next: true);
+        ShowHint(done ? 0 : 2);
     }
 
     // in the words of the device used last: a chest is clicked, or pressed with Space or A
-    static string HintText(bool next) => Input.lastDevice == InputDevice.Mouse
+    static string HintText(InputDevice device, bool next) => device == InputDevice.Mouse
         ? (next ? "Click the chest for the next prize" : "Click the chest to open it")
-        : DeviceHint.Press(Input.lastDevice) + (next ? " for the next prize" : " to open the chest");
+        : DeviceHint.Press(device) + (next ? " for the next prize" : " to open the chest");
+
+    // 0 no hint (every prize is out), 1 to open the chest, 2 for the next prize; the words and
+    // the picture follow the device while the panel is open
+    int hintStep;
+    DeviceHint? hintWords;
+
+    void ShowHint(int step)
+    {
+        hintStep = step;
+        if (Hint != null)
+        {
+            hintWords ??= DeviceHint.On(Hint, device => hintStep == 0 ? "" : HintText(device, next: hintStep == 2));
+            hintWords.Refresh();
+        }
+        if (HintGlyph != null) HintGlyph.shown = step != 0;
+    }
 
     /// <summary>Every prize not yet revealed comes out at once (the panel is closed before the last tap).</summary>
     public void RevealAll()
@@ -178,6 +196,6 @@ public sealed class OpenChest : Component
             Questions[i]?.SetActive(true);
         }
         CollectButton?.SetActive(false);
-        if (Hint != null) Hint.text = HintText(next: false);
+        ShowHint(1);
     }
 }

@@ -219,6 +219,9 @@ public static class RewardsLayout
         var collect = MenuStyle.Pill(chestCard, "CollectButton", Anchor.Bottom, new Vector2(0, 110), new Vector2(520, 150), Palette.Good, "Collect", Icons.Check, 56);
         prizes.CollectButton = collect.gameObject;
         prizes.Hint = hint;
+        var press = Ui.Image(chestButton, "PressGlyph", Anchor.Center, new Vector2(150, -120), new Vector2(120, 120), Icons.Mouse);
+        press.raycastTarget = false;
+        prizes.HintGlyph = DeviceGlyph.On(press, DeviceGlyph.Press);
 
         var lid = chestButton.gameObject.AddComponent<ChestOpenPanel>();
         lid.animator = chestButton.gameObject.AddComponent<Animator>();

@@ -9,6 +9,13 @@ public class DeviceHintTests
 {
     static string Text(string name) => GameObject.Find(name)!.GetComponent<Text>()!.text;
 
+    // the picture a glyph shows, or null when it shows none
+    static string? Glyph(string name)
+    {
+        var image = GameObject.Find(name)!.GetComponent<Image>()!;
+        return image.enabled && image.gameObject.activeInHierarchy ? image.sprite : null;
+    }
+
     [Fact]
     public void TheBriefingsHintsFollowTheDeviceUsedLast()
     {
@@ -17,20 +24,43 @@ public class DeviceHintTests
         Assert.True(GameObject.Find("StartInfoPanel")!.activeInHierarchy);
         Assert.Equal("Click anywhere to start playing", Text("TapHint"));
         Assert.Contains("aim with the mouse", Text("Explain"));
+        Assert.Equal(("mouse", "mouse"), (Glyph("TapGlyph"), Glyph("ThrowGlyph")));
 
         f.Host.Key(Key.Down);
         f.Host.Frames(1);
         Assert.Equal("Press Space to start playing", Text("TapHint"));
         Assert.Contains("Hold Space", Text("Explain"));
+        Assert.Equal(("key_space", "key_space"), (Glyph("TapGlyph"), Glyph("ThrowGlyph")));
 
         new FakePad(f.Host).Tap(PadButton.DpadDown);
         f.Host.Frames(1);
         Assert.Equal("Press A to start playing", Text("TapHint"));
         Assert.Contains("right trigger", Text("Explain"));
+        Assert.Equal(("pad_a", "pad_trigger"), (Glyph("TapGlyph"), Glyph("ThrowGlyph")));
 
         f.Host.Move(300, 300);
         f.Host.Frames(1);
         Assert.Equal("Click anywhere to start playing", Text("TapHint"));
+        Assert.Equal(("mouse", "mouse"), (Glyph("TapGlyph"), Glyph("ThrowGlyph")));
+    }
+
+    [Fact]
+    public void TheThrowsPictureGoesWhileTheBubbleSpeaksOfACounter_AndComesBackAfter()
+    {
+        using var f = new LevelFixture(1);
+        f.Host.RealSeconds(0.6f);
+        f.Host.Key(Key.Down);
+        Assert.Equal("key_space", Glyph("ThrowGlyph"));
+        bool sawCounter = false, sawBack = false;
+        for (int i = 0; i < 60 * 12 && !sawBack && GameObject.Find("StartInfoPanel") is { activeInHierarchy: true }; i++)
+        {
+            f.Host.Frames(1);
+            bool throwing = Text("Explain").Contains("Hold Space");
+            if (!throwing) { sawCounter = true; Assert.Null(Glyph("ThrowGlyph")); }
+            else if (sawCounter) { sawBack = true; Assert.Equal("key_space", Glyph("ThrowGlyph")); }
+            Assert.Equal("key_space", Glyph("TapGlyph"));
+        }
+        Assert.True(sawCounter, "the bubble never spoke of a counter");
     }
 
     [Fact]

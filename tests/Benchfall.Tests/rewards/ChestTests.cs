@@ -210,6 +210,36 @@ public class ChestTests : IDisposable
     }
 
     [Fact]
+    public void TheChestsHint_WordsAndPicturesTheDeviceUsedLast_AndGoesOnceThePrizesAreOut()
+    {
+        WinLevels(Enumerable.Range(1, 10).ToArray());
+        Open();
+        f.Shell.Tap("ButtonLevel");
+        var glyph = GameObject.Find("ChestPanel/Card/ChestButton/PressGlyph")!.GetComponent<Image>()!;
+        string? Shown() => glyph.enabled && glyph.gameObject.activeInHierarchy ? glyph.sprite : null;
+        f.Host.Frames(1);
+        Assert.Equal(("Click the chest to open it", "mouse"), (f.Prizes.Hint!.text, Shown()));
+
+        // a key while the panel is open: the words and the picture follow at once
+        f.Host.Key(Key.Down);
+        f.Host.Frames(1);
+        Assert.Equal(("Press Space to open the chest", "key_space"), (f.Prizes.Hint!.text, Shown()));
+
+        f.Shell.Tap("ChestPanel/Card/ChestButton");
+        f.Host.Frames(1);
+        Assert.Equal(("Click the chest for the next prize", "mouse"), (f.Prizes.Hint!.text, Shown()));
+        new Platform.FakePad(f.Host).Tap(PadButton.DpadDown);
+        f.Host.Frames(1);
+        Assert.Equal(("Press A for the next prize", "pad_a"), (f.Prizes.Hint!.text, Shown()));
+
+        f.Shell.Tap("ChestPanel/Card/ChestButton");
+        f.Shell.Tap("ChestPanel/Card/ChestButton");
+        f.Host.Frames(1);
+        Assert.True(f.Prizes.CollectButton!.activeSelf);
+        Assert.Equal(("", (string?)null), (f.Prizes.Hint!.text, Shown()));
+    }
+
+    [Fact]
     public void TheChestsLid_LogsItsStateWhenItChanges_NotEveryFrame()
     {
         WinLevels(Enumerable.Range(1, 10).ToArray());
