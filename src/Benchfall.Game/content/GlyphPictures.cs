@@ -4,16 +4,14 @@ using Benchfall.Platform;
 namespace Benchfall.Game.Content;
 
 /// <summary>
-/// The controls the hints show, as the player sees them on the device used last: the Space and
-/// Enter key caps, the pad's A and B buttons and its right trigger, and the mouse with its left
-/// button lit. Each keeps its own colours; letters and marks are drawn as strokes.
+/// The controls the hints show, as the player sees them on the device used last: the Space key
+/// cap, the pad's A and B buttons and its right trigger, and the mouse with its left button lit. Each keeps its own colours; letters and marks are drawn as strokes.
 /// </summary>
 public static class GlyphPictures
 {
     internal static void Register()
     {
         PictureCatalogue.Register(Icons.KeySpace, KeySpace);
-        PictureCatalogue.Register(Icons.KeyEnter, KeyEnter);
         PictureCatalogue.Register(Icons.PadA, PadA);
         PictureCatalogue.Register(Icons.PadB, PadB);
         PictureCatalogue.Register(Icons.PadTrigger, PadTrigger);
@@ -44,18 +42,6 @@ public static class GlyphPictures
         g.Line(new Vector2(l, y0), new Vector2(l, y1), w, m);
         g.Line(new Vector2(l, y1), new Vector2(r, y1), w, m);
         g.Line(new Vector2(r, y1), new Vector2(r, y0), w, m);
-    }
-
-    static void KeyEnter(IVectorCanvas g, Vector2 c, float s, Color t)
-    {
-        Cap(g, c, s, t);
-        // the return mark: down from the right, then left to an arrowhead
-        var m = Alpha(Mark, t);
-        float w = s * 0.055f, y = c.Y + s * 0.02f;
-        var corner = new Vector2(c.X + s * 0.2f, y);
-        g.Line(new Vector2(corner.X, c.Y - s * 0.15f), corner, w, m);
-        g.Line(corner, new Vector2(c.X - s * 0.1f, y), w, m);
-        g.Triangle(new Vector2(c.X - s * 0.24f, y), new Vector2(c.X - s * 0.1f, y - s * 0.09f), new Vector2(c.X - s * 0.1f, y + s * 0.09f), m);
     }
 
     // a round face button of the pad: a dark rim and a coloured face

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Benchfall.Platform;
 using Benchfall.Game.Content;
+using Benchfall.Game.Menus;
 using Benchfall.Game.Play;
 
 namespace Benchfall.Game.Scenes;
@@ -92,7 +93,20 @@ public static class MenuStyle
         var b = Ui.Button(parent, name, anchor, pos, size, fill, null, fontSize, onClick, sprite, cornerRadius ?? MathF.Min(size.X, size.Y) / 2f);
         b.gameObject.AddComponent<Buttons>();
         if (label != null) Label(b, "Text", Anchor.Stretch, Vector2.Zero, Vector2.Zero, label, fontSize, fill);
+        if (name == CloseName) BackGlyph(b, size);
         return b;
+    }
+
+    /// <summary>The name of a panel's close button, which Esc (and a pad's B) also presses.</summary>
+    public const string CloseName = "Close";
+
+    /// <summary>On a panel's close button: the pad's B on its corner while a pad was used last, as B closes the panel too.</summary>
+    static void BackGlyph(Button close, Vector2 size)
+    {
+        float s = MathF.Min(size.X, size.Y) * 0.62f;
+        var glyph = Ui.Image(close, "BackGlyph", Anchor.Center, new Vector2(-size.X * 0.46f, -size.Y * 0.46f), new Vector2(s, s), Icons.PadB);
+        glyph.raycastTarget = false;
+        DeviceGlyph.On(glyph, static device => device == InputDevice.Gamepad ? Icons.PadB : null);
     }
 
     /// <summary>A pill button with an optional picture on its left and a label.</summary>
