@@ -141,13 +141,18 @@ public static class FocusNavigator
         var list = current!.gameObject.GetComponentInParent<ScrollRect>();
         var rt = current.GetComponent<RectTransform>();
         var view = list?.viewport ?? list?.GetComponent<RectTransform>();
-        if (list != null && rt != null && view != null)
+        bool moved = false;
+        if (list != null && rt != null && view != null && list.content != null)
         {
             // to the middle of the view, clear of whatever the screen draws over the list's edges
             var at = rt.GetCanvasRect();
             var v = view.GetCanvasRect();
+            var was = list.content.anchoredPosition;
             list.Reveal(new Rect(at.center.X - at.width / 2f, at.center.Y - v.height / 2f, at.width, v.height));
+            moved = list.content.anchoredPosition != was;
         }
+        // already where it would be brought: it is hidden, not scrolled away
+        if (!moved) BringBack(direction);
     }
 
     static Button? broughtBack;

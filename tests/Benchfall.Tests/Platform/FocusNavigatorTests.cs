@@ -171,6 +171,24 @@ public class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void AFocusedRowHiddenInItsListIsLeftAtTheFirstKey_NotBroughtBack()
+    {
+        Scene();
+        host.Key(Key.Down); host.Key(Key.Down); host.Key(Key.Down); host.Key(Key.Down);
+        var row = Focused;
+        Assert.StartsWith("Row", row);
+        for (int i = 0; i < 3; i++) buttons["Row" + i].gameObject.SetActive(false);      // the rows in sight go
+        host.Frames(1);
+        float at = list.verticalNormalizedPosition;
+        host.Key(Key.Up);
+        // one key finds a button in sight, though the list could not bring the row back
+        Assert.True(FocusNavigator.ringVisible);
+        Assert.NotEqual(row, Focused);
+        Assert.NotNull(Focused);
+        Assert.Equal(at, list.verticalNormalizedPosition);
+    }
+
+    [Fact]
     public void ThePadsDpadAndStickMoveTheFocusAndItsBGoesBackAsEsc()
     {
         Scene();
