@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Benchfall.Desktop.Solving;
 using Benchfall.Tests.Desktop;
 using Benchfall.Tests.Platform;
@@ -8,8 +7,9 @@ namespace Benchfall.Tests.Attacks;
 
 /// <summary>
 /// A road through a control that pays, played by the scenario runner and ended after each of its
-/// steps in turn: by SIGKILL just after the store was written, and by SIGTERM (the game saves on
-/// its way out). The process stands still at that moment until it is ended. A second process
+/// steps in turn: by SIGKILL just after the store was written, or by SIGTERM (the game saves on
+/// its way out), the two taking turns from step to step (both after every step in the long form,
+/// <c>BENCHFALL_GRANT_CYCLES=N</c>). The process stands still at that moment until it is ended. A second process
 /// then starts over the saved store, and the store must hold exactly what the steps done had
 /// paid: each payment once, whatever the game had shown as given kept, nothing for a step not
 /// reached.
