@@ -94,12 +94,14 @@ public class LevelGeneratorTests
             Assert.Equal(LevelGenerator.ToJson(d), LevelGenerator.ToJson(LevelData.Parse(LevelGenerator.ToJson(d), d.level)));
     }
 
-    /// <summary>Every target stands on the bench or squarely on targets whose tops meet its base.</summary>
-    [Fact]
-    public void EveryShippedTargetStandsWhereTheAimIsTrueAndOnSomething()
+    /// <summary>Every target stands on the bench or squarely on targets whose tops meet its base, the shipped designs' and another seed's.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    public void EveryTargetStandsWhereTheAimIsTrueAndOnSomething(int seed)
     {
         var faults = new List<string>();
-        foreach (var d in ShippedDesigns())
+        foreach (var d in seed == 0 ? ShippedDesigns() : LevelGenerator.Generate(seed))
             for (int i = 0; i < d.targets.Count; i++)
             {
                 var t = d.targets[i];
