@@ -19,7 +19,7 @@ public static class LevelGenerator
     public const int Seed = 2027;
     public const int Levels = 120;
     /// <summary>Targets stay within this far to either side of the bench's middle, where the aim is true.</summary>
-    public const float Reach = 2.2f;
+    public const float Reach = 2.0f;
     /// <summary>Clear space between two groups: more than one ball can bridge.</summary>
     public const float MinGap = 0.75f;
 

@@ -236,7 +236,11 @@ public static class Structures
         return p;
     }
 
-    /// <summary>Rows in depth that rise towards the back: cans in front, capped cubes behind, capped barrels at the back.</summary>
+    /// <summary>
+    /// Rows in depth that rise towards the back: cans in front, cubes behind them (carrying cans
+    /// when they are the last row), barrels capped with cans at the back. Each row stands higher
+    /// than the one in front, so the thrower sees every target over the row before it.
+    /// </summary>
     static Piece BuildTerrace(Random rng, float size, int throws)
     {
         int n = Between(rng, 2, 3);
@@ -248,7 +252,8 @@ public static class Structures
         for (int c = 0; c < m; c++)
         {
             float x = (c - (m - 1) / 2f) * Step(TargetKind.Cube);
-            p.Add(TargetKind.Cube, x, 0f, mid).Add(TargetKind.Can, x, H(TargetKind.Cube), mid);
+            p.Add(TargetKind.Cube, x, 0f, mid);
+            if (throws == 1) p.Add(TargetKind.Can, x, H(TargetKind.Cube), mid);
         }
         if (throws == 2)
         {
