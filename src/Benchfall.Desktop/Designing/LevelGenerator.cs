@@ -27,13 +27,13 @@ public static class LevelGenerator
     /// Throws each level is meant for, ten levels to a string, three strings a season: each
     /// season begins low and climbs, every tenth level is a small peak and the level after it a
     /// breather, and the share of one-throw (three-star) levels falls from season to season
-    /// (spring 15, summer 10, autumn 7, winter 3 of 30).
+    /// (spring 15, summer 10, autumn 5, winter 3 of 30).
     /// </summary>
     static readonly string[] Plan =
     {
         "1111121222", "1121211222", "1121212222",
         "1212121222", "1221212223", "1221222123",
-        "1222122123", "1222212233", "1222122233",
+        "1222222123", "1222212233", "1222222233",
         "1223222233", "1222322233", "1232222333",
     };
 

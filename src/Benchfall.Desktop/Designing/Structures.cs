@@ -129,8 +129,8 @@ public static class Structures
     /// <summary>Single targets in a line: close together for one throw, spread for two.</summary>
     static Piece BuildRow(Random rng, float size, int throws)
     {
-        // three barrels in a row are too broad for one ball
-        var kind = throws == 1 ? Pick(rng, TargetKind.Can, TargetKind.Cube) : Pick(rng, TargetKind.Can, TargetKind.Cube, TargetKind.Barrel);
+        // three cubes or barrels in a row are too broad for one ball; three cans are not
+        var kind = throws == 1 ? Pick(rng, TargetKind.Can) : Pick(rng, TargetKind.Can, TargetKind.Cube, TargetKind.Barrel);
         int n = throws == 1 ? 3 : kind == TargetKind.Barrel ? 3 : Between(rng, 3, 4);
         float space = throws == 1 ? Gap : 0.3f + 0.15f * (float)rng.NextDouble();
         float step = 2f * TargetData.Radius(kind) + space;
