@@ -57,6 +57,12 @@ public sealed class ScriptRunner
             afterFrame?.Invoke();
             if (StopRequest is { } why) throw new ScriptStopped(why);
         };
+        try { return RunCommands(commands, name); }
+        finally { host.AfterFrame = afterFrame; } // a host that runs several scenarios keeps its own
+    }
+
+    int RunCommands(IReadOnlyList<ScriptCommand> commands, string name)
+    {
         int passed = 0;
         foreach (var c in commands)
         {

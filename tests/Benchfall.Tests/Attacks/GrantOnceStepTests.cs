@@ -354,29 +354,9 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
     /// <summary>Runs the lines; once the game stands still at their end, ends it with the signal. Why it could not, or null.</summary>
     static string? EndWhenHeld(string dir, string[] lines, string signal)
     {
-        using var p = ScriptProcess.Start(dir, lines);
-        var text = new System.Text.StringBuilder();
-        var held = new ManualResetEventSlim();
-        bool reached = false;
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null) { held.Set(); return; } // the end of the output: the run stopped by itself
-            lock (text) text.AppendLine(e.Data);
-            if (e.Data.StartsWith("mark held ", StringComparison.Ordinal)) { Volatile.Write(ref reached, true); held.Set(); }
-        };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!held.Wait(TimeSpan.FromSeconds(90)) || !Volatile.Read(ref reached) || p.HasExited)
-        {
-            if (!p.HasExited) p.Kill();
-            p.WaitForExit();
-            lock (text) return "the road did not reach its step:\n" + text;
-        }
-        ScriptProcess.Signal(p, signal);
-        if (!p.WaitForExit(20_000)) { p.Kill(); return $"the game did not end within 20 s of SIG{signal}"; }
-        p.WaitForExit();
-        if (signal == "TERM" && p.ExitCode != 143) lock (text) return $"SIGTERM ended the game with code {p.ExitCode}:\n{text}";
+        var (reached, code, text) = ScriptProcess.EndAtMark(dir, lines, "held", signal);
+        if (!reached) return "the road did not reach its step:\n" + text;
+        if (signal == "TERM" && code != 143) return $"SIGTERM ended the game with code {code}:\n{text}";
         return null;
     }
 }

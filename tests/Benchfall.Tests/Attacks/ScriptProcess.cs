@@ -41,6 +41,43 @@ public static class ScriptProcess
         return output;
     }
 
+    /// <summary>
+    /// Runs the lines and, once the run prints <c>mark NAME</c>, sends it the signal and waits for
+    /// its end (the game is ended with SIGKILL when it outlives the signal by 20 s). Whether the
+    /// mark was reached, the exit code and everything printed.
+    /// </summary>
+    public static (bool Reached, int Code, string Output) EndAtMark(string dataDir, IEnumerable<string> lines, string mark, string signal)
+    {
+        using var p = Start(dataDir, lines);
+        var text = new System.Text.StringBuilder();
+        var seen = new ManualResetEventSlim();
+        bool reached = false;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) { seen.Set(); return; } // the end of the output: the run ended by itself
+            lock (text) text.AppendLine(e.Data);
+            if (e.Data.StartsWith("mark " + mark + " ", StringComparison.Ordinal)) { Volatile.Write(ref reached, true); seen.Set(); }
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!seen.Wait(TimeSpan.FromSeconds(90)) || !Volatile.Read(ref reached) || p.HasExited)
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+            lock (text) return (false, p.ExitCode, text.ToString());
+        }
+        Signal(p, signal);
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            p.WaitForExit();
+            lock (text) return (true, -1, $"the game did not end within 20 s of SIG{signal}\n{text}");
+        }
+        p.WaitForExit();
+        lock (text) return (true, p.ExitCode, text.ToString());
+    }
+
     /// <summary>Sends a signal (TERM, HUP, KILL) to a process.</summary>
     public static void Signal(Process p, string signal)
     {
