@@ -55,7 +55,7 @@ public class PhysicsScalingBench
     }
 
     /// <summary>Cans in rows of ten, two rows deep, stacked in layers of twenty.</summary>
-    static LevelData Layout(int targets)
+    internal static LevelData Layout(int targets)
     {
         var data = new LevelData { level = 1, bench = new BenchData { width = 6f, depth = 2.4f } };
         for (int i = 0; i < targets; i++)

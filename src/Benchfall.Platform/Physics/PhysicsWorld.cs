@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
     World? world;
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> rigidbodies = new();
+    /// <summary>The solver's world once built (for measuring the wrapper against a bare copy of it).</summary>
+    internal World? Solver => world;
+    internal IReadOnlyList<Rigidbody> Rigidbodies => rigidbodies;
     readonly List<BodyHost> hosts = new();
     readonly Dictionary<ulong, Collider> shapeOwner = new();
     readonly ColliderSweep sweep = new();
