@@ -41,6 +41,7 @@ public sealed class Rewards : Component
     const int CycleLength = 10;
     static readonly WaitForSeconds second = new(1f);
     int shownSeconds = -1;
+    readonly CountdownText countdown = new();
 
     /// <summary>Days claimed in the current cycle: also the day whose reward the next claim grants.</summary>
     public int currentStreak
@@ -124,8 +125,7 @@ public sealed class Rewards : Component
             else if (total != shownSeconds && status != null)
             {
                 shownSeconds = total;
-                status.text = string.Format(CultureInfo.InvariantCulture, "Come back in {0:D2}:{1:D2}:{2:D2} for your next reward",
-                    (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
+                status.text = countdown.Show(remaining);
             }
         }
         else
@@ -219,4 +219,37 @@ public sealed class Rewards : Component
     }
 
     public bool IsOpen => DailyRewardPanel != null && DailyRewardPanel.activeSelf;
+}
+
+/// <summary>
+/// The daily panel's "Come back in HH:MM:SS for your next reward", rewritten every second while
+/// the panel is open without making a string: the text is made once and its six digits are
+/// written into it in place. The string is only ever handed to the panel's <see cref="Text"/>,
+/// which reads its characters when it draws; nothing keeps it as a key or compares it with an
+/// earlier value. A wait of 100 hours or more (a clock set back) is written as a new string.
+/// </summary>
+internal sealed class CountdownText
+{
+    const string Before = "Come back in ", After = " for your next reward";
+    // a copy of its own: the constant itself is shared by every use of the same literal
+    readonly string text = new((Before + "00:00:00" + After).AsSpan());
+
+    public string Show(TimeSpan remaining)
+    {
+        if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
+        long hours = (long)remaining.TotalHours;
+        if (hours > 99)
+            return string.Format(CultureInfo.InvariantCulture, Before + "{0:D2}:{1:D2}:{2:D2}" + After, hours, remaining.Minutes, remaining.Seconds);
+        var digits = System.Runtime.InteropServices.MemoryMarshal.AsMemory(text.AsMemory(Before.Length, 8)).Span;
+        Two(digits, 0, (int)hours);
+        Two(digits, 3, remaining.Minutes);
+        Two(digits, 6, remaining.Seconds);
+        return text;
+    }
+
+    static void Two(Span<char> at, int i, int value)
+    {
+        at[i] = (char)('0' + value / 10);
+        at[i + 1] = (char)('0' + value % 10);
+    }
 }

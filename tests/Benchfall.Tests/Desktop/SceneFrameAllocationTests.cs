@@ -70,4 +70,61 @@ public class SceneFrameAllocationTests : IDisposable
         Assert.NotEmpty(items);
         Assert.True(allocated == 0, $"{scene}: {allocated} B over 1200 frames ({allocated / 1200.0:0.#} B a frame)");
     }
+
+    /// <summary>
+    /// The daily panel open after a claim, its countdown rewritten every second: two minutes of
+    /// frames allocate nothing, and the panel shows each second as it comes.
+    /// </summary>
+    [Fact]
+    public void TheDailyPanelsCountdownAllocatesNothing()
+    {
+        Devices.Network = new FixedNetworkStatus();
+        Benchfall.Tests.Rewards.MenuRewardsFixture.GiftUsedUp();
+        f.Open(GameScenes.MenuName);
+        var daily = GameObject.FindObjectOfType<Benchfall.Game.Rewards.Rewards>()!;
+        daily.ClaimReward();
+        var items = new List<UiDrawItem>(4096);
+        for (int i = 0; i < 600; i++) { f.Host.Engine.Tick(HeadlessHost.FrameDelta); UiDrawList.Build(items); }
+        daily.OpenPanel();
+        var shown = new List<string>();
+
+        void Frame(int i)
+        {
+            if (i % 60 == 0) f.Host.Clock.Advance(TimeSpan.FromSeconds(1));
+            f.Host.Engine.Tick(HeadlessHost.FrameDelta);
+            UiDrawList.Build(items);
+        }
+
+        for (int i = 0; i < 600; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 7200; i++)
+        {
+            Frame(i);
+            // what a player sees, read outside the measured frames' own work
+            if (i % 60 == 30)
+            {
+                long paused = GC.GetAllocatedBytesForCurrentThread();
+                shown.Add(new string(daily.status!.text.AsSpan()));
+                before += GC.GetAllocatedBytesForCurrentThread() - paused;
+            }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(daily.DailyRewardPanel!.activeSelf);
+        Assert.True(daily.status!.gameObject.activeInHierarchy);
+        Assert.True(allocated == 0, $"{allocated} B over 7200 frames with the daily panel counting down");
+        // about 10 s after the claim when measuring starts, one second less at each read
+        int first = 24 * 3600 - Seconds(shown[0]);
+        Assert.InRange(first, 8, 14);
+        for (int k = 0; k < shown.Count; k++)
+            Assert.Equal(Expected(24 * 3600 - first - k), shown[k]);
+    }
+
+    static string Expected(int seconds) => $"Come back in {seconds / 3600:D2}:{seconds / 60 % 60:D2}:{seconds % 60:D2} for your next reward";
+
+    static int Seconds(string status)
+    {
+        var parts = status["Come back in ".Length..("Come back in ".Length + 8)].Split(':');
+        return int.Parse(parts[0]) * 3600 + int.Parse(parts[1]) * 60 + int.Parse(parts[2]);
+    }
 }

@@ -257,4 +257,24 @@ public class DailyRewardTests : IDisposable
         f.Host.GameSeconds(1.05f);
         Assert.True(f.Daily._canClaimReward);
     }
+
+    [Theory]
+    [InlineData(0, "00:00:00")]
+    [InlineData(-5, "00:00:00")]
+    [InlineData(59, "00:00:59")]
+    [InlineData(23 * 3600 + 59 * 60 + 59, "23:59:59")]
+    [InlineData(24 * 3600, "24:00:00")]
+    [InlineData(99 * 3600 + 3599, "99:59:59")]
+    [InlineData(100 * 3600 + 61, "100:01:01")]
+    [InlineData(1000 * 3600, "1000:00:00")]
+    public void TheCountdownText_ShowsEveryWait(int seconds, string clock)
+    {
+        var countdown = new CountdownText();
+        // shown after other values: the digits written in place leave nothing of the one before
+        countdown.Show(TimeSpan.FromSeconds(12 * 3600 + 34 * 60 + 56));
+        countdown.Show(TimeSpan.FromSeconds(150 * 3600));
+        Assert.Equal($"Come back in {clock} for your next reward", countdown.Show(TimeSpan.FromSeconds(seconds)));
+        // the text written in place is the countdown's own: the same literal elsewhere is untouched
+        Assert.Equal("00:00:00", "Come back in 00:00:00 for your next reward".Substring(13, 8));
+    }
 }
