@@ -169,11 +169,13 @@ public sealed class KeyValueStore
     readonly System.Collections.Concurrent.ConcurrentQueue<ChangeBatch> spareBatches = NewSpares();
 
     // one batch being written, one waiting and one just taken to be merged into it: three are
-    // the most a flusher holds at once, each with room for a busy second's keys
+    // the most a flusher holds at once. Each has room for several busy seconds' keys, since the
+    // waiting batch gathers every change while a slow disk holds up the write, and growing it
+    // then would allocate in the middle of play
     static System.Collections.Concurrent.ConcurrentQueue<ChangeBatch> NewSpares()
     {
         var q = new System.Collections.Concurrent.ConcurrentQueue<ChangeBatch>();
-        for (int i = 0; i < 3; i++) q.Enqueue(new ChangeBatch(64));
+        for (int i = 0; i < 3; i++) q.Enqueue(new ChangeBatch(256));
         return q;
     }
 
