@@ -28,6 +28,8 @@ public static class GameTextures
     public const string Snow = "snow";
     /// <summary>The aim marker: a white ring and cross outlined in dark ink on a clear ground ("crosshair").</summary>
     public const string Crosshair = "crosshair";
+    /// <summary>A cord net: square meshes of knotted cord, open between them.</summary>
+    public const string Net = "net";
     /// <summary>An armed bomb's black shell with a yellow bomb badge, N badges side by side ("bomb:N", N 1…4).</summary>
     public const string BombShell = "bomb";
     /// <summary>The extra-ball barrel's white shell with a green "+1" badge, N badges side by side ("extra:N", N 1…4).</summary>
@@ -44,6 +46,7 @@ public static class GameTextures
         TextureCatalogue.Register(Ball, (px, size, args) => BallLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1));
         TextureCatalogue.Register(Snow, (px, size, _) => SnowField(px, size));
         TextureCatalogue.Register(Crosshair, (px, size, _) => CrosshairLook(px, size));
+        TextureCatalogue.Register(Net, (px, size, _) => NetLook(px, size));
         TextureCatalogue.Register(BombShell, (px, size, args) => BombLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Clamp(n, 1, 4) : 3));
         TextureCatalogue.Register(ExtraShell, (px, size, args) => ExtraLook(px, size, args.Length > 0 && int.TryParse(args[0], out int n) ? Math.Clamp(n, 1, 4) : 3));
     }
@@ -197,6 +200,23 @@ public static class GameTextures
 
     static void SnowField(uint[] px, int size) =>
         NoiseField(px, size, Color.Rgb(178, 198, 228), Color.Rgb(250, 252, 255), 6, 24, 0.7f, 51, 1.7f, -0.2f);
+
+    static void NetLook(uint[] px, int size)
+    {
+        var cord = Color.Rgb(236, 232, 220);
+        var shade = Color.Rgb(150, 144, 130);
+        int cells = 4;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * cells, v = (y + 0.5f) / size * cells;
+                float du = MathF.Abs(u - MathF.Round(u)), dv = MathF.Abs(v - MathF.Round(v));
+                float d = MathF.Min(du, dv);
+                float a = Math.Clamp(1f - (d - 0.04f) / 0.03f, 0f, 1f);
+                var c = d < 0.025f ? cord : shade;
+                px[y * size + x] = TexturePixels.Pack(c.r, c.g, c.b, a);
+            }
+    }
 
     static void CrosshairLook(uint[] px, int size)
     {

@@ -14,7 +14,15 @@ public sealed class AimPreview : Component
     public const int DotCount = 7;
     public GameObject[] Dots = Array.Empty<GameObject>();
     /// <summary>Depths (z) of the first and last dot: just past the ball, and just before the marker.</summary>
-    public float FirstZ = -7.3f, LastZ = -2.2f;
+    public float FirstZ = -7.3f, LastZ = -4.6f;
+    /// <summary>Depth (z) at which the aim marker's crosshair is drawn: just in front of the bench, so nothing on it hides the crosshair.</summary>
+    public float CrosshairZ = -6f;
+    /// <summary>Depths of the bench's front and back edges: the part of the path where the ball meets targets.</summary>
+    public float BenchFrontZ = -5.8f, BenchBackZ = -4.6f;
+    /// <summary>The ball's radius: the crosshair shows the first thing the ball's rim, not only its centre, would touch.</summary>
+    public float BallRadius = 0.12f;
+    /// <summary>The aim marker's child that carries the crosshair picture.</summary>
+    public const string CrosshairName = "Crosshair";
 
     bool shown;
 
@@ -37,6 +45,45 @@ public sealed class AimPreview : Component
             float z = FirstZ + (LastZ - FirstZ) * i / MathF.Max(1, Dots.Length - 1);
             Dots[i].transform.position = PathAt(from, velocity, g, z);
         }
+    }
+
+    /// <summary>
+    /// Where to draw the crosshair for a ball leaving <paramref name="from"/> at
+    /// <paramref name="velocity"/>, seen from <paramref name="eye"/>: on the line from the eye to
+    /// the point where the path first meets a target or the bench (or, passing over them all, to
+    /// the path over the bench's back edge), at the depth <see cref="CrosshairZ"/>. It covers that
+    /// point on the screen while standing in front of everything on the bench.
+    /// </summary>
+    public Vector3 CrosshairAt(Vector3 from, Vector3 velocity, Vector3 eye)
+    {
+        var g = Physics.gravity;
+        // the path's first meeting with a target or the bench; over all of them, the bench's back
+        float meet = BenchBackZ;
+        var a = PathAt(from, velocity, g, BenchFrontZ - 0.3f);
+        var b = PathAt(from, velocity, g, BenchBackZ + 0.3f);
+        var along = b - a;
+        float length = along.Length();
+        if (length > 1e-4f)
+        {
+            // the ball's centre line and four lines along its rim: where the ball first touches
+            var dir = along / length;
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+            var up = Vector3.Cross(dir, side);
+            float nearest = length;
+            for (int i = 0; i < 5; i++)
+            {
+                var offset = i switch { 1 => side, 2 => -side, 3 => up, 4 => -up, _ => Vector3.Zero } * (BallRadius * 0.9f);
+                if (Physics.Raycast(new Ray(a + offset, dir), out var hit, nearest) && hit.distance < nearest)
+                {
+                    nearest = hit.distance;
+                    meet = hit.point.Z;
+                }
+            }
+        }
+        var p = PathAt(from, velocity, g, meet);
+        var toward = p - eye;
+        if (MathF.Abs(toward.Z) < 1e-4f) return p;
+        return eye + toward * ((CrosshairZ - eye.Z) / toward.Z);
     }
 
     /// <summary>Where a ball leaving <paramref name="from"/> at <paramref name="velocity"/> under <paramref name="gravity"/> crosses depth <paramref name="z"/>.</summary>

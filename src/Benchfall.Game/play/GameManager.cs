@@ -311,7 +311,12 @@ public sealed class GameManager : Component
         {
             if (ballIdle != null) ballIdle.enabled = false;
             var p = ball.transform.position;
-            ball.transform.position = new Vector3(worldX, p.Y, -8.2f);
+            if (!holding) { holding = true; heldY = p.Y; }
+            ball.transform.position = new Vector3(worldX, heldY, -8.2f);
+            // the held ball rests in the hand at the height it was picked up at: it neither
+            // sinks nor gathers speed between frames, so a release finds it the same whichever
+            // physics step it comes before
+            if (ballBody != null) ballBody.velocity = Vector3.Zero;
         }
 
         var aim = target.transform.position;
@@ -320,6 +325,13 @@ public sealed class GameManager : Component
         if (global::Benchfall.Game.Play.Ball.mouseUp && Input.GetMouseButtonUp(0) && !overUi && readyToshoot)
         {
             global::Benchfall.Game.Play.Ball.mouseDown = false;
+            if (holding)
+            {
+                ballPos = new Vector3(ballPos.X, heldY, -8.2f);
+                ball.transform.position = ballPos;
+                if (ballBody != null) ballBody.velocity = Vector3.Zero;
+            }
+            holding = false;
             ballBody?.AddForce((aim - ballPos) * ballForce, ForceMode.Impulse);
             Audio?.Shoot_Sound?.Play();
             BallSpawn();
@@ -349,9 +361,22 @@ public sealed class GameManager : Component
         {
             bool ready = shown && readyToshoot && ball != null && ballBody != null && ballBody.mass > 0f;
             var from = ready ? ball!.transform.position : Vector3.Zero;
-            aimPreview.Place(ready, from, ready ? (aim - from) * (ballForce / ballBody!.mass) : Vector3.Zero);
+            var velocity = ready ? (aim - from) * (ballForce / ballBody!.mass) : Vector3.Zero;
+            aimPreview.Place(ready, from, velocity);
+            // the crosshair covers, on the screen, the spot where the ball would meet what stands
+            // on the bench: what it covers is what the ball hits
+            if (crosshair == null) crosshair = targetImage.transform.Find(AimPreview.CrosshairName);
+            if (crosshair != null)
+                crosshair.position = ready && velocity.Z > 0.01f && Camera.main is { } cam
+                    ? aimPreview.CrosshairAt(from, velocity, cam.transform.position)
+                    : targetImage.transform.position;
         }
     }
+
+    Transform? crosshair;
+    /// <summary>The ball is held by the drag, at <see cref="heldY"/>.</summary>
+    bool holding;
+    float heldY;
 
     /// <summary>True when an interface element lies under the pointer's current position.</summary>
     public bool IsPointerOverUIObject() => EventSystem.IsPointerOverUI();

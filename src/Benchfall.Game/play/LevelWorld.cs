@@ -21,25 +21,38 @@ namespace Benchfall.Game.Play;
 /// </summary>
 public static class LevelWorld
 {
-    public const float BenchTop = 0.5f;
-    public const float BenchZ = 0f;
+    /// <summary>Level designs are drawn up in design units; the scene builds them at this size.</summary>
+    public static float DesignScale = 0.5f;
+    public static float BenchTop = 0.3f;
+    public static float BenchZ = -5.2f;
     public static readonly Vector3 BallSpawn = new(0f, 0.5f, -8.2f);
-    public const float BallRadius = 0.32f;
-    public static readonly Vector3 CameraPosition = new(0f, 2.6f, -24f);
+    public static float BallRadius = 0.12f;
+    public static Vector3 CameraPosition = new(0f, 2.6f, -9.3f);
     /// <summary>Downward tilt of the camera, degrees.</summary>
-    public const float CameraPitch = 2f;
-    /// <summary>Vertical field of view, degrees: the 6-wide bench fills a portrait window.</summary>
-    public const float CameraFieldOfView = 29f;
+    public static float CameraPitch = 26f;
+    /// <summary>Vertical field of view, degrees.</summary>
+    public static float CameraFieldOfView = 92f;
     /// <summary>A target farther than this from the middle of the bench has left the play volume.</summary>
     public const float PlayRadius = 30f;
-    /// <summary>Targets' linear and angular drag: a hit target slows within a few metres.</summary>
-    public const float TargetDrag = 0.5f, TargetAngularDrag = 1.5f;
+    /// <summary>Targets' linear and angular drag.</summary>
+    public static float TargetDrag = 1.5f, TargetAngularDrag = 1.5f;
+    /// <summary>Seconds a target must be still before it falls asleep.</summary>
+    public const float TargetSleepDelay = 0.4f;
+    /// <summary>A design's target mass is multiplied by this.</summary>
+    public static float MassScale = 50f;
     /// <summary>Sliding friction of the targets and the bench top.</summary>
     public const float TargetFriction = 0.8f;
+    /// <summary>Depth of the ground (the catch zone's top) below the bench top.</summary>
+    public static float GroundBelow = 1.5f;
     /// <summary>Height of the catch zone's centre (a slab 0.5 thick whose top is the ground).</summary>
-    public const float CatchZoneY = BenchTop - 2.75f;
+    public static float CatchZoneY => BenchTop - GroundBelow - 0.25f;
+    /// <summary>A bomb's reach and strength (an impulse, for a target of the design's mass).</summary>
+    public static int BlastRadius = 2;
+    public static float BlastStrength = 25f;
+    /// <summary>Thickness of the bench's top board, and the height of the space above it where targets count as lying on it.</summary>
+    public const float BenchThickness = 0.16f, SensorHeight = 1.5f;
     /// <summary>Width of the aim marker's crosshair, world units (about a barrel's width on the screen).</summary>
-    public const float MarkerSize = 0.8f;
+    public static float MarkerSize = 0.4f;
 
     /// <summary>The objects the rest of the scene wires together.</summary>
     public sealed class Parts
@@ -92,25 +105,21 @@ public static class LevelWorld
         BuildScenery(level, palette);
         string season = LevelData.SeasonOf(level);
 
-        float width = data?.bench.width ?? 6f, depth = data?.bench.depth ?? 2.4f;
+        float width = (data?.bench.width ?? 6f) * DesignScale, depth = (data?.bench.depth ?? 2.4f) * DesignScale;
         p.Bench = BuildBench(width, depth, palette);
         BuildSeasonDecor(level, season, width, depth);
+        BuildCatchNets(width, depth);
 
         // a short rail the ball rests on at its spawn place
         var rail = new GameObject("BallRest") { isStatic = true };
         rail.transform.localPosition = new Vector3(0f, BallSpawn.Y - BallRadius - 0.06f, BallSpawn.Z);
-        rail.AddComponent<BoxCollider>().size = new Vector3(7f, 0.12f, 0.8f);
+        rail.AddComponent<BoxCollider>().size = new Vector3(3.5f, 0.12f, 0.4f);
         var railMesh = rail.AddComponent<MeshRenderer>();
-        railMesh.size = new Vector3(7f, 0.12f, 0.8f);
+        railMesh.size = new Vector3(3.5f, 0.12f, 0.4f);
         railMesh.sharedMaterial = new Material("Rail") { color = palette.Rail, texture = GameTextures.Wood };
 
         p.Group = BuildTargets(level, data, palette, p);
         BuildBall(p);
-        var arrival = p.Ball.AddComponent<BallArrival>();
-        arrival.ZoneMin = new Vector3(-width / 2f - 0.5f, BenchTop - 0.4f, BenchZ - depth / 2f - BallRadius - 0.05f);
-        arrival.ZoneMax = new Vector3(width / 2f + 0.5f, BenchTop + 5f, BenchZ + depth / 2f);
-        arrival.MatchDepth = depth / 2f + BallRadius;
-        arrival.SkimHeight = BenchTop + BallRadius + 0.02f;
 
         p.Target = new GameObject("AimPoint");
         p.Target.transform.localPosition = new Vector3(0f, 2f, 0f);
@@ -118,12 +127,19 @@ public static class LevelWorld
         p.TargetImage.transform.localPosition = new Vector3(0f, 2f, -1.7f);
         // a crosshair facing the player: white strokes outlined in dark ink read on the sky, the
         // grass and the orange and red targets alike
-        p.TargetImage.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        var marker = p.TargetImage.AddComponent<MeshRenderer>();
+        var picture = new GameObject(AimPreview.CrosshairName, p.TargetImage.transform);
+        picture.transform.localEulerAngles = new Vector3(-90f + CameraPitch, 0f, 0f);
+        var marker = picture.AddComponent<MeshRenderer>();
         marker.mesh = MeshKind.Plane;
         marker.size = new Vector3(MarkerSize, 1f, MarkerSize);
         marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 1f, 1f, 0.99f), texture = GameTextures.Crosshair, emissive = new Color(0.25f, 0.25f, 0.25f), smoothness = 0f };
         p.Preview = BuildPreview();
+        p.Preview.FirstZ = BallSpawn.Z + 0.9f;
+        p.Preview.CrosshairZ = BenchZ - depth / 2f - 0.15f;
+        p.Preview.BenchFrontZ = BenchZ - depth / 2f;
+        p.Preview.BenchBackZ = BenchZ + depth / 2f;
+        p.Preview.BallRadius = BallRadius;
+        p.Preview.LastZ = p.Preview.CrosshairZ - 0.4f;
         p.TargetImage.SetActive(false);
 
         p.Explosion = Effect("Explosion", ParticleKind.Blast, Vector3.Zero, active: false);
@@ -177,6 +193,7 @@ public static class LevelWorld
         yield return GroundTexture(season);
         yield return GameTextures.Wood;
         yield return GameTextures.Crosshair;
+        yield return GameTextures.Net;
         yield return BombTexture;
         yield return BombCubeTexture;
         yield return ExtraTexture;
@@ -188,7 +205,7 @@ public static class LevelWorld
     static void BuildScenery(int level, SeasonPalette palette)
     {
         var scenery = new GameObject("Scenery") { isStatic = true };
-        float groundY = BenchTop - 2.5f;
+        float groundY = BenchTop - GroundBelow;
         var rng = new System.Random(level * 7919);
         float Jitter(float spread) => (float)(rng.NextDouble() * 2 - 1) * spread;
         var trunk = new Material("Trunk") { color = Color.Rgb(140, 96, 62) };
@@ -219,7 +236,7 @@ public static class LevelWorld
     static void BuildSeasonDecor(int level, string season, float width, float depth)
     {
         var decor = new GameObject("SeasonDecor") { isStatic = true };
-        float groundY = BenchTop - 2.5f;
+        float groundY = BenchTop - GroundBelow;
         var rng = new System.Random(level * 104729);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         var crowns = new List<(Vector3 At, float Radius)>();
@@ -294,7 +311,7 @@ public static class LevelWorld
                 var frost = new Material("Frost") { color = new Color(0.94f, 0.97f, 1f, 1f), emissive = new Color(0.06f, 0.07f, 0.08f), smoothness = 0.5f };
                 Decor(decor, "FrostFront", MeshKind.Box, new Vector3(0f, BenchTop - 0.06f, BenchZ - depth / 2f - 0.02f), new Vector3(width + 0.04f, 0.14f, 0.06f), frost);
                 Decor(decor, "FrostBack", MeshKind.Box, new Vector3(0f, BenchTop - 0.06f, BenchZ + depth / 2f + 0.02f), new Vector3(width + 0.04f, 0.14f, 0.06f), frost);
-                Decor(decor, "FrostRail", MeshKind.Box, new Vector3(0f, BallSpawn.Y - BallRadius - 0.0f, BallSpawn.Z + 0.38f), new Vector3(7f, 0.04f, 0.06f), frost);
+                Decor(decor, "FrostRail", MeshKind.Box, new Vector3(0f, BallSpawn.Y - BallRadius - 0.0f, BallSpawn.Z + 0.18f), new Vector3(3.5f, 0.04f, 0.06f), frost);
                 for (int i = 0; i < 16; i++)
                 {
                     float x = R(-12f, 12f), z = R(-10f, 14f);
@@ -378,29 +395,75 @@ public static class LevelWorld
         else mesh.size = size;
     }
 
+    /// <summary>How far the catch nets stand beyond the bench's back and sides, and how high they reach above its top.</summary>
+    public static float NetGap = 2.5f, NetHeight = 3.5f;
+
+    /// <summary>
+    /// Nets behind and beside the bench, like a fairground stall's: a target knocked hard enough
+    /// to reach one is caught, counts as knocked off (they belong to the catch zone) and drops to
+    /// the ground, so even the strongest ball scatters targets within a few metres.
+    /// </summary>
+    static void BuildCatchNets(float width, float depth)
+    {
+        var nets = new GameObject("CatchNets") { isStatic = true };
+        var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 6f, smoothness = 0f };
+        var post = new Material("NetPost") { color = Color.Rgb(120, 84, 56), texture = GameTextures.Wood };
+        float groundY = BenchTop - GroundBelow, top = BenchTop + NetHeight, h = top - groundY, midY = (top + groundY) / 2f;
+        float back = BenchZ + depth / 2f + NetGap, side = width / 2f + NetGap, front = BenchZ - depth / 2f - 0.6f;
+        void Net(string name, Vector3 at, Vector3 size)
+        {
+            var go = new GameObject(name, nets.transform) { tag = "Resetter", isStatic = true };
+            go.transform.localPosition = at;
+            var box = go.AddComponent<BoxCollider>();
+            box.size = size;
+            box.friction = 0.6f;
+            // the collider is thick, so nothing flung at it passes in one step; the net drawn is its face
+            var face = new GameObject(name + "Face", go.transform) { isStatic = true };
+            bool across = size.X > size.Z;
+            face.transform.localPosition = across ? new Vector3(0f, 0f, -size.Z / 2f) : new Vector3(x: at.X < 0 ? size.X / 2f : -size.X / 2f, 0f, 0f);
+            var mesh = face.AddComponent<MeshRenderer>();
+            mesh.size = across ? new Vector3(size.X, size.Y, 0.02f) : new Vector3(0.02f, size.Y, size.Z);
+            mesh.sharedMaterial = net;
+        }
+        const float thick = 0.6f;
+        Net("NetBack", new Vector3(0f, midY, back + thick / 2f), new Vector3(2f * side + 2f * thick, h, thick));
+        Net("NetLeft", new Vector3(-side - thick / 2f, midY, (front + back) / 2f), new Vector3(thick, h, back - front));
+        Net("NetRight", new Vector3(side + thick / 2f, midY, (front + back) / 2f), new Vector3(thick, h, back - front));
+        // the roof stops a target knocked high; it is not of the catch zone, so one that drops back on the bench still stands
+        var roof = new GameObject("NetRoof", nets.transform) { isStatic = true };
+        roof.transform.localPosition = new Vector3(0f, top + thick / 2f, (front + back) / 2f);
+        roof.AddComponent<BoxCollider>().size = new Vector3(2f * side + 2f * thick, thick, back - front);
+        var roofMesh = roof.AddComponent<MeshRenderer>();
+        roofMesh.size = new Vector3(2f * side + 2f * thick, 0.02f, back - front);
+        roofMesh.sharedMaterial = net;
+        foreach (var (x, z) in new[] { (-side, back), (side, back), (-side, front), (side, front) })
+            Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, z), new Vector3(0.12f, h, 0.12f), post);
+    }
+
     static GameObject BuildBench(float width, float depth, SeasonPalette palette)
     {
         var bench = new GameObject("Bench") { isStatic = true };
-        bench.transform.localPosition = new Vector3(0f, BenchTop - 0.15f, BenchZ);
+        bench.transform.localPosition = new Vector3(0f, BenchTop - BenchThickness / 2f, BenchZ);
         var benchBox = bench.AddComponent<BoxCollider>();
-        benchBox.size = new Vector3(width, 0.3f, depth);
+        benchBox.size = new Vector3(width, BenchThickness, depth);
         benchBox.friction = TargetFriction;
         var top = bench.AddComponent<MeshRenderer>();
-        top.size = new Vector3(width, 0.3f, depth);
+        top.size = new Vector3(width, BenchThickness, depth);
         top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = GameTextures.Wood, textureScale = 2f };
         var legMaterial = new Material("BenchLeg") { color = palette.WoodDark, texture = GameTextures.Wood };
         for (int i = 0; i < 4; i++)
         {
             var leg = new GameObject("Leg" + (i + 1), bench.transform) { isStatic = true };
-            leg.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (width / 2f - 0.35f), -1.35f, (i < 2 ? -1 : 1) * (depth / 2f - 0.3f));
+            float legHeight = GroundBelow - BenchThickness;
+            leg.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (width / 2f - 0.2f), -(BenchThickness + legHeight) / 2f, (i < 2 ? -1 : 1) * (depth / 2f - 0.16f));
             var m = leg.AddComponent<MeshRenderer>();
-            m.size = new Vector3(0.28f, 2.4f, 0.28f);
+            m.size = new Vector3(0.14f, legHeight, 0.14f);
             m.sharedMaterial = legMaterial;
         }
         var sensor = new GameObject("BenchSensor", bench.transform);
-        sensor.transform.localPosition = new Vector3(0f, 1.65f, 0f);
+        sensor.transform.localPosition = new Vector3(0f, BenchThickness / 2f + SensorHeight / 2f, 0f);
         var trigger = sensor.AddComponent<BoxCollider>();
-        trigger.size = new Vector3(width, 3f, depth);
+        trigger.size = new Vector3(width, SensorHeight, depth);
         trigger.isTrigger = true;
         sensor.AddComponent<BarrelInBench>();
         bench.AddComponent<CubesBenchAnimation>();
@@ -416,9 +479,9 @@ public static class LevelWorld
         for (int i = 0; i < data.targets.Count; i++)
         {
             var t = data.targets[i];
-            float h = TargetData.Height(t.kind) * t.scale, r = TargetData.Radius(t.kind) * t.scale;
+            float h = TargetData.Height(t.kind) * t.scale * DesignScale, r = TargetData.Radius(t.kind) * t.scale * DesignScale;
             var go = new GameObject(LevelData.TargetName(level, i), group.transform) { tag = "Cube" };
-            go.transform.localPosition = new Vector3(t.x, t.y + h / 2f + 0.001f, t.z);
+            go.transform.localPosition = new Vector3(t.x, t.y, t.z) * DesignScale + new Vector3(0f, h / 2f + 0.001f, 0f);
             go.transform.localEulerAngles = new Vector3(0f, t.rot, 0f);
             var mesh = go.AddComponent<MeshRenderer>();
             mesh.castShadow = true;
@@ -447,17 +510,21 @@ public static class LevelWorld
             sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
-            body.mass = t.BodyMass;
+            body.mass = t.BodyMass * MassScale;
             body.drag = TargetDrag;
             body.angularDrag = TargetAngularDrag;
-            go.AddComponent<TargetSpeedLimit>();
+            // a level's targets have settled and fallen asleep before the first throw is ready,
+            // so a throw meets them exactly as they stand, whatever frame it is released on
+            body.sleepDelay = TargetSleepDelay;
             var grounded = go.AddComponent<AllCubesGrounded>();
             grounded.PlayCentre = new Vector3(0f, BenchTop, BenchZ);
             grounded.PlayRadius = PlayRadius;
             grounded.PlayFloor = CatchZoneY - 0.25f;
-            grounded.StrandedBelow = BenchTop - 0.9f;
+            grounded.StrandedBelow = BenchTop - 0.45f;
             AddSpecialLooks(go, h, r);
-            go.AddComponent<Can>();
+            var can = go.AddComponent<Can>();
+            can.blastRadius = BlastRadius;
+            can.blastForse = (int)MathF.Round(BlastStrength * MassScale);
         }
         group.AddComponent<RandomExtra>();
         return group;

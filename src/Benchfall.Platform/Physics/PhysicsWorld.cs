@@ -246,6 +246,7 @@ public sealed class PhysicsWorld
         body.Orientation = rot;
         body.AffectedByGravity = rb.useGravity;
         body.DeactivationThreshold = (rb.sleepThreshold, rb.sleepThreshold);
+        body.DeactivationTime = TimeSpan.FromSeconds(rb.sleepDelay);
         body.BeginCollide += beginCollide;
         h.SyncedPos = h.WrittenPos = pos;
         h.SyncedRot = h.WrittenRot = rot;
@@ -420,13 +421,22 @@ public sealed class PhysicsWorld
         w.Gravity = Physics.gravity;
         if (w.SubstepCount != substeps) w.SubstepCount = substeps;
 
-        BeforeStep(dt);
         contactSeen.Clear();
         contacts.Clear();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(dt, false);
-        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        AfterStep();
+        // a fast body is carried in shorter steps, so that in none of them does it move further
+        // than MaxStepTravel: the solver then finds every contact a fast ball or a flung target
+        // makes, at the point where it makes it
+        int parts = Subdivisions(dt);
+        LastSubdivisions = parts;
+        float part = dt / parts;
+        for (int k = 0; k < parts; k++)
+        {
+            BeforeStep(dt, part, k == 0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            w.Step(part, false);
+            SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            AfterStep(k == parts - 1);
+        }
         StepCount++;
 
         if (triggerCount > 0 || pairs.Count > 0) TestTriggers();
@@ -437,7 +447,38 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
-    void BeforeStep(float dt)
+    /// <summary>Farthest a dynamic body may move in one solver step (world units); a faster one splits the fixed step.</summary>
+    public float MaxStepTravel = 0.25f;
+    /// <summary>Most solver steps one fixed step is split into.</summary>
+    public int MaxSubdivisions = 24;
+    /// <summary>Solver steps the last fixed step was split into.</summary>
+    public int LastSubdivisions { get; private set; } = 1;
+
+    /// <summary>Solver steps for a fixed step of <paramref name="dt"/>: enough that the fastest awake dynamic body moves at most <see cref="MaxStepTravel"/> in each.</summary>
+    int Subdivisions(float dt)
+    {
+        if (!(MaxStepTravel > 0f)) return 1;
+        float fastest = 0f;
+        for (int i = 0; i < hosts.Count; i++)
+        {
+            var h = hosts[i];
+            var rb = h.Rb;
+            // asleep or not: a ball just thrown may not be awake yet when its step is planned
+            if (rb == null || rb.isKinematic) continue;
+            float v = ((Vector3)h.Body.Velocity).LengthSquared();
+            if (v > fastest) fastest = v;
+        }
+        float travel = MathF.Sqrt(fastest) * dt;
+        if (!float.IsFinite(travel) || travel <= MaxStepTravel) return 1;
+        return (int)Math.Clamp(MathF.Ceiling(travel / MaxStepTravel), 1f, Math.Max(1, MaxSubdivisions));
+    }
+
+    /// <summary>
+    /// Hands what code changed to the solver before a solver step of <paramref name="step"/>
+    /// seconds, part of a fixed step of <paramref name="dt"/>: teleports, damping, and on the
+    /// <paramref name="first"/> part the forces gathered for the whole fixed step.
+    /// </summary>
+    void BeforeStep(float dt, float step, bool first)
     {
         for (int i = 0; i < hosts.Count; i++)
         {
@@ -447,7 +488,7 @@ public sealed class PhysicsWorld
             var rb = h.Rb;
             if (rb != null && rb.isKinematic)
             {
-                DriveKinematic(h, t.position, t.rotation, dt);
+                DriveKinematic(h, t.position, t.rotation, step);
                 continue;
             }
             // the transform's stamp tells whether code touched the pose since the last hand-over
@@ -473,11 +514,12 @@ public sealed class PhysicsWorld
                 }
             }
             if (rb == null) continue;
-            if (h.DampingDrag != rb.drag || h.DampingAngular != rb.angularDrag || h.DampingDt != dt)
+            if (h.DampingDrag != rb.drag || h.DampingAngular != rb.angularDrag || h.DampingDt != step)
             {
-                h.DampingDrag = rb.drag; h.DampingAngular = rb.angularDrag; h.DampingDt = dt;
-                body.Damping = (DampingPerStep(rb.drag, dt), DampingPerStep(rb.angularDrag, dt));
+                h.DampingDrag = rb.drag; h.DampingAngular = rb.angularDrag; h.DampingDt = step;
+                body.Damping = (DampingPerStep(rb.drag, step), DampingPerStep(rb.angularDrag, step));
             }
+            if (!first) { SetCcd(h, rb, body, step); continue; }
             if (rb.pendingForce != Vector3.Zero || rb.pendingAcceleration != Vector3.Zero)
             {
                 var dv = (rb.pendingForce / rb.mass + rb.pendingAcceleration) * dt;
@@ -491,15 +533,20 @@ public sealed class PhysicsWorld
                 body.SetActivationState(true);
                 rb.pendingTorque = Vector3.Zero;
             }
-            bool fast = rb.collisionDetectionMode == CollisionDetectionMode.Continuous
-                || ((Vector3)body.Velocity).Length() * dt > h.MinHalfExtent;
-            if (body.EnableCcd != fast)
-            {
-                // the solver makes its lists of fast bodies the first time one needs them
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
-                body.EnableCcd = fast;
-                SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            }
+            SetCcd(h, rb, body, step);
+        }
+    }
+
+    void SetCcd(BodyHost h, Rigidbody rb, RigidBody body, float step)
+    {
+        bool fast = rb.collisionDetectionMode == CollisionDetectionMode.Continuous
+            || ((Vector3)body.Velocity).Length() * step > h.MinHalfExtent;
+        if (body.EnableCcd != fast)
+        {
+            // the solver makes its lists of fast bodies the first time one needs them
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            body.EnableCcd = fast;
+            SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
     }
 
@@ -530,14 +577,14 @@ public sealed class PhysicsWorld
         h.SyncedRot = rot;
     }
 
-    void AfterStep()
+    void AfterStep(bool last)
     {
         for (int i = 0; i < hosts.Count; i++)
         {
             var h = hosts[i];
             var rb = h.Rb;
             if (rb == null || rb.isKinematic) continue;
-            if (rb.sleepSteps > 0) rb.sleepSteps--;
+            if (last && rb.sleepSteps > 0) rb.sleepSteps--;
             var body = h.Body;
             Vector3 pos = body.Position;
             Quaternion rot = body.Orientation;

@@ -105,6 +105,19 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Seconds the body must stay below <see cref="sleepThreshold"/> before it may fall asleep (1 unless told).</summary>
+    public float sleepDelay
+    {
+        get => sleepDelayValue;
+        set
+        {
+            sleepDelayValue = PhysicsMath.NonNegative(value, sleepDelayValue, "sleep delay");
+            var body = Body;
+            if (body != null) body.DeactivationTime = TimeSpan.FromSeconds(sleepDelayValue);
+        }
+    }
+    float sleepDelayValue = 1f;
+
     public bool useGravity
     {
         get => gravityValue;

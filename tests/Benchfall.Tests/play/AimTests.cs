@@ -8,18 +8,44 @@ namespace Benchfall.Tests.Play;
 public class AimTests
 {
     /// <summary>
-    /// The canvas point to move the pointer to so that the aim marker covers <paramref name="spot"/>
-    /// on the screen: the marker stands on the camera's line to the spot, 1.7 in front of the aim
-    /// plane, and the aim point lies 1.5 above the pointer's point on that plane.
+    /// Moves the pointer (the ball held) until the crosshair the game draws covers
+    /// <paramref name="spot"/> on the screen, as a player would, and returns that canvas point.
     /// </summary>
-    internal static Vector2 PointerCovering(Vector3 spot, out Vector3 marker)
+    internal static Vector2 PointerCovering(LevelFixture f, Vector3 spot)
     {
         var cam = Camera.main!;
-        var c = cam.transform.position;
-        var d = spot - c;
-        marker = c + d * ((-1.7f - c.Z) / d.Z);
-        var s = cam.WorldToScreenPoint(new Vector3(marker.X, marker.Y - 1.5f, 0f));
-        return Screen.ToCanvas(new Vector2(s.X, s.Y));
+        var drawn = f.Controller.targetImage!.transform.Find(AimPreview.CrosshairName)!;
+        var want = cam.WorldToScreenPoint(spot);
+        var target = new Vector2(want.X, want.Y);
+        Vector2 Seen(Vector2 screen)
+        {
+            var c = Screen.ToCanvas(screen);
+            f.Host.Move(c.X, c.Y);
+            var s = cam.WorldToScreenPoint(drawn.position);
+            return new Vector2(s.X, s.Y);
+        }
+        // first guess: the pointer under the aim point of the straight line through the spot
+        var ball = f.Ball().transform.position;
+        var through = ball + (spot - ball) * (-ball.Z / (spot.Z - ball.Z));
+        var guess = cam.WorldToScreenPoint(new Vector3(through.X, through.Y - 1.5f, 0f));
+        var p = new Vector2(guess.X, guess.Y);
+        for (int i = 0; i < 60; i++)
+        {
+            var seen = Seen(p);
+            var e = seen - target;
+            if (e.Length() < 0.05f) break;
+            const float h = 1f;
+            var dx = (Seen(p + new Vector2(h, 0)) - seen) / h;
+            var dy = (Seen(p + new Vector2(0, h)) - seen) / h;
+            float det = dx.X * dy.Y - dy.X * dx.Y;
+            if (MathF.Abs(det) < 1e-6f) break;
+            var step = new Vector2((e.X * dy.Y - dy.X * e.Y) / det, (dx.X * e.Y - e.X * dx.Y) / det);
+            // small steps: a far jump may land on a throw into the bench top that covers the spot too
+            if (step.Length() > 20f) step *= 20f / step.Length();
+            p -= step;
+        }
+        Seen(p);
+        return Screen.ToCanvas(p);
     }
 
     // level 2: a row of low cans; level 10: from the bench top to the top of a pyramid, and out to the sides
@@ -30,50 +56,53 @@ public class AimTests
 
     [Theory]
     [MemberData(nameof(Throws))]
-    public void TheBallPassesWhereTheMarkerShows(int level, int index, bool force)
+    public void TheBallFirstMeetsTheTargetTheCrosshairCovers(int level, int index, bool force)
     {
-        using var f = new LevelFixture(level, () => { PlayerPrefs.SetInt("index", index); PlayerPrefs.SetInt("forceBall", 3); });
-        var spots = f.Targets.Select(t =>
-        {
-            var p = t.transform.position;
-            float r = TargetRadius(t);
-            return (front: new Vector3(p.X, p.Y, p.Z - r), r, t.name);
-        }).ToList();
-        // the ball flies free: each crossing is measured where that target's front stood
-        foreach (var t in f.Targets.ToList()) t.SetActive(false);
+        int count;
+        using (var probe = new LevelFixture(level)) count = probe.Targets.Count();
         var failures = new List<string>();
-        foreach (var (front, r, name) in spots)
+        int aimed = 0;
+        for (int k = 0; k < count; k++)
         {
+            using var f = new LevelFixture(level, () => { PlayerPrefs.SetInt("index", index); PlayerPrefs.SetInt("forceBall", 3); });
             f.WaitReady();
-            if (force) GameManager._ForceUsed = true;
+            if (GameObject.Find("StartInfoPanel") != null) { f.Tap("StartInfoPanel"); f.Host.GameSeconds(1f); f.WaitReady(); }
+            if (force) f.Tap("ForceSkill");
+            var t = f.Target(k);
+            var cam = Camera.main!;
+            var eye = cam.transform.position;
+            var p = t.transform.position;
+            var toward = eye - p;
+            toward.Y = 0f;
+            var spot = p + Vector3.Normalize(toward) * (TargetRadius(t) - 0.01f);
+            // only what the player can see can be aimed at
+            if (!Physics.Raycast(eye, Vector3.Normalize(spot - eye), out var seen) || seen.collider.gameObject != t) continue;
+            aimed++;
             var ball = f.Ball();
-            var bs = Camera.main!.WorldToScreenPoint(ball.transform.position);
+            var bs = cam.WorldToScreenPoint(ball.transform.position);
             var bc = Screen.ToCanvas(new Vector2(bs.X, bs.Y));
-            var aim = PointerCovering(front, out var marker);
             f.Host.Press(bc.X, bc.Y);
-            f.Host.Move(aim.X, aim.Y);
-            f.Host.Move(aim.X, aim.Y);
+            var aim = PointerCovering(f, spot);
             var shown = f.Controller.targetImage!;
-            Assert.True(shown.activeSelf, $"the marker is hidden while aiming at {name}");
-            Assert.True(Vector3.Distance(shown.transform.position, marker) < 0.01f, $"the marker is at {shown.transform.position}, not {marker}");
+            var drawn = cam.WorldToScreenPoint(shown.transform.Find(AimPreview.CrosshairName)!.position);
+            var at = cam.WorldToScreenPoint(spot);
+            Assert.True(shown.activeSelf, $"the marker is hidden while aiming at {t.name}: marker at {shown.transform.position}, pointer {aim}, spot {spot}");
+            // a target seen through a gap too narrow for the ball cannot be covered: the crosshair
+            // stays on what the ball would touch first
+            if (Vector2.Distance(new Vector2(drawn.X, drawn.Y), new Vector2(at.X, at.Y)) > 1f) { aimed--; continue; }
             f.Host.Release(aim.X, aim.Y);
 
-            var last = ball.transform.position;
-            Vector3? crossing = null;
-            for (int i = 0; i < 120 && crossing == null; i++)
+            var start = f.Targets.ToDictionary(o => o, o => o.transform.position);
+            List<GameObject> first = new();
+            for (int i = 0; i < 60 && first.Count == 0; i++)
             {
                 f.Host.Frames(1);
-                var now = ball.transform.position;
-                if (now.Z >= front.Z && last.Z < front.Z)
-                    crossing = Vector3.Lerp(last, now, (front.Z - last.Z) / (now.Z - last.Z));
-                last = now;
+                first = f.Targets.Where(o => Vector3.Distance(o.transform.position, start[o]) > 0.002f).ToList();
             }
-            Assert.True(crossing != null, $"the ball never reached {name}");
-            float miss = Vector2.Distance(new Vector2(crossing!.Value.X, crossing.Value.Y), new Vector2(front.X, front.Y));
-            if (miss > r) failures.Add($"{name}: marked {front}, the ball passed {crossing}, {miss:0.00} off (radius {r:0.00})");
-            f.Host.GameSeconds(3f);
-            BallsCounter.Ball = 3;
+            if (!first.Contains(t))
+                failures.Add($"aimed at {t.name}, the ball first moved {(first.Count == 0 ? "nothing" : string.Join(", ", first.Select(o => o.name)))}");
         }
+        Assert.True(aimed >= count / 2, $"only {aimed} of {count} targets could be aimed at");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 

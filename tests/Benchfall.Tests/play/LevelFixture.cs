@@ -51,13 +51,24 @@ public sealed class LevelFixture : IDisposable
         Host.Release(a.X, a.Y);
     }
 
+    /// <summary>Throws the ball on the straight line from where it waits through <paramref name="point"/>.</summary>
+    public void ThrowThrough(Vector3 point)
+    {
+        var ball = GameObject.Find("Ball")!.transform.position;
+        var on = ball + (point - ball) * (-ball.Z / (point.Z - ball.Z));
+        Throw(on.X, on.Y - 1.5f);
+    }
+
+    /// <summary>A point low on the middle of the bench, where a throw meets the targets of most levels.</summary>
+    public static Vector3 BenchMiddle => new(0f, LevelWorld.BenchTop + 0.12f, LevelWorld.BenchZ);
+
     /// <summary>Puts a target down on the ground of the catch zone, as if knocked off.</summary>
     public void Drop(GameObject target)
     {
         var body = target.GetComponent<Rigidbody>()!;
         // each target lands on a spot of its own, so none comes to rest on another
         drops++;
-        target.transform.position = new Vector3(-6f + 1.5f * (drops % 9), LevelWorld.BenchTop - 2.25f, -4f - 1.5f * (drops / 9));
+        target.transform.position = new Vector3(-6f + 1.5f * (drops % 9), LevelWorld.BenchTop - LevelWorld.GroundBelow + 0.05f, LevelWorld.BenchZ - 2.5f - 1.5f * (drops / 9));
         body.velocity = Vector3.Zero;
         body.WakeUp();
         Host.Frames(3);

@@ -27,7 +27,7 @@ public class LevelSmokeTests
         using var f = new LevelFixture(2);
         f.WaitReady();
         float before = GameManager.AllCubes;
-        f.Throw(0f, -0.55f);
+        f.ThrowThrough(LevelFixture.BenchMiddle);
         Assert.Equal(2, BallsCounter.Ball);
         f.Host.RealSeconds(4f);
         Assert.True(GameManager.AllCubes < before, $"no target fell: {GameManager.AllCubes} of {before} left");

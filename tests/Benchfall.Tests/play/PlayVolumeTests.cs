@@ -86,8 +86,10 @@ public class PlayVolumeTests
         // drifting past the bench's front, as a slow topple would leave it
         body.useGravity = false;
         body.drag = 0f;
-        last.transform.position = new Vector3(0f, LevelWorld.BenchTop - 1f, LevelWorld.BenchZ - 2f);
+        last.transform.position = new Vector3(0f, LevelWorld.BenchTop - LevelWorld.GroundBelow / 2f, LevelWorld.BenchZ - 2f);
         body.velocity = new Vector3(0.3f, 0f, 0f);
+        f.Host.Frames(2);
+        body.velocity = new Vector3(0.3f, 0f, 0f); // without what gravity gave it before it was switched off
         BallsCounter.Ball = 0;
         f.Host.GameSeconds(5f);
         Assert.False(f.Controller.LosePanel!.activeSelf, "the lose panel opened while the last target was still falling");

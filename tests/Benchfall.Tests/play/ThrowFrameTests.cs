@@ -1,3 +1,4 @@
+using System.Numerics;
 using Benchfall.Platform;
 using Benchfall.Game.Play;
 using Benchfall.Game.Scenes;
@@ -25,7 +26,9 @@ public class ThrowFrameTests : IDisposable
         using var store = StoreFlusher.Attach(f.Host.Engine, dir);
         FirstRun.Initialise(); // the saved store holds a player's keys, as in the window
         var items = new List<UiDrawItem>(4096);
-        (float x, float y)[] aims = { (0f, -0.45f), (-1.1f, -0.55f), (1.1f, -0.55f) };
+        // at the first, a middle and the last target of the design
+        int count = f.Targets.Count();
+        Vector3[] aims = { f.Target(0).transform.position, f.Target(count / 2).transform.position, f.Target(count - 1).transform.position };
 
         List<string> Play()
         {
@@ -48,7 +51,7 @@ public class ThrowFrameTests : IDisposable
             {
                 f.WaitReady();
                 UiDrawList.Build(items);
-                f.Throw(aims[t].x, aims[t].y);
+                f.ThrowThrough(aims[t]);
                 // until just before the ball is put back (1.5 s), or after the last ball the 2 s in
                 // which a loss test starts every frame, before the first of them can open a panel
                 long bytes = Frames(t < aims.Length - 1 ? 85 : 115);

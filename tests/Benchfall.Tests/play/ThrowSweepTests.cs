@@ -43,10 +43,8 @@ public class ThrowSweepTests(ITestOutputHelper output)
                 var ball = f.Ball();
                 var bs = Camera.main!.WorldToScreenPoint(ball.transform.position);
                 var bc = Screen.ToCanvas(new Vector2(bs.X, bs.Y));
-                var aim = AimTests.PointerCovering(spot, out _);
                 f.Host.Press(bc.X, bc.Y);
-                f.Host.Move(aim.X, aim.Y);
-                f.Host.Move(aim.X, aim.Y);
+                var aim = AimTests.PointerCovering(f, spot);
                 f.Host.Release(aim.X, aim.Y);
                 throws++;
                 f.Host.GameSeconds(3f);

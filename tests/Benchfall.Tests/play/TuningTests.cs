@@ -23,7 +23,7 @@ public class TuningTests
         using var f = new LevelFixture(2, () => PlayerPrefs.SetInt("index", 99));
         f.WaitReady();
         Assert.Contains(Log.Lines(f.LogMark), l => l.Contains("\"index\" = 99"));
-        f.Throw(0f, -0.55f);
+        f.ThrowThrough(LevelFixture.BenchMiddle);
         f.Host.RealSeconds(0.3f);
         Assert.True(GameObject.Find("Ball")!.transform.position.Z > -6f, "the ball did not fly");
     }

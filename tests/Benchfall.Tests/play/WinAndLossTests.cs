@@ -186,7 +186,7 @@ public class WinAndLossTests
     {
         using var f = new LevelFixture(2);
         f.WaitReady();
-        f.Throw(0f, -0.55f);
+        f.ThrowThrough(LevelFixture.BenchMiddle);
         f.Host.RealSeconds(1f);
         Assert.Equal(1, f.Played("Gndaky_Kubikin"));
         Assert.Equal("Untagged", GameObject.Find("Ball")!.tag);
