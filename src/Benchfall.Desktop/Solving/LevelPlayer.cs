@@ -79,9 +79,14 @@ public sealed class LevelPlayer
     static bool Over => GameManager._gamewin || GameManager._gameover;
     static bool Ready => GameManager.instance?.readyToshoot ?? false;
 
-    /// <summary>Plays the level's set-up and then up to three throws at <paramref name="aims"/>, each as soon as the ball is ready.</summary>
+    /// <summary>
+    /// Plays the level's set-up and then up to three throws at <paramref name="aims"/>, each once
+    /// the ball is ready and what still stands has come to rest, <paramref name="delayFrames"/>
+    /// frames later: frames of 1/60 s over physics steps of 1/50 s, so delays of 0 to 5 frames
+    /// release the ball at each of the six phases of the physics step.
+    /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so the resets the host looks up by name are kept")]
-    public PlayOutcome Play(IReadOnlyList<Aim> aims)
+    public PlayOutcome Play(IReadOnlyList<Aim> aims, int delayFrames = 0)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         using var host = new HeadlessHost();
@@ -97,6 +102,8 @@ public sealed class LevelPlayer
         {
             if (!RunUntil(host, static () => Over || Ready, ReadyLimit) || Over) break;
             if (i == 0) CloseBriefing(host);
+            WaitForRest(host);
+            host.Frames(delayFrames);
             ballAt = GameObject.Find("Ball")?.transform.position ?? Vector3.Zero;
             var error = ScriptRunner.Throw(host, aims[i].X, aims[i].Y);
             if (error != null) throw new InvalidOperationException($"level {Level}: {error}");
@@ -135,6 +142,15 @@ public sealed class LevelPlayer
         Seconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         return new PlayOutcome(won, stars, thrown, standing, names, ballAt);
     }
+
+    /// <summary>Longest wait for what stands to come to rest before a throw.</summary>
+    const float RestLimit = 6f;
+
+    /// <summary>
+    /// Waits (at most a few seconds) until every target not yet knocked off is at rest: a throw
+    /// then meets the bench as it will stand for as long as the player waits.
+    /// </summary>
+    public static void WaitForRest(HeadlessHost host) => RunUntil(host, static () => Over || StandingAtRest(), RestLimit);
 
     static bool StandingAtRest()
     {

@@ -45,7 +45,8 @@ public sealed record LevelSolution(int Level, int Targets, bool Won, int Stars, 
 /// When no single throw wins, the plays that left the fewest targets are carried on with throws
 /// aimed at the targets still standing, up to the third ball; at each length the last throw of
 /// the best plays is moved a little each way before the search goes a throw deeper. The search
-/// ends at its first win, which uses the fewest throws it found: the stars it reports are a
+/// ends at its first win that holds (at every release phase, and for most throws a centimetre
+/// off), which uses the fewest throws it found: the stars it reports are a
 /// floor, not a proof that no better play exists.
 /// </summary>
 public static class LevelSolver
@@ -58,15 +59,24 @@ public static class LevelSolver
 
     /// <summary>
     /// Plays the recorded win of a level again: the same solution when it still wins with the
-    /// same stars (the physics repeats exactly, so that is a proof), else null.
+    /// same stars at every release phase and for most throws a centimetre off (the physics
+    /// repeats exactly, so that is a proof), else null.
     /// </summary>
     public static LevelSolution? Recheck(int level, KnownWin known)
     {
         var player = new LevelPlayer(level);
-        var o = player.Play(known.Aims);
-        if (!o.Won || o.Stars != known.Stars || o.Thrown != known.Aims.Count) return null;
+        var aims = known.Aims.ToArray();
+        for (int phase = 0; phase < Phases; phase++)
+        {
+            var o = player.Play(aims, phase);
+            if (!o.Won || o.Stars != known.Stars || o.Thrown != aims.Length) return null;
+        }
+        var nudged = Nudged(aims);
+        int steady = nudged.Count(n => player.Play(n).Won);
+        if (steady < MathF.Ceiling(SteadyShare * nudged.Count)) return null;
         int targets = LevelData.Load(level)?.targets.Count ?? 0;
-        return new LevelSolution(level, targets, true, o.Stars, known.Aims, 0, known.Difficulty, player.SimulatedThrows, player.Seconds, Rechecked: true);
+        return new LevelSolution(level, targets, true, known.Stars, known.Aims, 0, known.Difficulty, player.SimulatedThrows, player.Seconds, Rechecked: true,
+            Steady: steady);
     }
 
     /// <summary>A recorded win, and if it no longer wins the same way, a full search.</summary>
@@ -83,6 +93,22 @@ public static class LevelSolver
 
         var tried = new List<(Aim[] Aims, PlayOutcome Outcome)>();
         (Aim[] Aims, PlayOutcome Outcome)? win = null;
+        var steadyOf = new Dictionary<string, int>();
+
+        // a win counts when the player can repeat it: released at any phase of the physics step it
+        // wins the same, and so do most throws a centimetre off
+        bool Holds(Aim[] aims, PlayOutcome o)
+        {
+            for (int phase = 1; phase < Phases; phase++)
+            {
+                var again = player.Play(aims, phase);
+                if (!again.Won || again.Stars != o.Stars) return false;
+            }
+            var nudged = Nudged(aims);
+            int steady = player.PlayAll(nudged).Count(n => n.Won);
+            steadyOf[Key(aims)] = steady;
+            return steady >= MathF.Ceiling(SteadyShare * nudged.Count);
+        }
 
         // sequences in order up to the first win; alone a play at a time, else a few per player
         // at once, the first win in order still the one taken
@@ -98,7 +124,7 @@ public static class LevelSolver
                 {
                     var o = outcomes[i];
                     tried.Add((part[i], o));
-                    if (o.Won) { win = (part[i][..o.Thrown], o); return true; }
+                    if (o.Won && Holds(part[i][..o.Thrown], o)) { win = (part[i][..o.Thrown], o); return true; }
                 }
             }
             return false;
@@ -127,7 +153,7 @@ public static class LevelSolver
         {
             var o = gridOutcomes[i];
             tried.Add((gridPlays[i], o));
-            if (o.Won) { gridWins++; win ??= (gridPlays[i], o); }
+            if (o.Won) { gridWins++; if (win == null && Holds(gridPlays[i], o)) win = (gridPlays[i], o); }
         }
         double difficulty = (double)gridWins / grid.Count;
 
@@ -158,23 +184,30 @@ public static class LevelSolver
             }
 
         if (win is { } w)
-        {
-            // how steady the win is: each throw a centimetre off to each side, up and down, the others kept
-            var nudged = new List<Aim[]>();
-            for (int i = 0; i < w.Aims.Length; i++)
-                foreach (var (nx, ny) in Sides)
-                {
-                    var aims = (Aim[])w.Aims.Clone();
-                    aims[i] = new Aim(aims[i].X + nx * SteadyStep, aims[i].Y + ny * SteadyStep);
-                    nudged.Add(aims);
-                }
-            int steady = player.PlayAll(nudged).Count(o => o.Won && o.Stars == w.Outcome.Stars);
             return new LevelSolution(level, targets, true, w.Outcome.Stars, w.Aims, 0, difficulty, player.SimulatedThrows, player.Seconds,
-                Steady: steady);
-        }
+                Steady: steadyOf.GetValueOrDefault(Key(w.Aims)));
         var closest = Best(tried, 1).FirstOrDefault();
         return new LevelSolution(level, targets, false, 0, closest.Aims ?? Array.Empty<Aim>(), closest.Outcome?.TargetsLeft ?? targets,
             difficulty, player.SimulatedThrows, player.Seconds, Left: closest.Outcome?.DescribeStanding());
+    }
+
+    /// <summary>Release phases a win must hold at: frames of 1/60 s over physics steps of 1/50 s meet in six ways.</summary>
+    public const int Phases = 6;
+    /// <summary>Share of the throws a centimetre off (each throw moved to each side, up and down) that must win too.</summary>
+    public const float SteadyShare = 0.8f;
+
+    /// <summary>The win's throws, each in turn a centimetre off to each side, up and down, the others kept.</summary>
+    public static List<Aim[]> Nudged(Aim[] aims)
+    {
+        var nudged = new List<Aim[]>();
+        for (int i = 0; i < aims.Length; i++)
+            foreach (var (nx, ny) in Sides)
+            {
+                var copy = (Aim[])aims.Clone();
+                copy[i] = new Aim(copy[i].X + nx * SteadyStep, copy[i].Y + ny * SteadyStep);
+                nudged.Add(copy);
+            }
+        return nudged;
     }
 
     /// <summary>How far a refinement first moves a throw (then half as far).</summary>
@@ -237,17 +270,18 @@ public static class LevelSolver
         {
             var p = standing[i];
             yield return Through(o.BallAt, p);
-            yield return Through(o.BallAt, p - new Vector3(0f, 0.15f, 0f));
-            yield return Through(o.BallAt, p - new Vector3(Side, 0.1f, 0f));
-            yield return Through(o.BallAt, p + new Vector3(Side, -0.1f, 0f));
+            yield return Through(o.BallAt, p - new Vector3(0f, 0.15f, 0f) * S);
+            yield return Through(o.BallAt, p - new Vector3(Side, 0.1f * S, 0f));
+            yield return Through(o.BallAt, p + new Vector3(Side, -0.1f * S, 0f));
         }
         for (int i = 0; i < standing.Count; i++)
             for (int j = i + 1; j < standing.Count; j++)
             {
                 var a = standing[i];
                 var b = standing[j];
-                if (MathF.Abs(a.X - b.X) is > Side and < Reach)
-                    yield return Through(o.BallAt, (a + b) / 2f - new Vector3(0f, 0.1f, 0f));
+                float apart = MathF.Abs(a.X - b.X);
+                if (apart > Side && apart < Reach)
+                    yield return Through(o.BallAt, (a + b) / 2f - new Vector3(0f, 0.1f, 0f) * S);
             }
     }
 
@@ -258,13 +292,16 @@ public static class LevelSolver
         foreach (var p in o.Standing)
             foreach (float dx in FinishX)
                 foreach (float dy in FinishY)
-                    yield return Through(o.BallAt, p + new Vector3(dx, dy, 0f));
+                    yield return Through(o.BallAt, p + new Vector3(dx, dy, 0f) * S);
     }
 
     static readonly float[] FinishX = { -0.36f, -0.12f, 0.12f, 0.36f }, FinishY = { -0.3f, -0.05f, 0.2f };
 
     /// <summary>Sideways offset of a throw at a target's side; targets further apart than <see cref="Reach"/> are not aimed at together.</summary>
-    const float Side = 0.22f, Reach = 1.3f;
+    static readonly float Side = 0.22f * S, Reach = 1.3f * S;
+
+    /// <summary>The scene's size against the design's: offsets around targets follow it.</summary>
+    static float S => LevelWorld.DesignScale;
 
     /// <summary>A grid of first throws over the targets' span, a little wider than the targets themselves.</summary>
     static (List<Aim> Grid, float StepX, float StepY) Grid(PlayOutcome setup)

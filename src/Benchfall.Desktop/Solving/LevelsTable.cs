@@ -33,14 +33,21 @@ public static class LevelsTable
     public static void Write(string path, IReadOnlyList<LevelSolution> solved)
     {
         var rows = new SortedDictionary<int, (string Season, int Stars, string Line)>();
+        // sections written by hand after the generated ones are kept as they are
+        var kept = new List<string>();
         if (File.Exists(path))
+        {
+            bool keeping = false;
             foreach (var line in File.ReadAllLines(path))
             {
+                if (line.StartsWith("## ", StringComparison.Ordinal)) keeping = line != "## By season";
+                if (keeping) { kept.Add(line); continue; }
                 var m = Row.Match(line);
                 if (m.Success)
                     rows[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] =
                         (m.Groups[2].Value, int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture), line);
             }
+        }
         foreach (var s in solved) rows[s.Level] = (s.Season, s.Stars, Line(s));
 
         var sb = new StringBuilder();
@@ -51,7 +58,10 @@ public static class LevelsTable
         sb.AppendLine("controller and physics. *Best stars* is 0 for a level it could not win within three balls.");
         sb.AppendLine("*Difficulty* is the share of the solver's grid of first throws (9 × 4 aim points over the targets)");
         sb.AppendLine("that wins the level at once. Aim points (to the millimetre) are those of the script command `throw X Y`, each thrown");
-        sb.AppendLine("on the first frame the ball is ready; the physics repeats exactly, so the same throws win again.");
+        sb.AppendLine("once the ball is ready and what still stands has come to rest; the physics repeats exactly, so the same throws win");
+        sb.AppendLine("again. A win is recorded only when it holds: released at each of the six phases of the physics step (frames of");
+        sb.AppendLine("1/60 s over steps of 1/50 s) it wins with the same stars, and at least 80 % of the plays with one of its throws");
+        sb.AppendLine("1 cm off to a side, up or down win too. So no recorded win hangs on the frame or on a hair.");
         sb.AppendLine();
         sb.AppendLine("| level | season | targets | best stars | throws | difficulty | aim points |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---|");
@@ -70,6 +80,13 @@ public static class LevelsTable
         }
         Blocks(sb, rows.Select(r => (r.Key, r.Value.Line)).ToList());
         Pictures(sb, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        if (kept.Count > 0)
+        {
+            sb.AppendLine();
+            int end = kept.Count;
+            while (end > 0 && kept[end - 1].Length == 0) end--;
+            for (int i = 0; i < end; i++) sb.AppendLine(kept[i]);
+        }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, sb.ToString());

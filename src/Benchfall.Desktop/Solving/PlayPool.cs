@@ -46,7 +46,7 @@ public sealed partial class PlayPool : IDisposable
     /// <summary>Seconds spent playing, summed over the players.</summary>
     public double Seconds => local.Seconds + helperSeconds;
 
-    public PlayOutcome Play(IReadOnlyList<Aim> aims) => local.Play(aims);
+    public PlayOutcome Play(IReadOnlyList<Aim> aims, int delayFrames = 0) => local.Play(aims, delayFrames);
 
     public IReadOnlyList<PlayOutcome> PlayAll(IReadOnlyList<Aim[]> sequences)
     {
