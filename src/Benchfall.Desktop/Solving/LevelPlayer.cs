@@ -147,10 +147,23 @@ public sealed class LevelPlayer
     const float RestLimit = 6f;
 
     /// <summary>
-    /// Waits (at most a few seconds) until every target not yet knocked off is at rest: a throw
-    /// then meets the bench as it will stand for as long as the player waits.
+    /// Waits (at most a few seconds) until every target is at rest: a throw then meets the bench
+    /// as it will stand for as long as the player waits.
     /// </summary>
-    public static void WaitForRest(HeadlessHost host) => RunUntil(host, static () => Over || StandingAtRest(), RestLimit);
+    public static void WaitForRest(HeadlessHost host) => RunUntil(host, static () => Over || AllAtRest(), RestLimit);
+
+    /// <summary>Every target, knocked off or not, is asleep: nothing moves that could change how the next throw's physics is stepped.</summary>
+    static bool AllAtRest()
+    {
+        var group = GameManager.instance?.Group;
+        if (group == null) return true;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var body = group.GetChild(i).gameObject.GetComponent<Rigidbody>();
+            if (body != null && !body.IsSleeping()) return false;
+        }
+        return true;
+    }
 
     static bool StandingAtRest()
     {

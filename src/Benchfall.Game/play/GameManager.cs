@@ -311,12 +311,13 @@ public sealed class GameManager : Component
         {
             if (ballIdle != null) ballIdle.enabled = false;
             var p = ball.transform.position;
-            if (!holding) { holding = true; heldY = p.Y; }
+            if (!holding) { holding = true; heldY = Ball != null ? Ball.SpawnPos.Y : p.Y; }
             ball.transform.position = new Vector3(worldX, heldY, -8.2f);
-            // the held ball rests in the hand at the height it was picked up at: it neither
-            // sinks nor gathers speed between frames, so a release finds it the same whichever
-            // physics step it comes before
-            if (ballBody != null) ballBody.velocity = Vector3.Zero;
+            // the held ball rests in the hand at the height of its waiting place, still: however
+            // the ball had settled there, and whichever physics step comes first, a release finds
+            // it the same
+            if (ballBody != null) { ballBody.velocity = Vector3.Zero; ballBody.angularVelocity = Vector3.Zero; }
+            ball.transform.rotation = Quaternion.Identity;
         }
 
         var aim = target.transform.position;
@@ -329,7 +330,8 @@ public sealed class GameManager : Component
             {
                 ballPos = new Vector3(ballPos.X, heldY, -8.2f);
                 ball.transform.position = ballPos;
-                if (ballBody != null) ballBody.velocity = Vector3.Zero;
+                ball.transform.rotation = Quaternion.Identity;
+                if (ballBody != null) { ballBody.velocity = Vector3.Zero; ballBody.angularVelocity = Vector3.Zero; }
             }
             holding = false;
             ballBody?.AddForce((aim - ballPos) * ballForce, ForceMode.Impulse);

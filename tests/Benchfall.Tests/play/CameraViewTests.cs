@@ -57,4 +57,42 @@ public class CameraViewTests
         }
         Assert.True(hidden.Count == 0, $"{hidden.Count} targets out of sight:\n" + string.Join("\n", hidden));
     }
+
+    /// <summary>
+    /// The ball held and dragged from the window's left edge to its right: it crosses at least
+    /// the middle half of the bench, on the narrowest and the widest bench, and is seen to.
+    /// </summary>
+    [Theory]
+    [InlineData(20)] // a 6-wide bench of the design
+    [InlineData(61)] // the bigger bench
+    public void ADragAcrossTheWindowMovesTheBallAcrossTheMiddleHalfOfTheBench(int level)
+    {
+        using var f = new LevelFixture(level);
+        f.WaitReady();
+        if (GameObject.Find("StartInfoPanel") != null) { f.Tap("StartInfoPanel"); f.Host.GameSeconds(1f); f.WaitReady(); }
+        var cam = Camera.main!;
+        var ball = f.Ball();
+        var bench = GameObject.Find("Bench")!.GetComponent<BoxCollider>()!;
+        float half = bench.size.X / 2f;
+        var bs = cam.WorldToScreenPoint(ball.transform.position);
+        var start = Screen.ToCanvas(new Vector2(bs.X, bs.Y));
+        f.Host.Press(start.X, start.Y);
+        var r = Screen.ViewRect;
+        var xs = new List<float>();
+        var seen = new List<float>();
+        for (int i = 0; i <= 20; i++)
+        {
+            var p = Screen.ToCanvas(new Vector2(r.X + r.W * i / 20f, bs.Y));
+            f.Host.Move(p.X, p.Y);
+            xs.Add(ball.transform.position.X);
+            seen.Add(cam.WorldToScreenPoint(ball.transform.position).X);
+        }
+        f.Host.Release(start.X, start.Y);
+        Assert.True(xs.Min() <= -half / 2f && xs.Max() >= half / 2f, $"the ball moved between x {xs.Min():0.00} and {xs.Max():0.00}; the bench spans ±{half:0.00}");
+        // it follows the pointer across the screen, never back
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] > seen[i - 1], "the ball went back while the pointer moved on");
+        // the player sees it: the ball stays in the window and crosses a good part of it
+        Assert.True(seen.Min() >= r.X && seen.Max() <= r.X + r.W, "the dragged ball left the window");
+        Assert.True(seen.Max() - seen.Min() >= r.W * 0.3f, $"the ball crossed {(seen.Max() - seen.Min()) / r.W:P0} of the window");
+    }
 }
