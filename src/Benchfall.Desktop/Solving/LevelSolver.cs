@@ -301,7 +301,7 @@ public static class LevelSolver
     static readonly float Side = 0.22f * S, Reach = 1.3f * S;
 
     /// <summary>The scene's size against the design's: offsets around targets follow it.</summary>
-    static float S => LevelWorld.DesignScale;
+    static float S => Benchfall.Game.Play.LevelWorld.DesignScale;
 
     /// <summary>A grid of first throws over the targets' span, a little wider than the targets themselves.</summary>
     static (List<Aim> Grid, float StepX, float StepY) Grid(PlayOutcome setup)

@@ -65,6 +65,7 @@ public static class GamePictures
         PictureCatalogue.Register(Icons.Spinner, Spinner);
         PictureCatalogue.Register(Icons.GateClosed, static (g, c, s, t) => Gate(g, c, s, t, open: false));
         PictureCatalogue.Register(Icons.GateOpen, static (g, c, s, t) => Gate(g, c, s, t, open: true));
+        PictureCatalogue.Register(Icons.Hand, Hand);
         PictureCatalogue.Register(Icons.SeasonSpring, static (g, c, s, t) => Landscape(g, c, s, 0, t));
         PictureCatalogue.Register(Icons.SeasonSummer, static (g, c, s, t) => Landscape(g, c, s, 1, t));
         PictureCatalogue.Register(Icons.SeasonAutumn, static (g, c, s, t) => Landscape(g, c, s, 2, t));
@@ -296,6 +297,32 @@ public static class GamePictures
     {
         g.Line(c + new Vector2(-s * 0.28f, 0), c + new Vector2(-s * 0.08f, s * 0.22f), s * 0.13f, t);
         g.Line(c + new Vector2(-s * 0.08f, s * 0.22f), c + new Vector2(s * 0.3f, -s * 0.24f), s * 0.13f, t);
+    }
+
+    /// <summary>A white glove pointing up: the finger's tip at the top middle, where the press lands.</summary>
+    static void Hand(IVectorCanvas g, Vector2 c, float s, Color t)
+    {
+        var ink = Tint(Color.Rgb(40, 44, 60, 255), t);
+        var glove = Tint(Color.Rgb(255, 255, 255, 255), t);
+        var shade = Tint(Color.Rgb(214, 220, 236, 255), t);
+        float w = s * 0.13f; // a finger's width
+        var tip = c + new Vector2(-s * 0.1f, -s * 0.44f);
+        var knuckle = c + new Vector2(-s * 0.1f, -s * 0.02f);
+        // outline first, the glove over it
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float grow = pass == 0 ? s * 0.035f : 0f;
+            var col = pass == 0 ? ink : glove;
+            g.Line(tip, knuckle, w + 2 * grow, col);
+            g.Circle(tip, w / 2f + grow, col);
+            g.RoundedRectangle(c.X - s * 0.2f - grow, c.Y - s * 0.06f - grow, s * 0.44f + 2 * grow, s * 0.44f + 2 * grow, 0.45f, 6, col);
+            // the folded fingers and the thumb
+            for (int i = 0; i < 3; i++)
+                g.Circle(c + new Vector2(s * (0.03f + 0.095f * i), -s * 0.02f), w * 0.55f + grow, col);
+            g.Line(c + new Vector2(-s * 0.2f, s * 0.12f), c + new Vector2(-s * 0.3f, -s * 0.02f), w * 0.9f + 2 * grow, col);
+            g.Circle(c + new Vector2(-s * 0.3f, -s * 0.02f), w * 0.45f + grow, col);
+        }
+        g.Rectangle(c.X - s * 0.16f, c.Y + s * 0.3f, s * 0.36f, s * 0.06f, shade); // the cuff
     }
 
     static void BallPicture(IVectorCanvas g, Vector2 c, float s, Color t)

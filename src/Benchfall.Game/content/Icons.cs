@@ -29,7 +29,9 @@ public static class Icons
         SeasonSpring = "season_spring", SeasonSummer = "season_summer", SeasonAutumn = "season_autumn", SeasonWinter = "season_winter",
         Gear = "gear", Shield = "shield", Share = "share", Copy = "copy", Mail = "mail", Map = "map",
         /// <summary>The controls a hint shows: key caps, the pad's buttons and trigger, the mouse.</summary>
-        KeySpace = "key_space", PadA = "pad_a", PadB = "pad_b", PadTrigger = "pad_trigger", Mouse = "mouse";
+        KeySpace = "key_space", PadA = "pad_a", PadB = "pad_b", PadTrigger = "pad_trigger", Mouse = "mouse",
+        /// <summary>A gloved hand pointing up with its first finger (the briefing's pointer).</summary>
+        Hand = "hand";
 
     public static readonly string[] All =
     {
@@ -37,6 +39,6 @@ public static class Icons
         MusicOn, MusicOff, Play, Pause, Home, Restart, Next, Close, Video, Plus, Check, Ball, Disc, Barrel, Ring, NoConnection, Spinner,
         GateClosed, GateOpen, SeasonSpring, SeasonSummer, SeasonAutumn, SeasonWinter,
         Gear, Shield, Share, Copy, Mail, Map,
-        KeySpace, PadA, PadB, PadTrigger, Mouse,
+        KeySpace, PadA, PadB, PadTrigger, Mouse, Hand,
     };
 }

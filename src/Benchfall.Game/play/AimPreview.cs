@@ -21,8 +21,29 @@ public sealed class AimPreview : Component
     public float BenchFrontZ = -5.8f, BenchBackZ = -4.6f;
     /// <summary>The ball's radius: the crosshair shows the first thing the ball's rim, not only its centre, would touch.</summary>
     public float BallRadius = 0.12f;
-    /// <summary>The aim marker's child that carries the crosshair picture.</summary>
-    public const string CrosshairName = "Crosshair";
+    /// <summary>The aim marker's children: the crosshair picture, and the faint line from the pointer to it.</summary>
+    public const string CrosshairName = "Crosshair", LineName = "PointerLine";
+
+    /// <summary>
+    /// Lays <paramref name="line"/> (a unit-long cylinder along its y axis) from the point under
+    /// the pointer at the crosshair's depth to <paramref name="crosshair"/>: on the screen it runs
+    /// from the pointer to the crosshair.
+    /// </summary>
+    public void PlaceLine(Transform line, Ray pointer, Vector3 crosshair)
+    {
+        float t = MathF.Abs(pointer.direction.Z) < 1e-5f ? 0f : (CrosshairZ - pointer.origin.Z) / pointer.direction.Z;
+        var from = pointer.GetPoint(MathF.Max(0f, t));
+        var d = crosshair - from;
+        float length = d.Length();
+        if (length < 1e-3f) { line.localScale = Vector3.Zero; return; }
+        line.position = (from + crosshair) / 2f;
+        var dir = d / length;
+        var axis = Vector3.Cross(Vector3.UnitY, dir);
+        float s = axis.Length(), c = Vector3.Dot(Vector3.UnitY, dir);
+        line.rotation = s < 1e-6f ? (c > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(axis / s, MathF.Atan2(s, c));
+        line.localScale = new Vector3(1f, length, 1f);
+    }
 
     bool shown;
 

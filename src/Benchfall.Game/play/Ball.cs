@@ -48,6 +48,18 @@ public sealed class Ball : Component
         if (PlayerPrefs.GetInt(Keys.SelectedBall) == 12) FireBallEffect?.SetActive(true);
     }
 
+    /// <summary>The ball's child that swells when the player presses beside the ball, and its animation state.</summary>
+    public const string PulseName = "Pulse", PulseState = "Pulse";
+
+    /// <summary>Shows the player where to press: the ball's ring swells once.</summary>
+    public void Pulse()
+    {
+        pulse ??= transform.Find(PulseName)?.gameObject.GetComponent<Animator>();
+        pulse?.Play(PulseState, 0f);
+    }
+
+    Animator? pulse;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.gameObject.tag == "Bomb" && PlayerPrefs.GetInt(Keys.SelectedBall) == 13 && balltrail != null)

@@ -307,6 +307,9 @@ public sealed class GameManager : Component
         var pointer = Input.mousePosition;
         float worldX = cam.ScreenToWorldPoint(pointer, 1.5f).X;
 
+        // a press beside the ball: the ball shows itself
+        if (Input.GetMouseButtonDown(0) && !overUi && readyToshoot && !global::Benchfall.Game.Play.Ball.mouseDown) Ball?.Pulse();
+
         if (global::Benchfall.Game.Play.Ball.mouseDown && !overUi && Input.GetMouseButton(0) && readyToshoot)
         {
             if (ballIdle != null) ballIdle.enabled = false;
@@ -368,14 +371,21 @@ public sealed class GameManager : Component
             // the crosshair covers, on the screen, the spot where the ball would meet what stands
             // on the bench: what it covers is what the ball hits
             if (crosshair == null) crosshair = targetImage.transform.Find(AimPreview.CrosshairName);
+            var cam = Camera.main;
             if (crosshair != null)
-                crosshair.position = ready && velocity.Z > 0.01f && Camera.main is { } cam
+                crosshair.position = ready && velocity.Z > 0.01f && cam != null
                     ? aimPreview.CrosshairAt(from, velocity, cam.transform.position)
                     : targetImage.transform.position;
+            if (pointerLine == null) pointerLine = targetImage.transform.Find(AimPreview.LineName);
+            if (pointerLine != null)
+            {
+                if (pointerLine.gameObject.activeSelf != ready) pointerLine.gameObject.SetActive(ready);
+                if (ready && cam != null && crosshair != null) aimPreview.PlaceLine(pointerLine, cam.ScreenPointToRay(Input.mousePosition), crosshair.position);
+            }
         }
     }
 
-    Transform? crosshair;
+    Transform? crosshair, pointerLine;
     /// <summary>The ball is held by the drag, at <see cref="heldY"/>.</summary>
     bool holding;
     float heldY;

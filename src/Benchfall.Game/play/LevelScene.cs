@@ -92,6 +92,9 @@ public static class LevelScene
                 var glyph = hud.BriefingGlyph != null ? DeviceGlyph.On(hud.BriefingGlyph, device => lifted == "" ? BriefingLayout.ThrowPicture(device) : null) : null;
                 info.Lifted = (element, up) => { lifted = up ? element.name : ""; hint.Refresh(); glyph?.Refresh(); };
             }
+            var close = hud.Briefing.transform.Find("Close")?.gameObject.GetComponent<Button>();
+            close?.onClick.Add(info.ClosePanel);
+            escape.Add(hud.Briefing, info.ClosePanel);
         }
     }
 }

@@ -133,6 +133,12 @@ public static class LevelWorld
         marker.mesh = MeshKind.Plane;
         marker.size = new Vector3(MarkerSize, 1f, MarkerSize);
         marker.sharedMaterial = new Material("AimMarker") { color = new Color(1f, 1f, 1f, 0.99f), texture = GameTextures.Crosshair, emissive = new Color(0.25f, 0.25f, 0.25f), smoothness = 0f };
+        // a faint line from the pointer to the crosshair: the crosshair stands off the pointer
+        var line = new GameObject(AimPreview.LineName, p.TargetImage.transform);
+        var lineMesh = line.AddComponent<MeshRenderer>();
+        lineMesh.mesh = MeshKind.Cylinder;
+        lineMesh.size = new Vector3(0.012f, 1f, 0.012f);
+        lineMesh.sharedMaterial = new Material("AimLine") { color = new Color(1f, 1f, 1f, 0.45f), emissive = new Color(0.6f, 0.6f, 0.6f), smoothness = 0f };
         p.Preview = BuildPreview();
         p.Preview.FirstZ = BallSpawn.Z + 0.9f;
         p.Preview.CrosshairZ = BenchZ - depth / 2f - 0.15f;
@@ -604,6 +610,19 @@ public static class LevelWorld
         flame.scale = 2.2f;
         flame.count = 40;
         p.Ball.GetComponent<Ball>()!.FireBallEffect = p.FireBallEffect;
+        // a ring of light that swells around the ball when the player presses beside it
+        var pulse = new GameObject(Ball.PulseName, p.Ball.transform);
+        pulse.transform.localScale = Vector3.Zero;
+        var halo = pulse.AddComponent<MeshRenderer>();
+        halo.mesh = MeshKind.Sphere;
+        halo.size = new Vector3(2 * BallRadius, 2 * BallRadius, 2 * BallRadius);
+        halo.sharedMaterial = new Material("BallPulse") { color = new Color(1f, 0.95f, 0.6f, 0.45f), emissive = new Color(0.9f, 0.8f, 0.4f), smoothness = 0f };
+        var swell = pulse.AddComponent<Animator>();
+        swell.AddState("Rest", 0.1f).Scale(pulse, 0f, 0.1f, 0f, 0f);
+        swell.AddState(Ball.PulseState, 0.5f)
+            .Scale(pulse, 0f, 0.18f, 1f, 1.9f, Ease.OutQuad)
+            .Scale(pulse, 0.18f, 0.5f, 1.9f, 0f, Ease.InQuad);
+        swell.defaultState = "Rest";
         p.Balls = new Material[14];
         for (int i = 0; i < 14; i++)
             p.Balls[i] = new Material("Ball" + (i + 1)) { color = Color.white, texture = BallTexture(i + 1), smoothness = 0.6f };
@@ -622,7 +641,7 @@ public static class LevelWorld
             var d = new GameObject("Dot" + (i + 1), go.transform);
             var m = d.AddComponent<MeshRenderer>();
             m.mesh = MeshKind.Sphere;
-            float size = 0.2f - 0.1f * i / (preview.Dots.Length - 1f);
+            float size = (0.2f - 0.1f * i / (preview.Dots.Length - 1f)) * DesignScale;
             m.size = new Vector3(size, size, size);
             m.sharedMaterial = dot;
             d.SetActive(false);

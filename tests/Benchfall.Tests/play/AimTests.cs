@@ -106,6 +106,58 @@ public class AimTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public void AFaintLineRunsFromThePointerToTheCrosshair()
+    {
+        using var f = new LevelFixture(20);
+        f.WaitReady();
+        var cam = Camera.main!;
+        var bs = cam.WorldToScreenPoint(f.Ball().transform.position);
+        var bc = Screen.ToCanvas(new Vector2(bs.X, bs.Y));
+        f.Host.Press(bc.X, bc.Y);
+        var marker = f.Controller.targetImage!.transform;
+        var line = marker.Find(AimPreview.LineName)!;
+        var crosshair = marker.Find(AimPreview.CrosshairName)!;
+        var last = Vector2.Zero;
+        foreach (int k in new[] { 0, 2, 4 })
+        {
+            var pointer = PointerCovering(f, f.Target(k).transform.position);
+            last = pointer;
+            Assert.True(line.gameObject.activeInHierarchy, "no line while aiming");
+            var axis = Vector3.Transform(Vector3.UnitY, line.rotation) * (line.localScale.Y / 2f);
+            var ends = new[] { line.position - axis, line.position + axis }.Select(e => { var s = cam.WorldToScreenPoint(e); return new Vector2(s.X, s.Y); }).ToList();
+            var p = Screen.FromCanvas(pointer);
+            var c3 = cam.WorldToScreenPoint(crosshair.position);
+            var c = new Vector2(c3.X, c3.Y);
+            float best = MathF.Min(Vector2.Distance(ends[0], p) + Vector2.Distance(ends[1], c), Vector2.Distance(ends[1], p) + Vector2.Distance(ends[0], c));
+            Assert.True(best < 2f, $"the line runs {ends[0]}–{ends[1]}, the pointer is at {p} and the crosshair at {c}");
+        }
+        f.Host.Release(last.X, last.Y);
+        f.Host.Frames(2);
+        Assert.False(line.gameObject.activeInHierarchy, "the line stays after the throw");
+    }
+
+    [Fact]
+    public void APressBesideTheBallPulsesIt_APressOnTheBallDoesNot()
+    {
+        using var f = new LevelFixture(20);
+        f.WaitReady();
+        var pulse = f.Ball().transform.Find(Ball.PulseName)!;
+        float Largest(int frames) { float m = 0; for (int i = 0; i < frames; i++) { f.Host.Frames(1); m = MathF.Max(m, pulse.localScale.X); } return m; }
+        var cam = Camera.main!;
+        var bs = cam.WorldToScreenPoint(f.Ball().transform.position);
+        var bc = Screen.ToCanvas(new Vector2(bs.X, bs.Y));
+        f.Host.Press(bc.X, bc.Y);
+        Assert.Equal(0f, Largest(20));
+        f.Host.Release(bc.X, bc.Y + 300f); // off the interface, far below the aim: a throw into the ground
+        f.Host.GameSeconds(3f);
+        f.WaitReady();
+        f.Host.Press(bc.X + 300f, bc.Y - 500f);
+        f.Host.Release(bc.X + 300f, bc.Y - 500f);
+        Assert.True(Largest(20) > 1.5f, "a press beside the ball does not show the ball");
+        Assert.Equal(2, BallsCounter.Ball); // and throws nothing
+    }
+
     internal static float TargetRadius(GameObject t) =>
         t.GetComponent<CylinderCollider>() is { } c ? c.radius : t.GetComponent<BoxCollider>()!.size.X / 2f;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Benchfall.Platform;
 using Benchfall.Game.Menus;
 using Benchfall.Game.Play;
@@ -105,5 +106,59 @@ public class BriefingTests
         b.At(7.25);
         Assert.Equal(new[] { "BarrelCounter" }, b.Lifted.ToArray());
         Assert.True(Time.unscaledTime - Time.time > 4.9, "the paused seconds were counted as game time");
+    }
+
+    [Fact]
+    public void TheCloseButtonClosesTheBriefing0_3sLater_AndSoDoesEscape()
+    {
+        foreach (bool byKey in new[] { false, true })
+        {
+            var b = new Briefing();
+            using var f = b.F;
+            b.At(3.0);
+            Assert.True(b.Shown);
+            if (byKey) f.Host.Key(Key.Escape);
+            else f.Tap(GameObject.Find("StartInfoPanel/Close")!);
+            double closedAt = Time.time;
+            f.RunTo(closedAt + 0.25);
+            Assert.True(b.Shown, "closed before its 0.3 s");
+            f.RunTo(closedAt + 0.35);
+            Assert.False(b.Shown, byKey ? "Escape left the briefing open" : "the close button left the briefing open");
+            Assert.Equal(1f, Time.timeScale); // the briefing closed, the level was not paused
+        }
+    }
+
+    [Fact]
+    public void TheHandPressesOnTheBall_DragsItSideways_AimsUp_AndLetsGo()
+    {
+        var b = new Briefing();
+        using var f = b.F;
+        b.At(0.55);
+        var hand = GameObject.Find("StartInfoPanel/HandShow/Hand")!;
+        var shown = GameObject.Find("StartInfoPanel/HandShow/HandBall")!;
+        var ballOnScreen = Camera.main!.WorldToScreenPoint(f.Ball().transform.position);
+        var ball = Screen.ToCanvas(new Vector2(ballOnScreen.X, ballOnScreen.Y));
+        double showStart = Time.time;
+        void At(float t) => f.RunTo(showStart + t);
+
+        At(0.75f); // pressed on the ball
+        Assert.True(hand.transform.localScale.X < 0.9f, "the hand does not press");
+        Assert.True(Vector2.Distance(LevelMoves.CanvasCentre(shown), ball) < 80f, $"the shown ball is at {LevelMoves.CanvasCentre(shown)}, the ball at {ball}");
+        var pressed = LevelMoves.CanvasCentre(hand);
+        At(1.75f); // dragged sideways, the ball with it
+        var dragged = LevelMoves.CanvasCentre(hand);
+        Assert.True(MathF.Abs(dragged.X - pressed.X) > 150f && MathF.Abs(dragged.Y - pressed.Y) < 20f, $"the drag went from {pressed} to {dragged}");
+        Assert.True(Vector2.Distance(LevelMoves.CanvasCentre(shown), ball) > 150f, "the shown ball stayed put while the hand dragged it");
+        At(2.85f); // aimed up, toward the bench
+        var aimed = LevelMoves.CanvasCentre(hand);
+        Assert.True(MathF.Abs(aimed.Y - dragged.Y) > 400f, $"the aim went from {dragged} to {aimed}");
+        At(3.2f); // let go: the ball flies off
+        Assert.True(hand.transform.localScale.X > 0.97f, "the hand still holds on");
+        var before = LevelMoves.CanvasCentre(shown);
+        At(3.45f);
+        Assert.True(Vector2.Distance(LevelMoves.CanvasCentre(shown), before) > 100f, "the shown ball did not fly off");
+        // and it shows it again
+        At(4.2f + 0.75f);
+        Assert.True(hand.transform.localScale.X < 0.9f, "the show does not repeat");
     }
 }
