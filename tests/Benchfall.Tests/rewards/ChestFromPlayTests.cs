@@ -34,7 +34,7 @@ public class ChestFromPlayTests : IDisposable
         return done();
     }
 
-    /// <summary>Plays <paramref name="level"/> with its recorded throws, each as soon as the ball is ready, until the win.</summary>
+    /// <summary>Plays <paramref name="level"/> with its recorded throws, each once the ball is ready and the bench at rest, until the win.</summary>
     static void Win(SavedRun run, int level, KnownWin win)
     {
         run.Open(GameScenes.LevelName(level));
@@ -48,6 +48,7 @@ public class ChestFromPlayTests : IDisposable
                 ScriptRunner.Tap(run.Host, Briefing);
                 RunUntil(run.Host, () => GameObject.Find(Briefing) == null, 2f);
             }
+            LevelPlayer.WaitForRest(run.Host); // as the automated player threw them
             Assert.Null(ScriptRunner.Throw(run.Host, aim.X, aim.Y));
         }
         Assert.True(RunUntil(run.Host, () => GameManager._gamewin, 10f), $"level {level} was not won by its recorded throws");
