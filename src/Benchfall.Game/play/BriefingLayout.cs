@@ -109,7 +109,7 @@ public static class BriefingLayout
         {
             InputDevice.Keyboard => "Hold Space to take the ball,\naim with the arrows\nand let go to throw!",
             InputDevice.Gamepad => "Hold the right trigger,\naim with the sticks\nand let go to throw!",
-            _ => "Press on the ball with the mouse,\ndrag it sideways, aim\nand let go to throw!",
+            _ => "Press on the ball, drag it\nsideways, aim with the mouse\nand let go to throw!",
         },
     };
 }
