@@ -55,7 +55,7 @@ public static class LevelSolver
     public const float AimLift = 1.5f;
     public const int GridColumns = 9, GridRows = 4;
     /// <summary>Plays carried on to the next throw at each depth.</summary>
-    const int Carried = 5, Widened = 12;
+    const int Carried = 5, Widened = 12, Deepest = 30;
 
     /// <summary>
     /// Plays the recorded win of a level again: the same solution when it still wins with the
@@ -170,8 +170,8 @@ public static class LevelSolver
         }
 
         // more balls: carry the best plays on with throws at what still stands; a search that
-        // finds no win widens once, carrying more plays (what it played already is not replayed)
-        foreach (int carry in new[] { Carried, Widened })
+        // finds no win widens twice, carrying more plays (what it played already is not replayed)
+        foreach (int carry in new[] { Carried, Widened, Deepest })
             for (int depth = 2; win == null && depth <= LevelPlayer.Balls; depth++)
             {
                 bool last = depth == LevelPlayer.Balls;

@@ -36,6 +36,23 @@ public static class LevelWorld
     public const float PlayRadius = 30f;
     /// <summary>Targets' linear and angular drag.</summary>
     public static float TargetDrag = 1.5f, TargetAngularDrag = 1.5f;
+    /// <summary>
+    /// Levels whose targets weigh less than the rest (their share of <see cref="MassScale"/>): the
+    /// designs drawn up for the lighter targets of before that the first ball could not win within
+    /// three balls under the heavier ones, until they are drawn up again.
+    /// </summary>
+    public static readonly Dictionary<int, float> LighterTargets = new()
+    {
+        [9] = 0.5f, [10] = 0.5f, [18] = 0.5f, [50] = 0.25f, [55] = 0.5f, [60] = 0.5f, [63] = 0.5f, [66] = 0.5f,
+        [70] = 0.1f, [75] = 0.5f, [80] = 0.25f, [88] = 0.5f, [89] = 0.5f, [90] = 0.5f, [92] = 0.5f,
+        [93] = 0.5f, [94] = 0.25f, [96] = 0.5f, [99] = 0.25f, [100] = 0.25f, [103] = 0.5f, [105] = 0.25f,
+        [106] = 0.5f, [107] = 0.25f, [108] = 0.5f, [109] = 0.25f, [110] = 0.25f, [112] = 0.5f, [113] = 0.5f,
+        [114] = 0.25f, [115] = 0.5f, [116] = 0.5f, [117] = 0.5f, [118] = 0.25f, [119] = 0.25f, [120] = 0.1f,
+    };
+
+    /// <summary>What a design's target mass is multiplied by in level <paramref name="level"/>.</summary>
+    public static float MassScaleOf(int level) => MassScale * LighterTargets.GetValueOrDefault(level, 1f);
+
     /// <summary>Seconds a target must be still before it falls asleep.</summary>
     public const float TargetSleepDelay = 0.4f;
     /// <summary>A design's target mass is multiplied by this.</summary>
@@ -516,7 +533,7 @@ public static class LevelWorld
             sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
-            body.mass = t.BodyMass * MassScale;
+            body.mass = t.BodyMass * MassScaleOf(level);
             body.drag = TargetDrag;
             body.angularDrag = TargetAngularDrag;
             // a level's targets have settled and fallen asleep before the first throw is ready,
@@ -530,7 +547,7 @@ public static class LevelWorld
             AddSpecialLooks(go, h, r);
             var can = go.AddComponent<Can>();
             can.blastRadius = BlastRadius;
-            can.blastForse = (int)MathF.Round(BlastStrength * MassScale);
+            can.blastForse = (int)MathF.Round(BlastStrength * MassScaleOf(level));
         }
         group.AddComponent<RandomExtra>();
         return group;

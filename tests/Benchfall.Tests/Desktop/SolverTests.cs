@@ -48,7 +48,7 @@ public class SolverTests : IDisposable
         var design = Benchfall.Game.Levels.LevelData.Load(1)!;
         Assert.Equal(design.targets.Count, o.TargetsLeft);
         Assert.Equal(Enumerable.Range(0, design.targets.Count).Select(i => Benchfall.Game.Levels.LevelData.TargetName(1, i)), o.StandingNames);
-        Assert.StartsWith(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"T1_01 at ({design.targets[0].x:0.00}, "), o.DescribeStanding());
+        Assert.StartsWith(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"T1_01 at ({design.targets[0].x * Benchfall.Game.Play.LevelWorld.DesignScale:0.00}, "), o.DescribeStanding());
         Assert.Equal(0f, o.BallAt.X, 3);
     }
 

@@ -13,8 +13,17 @@ namespace Benchfall.Tests.Play;
 /// </summary>
 public class StrengthTests(ITestOutputHelper output)
 {
-    /// <summary>Every fourth level: 30 levels of all four seasons.</summary>
-    public static readonly int[] Sample = Enumerable.Range(0, 30).Select(i => 1 + 4 * i).ToArray();
+    /// <summary>
+    /// 30 levels spread evenly over those whose targets have the standard weight (not the levels
+    /// whose targets weigh less until they are drawn up again).
+    /// </summary>
+    public static readonly int[] Sample = StandardSample();
+
+    static int[] StandardSample()
+    {
+        var standard = Enumerable.Range(1, 120).Where(n => !LevelWorld.LighterTargets.ContainsKey(n)).ToList();
+        return Enumerable.Range(0, 30).Select(i => standard[i * standard.Count / 30]).ToArray();
+    }
 
     /// <summary>The balls compared, in the order of their strength: ball 1, ball 1 with a force ball, ball 7, ball 13.</summary>
     public static readonly (string Name, int Index, bool Force)[] Balls =
@@ -74,6 +83,7 @@ public class StrengthTests(ITestOutputHelper output)
         output.WriteLine("|---|---:|---:|");
         for (int b = 0; b < Balls.Length; b++)
             output.WriteLine($"| {Balls[b].Name} | {felled[b]} | {(double)felled[b] / felled[0]:0.00}× |");
+        output.WriteLine($"levels: {string.Join(", ", Sample)}");
         output.WriteLine($"farthest a target went from the bench's middle: {farthest:0.0} m");
 
         Assert.True(felled[1] >= 1.5 * felled[0], $"the force ball felled {felled[1]}, ball 1 {felled[0]}");
