@@ -22,20 +22,20 @@ namespace Benchfall.Game.Play;
 public static class LevelWorld
 {
     /// <summary>Level designs are drawn up in design units; the scene builds them at this size.</summary>
-    public static float DesignScale = 0.5f;
-    public static float BenchTop = 0.3f;
-    public static float BenchZ = -5.2f;
+    public const float DesignScale = 0.5f;
+    public const float BenchTop = 0.3f;
+    public const float BenchZ = -5.2f;
     public static readonly Vector3 BallSpawn = new(0f, 0.5f, -8.2f);
-    public static float BallRadius = 0.12f;
-    public static Vector3 CameraPosition = new(0f, 2.6f, -9.3f);
+    public const float BallRadius = 0.12f;
+    public static readonly Vector3 CameraPosition = new(0f, 2.6f, -9.3f);
     /// <summary>Downward tilt of the camera, degrees.</summary>
-    public static float CameraPitch = 26f;
+    public const float CameraPitch = 26f;
     /// <summary>Vertical field of view, degrees.</summary>
-    public static float CameraFieldOfView = 92f;
+    public const float CameraFieldOfView = 92f;
     /// <summary>A target farther than this from the middle of the bench has left the play volume.</summary>
     public const float PlayRadius = 30f;
     /// <summary>Targets' linear and angular drag.</summary>
-    public static float TargetDrag = 1.5f, TargetAngularDrag = 1.5f;
+    public const float TargetDrag = 1.5f, TargetAngularDrag = 1.5f;
     /// <summary>
     /// Levels whose targets weigh less than the rest (their share of <see cref="MassScale"/>): the
     /// designs drawn up for the lighter targets of before that the first ball could not win within
@@ -56,20 +56,20 @@ public static class LevelWorld
     /// <summary>Seconds a target must be still before it falls asleep.</summary>
     public const float TargetSleepDelay = 0.4f;
     /// <summary>A design's target mass is multiplied by this.</summary>
-    public static float MassScale = 50f;
+    public const float MassScale = 50f;
     /// <summary>Sliding friction of the targets and the bench top.</summary>
     public const float TargetFriction = 0.8f;
     /// <summary>Depth of the ground (the catch zone's top) below the bench top.</summary>
-    public static float GroundBelow = 1.5f;
+    public const float GroundBelow = 1.5f;
     /// <summary>Height of the catch zone's centre (a slab 0.5 thick whose top is the ground).</summary>
-    public static float CatchZoneY => BenchTop - GroundBelow - 0.25f;
+    public const float CatchZoneY = BenchTop - GroundBelow - 0.25f;
     /// <summary>A bomb's reach and strength (an impulse, for a target of the design's mass).</summary>
-    public static int BlastRadius = 2;
-    public static float BlastStrength = 25f;
+    public const int BlastRadius = 2;
+    public const float BlastStrength = 25f;
     /// <summary>Thickness of the bench's top board, and the height of the space above it where targets count as lying on it.</summary>
     public const float BenchThickness = 0.16f, SensorHeight = 1.5f;
     /// <summary>Width of the aim marker's crosshair, world units (about a barrel's width on the screen).</summary>
-    public static float MarkerSize = 0.4f;
+    public const float MarkerSize = 0.4f;
 
     /// <summary>The objects the rest of the scene wires together.</summary>
     public sealed class Parts
@@ -419,7 +419,7 @@ public static class LevelWorld
     }
 
     /// <summary>How far the catch nets stand beyond the bench's back and sides, and how high they reach above its top.</summary>
-    public static float NetGap = 2.5f, NetHeight = 3.5f;
+    public const float NetGap = 2.5f, NetHeight = 3.5f;
 
     /// <summary>
     /// Nets behind and beside the bench, like a fairground stall's: a target knocked hard enough

@@ -54,9 +54,9 @@ public class ScriptRunnerTests : IDisposable
             expect-field GameManager.AllCubes >= 5
             expect-active PauseButton true
             expect-active WinPanel false
-            press 540 1700
-            move 600 1700
-            release 600 1700
+            press 160 1200
+            move 220 1200
+            release 220 1200
             tap PauseButton
             expect-active PausePanel true
             expect-field Time.timeScale == 0

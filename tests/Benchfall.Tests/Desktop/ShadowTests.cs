@@ -1,6 +1,7 @@
 using System.Numerics;
 using Benchfall.Desktop.Rendering;
 using Benchfall.Game.Levels;
+using Benchfall.Game.Play;
 using Benchfall.Platform;
 using Benchfall.Tests.Play;
 
@@ -38,20 +39,21 @@ public class ShadowTests
             Assert.Null(quads[1]);
             Assert.Null(quads[2]);
 
-            const float benchTop = 0.5f, halfWidth = 3f, halfDepth = 1.2f;
+            const float benchTop = LevelWorld.BenchTop, halfWidth = 3f * LevelWorld.DesignScale, halfDepth = 1.2f * LevelWorld.DesignScale, middle = LevelWorld.BenchZ;
             foreach (int i in new[] { 0, 3, 4 })
             {
                 var q = quads[i]!.Value;
                 Assert.Equal(benchTop, q.Y, 1);
-                Assert.True(q.MinX >= -halfWidth - 1e-3f && q.MaxX <= halfWidth + 1e-3f && q.MinZ >= -halfDepth - 1e-3f && q.MaxZ <= halfDepth + 1e-3f,
+                Assert.True(q.MinX >= -halfWidth - 1e-3f && q.MaxX <= halfWidth + 1e-3f && q.MinZ - middle >= -halfDepth - 1e-3f && q.MaxZ - middle <= halfDepth + 1e-3f,
                     $"the shadow of {targets[i].name} leaves the bench top: x {q.MinX:0.00}…{q.MaxX:0.00}, z {q.MinZ:0.00}…{q.MaxZ:0.00}");
             }
             // the middle barrel's blob is whole; the edge can's is cut, and shows only its part of the picture
             var whole = quads[4]!.Value;
-            Assert.Equal((0f, 1f, 0f, 1f), (whole.U0, whole.U1, whole.V0, whole.V1));
+            // whole to float precision: the bench stands away from z = 0
+            foreach (var (want, got) in new[] { (0f, whole.U0), (1f, whole.U1), (0f, whole.V0), (1f, whole.V1) }) Assert.Equal(want, got, 4);
             var cut = quads[3]!.Value;
             Assert.Equal(halfWidth, cut.MaxX, 3);
-            Assert.Equal(halfDepth, cut.MaxZ, 3);
+            Assert.Equal(halfDepth, cut.MaxZ - middle, 3);
             Assert.InRange(cut.U1, 0.3f, 0.99f);
             Assert.InRange(cut.V1, 0.3f, 0.99f);
         }

@@ -130,7 +130,10 @@ public class SoundHeardTests : IDisposable
             foreach (var s in starts)
             {
                 // (the clocks are matched to within a frame or so: the windows leave 20 ms either way)
-                double before = Rms(samples, At(s.At) - 0.08, At(s.At) - 0.03), after = Loudest(samples, At(s.At) + skip - 0.02, At(s.At) + skip + 0.25);
+                // a sound that starts while another one still sounds (the hit, a few hundredths
+                // after the throw that sent the ball) is measured against the quiet before that one
+                var earlier = shots.Where(o => o.At < s.At - 1e-3 && s.At - o.At < 0.25).Select(o => o.At).DefaultIfEmpty(s.At).Min();
+                double before = Rms(samples, At(earlier) - 0.08, At(earlier) - 0.03), after = Loudest(samples, At(s.At) + skip - 0.02, At(s.At) + skip + 0.25);
                 report.Add($"{clip} at {s.At:0.00}: {after:0.0000} (before {before:0.0000})");
                 // over the music a sound must stand out from the music as well as rise: its loudest
                 // 50 ms at least half as loud again as the music and a quarter above the moment before
