@@ -27,10 +27,10 @@ public static class BriefingLayout
         // the throw's control on the bubble's corner, while the bubble tells how to throw
         glyph = Ui.Image(bubble, "ThrowGlyph", Anchor.TopLeft, new Vector2(40, 10), new Vector2(130, 130), Icons.Mouse);
         glyph.raycastTarget = false;
-        var tap = Ui.Text(overlay, "TapHint", Anchor.Center, new Vector2(0, 560), new Vector2(900, 80), "", 40, new Color(1, 1, 1, 0.85f));
+        var tap = Ui.Text(overlay, "TapHint", Anchor.Center, new Vector2(0, 600), new Vector2(900, 80), "", 40, new Color(1, 1, 1, 0.85f));
         DeviceHint.On(tap, TapHint);
         // and above the hint, the control that starts the level (the hand's show has the space by the ball)
-        var press = Ui.Image(overlay, "TapGlyph", Anchor.Center, new Vector2(0, 680), new Vector2(130, 130), Icons.Mouse);
+        var press = Ui.Image(overlay, "TapGlyph", Anchor.Center, new Vector2(0, 725), new Vector2(130, 130), Icons.Mouse);
         press.raycastTarget = false;
         DeviceGlyph.On(press, DeviceGlyph.Press);
         // the close button on the bubble's corner (the scene binds it to the briefing's ClosePanel)

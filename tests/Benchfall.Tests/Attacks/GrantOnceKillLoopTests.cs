@@ -174,7 +174,7 @@ public class GrantOnceKillLoopTests(ITestOutputHelper output) : IDisposable
             "frames 2"]);
         var wins = Benchfall.Desktop.Solving.LevelsTable.ReadWins(Path.Combine(Benchfall.Tests.Desktop.GameProcess.RepositoryRoot(), "docs", "levels.md"));
         Assert.True(wins.TryGetValue(2, out var known), "docs/levels.md records no win of level 2");
-        string[] win = [.. known!.Aims.SelectMany(a => new[] { "wait 2", FormattableString.Invariant($"throw {a.X} {a.Y}") })];
+        string[] win = [.. known!.Aims.SelectMany(a => new[] { "wait 5", FormattableString.Invariant($"throw {a.X} {a.Y}") })];
         // what the win pays: the whole road played once without an end
         string whole = Path.Combine(work.Path, "level-whole");
         Directory.CreateDirectory(whole);

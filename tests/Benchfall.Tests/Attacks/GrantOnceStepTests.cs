@@ -254,12 +254,12 @@ public class GrantOnceStepTests(ITestOutputHelper output) : IDisposable
                 .. Expect("coins", l.D("coins"), -packs * Game.Shop.CoinShopLayout.BombPrice - balls * Game.Shop.BallCatalogue.Price(2))];
         });
 
-    /// <summary>The throws docs/levels.md records as winning the level.</summary>
+    /// <summary>The throws docs/levels.md records as winning the level, each once the bench is at rest (as they were recorded).</summary>
     static string[] WinLines(int level)
     {
         var wins = LevelsTable.ReadWins(Path.Combine(GameProcess.RepositoryRoot(), "docs", "levels.md"));
         Assert.True(wins.TryGetValue(level, out var win), $"docs/levels.md records no win of level {level}");
-        return [.. win!.Aims.SelectMany(a => new[] { "wait 2", FormattableString.Invariant($"throw {a.X} {a.Y}") })];
+        return [.. win!.Aims.SelectMany(a => new[] { "wait 5", FormattableString.Invariant($"throw {a.X} {a.Y}") })];
     }
 
     // ---------------- the runs ----------------
