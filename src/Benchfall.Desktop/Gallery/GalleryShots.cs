@@ -159,7 +159,7 @@ internal static class GalleryShots
             new("level-aim", "Level", "Aiming: the crosshair and the ball's path",
                 "scene Level1.2\n" + LevelReady + "press 540 1650\nmove 560 1400\nmove 600 880\nframes 3\nexpect-active AimMarker true"),
             new("level-topple", "Level", "Level 8: a hit topples cans off the back of the bench",
-                "scene Level1.8\n" + LevelReady + "throw 0.483 -0.090\nreal 0.55"),
+                "scene Level1.8\n" + LevelReady + "throw 0.553 -0.090\nreal 0.55"),
             new("level-pause", "Level", "The pause panel",
                 "scene Level1.2\n" + LevelReady + "key Escape\nreal 0.5\nexpect-active Canvas/PausePanel true"),
             new("level-win", "Level", $"Level {win.Level} won with three stars by one throw",
