@@ -124,11 +124,20 @@ public class LifeTimer : Component
         return time + span;
     }
 
-    /// <summary>Counter and due times from the store (an absent or unreadable date is now).</summary>
+    /// <summary>
+    /// Counter and due times from the store (an absent or unreadable date is now). Energy below
+    /// full with no readable due time (a store that lost the key) starts a whole duration from
+    /// now: the countdown runs, and no unit is given for a time nobody waited.
+    /// </summary>
     public void Load()
     {
         totalLife = PlayerPrefs.GetInt(LifeKey);
         nextLifeTime = DateText.WholeSeconds(DateText.ReadLocal(NextKey));
+        if (totalLife < maxLife && !DateText.TryParse(PlayerPrefs.GetString(NextKey), DateTimeKind.Local, out _))
+        {
+            nextLifeTime = AddDuration(DateText.WholeSeconds(Clock.Wall.Now), restoreDuration);
+            Log.Info($"energy: {totalLife} of {maxLife} with no time stored for the next unit; it is due in {restoreDuration} min, at {DateText.Write(nextLifeTime)}");
+        }
         lastAddedTime = DateText.WholeSeconds(DateText.ReadLocal(LastKey));
         Reanchor(Clock.Wall.Now);
     }

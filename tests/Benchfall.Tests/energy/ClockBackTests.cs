@@ -36,6 +36,29 @@ public class ClockBackTests : IDisposable
             "expect totalLife == 30"]);
     }
 
+    /// <summary>
+    /// A store holding the energy count and no due time (the key lost): the next start counts a
+    /// whole duration down from its opening, with a log line, instead of a clock stuck at "00:00"
+    /// or a unit given at once; the time it settled on is saved for the start after.
+    /// </summary>
+    [Fact]
+    public void EnergyBelowFull_WithNoTimeStored_CountsTenMinutesFromTheStart()
+    {
+        string dir = Path.Combine(work.Path, "lost-time");
+        // past the first start (a first start writes a new player's store), with the count alone
+        ScriptProcess.Pass(dir, "delete-all", "set OnlyOnce int 1", "set totalLife int 10", "save");
+        ScriptProcess.Pass(dir, "scene Menu", "frames 2",
+            "expect totalLife == 10",
+            "expect-log \"energy: 10 of 30 with no time stored for the next unit; it is due in 10 min, at 2026-06-01 12:10:00\"",
+            "clock +9m", "frames 2",
+            "expect totalLife == 10",
+            "frames 2");
+        ScriptProcess.Pass(dir, "scene Menu", "frames 2",
+            "expect totalLife == 10",
+            "clock +10m", "clock +1s", "frames 2",
+            "expect totalLife == 11");
+    }
+
     [Fact]
     public void TheEnergyCountdown_ShowsHours_WhenTheDurationNeedsThem()
     {

@@ -161,14 +161,15 @@ public class LifeTimerTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableDateCountsAsNow_AndIsLoggedOnce()
+    public void AnUnreadableDueTimeStartsAWholeDuration_AndIsLoggedOnce()
     {
         PlayerPrefs.SetString("nextLifeTime", "next tuesday");
         PlayerPrefs.SetString("lastAddedTime", "");
         long mark = Log.Count;
         e.Load(12, unlimited: "false");
         Assert.Equal(12, e.StoredEnergy);
-        Assert.Equal(DateText.WholeSeconds(e.Now), LifeTimer.nextLifeTime);
+        // below full, a due time that cannot be read is one duration from now: no unit for nothing
+        Assert.Equal(DateText.WholeSeconds(e.Now) + Ten, LifeTimer.nextLifeTime);
         e.Host.Frames(3);
         e.Create(); // a second timer reads the same stored text again
         var said = Log.Lines(mark).Count(l => l.Contains("\"nextLifeTime\" cannot be read"));
