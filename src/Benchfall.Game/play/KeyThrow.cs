@@ -74,12 +74,13 @@ public sealed class KeyThrow : Component
         move.X += Input.GetPadAxis(PadAxis.LeftX) + Input.GetPadAxis(PadAxis.RightX);
         move.Y += Input.GetPadAxis(PadAxis.RightY);
         if (move == Vector2.Zero) return;
-        var view = Screen.ViewRect;
-        float step = Speed * view.H * Time.unscaledDeltaTime;
-        // within the game area: the drag's reach is the window's
+        // the speed follows the interface's column; the reach is the 3D view's, which fills the
+        // window, so the keys aim wherever the mouse can
+        float step = Speed * Screen.ViewRect.H * Time.unscaledDeltaTime;
+        var scene = Screen.SceneRect;
         pointer = new Vector2(
-            Math.Clamp(pointer.X + move.X * step, view.X, view.X + view.W - 1f),
-            Math.Clamp(pointer.Y + move.Y * step, view.Y, view.Y + view.H - 1f));
+            Math.Clamp(pointer.X + move.X * step, scene.X, scene.X + scene.W - 1f),
+            Math.Clamp(pointer.Y + move.Y * step, scene.Y, scene.Y + scene.H - 1f));
         Input.DrivePointer(pointer);
     }
 

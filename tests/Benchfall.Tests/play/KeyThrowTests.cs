@@ -117,6 +117,45 @@ public class KeyThrowTests
         }
     }
 
+    /// <summary>
+    /// In a landscape window the 3D view fills the window beside the interface's column: the
+    /// keys take the aim to the window's edges, as far as the mouse reaches, and no further.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Left, 0f, null)]
+    [InlineData(Key.Right, 3839f, null)]
+    [InlineData(Key.Up, null, 0f)]
+    [InlineData(Key.Down, null, 1919f)]
+    public void TheKeysAimAsFarAsTheWindowInALandscapeWindow(Key key, float? edgeX, float? edgeY)
+    {
+        try
+        {
+            using var f = new LevelFixture(2);
+            Screen.SetWindow(3840, 1920); // the column is 1080 wide, 1380 beside it on each side
+            f.WaitReady();
+            var column = Screen.ViewRect;
+            f.Host.Hold(Key.Space);
+            f.Host.Frames(3);
+            f.Host.Hold(key);
+            var last = new Vector2(float.NaN);
+            for (int i = 0; i < 600 && Input.mousePosition != last; i++)
+            {
+                last = Input.mousePosition;
+                f.Host.Frames(1);
+            }
+            var at = Input.mousePosition;
+            f.Host.Let(key);
+            f.Host.Let(Key.Space);
+            if (edgeX is float x)
+            {
+                Assert.Equal(x, at.X, 0.01f);
+                Assert.True(at.X < column.X || at.X > column.X + column.W, $"the aim stopped at x {at.X}, inside the column");
+            }
+            if (edgeY is float y) Assert.Equal(y, at.Y, 0.01f);
+        }
+        finally { Screen.SetWindow(Screen.DesignWidth, Screen.DesignHeight); }
+    }
+
     [Fact]
     public void SpaceWithAPanelOverTheBenchDoesNotTakeTheBall()
     {
