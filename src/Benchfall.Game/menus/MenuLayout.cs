@@ -237,8 +237,10 @@ public static class MenuLayout
 
     static GameObject BuildSettings(RectTransform safe, UI ui, Share share, out Image soundIcon, out Image musicIcon, out Button comfortRow)
     {
-        // under the settings button: six rows of 155, each a picture on a disc and its name
-        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-200, -663), new Vector2(360, 955));
+        // six rows of 155, each a picture on a disc and its name, below the top bar's second row
+        // (top 250) and left of the right column's chests and their badges (their edge 240 from the right), so that
+        // neither the counters nor the chests hide while it is open
+        var holder = Ui.Rect(safe, "SettingsMenu", Anchor.TopRight, new Vector2(-420, -728), new Vector2(360, 955));
         Ui.Layer(holder, 55, overrideSorting: true);
         var drop = Ui.Panel(holder, "Dropdown", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(1, 1, 1, 0.95f), 60f);
         drop.gameObject.SetActive(false);

@@ -63,6 +63,34 @@ public class MenuTests : IDisposable
         }
     }
 
+    /// <summary>The open settings hide none of the top bar's counters, the chests of the right column or the play button.</summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(3413, 1920)]
+    public void TheOpenSettingsCoverNoCounterChestOrPlayButton(int windowW, int windowH)
+    {
+        f.QuietMenu();
+        f.Open("Menu");
+        Screen.SetWindow(windowW, windowH);
+        f.Tap("SettingsButton");
+        f.Host.RealSeconds(0.5f);
+        var drop = GameObject.Find("SettingsMenu")!.transform.Find("Dropdown")!;
+        Assert.True(drop.gameObject.activeInHierarchy);
+        var open = drop.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+        var right = GameObject.Find("RightColumn")!.transform;
+        var kept = new List<GameObject>();
+        foreach (var name in new[] { "CoinDisplay", "EnergyDisplay", "BombDisplay", "ExtraBallDisplay", "ForceBallDisplay", "SettingsButton", "PlayButton" })
+            kept.Add(GameObject.Find(name)!);
+        for (int i = 0; i < right.childCount; i++)
+            if (right.GetChild(i).gameObject.activeInHierarchy) kept.Add(right.GetChild(i).gameObject);
+        Assert.True(kept.Count > 7, "the right column shows nothing");
+        foreach (var o in kept)
+        {
+            var r = o.GetComponent<RectTransform>()!.GetCanvasRect();
+            Assert.False(r.Overlaps(open), $"the open settings {open} cover {o.name} {r}");
+        }
+    }
+
     [Fact]
     public void TheEnergyBubbleShowsTheLiveCount_AndHidesItWhileEnergyIsUnlimited()
     {
