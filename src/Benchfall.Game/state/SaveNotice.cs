@@ -46,7 +46,9 @@ public sealed class SaveNotice : Component
         var card = Ui.Panel(root, "SaveNoticeCard", Anchor.Top, new Vector2(0, -250), new Vector2(960, 210), Palette.Panel, Palette.RadiusMedium);
         var band = Ui.Panel(card, "Band", Anchor.Left, new Vector2(14, 0), new Vector2(16, 170), Palette.Bad, 8f);
         band.raycastTarget = false;
-        Ui.Text(card, "Message", Anchor.Center, new Vector2(-40, 0), new Vector2(800, 190), Message(why), 38, Palette.Ink).raycastTarget = false;
+        // the text wraps between the band and the close button, 20 clear of each (at 36 "the
+        // disk is full." stays on the first line)
+        Ui.Text(card, "Message", Anchor.Center, new Vector2(-45, 0), new Vector2(770, 190), Message(why), 36, Palette.Ink).raycastTarget = false;
         var close = Ui.Button(card, "Close", Anchor.Right, new Vector2(-70, 0), new Vector2(100, 100), Palette.Bad, sprite: Content.Icons.Disc, cornerRadius: 50f,
             onClick: () => root.gameObject.SetActive(false));
         Ui.Image(close, "Icon", Anchor.Center, Vector2.Zero, new Vector2(60, 60), Content.Icons.Close, Color.white).raycastTarget = false;

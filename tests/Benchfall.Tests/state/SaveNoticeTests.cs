@@ -58,6 +58,34 @@ public class SaveNoticeTests : IDisposable
         Assert.Equal("LevelSelect", SceneManager.GetActiveScene().name);
     }
 
+    /// <summary>Whatever the reason said, the notice's text wraps clear of its close button and of its red band.</summary>
+    [Theory]
+    [InlineData("the disk is full")]
+    [InlineData("the folder cannot be written")]
+    [InlineData("the data folder cannot be used")]
+    public void TheNoticesTextKeepsClearOfItsCloseButton(string why)
+    {
+        host.Load("Menu");
+        SaveHealth.Failed(why);
+        try
+        {
+            SaveNotice? holder = null;
+            for (int i = 0; i < 120 && holder?.Notice == null; i++)
+            {
+                host.Frames(1);
+                holder = GameObject.FindObjectOfType<SaveNotice>();
+            }
+            Assert.NotNull(holder?.Notice);
+            RectTransform Part(string name) => holder!.Notice!.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.gameObject.name == name);
+            var message = Part("Message").GetCanvasRect();
+            var close = Part("Close").GetCanvasRect();
+            var band = Part("Band").GetCanvasRect();
+            Assert.True(message.xMax + 12f <= close.xMin, $"the text {message} runs up to the close button {close}");
+            Assert.True(band.xMax + 12f <= message.xMin, $"the text {message} starts on the band {band}");
+        }
+        finally { SaveHealth.Recovered(); }
+    }
+
     [Fact]
     public void WhileSavingWorks_NoNoticeIsMade()
     {
