@@ -39,6 +39,9 @@ public static class LevelGenerator
 
     public static int PlannedThrows(int level) => Plan[(level - 1) / 10][(level - 1) % 10] - '0';
 
+    /// <summary>Levels of the usual seed drawn again (how many draws passed over): their first draw could not be won within three balls.</summary>
+    static readonly Dictionary<int, int> Redrawn = new() { [38] = 1, [99] = 1 };
+
     /// <summary>Winter levels that go back to autumn's deep bench.</summary>
     static readonly int[] WinterOnTheDeepBench = { 104, 109, 114, 118 };
 
@@ -89,10 +92,18 @@ public static class LevelGenerator
         {
             var rng = new Random(unchecked(seed * 7919 + level * 104729));
             LevelData? design = null;
+            // a level the first ball could not win within three balls takes a later draw of its stream
+            int skip = seed == Seed ? Redrawn.GetValueOrDefault(level) : 0;
             for (int attempt = 0; attempt < 400 && design == null; attempt++)
             {
                 var d = TryDesign(level, rng);
-                if (d != null && designs.All(other => !DesignDistance.AreNearCopies(d, other))) design = d;
+                if (d != null && Gentle(level) && d.targets.Any(t => t.kind != TargetKind.Can)) continue;
+                if (d != null && level <= 3 && d.targets.Count > 4) continue; // the first levels: a handful of cans
+                if (d != null && designs.All(other => !DesignDistance.AreNearCopies(d, other)))
+                {
+                    if (skip-- > 0) continue;
+                    design = d;
+                }
             }
             designs.Add(design ?? throw new InvalidOperationException($"level {level}: no design apart from the others in 400 draws"));
         }
@@ -123,7 +134,13 @@ public static class LevelGenerator
             _ when season != "spring" => rng.Next(3) == 0 && inSeason > 5 ? fresh : twist,
             _ => null,
         };
-        if (level == 1)
+        if (Gentle(level))
+        {
+            // a stack of cans: a tower, a pyramid or a small wall
+            pieces.Add(Pick(rng, Structures.Tower, Structures.Pyramid, Structures.Wall).Build(rng, level <= 5 ? 0f : size, 1));
+            left = 0;
+        }
+        else if (level == 1)
         {
             // the briefing level: one small group, down with one good throw
             pieces.Add(Structures.Pyramid.Build(rng, 0f, 1));
@@ -135,8 +152,9 @@ public static class LevelGenerator
             first = null;
             // a three-throw level is three small groups, with no ball to spare for a big one that
             // takes more than it should; a two-throw level is one big group or two small ones
-            if (throws == 3 && !kind.Throws.Contains(1)) continue;
-            int t = throws == 3 ? 1 : kind.Throws.Where(x => x <= left).DefaultIfEmpty(1).Max();
+            // spring's two-throw levels are two small groups: no big one that may take a third ball
+            if ((throws == 3 || season == "spring") && !kind.Throws.Contains(1)) continue;
+            int t = throws == 3 || season == "spring" ? 1 : kind.Throws.Where(x => x <= left).DefaultIfEmpty(1).Max();
             if (t == 2 && kind.Throws.Contains(1) && rng.Next(2) == 0) t = 1;
             pieces.Add(kind.Build(rng, size, t));
             left -= t;
@@ -173,8 +191,11 @@ public static class LevelGenerator
             targets.AddRange(p.Targets);
             names.Add(p.Name);
         }
+        // targets grow heavier through the game: spring's weigh half as much as winter's
+        float weight = SeasonWeight(season);
         foreach (var t in targets)
         {
+            if (weight != 1f) t.mass = Round(t.BodyMass * weight);
             t.x = Round(t.x);
             t.y = Round(t.y);
             t.z = Round(t.z);
@@ -189,6 +210,14 @@ public static class LevelGenerator
             targets = targets,
         };
     }
+
+    /// <summary>The first levels after level 1 and the breather after each peak (a season's first excepted) are stacks of cans.</summary>
+    public static bool Gentle(int level) => level is >= 2 and <= 5 || (level % 10 == 1 && level % 30 != 1);
+
+    static T Pick<T>(Random rng, params T[] options) => options[rng.Next(options.Length)];
+
+    /// <summary>What a season's targets weigh against their kind's usual mass.</summary>
+    public static float SeasonWeight(string season) => season switch { "spring" => 0.4f, "summer" => 0.6f, _ => 1f };
 
     static Structures.Kind Draw(string season, int level, Random rng)
     {

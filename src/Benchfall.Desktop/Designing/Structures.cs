@@ -105,8 +105,8 @@ public static class Structures
         int cols = throws == 1 ? (kind == TargetKind.Barrel ? 2 : Between(rng, 2, 3)) : kind == TargetKind.Can ? Between(rng, 4, 5) : 4;
         int maxRows = kind == TargetKind.Barrel ? 2 : 3;
         int rows = Math.Clamp(Grown(rng, size, 2, maxRows) + rng.Next(2) - (kind == TargetKind.Barrel ? 1 : 0), kind == TargetKind.Barrel ? 1 : 2, maxRows);
-        // one throw clears up to six, two up to eight
-        while (cols * rows > (throws == 1 ? 6 : 8) && rows > 1) rows--;
+        // one throw clears up to four, two up to eight
+        while (cols * rows > (throws == 1 ? 4 : 8) && rows > 1) rows--;
         var p = new Piece { Name = $"wall of {cols}×{rows} {Plural(kind)}", Throws = throws };
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
@@ -143,7 +143,8 @@ public static class Structures
     /// <summary>Barrels side by side, each carrying a can or a cube.</summary>
     static Piece BuildCapped(Random rng, float size, int throws)
     {
-        int n = throws == 1 ? Between(rng, 1, 2) : Between(rng, 3, 4);
+        // one capped barrel falls to one ball; two side by side take two throws as often as not
+        int n = throws == 1 ? 1 : Between(rng, 2, 3);
         var cap = Pick(rng, TargetKind.Can, TargetKind.Cube);
         var p = new Piece { Name = $"{Count(n, TargetKind.Barrel)} capped with {Plural(cap)}", Throws = throws };
         bool doubled = n == 1 || (cap == TargetKind.Can && rng.Next(3) == 0);
@@ -176,7 +177,8 @@ public static class Structures
     /// <summary>Big barrels carrying small, light cans, sometimes a second layer of cans over the first.</summary>
     static Piece BuildBigBarrels(Random rng, float size, int throws)
     {
-        int k = throws == 1 ? Between(rng, 1, 2) : 3;
+        // a season's first level (drawn at full size) shows one big barrel, the others one or two
+        int k = throws == 1 ? (size >= 0.8f ? 1 : Between(rng, 1, 2)) : 3;
         // later and bigger: two cans on each barrel, more often a second layer over them
         int per = k == 1 || size > 0.6f ? 2 : Between(rng, 1, 2);
         bool second = per == 2 && rng.NextDouble() < 0.3 + 0.5 * size;
