@@ -81,8 +81,8 @@ public class MenuTests : IDisposable
         var kept = new List<GameObject>();
         foreach (var name in new[] { "CoinDisplay", "EnergyDisplay", "BombDisplay", "ExtraBallDisplay", "ForceBallDisplay", "SettingsButton", "PlayButton" })
             kept.Add(GameObject.Find(name)!);
-        for (int i = 0; i < right.childCount; i++)
-            if (right.GetChild(i).gameObject.activeInHierarchy) kept.Add(right.GetChild(i).gameObject);
+        // every picture the right column shows: the chests, their counts and the badges beside them
+        kept.AddRange(right.gameObject.GetComponentsInChildren<Image>().Where(i => i.enabled && i.gameObject.activeInHierarchy).Select(i => i.gameObject));
         Assert.True(kept.Count > 7, "the right column shows nothing");
         foreach (var o in kept)
         {
