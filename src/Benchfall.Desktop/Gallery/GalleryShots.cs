@@ -176,7 +176,7 @@ internal static class GalleryShots
                 "set Bomb int 0\nscene Level1.2\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.6\ntap Canvas/SkillBuy/SkillBuyPanel/Card/BombVideo\n" + Watched + "expect Bomb == 1"),
             new("level-bomb", "Level", "A bomb armed", "set Bomb int 3\nscene Level1.2\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.5"),
             new("level-explosion", "Level", "A bomb blowing up: flash, shock ring, fire and sparks",
-                "scene Level1.3\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.4\nthrow 0.698 0.4\nreal 0.5\nexpect-active Explosion true"),
+                "scene Level1.3\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.4\nthrow -0.25 -0.4\nreal 0.5\nexpect-active Explosion true"),
             new("level-force", "Level", "A force ball ready", "set forceBall int 3\nscene Level1.2\n" + LevelReady + "tap Canvas/ForceSkill\nreal 0.5"),
 
             new("video-playing", "House video", "A house video playing", "scene Menu\nreal 1", Video: 3f),
