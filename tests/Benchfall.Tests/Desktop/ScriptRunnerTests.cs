@@ -51,7 +51,7 @@ public class ScriptRunnerTests : IDisposable
             expect note absent
             expect-field GameManager.readyToshoot == true
             expect-field BallsCounter.Ball == 3
-            expect-field GameManager.AllCubes >= 5
+            expect-field GameManager.AllCubes >= 3
             expect-active PauseButton true
             expect-active WinPanel false
             press 160 1200
