@@ -24,10 +24,18 @@ public class NativeHeapTests
     {
         if (!OperatingSystem.IsLinux()) return;
         NativeHeap.Configure();
-        NativeMemory.Free(NativeMemory.Alloc(8u << 20));
-        nuint before = mallinfo2().HBlkHd;
-        void* next = NativeMemory.Alloc(3u << 20);
-        try { Assert.True(mallinfo2().HBlkHd - before >= 3u << 20, "a 3 MB block came from the heap"); }
-        finally { NativeMemory.Free(next); }
+        // the mapped-bytes count is the whole process's: a block that another thread lets go
+        // between the two readings hides this one, so a few tries are allowed; with the limit
+        // raised by the free, every try gets its block from the heap and the test fails
+        bool ownPages = false;
+        for (int attempt = 0; attempt < 5 && !ownPages; attempt++)
+        {
+            NativeMemory.Free(NativeMemory.Alloc(8u << 20));
+            nuint before = mallinfo2().HBlkHd;
+            void* next = NativeMemory.Alloc(3u << 20);
+            try { ownPages = mallinfo2().HBlkHd - before >= 3u << 20; }
+            finally { NativeMemory.Free(next); }
+        }
+        Assert.True(ownPages, "a 3 MB block came from the heap");
     }
 }
