@@ -1,9 +1,19 @@
 using System.Runtime.InteropServices;
 using Benchfall.Desktop;
+using Xunit.Abstractions;
 
 namespace Benchfall.Tests.Desktop;
 
-public class NativeHeapTests
+/// <summary>
+/// glibc raises its limit for blocks of their own to the size of each one freed: the next
+/// block of a few megabytes would come from the heap and stay there. With the game's
+/// settings it gets pages of its own (counted in the allocator's mapped bytes).
+/// The check runs in a process of its own, as the game's settings are made at its start: in
+/// the shared test process the heap may already hold a free stretch of a few megabytes (it
+/// keeps up to 8 MB free at its end), and a block cut from that never asks for pages at all.
+/// </summary>
+[RunsBeside]
+public class NativeHeapTests(ITestOutputHelper output)
 {
     [StructLayout(LayoutKind.Sequential)]
     struct MallInfo2
@@ -14,28 +24,25 @@ public class NativeHeapTests
     [DllImport("libc", EntryPoint = "mallinfo2")]
     static extern MallInfo2 mallinfo2();
 
-    /// <summary>
-    /// glibc raises its limit for blocks of their own to the size of each one freed: the next
-    /// block of a few megabytes would come from the heap and stay there. With the game's
-    /// settings it gets pages of its own (counted in the allocator's mapped bytes).
-    /// </summary>
     [Fact]
-    public unsafe void ABlockOfAFewMegabytesGetsItsOwnPagesAfterALargerOneIsFreed()
+    public void ABlockOfAFewMegabytesGetsItsOwnPagesAfterALargerOneIsFreed()
     {
         if (!OperatingSystem.IsLinux()) return;
+        OwnProcess.Run(output, typeof(NativeHeapTests), nameof(AfterALargerBlockIsFreed), TimeSpan.FromSeconds(60));
+    }
+
+    static unsafe void AfterALargerBlockIsFreed(ITestOutputHelper output)
+    {
         NativeHeap.Configure();
-        // the mapped-bytes count is the whole process's: a block that another thread lets go
-        // between the two readings hides this one, so a few tries are allowed; with the limit
-        // raised by the free, every try gets its block from the heap and the test fails
-        bool ownPages = false;
-        for (int attempt = 0; attempt < 5 && !ownPages; attempt++)
+        NativeMemory.Free(NativeMemory.Alloc(8u << 20));
+        nuint before = mallinfo2().HBlkHd;
+        void* next = NativeMemory.Alloc(3u << 20);
+        try
         {
-            NativeMemory.Free(NativeMemory.Alloc(8u << 20));
-            nuint before = mallinfo2().HBlkHd;
-            void* next = NativeMemory.Alloc(3u << 20);
-            try { ownPages = mallinfo2().HBlkHd - before >= 3u << 20; }
-            finally { NativeMemory.Free(next); }
+            nuint mapped = mallinfo2().HBlkHd - before;
+            output.WriteLine($"mapped for the 3 MB block: {mapped} bytes");
+            Assert.True(mapped >= 3u << 20, "a 3 MB block came from the heap");
         }
-        Assert.True(ownPages, "a 3 MB block came from the heap");
+        finally { NativeMemory.Free(next); }
     }
 }
