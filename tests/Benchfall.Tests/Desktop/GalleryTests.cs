@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Benchfall.Desktop.Gallery;
 
 namespace Benchfall.Tests.Desktop;
@@ -15,25 +14,8 @@ public class GalleryTests : IDisposable
     public GalleryTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    internal static (int Code, string Output) RunUnderDisplay(TimeSpan timeout, params string[] args)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var xvfb = WindowHostTests.Which("xvfb-run");
-            Assert.True(xvfb != null, "no DISPLAY and no xvfb-run: install the packages xvfb and xauth (see .ci/run)");
-            psi.FileName = xvfb!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GameProcess.Dll());
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout)) { p.Kill(true); Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    static (int Code, string Output) RunUnderDisplay(TimeSpan timeout, params string[] args) =>
+        GameProcess.RunInWindow(timeout, "1920x1080x24", null, args);
 
     [Fact]
     public void EveryScreenIsReachedAndPicturedAtBothSizes()

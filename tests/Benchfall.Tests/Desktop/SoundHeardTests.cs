@@ -66,7 +66,7 @@ public class SoundHeardTests : IDisposable
     public async Task TheMenusMusicTheButtonsAndALevelAreHeard_BalancedAndUnclipped()
     {
         foreach (var tool in new[] { "pulseaudio", "parec" })
-            Assert.True(WindowHostTests.Which(tool) != null, $"no {tool}: install the packages pulseaudio and pulseaudio-utils (see .ci/run) to hear the game");
+            Assert.True(GameProcess.Which(tool) != null, $"no {tool}: install the packages pulseaudio and pulseaudio-utils (see .ci/run) to hear the game");
         StartServer();
 
         var raw = Path.Combine(dir, "road.raw");

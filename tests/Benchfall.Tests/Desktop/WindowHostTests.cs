@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Benchfall.Platform;
 using Benchfall.Game.Showcase;
@@ -16,37 +15,10 @@ public class WindowHostTests : IDisposable
     public WindowHostTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    internal static string? Which(string tool)
-    {
-        foreach (var p in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            if (p.Length > 0 && File.Exists(Path.Combine(p, tool))) return Path.Combine(p, tool);
-        return null;
-    }
-
     (int code, string output) RunGame(params string[] gameArgs) => RunGame(new Dictionary<string, string>(), gameArgs);
 
-    (int code, string output) RunGame(Dictionary<string, string> environment, params string[] gameArgs)
-    {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var (k, v) in environment) psi.Environment[k] = v;
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!display)
-        {
-            var xvfb = Which("xvfb-run");
-            Assert.True(xvfb != null, "no DISPLAY and no xvfb-run: install the packages xvfb and xauth (see .ci/run) to run the window test");
-            psi.FileName = xvfb!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GameProcess.Dll());
-        foreach (var a in gameArgs) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(Path.Combine(dir, "data"));
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(90_000)) { p.Kill(true); Assert.Fail("the game did not exit within 90 s"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    (int code, string output) RunGame(Dictionary<string, string> environment, params string[] gameArgs) =>
+        GameProcess.RunInWindow(TimeSpan.FromSeconds(90), "1280x1024x24", environment, [.. gameArgs, "--data-dir", Path.Combine(dir, "data")]);
 
     [Fact]
     public void DemoSceneScreenshotShowsADrawnScene()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Benchfall.Desktop;
 
 namespace Benchfall.Tests.Desktop;
@@ -60,78 +59,38 @@ public class WindowPlacementTests : IDisposable
     [Fact]
     public void TheWindowOpensAsTheLastRunLeftIt()
     {
-        Assert.True(WindowHostTests.Which("xdotool") != null && WindowHostTests.Which("xvfb-run") != null, "xvfb-run and xdotool are needed (see .ci/run)");
-        string data = Path.Combine(dir, "data"), env = Path.Combine(dir, "env"), log = Path.Combine(data, "benchfall.log");
+        GameWindow.Need("xvfb-run", "xdotool");
         // two runs of the game, one after the other, on one display
-        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "sh", "-c",
-                     "echo \"$DISPLAY $XAUTHORITY\" > \"$0\"; for run in 1 2; do dotnet \"$1\" --scene Menu --data-dir \"$2\" & echo $! > \"$0.$run\"; wait; done",
-                     env, GameProcess.Dll(), data })
-            psi.ArgumentList.Add(a);
-        using var wrapper = Process.Start(psi)!;
-        _ = wrapper.StandardOutput.ReadToEndAsync();
-        _ = wrapper.StandardError.ReadToEndAsync();
-        try
-        {
-            WaitFor(() => FirstFrames(log) >= 1, "the first run's first frame");
-            var (display, auth) = Display(env);
-            string window = WaitForWindow(display, auth);
-            Assert.Equal("540x960", Geometry(display, auth, window).Size);
-            Xdotool(display, auth, "windowsize", "--sync", window, "1000", "700");
-            Xdotool(display, auth, "windowmove", "--sync", window, "200", "120");
-            Thread.Sleep(300);
-            Kill(env + ".1");
+        using var game = GameWindow.Start(dir, "1920x1080x24", 2, null, "--scene", "Menu");
+        game.WaitForLog("first frame drawn");
+        string window = game.Window();
+        Assert.Equal("540x960", Geometry(game, window).Size);
+        game.Xdotool("windowsize", "--sync", window, "1000", "700");
+        game.Xdotool("windowmove", "--sync", window, "200", "120");
+        Thread.Sleep(300);
+        game.Signal("TERM", run: 1);
 
-            WaitFor(() => FirstFrames(log) >= 2, "the second run's first frame");
-            Assert.Contains("window: opened as the last run left it (1000x700)", File.ReadAllText(log));
-            window = WaitForWindow(display, auth);
-            var g = Geometry(display, auth, window);
-            Assert.Equal("1000x700", g.Size);
-            Assert.Equal("200,120", g.Position);
+        game.WaitForLog("first frame drawn", times: 2);
+        Assert.Contains("window: opened as the last run left it (1000x700)", game.Log());
+        window = game.Window();
+        var g = Geometry(game, window);
+        Assert.Equal("1000x700", g.Size);
+        Assert.Equal("200,120", g.Position);
 
-            // full screen is kept too, with the window's own size to go back to
-            Xdotool(display, auth, "windowfocus", "--sync", window);
-            Xdotool(display, auth, "key", "F11");
-            WaitFor(() => Geometry(display, auth, window).Size == "1920x1080", "full screen");
-            Kill(env + ".2");
-            Assert.True(wrapper.WaitForExit(30_000), "the second run did not end");
-            var kept = WindowPlacement.Load(data);
-            Assert.Equal(new WindowPlacement(1000, 700, 200, 120, true), kept);
-        }
-        finally
-        {
-            foreach (var f in new[] { env + ".1", env + ".2" }) if (File.Exists(f)) Run("kill", "-TERM", File.ReadAllText(f).Trim());
-            if (!wrapper.WaitForExit(20_000)) wrapper.Kill(true);
-        }
+        // full screen is kept too, with the window's own size to go back to
+        game.Xdotool("windowfocus", "--sync", window);
+        game.Xdotool("key", "F11");
+        Assert.True(GameWindow.Poll(() => Geometry(game, window).Size == "1920x1080", 60), "no full screen within 60 s");
+        game.Signal("TERM", run: 2);
+        Assert.True(game.WaitForExit(30_000), "the second run did not end");
+        var kept = WindowPlacement.Load(game.Data);
+        Assert.Equal(new WindowPlacement(1000, 700, 200, 120, true), kept);
     }
 
-    static int FirstFrames(string log)
-    {
-        if (!File.Exists(log)) return 0;
-        using var s = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(s).ReadToEnd().Split('\n').Count(l => l.Contains("first frame drawn"));
-    }
-
-    static void WaitFor(Func<bool> done, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < until) { if (done()) return; Thread.Sleep(50); }
-        Assert.Fail($"no {what} within 60 s");
-    }
-
-    static (string, string) Display(string env)
-    {
-        var parts = File.ReadAllText(env).Trim().Split(' ');
-        return (parts[0], parts.Length > 1 ? parts[1] : "");
-    }
-
-    static string WaitForWindow(string display, string auth) =>
-        Xdotool(display, auth, "search", "--sync", "--name", "^Benchfall$").Split('\n')[0].Trim();
-
-    static (string Size, string Position) Geometry(string display, string auth, string window)
+    static (string Size, string Position) Geometry(GameWindow game, string window)
     {
         // "Window N\n  Position: X,Y (screen: 0)\n  Geometry: WxH"
-        var text = Xdotool(display, auth, "getwindowgeometry", window);
+        var text = game.Xdotool("getwindowgeometry", window);
         string size = "", pos = "";
         foreach (var line in text.Split('\n').Select(l => l.Trim()))
         {
@@ -139,32 +98,5 @@ public class WindowPlacementTests : IDisposable
             if (line.StartsWith("Position:", StringComparison.Ordinal)) pos = line["Position:".Length..].Trim().Split(' ')[0];
         }
         return (size, pos);
-    }
-
-    static void Kill(string pidFile)
-    {
-        WaitFor(() => File.Exists(pidFile), pidFile);
-        Run("kill", "-TERM", File.ReadAllText(pidFile).Trim());
-    }
-
-    static string Xdotool(string display, string auth, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["DISPLAY"] = display;
-        if (auth.Length > 0) psi.Environment["XAUTHORITY"] = auth;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
-
-    static void Run(string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
     }
 }
