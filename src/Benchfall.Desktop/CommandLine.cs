@@ -238,6 +238,44 @@ internal static class CommandLine
         solve.SetAction(result => Solving.SolveCommand.Run(result.GetValue(levels), result.GetValue(jobs), result.GetValue(table)!, result.GetValue(known), Console.Out));
         root.Add(solve);
 
+        // the strength of the balls over a sample of levels, and the scene's options to try
+        var massScale = new Option<float>("--mass-scale") { Description = "Multiply every target's mass (and a bomb's strength) by this, on top of the game's weights", DefaultValueFactory = _ => 1f };
+        var friction = new Option<float>("--friction") { Description = "Sliding friction of the targets and the bench top", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetFriction };
+        var drag = new Option<float>("--drag") { Description = "The targets' linear drag", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetDrag };
+        var angularDrag = new Option<float>("--angular-drag") { Description = "The targets' angular drag", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetAngularDrag };
+        var spacing = new Option<float>("--spacing") { Description = "Spread the targets' places out from the bench's middle by this factor, 1 to 3; the bench grows with them", DefaultValueFactory = _ => 1f };
+        var benchBack = new Option<float>("--bench-back") { Description = "Add this much bench behind the targets, metres, 0 to 5; its front stays", DefaultValueFactory = _ => 0f };
+        Game.Play.SceneTuning Tuning(ParseResult r) => new()
+        {
+            MassFactor = r.GetValue(massScale), Friction = r.GetValue(friction), Drag = r.GetValue(drag),
+            AngularDrag = r.GetValue(angularDrag), Spacing = r.GetValue(spacing), BenchBack = r.GetValue(benchBack),
+        };
+        var strengthLevels = new Option<string>("--levels") { Description = "Levels to measure, as solve takes them (the default is every fourth level, 30 in all)", DefaultValueFactory = _ => Solving.StrengthCommand.DefaultSample };
+        var strengthJobs = new Option<int>("--jobs") { Description = "Levels measured at once, each in a process of its own", DefaultValueFactory = _ => 3 };
+        var winnable = new Option<bool>("--winnable") { Description = "Also search each level's win with the first ball within three balls under the same scene, as solve does (slow)" };
+        var strengthKnown = new Option<string>("--known") { Description = "With --winnable: a table of levels whose recorded wins are played first", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };
+        var strength = new Command("strength",
+            "Throw ball 1, ball 1 with a force ball, ball 7 and ball 13 once at each of a fixed set of aims on each level of a sample "
+            + "(the middle of the front target nearest the bench's middle, and low on each target of the front row), once the bench is at rest; "
+            + "print the targets each felled per level and in all, the ratios to ball 1, and the farthest a target flew. "
+            + "The scene options try other masses, friction, drag, spacing and bench depth without changing the game; left out, the scene is the game's")
+            { strengthLevels, strengthJobs, massScale, friction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown };
+        strength.SetAction(result => Solving.StrengthCommand.Run(new Solving.StrengthCommand.Options
+        {
+            Levels = result.GetValue(strengthLevels), Jobs = result.GetValue(strengthJobs), Tuning = Tuning(result),
+            Winnable = result.GetValue(winnable), Known = result.GetValue(strengthKnown),
+        }, Console.Out));
+        root.Add(strength);
+
+        // one level of the strength run, in a process of its own
+        var strengthLevel = new Argument<int>("LEVEL") { Description = "The level to measure" };
+        var strengthWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };
+        var measureLevel = new Command("strength-level", "Measure one level and print the result as one line of JSON")
+            { strengthLevel, massScale, friction, drag, angularDrag, spacing, benchBack, winnable, strengthWin };
+        measureLevel.Hidden = true;
+        measureLevel.SetAction(result => Solving.StrengthCommand.RunLevel(result.GetValue(strengthLevel), Tuning(result), result.GetValue(winnable), result.GetValue(strengthWin), Console.Out));
+        root.Add(measureLevel);
+
         // one level's search, run by solve in a process of its own
         var level = new Argument<int>("LEVEL") { Description = "The level to search" };
         var knownWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };

@@ -40,6 +40,15 @@ public readonly record struct Aim
     static readonly System.Text.RegularExpressions.Regex AimText = new(@"\((-?\d+(?:\.\d+)?), (-?\d+(?:\.\d+)?)\)");
 }
 
+/// <summary>
+/// What the throws are made with: the ball of the collection (index 0…13; 0 is the first ball)
+/// and whether a force ball is set on before each throw.
+/// </summary>
+public readonly record struct ThrowKit(int BallIndex = 0, bool Force = false)
+{
+    public override string ToString() => $"ball {BallIndex + 1}{(Force ? " with a force ball" : "")}";
+}
+
 /// <summary>What a play of a throw sequence left behind.</summary>
 /// <param name="Thrown">Throws made (a won level stops taking throws).</param>
 /// <param name="Standing">Centres of the targets not yet knocked off.</param>
@@ -83,15 +92,20 @@ public sealed class LevelPlayer
     /// Plays the level's set-up and then up to three throws at <paramref name="aims"/>, each once
     /// the ball is ready and what still stands has come to rest, <paramref name="delayFrames"/>
     /// frames later: frames of 1/60 s over physics steps of 1/50 s, so delays of 0 to 5 frames
-    /// release the ball at each of the six phases of the physics step.
+    /// release the ball at each of the six phases of the physics step. With <paramref name="kit"/>
+    /// the throws are made with another ball, or with a force ball each; <paramref name="eachFrame"/>
+    /// hears the end of every frame of the play.
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "the game's libraries are trimmer roots of this program, so the resets the host looks up by name are kept")]
-    public PlayOutcome Play(IReadOnlyList<Aim> aims, int delayFrames = 0)
+    public PlayOutcome Play(IReadOnlyList<Aim> aims, int delayFrames = 0, ThrowKit kit = default, Action? eachFrame = null)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         using var host = new HeadlessHost();
         GameScenes.RegisterAll();
         FirstRun.Initialise();
+        if (kit.BallIndex != 0) PlayerPrefs.SetInt(Keys.SelectedBall, kit.BallIndex);
+        if (kit.Force) PlayerPrefs.SetInt(Keys.ForceBalls, LevelPlayer.Balls);
+        host.AfterFrame = eachFrame;
         host.Load(GameScenes.LevelName(Level));
         host.Frames(1);
         if (GameManager.instance == null) throw new InvalidOperationException($"level {Level} has no level controller");
@@ -104,6 +118,7 @@ public sealed class LevelPlayer
             if (i == 0) CloseBriefing(host);
             WaitForRest(host);
             host.Frames(delayFrames);
+            if (kit.Force && ScriptRunner.Tap(host, ForceButton) is { } missing) throw new InvalidOperationException($"level {Level}: {missing}");
             ballAt = GameObject.Find("Ball")?.transform.position ?? Vector3.Zero;
             var error = ScriptRunner.Throw(host, aims[i].X, aims[i].Y);
             if (error != null) throw new InvalidOperationException($"level {Level}: {error}");
@@ -187,7 +202,7 @@ public sealed class LevelPlayer
         RunUntil(host, static () => GameObject.Find(Briefing) == null, 2f);
     }
 
-    const string Briefing = "StartInfoPanel";
+    const string Briefing = "StartInfoPanel", ForceButton = "ForceSkill";
 
     static bool RunUntil(HeadlessHost host, Func<bool> done, float seconds)
     {

@@ -121,10 +121,14 @@ public static class LevelWorld
         BuildScenery(level, palette);
         string season = LevelData.SeasonOf(level);
 
-        float width = (data?.bench.width ?? 6f) * DesignScale, depth = (data?.bench.depth ?? 2.4f) * DesignScale;
-        p.Bench = BuildBench(width, depth, palette);
+        var tuning = SceneTuning.Current;
+        float width = (data?.bench.width ?? 6f) * DesignScale * tuning.Spacing, depth = (data?.bench.depth ?? 2.4f) * DesignScale * tuning.Spacing;
+        // bench added behind the targets lengthens the bench backwards: its front stays where the throw meets it
+        depth += tuning.BenchBack;
+        float benchZ = BenchZ + tuning.BenchBack / 2f;
+        p.Bench = BuildBench(width, depth, benchZ, palette, tuning.Friction);
         BuildSeasonDecor(level, season, width, depth);
-        BuildCatchNets(width, depth);
+        BuildCatchNets(width, depth, benchZ);
 
         // a short rail the ball rests on at its spawn place
         var rail = new GameObject("BallRest") { isStatic = true };
@@ -157,9 +161,9 @@ public static class LevelWorld
         lineMesh.sharedMaterial = new Material("AimLine") { color = new Color(1f, 1f, 1f, 0.45f), emissive = new Color(0.6f, 0.6f, 0.6f), smoothness = 0f };
         p.Preview = BuildPreview();
         p.Preview.FirstZ = BallSpawn.Z + 0.9f;
-        p.Preview.CrosshairZ = BenchZ - depth / 2f - 0.15f;
-        p.Preview.BenchFrontZ = BenchZ - depth / 2f;
-        p.Preview.BenchBackZ = BenchZ + depth / 2f;
+        p.Preview.CrosshairZ = benchZ - depth / 2f - 0.15f;
+        p.Preview.BenchFrontZ = benchZ - depth / 2f;
+        p.Preview.BenchBackZ = benchZ + depth / 2f;
         p.Preview.BallRadius = BallRadius;
         p.Preview.LastZ = p.Preview.CrosshairZ - 0.4f;
         p.TargetImage.SetActive(false);
@@ -425,13 +429,13 @@ public static class LevelWorld
     /// to reach one is caught, counts as knocked off (they belong to the catch zone) and drops to
     /// the ground, so even the strongest ball scatters targets within a few metres.
     /// </summary>
-    static void BuildCatchNets(float width, float depth)
+    static void BuildCatchNets(float width, float depth, float benchZ)
     {
         var nets = new GameObject("CatchNets") { isStatic = true };
         var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 6f, smoothness = 0f };
         var post = new Material("NetPost") { color = Color.Rgb(120, 84, 56), texture = GameTextures.Wood };
         float groundY = BenchTop - GroundBelow, top = BenchTop + NetHeight, h = top - groundY, midY = (top + groundY) / 2f;
-        float back = BenchZ + depth / 2f + NetGap, side = width / 2f + NetGap, front = BenchZ - depth / 2f - 0.6f;
+        float back = benchZ + depth / 2f + NetGap, side = width / 2f + NetGap, front = benchZ - depth / 2f - 0.6f;
         void Net(string name, Vector3 at, Vector3 size)
         {
             var go = new GameObject(name, nets.transform) { tag = "Resetter", isStatic = true };
@@ -462,13 +466,13 @@ public static class LevelWorld
             Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, z), new Vector3(0.12f, h, 0.12f), post);
     }
 
-    static GameObject BuildBench(float width, float depth, SeasonPalette palette)
+    static GameObject BuildBench(float width, float depth, float benchZ, SeasonPalette palette, float friction)
     {
         var bench = new GameObject("Bench") { isStatic = true };
-        bench.transform.localPosition = new Vector3(0f, BenchTop - BenchThickness / 2f, BenchZ);
+        bench.transform.localPosition = new Vector3(0f, BenchTop - BenchThickness / 2f, benchZ);
         var benchBox = bench.AddComponent<BoxCollider>();
         benchBox.size = new Vector3(width, BenchThickness, depth);
-        benchBox.friction = TargetFriction;
+        benchBox.friction = friction;
         var top = bench.AddComponent<MeshRenderer>();
         top.size = new Vector3(width, BenchThickness, depth);
         top.sharedMaterial = new Material("BenchTop") { color = palette.Wood, texture = GameTextures.Wood, textureScale = 2f };
@@ -498,12 +502,15 @@ public static class LevelWorld
         group.transform.localPosition = new Vector3(0f, BenchTop, BenchZ);
         group.AddComponent<RandomBomb>();
         if (data == null) return group;
+        var tuning = SceneTuning.Current;
+        var spread = new Vector3(tuning.Spacing, 1f, tuning.Spacing);
+        float massScale = MassScaleOf(level) * tuning.MassFactor;
         for (int i = 0; i < data.targets.Count; i++)
         {
             var t = data.targets[i];
             float h = TargetData.Height(t.kind) * t.scale * DesignScale, r = TargetData.Radius(t.kind) * t.scale * DesignScale;
             var go = new GameObject(LevelData.TargetName(level, i), group.transform) { tag = "Cube" };
-            go.transform.localPosition = new Vector3(t.x, t.y, t.z) * DesignScale + new Vector3(0f, h / 2f + 0.001f, 0f);
+            go.transform.localPosition = new Vector3(t.x, t.y, t.z) * DesignScale * spread + new Vector3(0f, h / 2f + 0.001f, 0f);
             go.transform.localEulerAngles = new Vector3(0f, t.rot, 0f);
             var mesh = go.AddComponent<MeshRenderer>();
             mesh.castShadow = true;
@@ -512,14 +519,14 @@ public static class LevelWorld
                 case TargetKind.Cube:
                     var box = go.AddComponent<BoxCollider>();
                     box.size = new Vector3(2 * r, h, 2 * r);
-                    box.friction = TargetFriction;
+                    box.friction = tuning.Friction;
                     mesh.mesh = MeshKind.Box;
                     mesh.size = new Vector3(2 * r, h, 2 * r);
                     mesh.sharedMaterial = t.BodyMass >= SeasonPalette.HeavyMass ? palette.HeavyCubeMaterial() : palette.CubeMaterial(i);
                     break;
                 default:
                     var cyl = go.AddComponent<CylinderCollider>();
-                    cyl.friction = TargetFriction;
+                    cyl.friction = tuning.Friction;
                     cyl.height = h;
                     cyl.radius = r;
                     mesh.mesh = MeshKind.Cylinder;
@@ -532,9 +539,9 @@ public static class LevelWorld
             sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
-            body.mass = t.BodyMass * MassScaleOf(level);
-            body.drag = TargetDrag;
-            body.angularDrag = TargetAngularDrag;
+            body.mass = t.BodyMass * massScale;
+            body.drag = tuning.Drag;
+            body.angularDrag = tuning.AngularDrag;
             // a level's targets have settled and fallen asleep before the first throw is ready,
             // so a throw meets them exactly as they stand, whatever frame it is released on
             body.sleepDelay = TargetSleepDelay;
@@ -546,7 +553,7 @@ public static class LevelWorld
             AddSpecialLooks(go, h, r);
             var can = go.AddComponent<Can>();
             can.blastRadius = BlastRadius;
-            can.blastForse = (int)MathF.Round(BlastStrength * MassScaleOf(level));
+            can.blastForse = (int)MathF.Round(BlastStrength * massScale);
         }
         group.AddComponent<RandomExtra>();
         return group;

@@ -1,0 +1,54 @@
+using Benchfall.Platform;
+
+namespace Benchfall.Game.Play;
+
+/// <summary>
+/// The physical choices of the level scene that can be tried out without changing the game: how
+/// heavy the targets are against the game's weights, how they slide and slow down, how far apart
+/// they stand, how much bench lies behind them. The defaults are the game's own, so a scene built
+/// with them is the game's scene exactly; the <c>strength</c> command sets other values to measure
+/// what they do to the throw.
+/// </summary>
+public sealed record SceneTuning
+{
+    /// <summary>Each target's mass (and a bomb's strength, which is an impulse) is multiplied by this on top of the game's weights.</summary>
+    public float MassFactor { get; init; } = 1f;
+    /// <summary>Sliding friction of the targets and the bench top.</summary>
+    public float Friction { get; init; } = LevelWorld.TargetFriction;
+    /// <summary>The targets' linear drag.</summary>
+    public float Drag { get; init; } = LevelWorld.TargetDrag;
+    /// <summary>The targets' angular drag.</summary>
+    public float AngularDrag { get; init; } = LevelWorld.TargetAngularDrag;
+    /// <summary>
+    /// The targets' places on the bench spread out from its middle by this factor, sideways and in
+    /// depth (their heights stay); the bench grows with them, so they still stand on it.
+    /// </summary>
+    public float Spacing { get; init; } = 1f;
+    /// <summary>Bench added behind the targets, scene units: a target pushed back must go further before it falls off.</summary>
+    public float BenchBack { get; init; }
+
+    public bool IsStandard => this == Standard;
+
+    /// <summary>The game's own scene.</summary>
+    public static readonly SceneTuning Standard = new();
+
+    /// <summary>The values in force for the scenes built from now on (the game's unless a measuring run sets others).</summary>
+    [HostSetting] public static SceneTuning Current { get; set; } = Standard;
+
+    /// <summary>Why these values cannot build a sound scene, or null.</summary>
+    public string? Check()
+    {
+        static bool In(float v, float lo, float hi) => float.IsFinite(v) && v >= lo && v <= hi;
+        if (!In(MassFactor, 0.01f, 100f)) return $"the mass factor wants a number from 0.01 to 100 (got {MassFactor})";
+        if (!In(Friction, 0f, 4f)) return $"the friction wants a number from 0 to 4 (got {Friction})";
+        if (!In(Drag, 0f, 50f)) return $"the drag wants a number from 0 to 50 (got {Drag})";
+        if (!In(AngularDrag, 0f, 50f)) return $"the angular drag wants a number from 0 to 50 (got {AngularDrag})";
+        // closer than the designs would press targets into each other
+        if (!In(Spacing, 1f, 3f)) return $"the spacing wants a number from 1 to 3 (got {Spacing})";
+        if (!In(BenchBack, 0f, 5f)) return $"the bench behind wants a number from 0 to 5 (got {BenchBack})";
+        return null;
+    }
+
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"mass ×{MassFactor:0.###}, friction {Friction:0.###}, drag {Drag:0.###}, angular drag {AngularDrag:0.###}, spacing ×{Spacing:0.###}, bench behind +{BenchBack:0.###}");
+}
