@@ -249,45 +249,50 @@ public static class GameTextures
     /// </summary>
     static void ExtraLook(uint[] px, int size, int badges)
     {
-        var shell = Color.Rgb(248, 248, 244);
-        var badge = Color.Rgb(96, 214, 84);
         var ink = Color.Rgb(22, 30, 26);
-        float aspect = badges == 1 ? 1f : 2.4f;
-        for (int y = 0; y < size; y++)
-        {
-            float v = y / (float)size;
-            for (int x = 0; x < size; x++)
+        BadgeLook(px, size, badges, shell: Color.Rgb(248, 248, 244), badge: Color.Rgb(96, 214, 84), ink, bandGap: Color.Rgb(248, 248, 244),
+            grain: 0.05f, seed: 67, (cu, cv) =>
             {
-                float u = x / (float)size;
-                float shade = 0.95f + 0.05f * TextureNoise.Noise(u * 16, v * 8, 16, 67);
-                Color c = shell;
-                if (v < 0.07f || v > 0.93f) { bool stripe = ((int)((u * 24f + v * 6f) * 2f) & 1) == 0; c = stripe ? badge : shell; }
-                float cu = ((u * badges) % 1f - 0.5f) * aspect / badges * 2f, cv = (v - 0.5f) * 2f;
-                float r = MathF.Sqrt(cu * cu + cv * cv);
-                if (r < 0.62f)
-                {
-                    c = r > 0.55f ? ink : badge;
-                    shade = 1f;
-                    // the plus on the left, the one on the right (v grows downwards)
-                    float px0 = cu + 0.2f;
-                    bool plus = (MathF.Abs(px0) < 0.17f && MathF.Abs(cv) < 0.055f) || (MathF.Abs(px0) < 0.055f && MathF.Abs(cv) < 0.17f);
-                    float ox = cu - 0.2f;
-                    bool stem = MathF.Abs(ox) < 0.06f && MathF.Abs(cv) < 0.32f;
-                    bool flag = ox < 0f && ox > -0.17f && cv < -0.14f && MathF.Abs((cv + 0.32f) - (-ox) * 1.0f) < 0.055f;
-                    bool foot = MathF.Abs(cv - 0.3f) < 0.045f && MathF.Abs(ox) < 0.14f;
-                    if (plus || stem || flag || foot) c = ink;
-                }
-                px[y * size + x] = TexturePixels.Pack(c, shade);
-            }
-        }
+                // the plus on the left, the one on the right (v grows downwards)
+                float px0 = cu + 0.2f;
+                bool plus = (MathF.Abs(px0) < 0.17f && MathF.Abs(cv) < 0.055f) || (MathF.Abs(px0) < 0.055f && MathF.Abs(cv) < 0.17f);
+                float ox = cu - 0.2f;
+                bool stem = MathF.Abs(ox) < 0.06f && MathF.Abs(cv) < 0.32f;
+                bool flag = ox < 0f && ox > -0.17f && cv < -0.14f && MathF.Abs((cv + 0.32f) - (-ox) * 1.0f) < 0.055f;
+                bool foot = MathF.Abs(cv - 0.3f) < 0.045f && MathF.Abs(ox) < 0.14f;
+                return plus || stem || flag || foot ? ink : null;
+            });
     }
 
     static void BombLook(uint[] px, int size, int badges)
     {
-        var shell = Color.Rgb(30, 31, 36);
-        var badge = Color.Rgb(252, 204, 46);
         var ink = Color.Rgb(22, 22, 26);
         var flame = Color.Rgb(255, 110, 40);
+        // thin hazard bands at the rims
+        BadgeLook(px, size, badges, shell: Color.Rgb(30, 31, 36), badge: Color.Rgb(252, 204, 46), ink, bandGap: ink,
+            grain: 0.1f, seed: 61, (cu, cv) =>
+            {
+                // the bomb: a round body low left, its fuse to the upper right, a spark at the tip
+                Color? c = null;
+                float bx = cu + 0.1f, by = cv - 0.1f;
+                if (MathF.Sqrt(bx * bx + by * by) < 0.27f) c = ink;
+                float fx = cu - 0.14f, fy = cv + 0.2f;
+                if (MathF.Abs(fx + fy) < 0.05f && fx > -0.1f && fx < 0.12f) c = ink;
+                float sx = cu - 0.28f, sy = cv + 0.34f;
+                if (MathF.Sqrt(sx * sx + sy * sy) < 0.09f) c = flame;
+                return c;
+            });
+    }
+
+    /// <summary>
+    /// A booster target's look: a shell shaded by a little noise (<paramref name="grain"/>),
+    /// striped bands of the badge's colour and <paramref name="bandGap"/> at the rims, and
+    /// <paramref name="badges"/> round badges ringed in ink around it, each with the mark drawn
+    /// where <paramref name="mark"/> gives a colour at the badge's point (−1 … 1 across, −1 … 1
+    /// down from the middle).
+    /// </summary>
+    static void BadgeLook(uint[] px, int size, int badges, Color shell, Color badge, Color ink, Color bandGap, float grain, int seed, Func<float, float, Color?> mark)
+    {
         // a cylinder wraps the picture once around: its circumference is about 2.4 times its
         // height, so the badges are squeezed across to come out round
         float aspect = badges == 1 ? 1f : 2.4f;
@@ -297,22 +302,14 @@ public static class GameTextures
             for (int x = 0; x < size; x++)
             {
                 float u = x / (float)size;
-                float shade = 0.9f + 0.1f * TextureNoise.Noise(u * 16, v * 8, 16, 61);
+                float shade = 1f - grain + grain * TextureNoise.Noise(u * 16, v * 8, 16, seed);
                 Color c = shell;
-                // thin hazard bands at the rims
-                if (v < 0.07f || v > 0.93f) { bool stripe = ((int)((u * 24f + v * 6f) * 2f) & 1) == 0; c = stripe ? badge : ink; }
+                if (v < 0.07f || v > 0.93f) { bool stripe = ((int)((u * 24f + v * 6f) * 2f) & 1) == 0; c = stripe ? badge : bandGap; }
                 float cu = ((u * badges) % 1f - 0.5f) * aspect / badges * 2f, cv = (v - 0.5f) * 2f;
                 float r = MathF.Sqrt(cu * cu + cv * cv);
                 if (r < 0.62f)
                 {
-                    c = r > 0.55f ? ink : badge;
-                    // the bomb: a round body low left, its fuse to the upper right, a spark at the tip
-                    float bx = cu + 0.1f, by = cv - 0.1f;
-                    if (MathF.Sqrt(bx * bx + by * by) < 0.27f) c = ink;
-                    float fx = cu - 0.14f, fy = cv + 0.2f;
-                    if (MathF.Abs(fx + fy) < 0.05f && fx > -0.1f && fx < 0.12f) c = ink;
-                    float sx = cu - 0.28f, sy = cv + 0.34f;
-                    if (MathF.Sqrt(sx * sx + sy * sy) < 0.09f) c = flame;
+                    c = mark(cu, cv) ?? (r > 0.55f ? ink : badge);
                     shade = 1f;
                 }
                 px[y * size + x] = TexturePixels.Pack(c, shade);
