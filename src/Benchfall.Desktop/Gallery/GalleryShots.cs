@@ -174,10 +174,10 @@ internal static class GalleryShots
                 "set Bomb int 0\nscene Level1.2\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.6\ntap Canvas/SkillBuy/SkillBuyPanel/Card/BombVideo\nreal 0.5\nexpect-active Canvas/InfoPanel true"),
             new("level-booster-video-done", "Level", "A booster's video watched",
                 "set Bomb int 0\nscene Level1.2\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.6\ntap Canvas/SkillBuy/SkillBuyPanel/Card/BombVideo\n" + Watched + "expect Bomb == 1"),
-            new("level-bomb", "Level", "A bomb armed", "set Bomb int 3\nscene Level1.2\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.5"),
+            new("level-bomb", "Level", "A bomb armed", "set Bomb int 3\nscene Level1.2\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.5\nexpect Bomb == 2"),
             new("level-explosion", "Level", "A bomb blowing up: flash, shock ring, fire and sparks",
                 "scene Level1.3\n" + LevelReady + "tap Canvas/BombSkill\nreal 0.4\nthrow -0.25 -0.4\nreal 0.5\nexpect-active Explosion true"),
-            new("level-force", "Level", "A force ball ready", "set forceBall int 3\nscene Level1.2\n" + LevelReady + "tap Canvas/ForceSkill\nreal 0.5"),
+            new("level-force", "Level", "A force ball ready", "set forceBall int 3\nscene Level1.2\n" + LevelReady + "tap Canvas/ForceSkill\nreal 0.5\nexpect forceBall == 2"),
 
             new("video-playing", "House video", "A house video playing", "scene Menu\nreal 1", Video: 3f),
             new("video-ended", "House video", "A house video at its end: the close button", "scene Menu\nreal 1", Video: 1000f),
