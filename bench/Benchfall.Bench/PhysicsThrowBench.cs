@@ -106,7 +106,9 @@ public class PhysicsThrowBench
         ball.isKinematic = false;
         ball.useGravity = true;
         var from = ball.position;
-        var aim = new Vector3(0f, 0.8f, 0f);
+        // the front row stands 0.3 design units before the bench's middle line
+        float canHeight = TargetData.Height(TargetKind.Can) * LevelWorld.DesignScale;
+        var aim = new Vector3(0f, LevelWorld.BenchTop + canHeight / 2f, LevelWorld.BenchZ - 0.3f * LevelWorld.DesignScale);
         const float speed = 14f;
         float t = (aim.Z - from.Z) / speed;
         var g = Physics.gravity;
@@ -120,9 +122,17 @@ public class PhysicsThrowBench
     {
         public World World { get; }
         public List<(Rigidbody rb, RigidBody copy)> Pairs { get; } = new();
-        readonly List<(RigidBody body, float minHalf)> moving = new();
+        readonly List<(RigidBody body, float minHalf, float drag, float angularDrag)> moving = new();
+        readonly float maxStepTravel;
+        readonly int maxSubdivisions;
+        float dampedFor = Dt;
 
-        Flight(World world) => World = world;
+        Flight(World world, float maxStepTravel, int maxSubdivisions)
+        {
+            World = world;
+            this.maxStepTravel = maxStepTravel;
+            this.maxSubdivisions = maxSubdivisions;
+        }
 
         public static Flight Copy(PhysicsWorld engine)
         {
@@ -135,7 +145,7 @@ public class PhysicsThrowBench
                 Gravity = Physics.gravity,
             };
             w.SolverIterations = from.SolverIterations;
-            var flight = new Flight(w);
+            var flight = new Flight(w, engine.MaxStepTravel, engine.MaxSubdivisions);
             var owners = new Dictionary<RigidBody, Rigidbody>();
             foreach (var rb in engine.Rigidbodies) if (rb.host != null) owners[rb.host.Body] = rb;
             // bodies in the order the game made them, then their shapes in the order the game made
@@ -169,6 +179,7 @@ public class PhysicsThrowBench
                     c.SetMassInertia(b.Mass);
                     c.AffectedByGravity = b.AffectedByGravity;
                     c.DeactivationThreshold = b.DeactivationThreshold;
+                    c.DeactivationTime = b.DeactivationTime;
                     // the game sets a body's damping from its drags for the step's length
                     c.Damping = rb != null ? (PerStep(rb.drag), PerStep(rb.angularDrag)) : b.Damping;
                     c.Velocity = b.Velocity;
@@ -180,15 +191,15 @@ public class PhysicsThrowBench
                 if (rb != null)
                 {
                     flight.Pairs.Add((rb, c));
-                    if (dynamic) flight.moving.Add((c, rb.collisionDetectionMode == CollisionDetectionMode.Continuous ? 0f : rb.host!.MinHalfExtent));
+                    if (dynamic) flight.moving.Add((c, rb.collisionDetectionMode == CollisionDetectionMode.Continuous ? 0f : rb.host!.MinHalfExtent, rb.drag, rb.angularDrag));
                 }
             }
             return flight;
         }
 
-        static float PerStep(float drag)
+        static float PerStep(float drag, float step = Dt)
         {
-            float k = drag * Dt, f = k / (1f + k);
+            float k = drag * step, f = k / (1f + k);
             return f < 0f ? 0f : f > 1f ? 1f : f;
         }
 
@@ -202,18 +213,42 @@ public class PhysicsThrowBench
             _ => throw new NotSupportedException($"no copy of a {s.GetType().Name}"),
         };
 
-        /// <summary>Steps the bare world, sweeping a body in the steps it moves further than its smallest half-extent.</summary>
+        /// <summary>
+        /// Steps the bare world as the game steps its own: a fixed step is split into shorter solver
+        /// steps while the fastest body would move further than the game's limit in one, damping
+        /// follows the solver step's length, and a body is swept in the solver steps it moves
+        /// further than its smallest half-extent.
+        /// </summary>
         public void Fly(int steps)
         {
             for (int i = 0; i < steps; i++)
             {
-                for (int k = 0; k < moving.Count; k++)
+                int parts = 1;
+                if (maxStepTravel > 0f)
                 {
-                    var (body, minHalf) = moving[k];
-                    bool fast = minHalf == 0f || ((Vector3)body.Velocity).Length() * Dt > minHalf;
-                    if (body.EnableCcd != fast) body.EnableCcd = fast;
+                    float fastest = 0f;
+                    for (int k = 0; k < moving.Count; k++)
+                    {
+                        float v = ((Vector3)moving[k].body.Velocity).LengthSquared();
+                        if (v > fastest) fastest = v;
+                    }
+                    float travel = MathF.Sqrt(fastest) * Dt;
+                    if (float.IsFinite(travel) && travel > maxStepTravel)
+                        parts = (int)Math.Clamp(MathF.Ceiling(travel / maxStepTravel), 1f, Math.Max(1, maxSubdivisions));
                 }
-                World.Step(Dt, false);
+                float part = Dt / parts;
+                for (int p = 0; p < parts; p++)
+                {
+                    for (int k = 0; k < moving.Count; k++)
+                    {
+                        var (body, minHalf, drag, angularDrag) = moving[k];
+                        if (part != dampedFor) body.Damping = (PerStep(drag, part), PerStep(angularDrag, part));
+                        bool fast = minHalf == 0f || ((Vector3)body.Velocity).Length() * part > minHalf;
+                        if (body.EnableCcd != fast) body.EnableCcd = fast;
+                    }
+                    dampedFor = part;
+                    World.Step(part, false);
+                }
             }
         }
     }
