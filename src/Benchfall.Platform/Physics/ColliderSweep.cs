@@ -15,6 +15,9 @@ internal sealed class ColliderSweep
 
     Collider[] order = new Collider[64];
     int count;
+    // the boxes of the order, one array a bound: a query's walk along the window reads these
+    // side by side instead of visiting every collider's object
+    float[] minX = new float[64], maxX = new float[64], minY = new float[64], maxY = new float[64], minZ = new float[64], maxZ = new float[64];
     readonly List<Collider> large = new();
     /// <summary>Colliders whose box changed since the last trigger pass, each once.</summary>
     readonly List<Collider> moved = new();
@@ -66,6 +69,7 @@ internal sealed class ColliderSweep
         // nothing anywhere moved since the last pass: every box is as it was
         if (!membershipChanged && refreshedAt == Transform.LastStamp) return;
         refreshedAt = Transform.LastStamp;
+        bool reordered = membershipChanged;
         membershipChanged = false;
         bool changed = false;
         for (int i = 0; i < count; i++)
@@ -86,13 +90,34 @@ internal sealed class ColliderSweep
                 if (isLarge) large.Add(c); else large.Remove(c);
             }
         }
-        if (!changed) return;
+        if (!changed)
+        {
+            if (reordered) CopyBounds();
+            return;
+        }
         SortByMinX();
         widest = 0f;
         for (int i = 0; i < count; i++)
         {
             var c = order[i];
             if (!c.large) widest = MathF.Max(widest, c.stepMax.X - c.stepMin.X);
+        }
+        CopyBounds();
+    }
+
+    void CopyBounds()
+    {
+        if (minX.Length < order.Length)
+        {
+            int n = order.Length;
+            minX = new float[n]; maxX = new float[n]; minY = new float[n]; maxY = new float[n]; minZ = new float[n]; maxZ = new float[n];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = order[i];
+            minX[i] = c.stepMin.X; maxX[i] = c.stepMax.X;
+            minY[i] = c.stepMin.Y; maxY[i] = c.stepMax.Y;
+            minZ[i] = c.stepMin.Z; maxZ[i] = c.stepMax.Z;
         }
     }
 
@@ -126,11 +151,16 @@ internal sealed class ColliderSweep
     /// <summary>Adds to <paramref name="into"/> every collider whose box overlaps [min, max] (boxes touching count).</summary>
     public void Overlapping(Vector3 min, Vector3 max, List<Collider> into)
     {
-        for (int i = FirstReaching(min.X); i < count; i++)
+        var mnX = minX; var mxX = maxX; var mnY = minY; var mxY = maxY; var mnZ = minZ; var mxZ = maxZ;
+        int n = Math.Min(count, mnX.Length);
+        for (int i = FirstReaching(min.X); i < n; i++)
         {
-            var c = order[i];
-            if (c.stepMin.X > max.X) break;
-            if (!c.large && Overlaps(c, min, max)) into.Add(c);
+            if (mnX[i] > max.X) break;
+            if (mxX[i] >= min.X && mnY[i] <= max.Y && mxY[i] >= min.Y && mnZ[i] <= max.Z && mxZ[i] >= min.Z)
+            {
+                var c = order[i];
+                if (!c.large) into.Add(c);
+            }
         }
         for (int i = 0; i < large.Count; i++)
             if (Overlaps(large[i], min, max)) into.Add(large[i]);
@@ -168,10 +198,11 @@ internal sealed class ColliderSweep
         if (float.IsNegativeInfinity(x)) return 0;
         float from = x - widest;
         int lo = 0, hi = count;
+        var mnX = minX;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (order[mid].stepMin.X < from) lo = mid + 1; else hi = mid;
+            if (mnX[mid] < from) lo = mid + 1; else hi = mid;
         }
         return lo;
     }

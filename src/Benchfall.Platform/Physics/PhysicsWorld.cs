@@ -32,9 +32,13 @@ public sealed class PhysicsWorld
     bool dirty;
     int triggerCount;
 
-    // trigger overlaps: this step's and the last step's, each as an ordered list and a key set
+    // trigger overlaps: the last pass's, as an ordered list and a key set; a pass finds again the
+    // overlaps of the colliders that moved (found, foundKeys), tells the ones that ended and began,
+    // and merges the change into the list (nextPairs is the list being built)
     List<TriggerPair> pairs = new(), nextPairs = new();
-    HashSet<long> pairKeys = new(), nextPairKeys = new();
+    readonly HashSet<long> pairKeys = new(), foundKeys = new();
+    readonly List<TriggerPair> found = new(), began = new();
+    readonly List<int> ended = new();
 
     // messages waiting for the main thread
     List<PhysicsEvent> events = new(), dispatching = new();
@@ -214,8 +218,12 @@ public sealed class PhysicsWorld
             pairs.EnsureCapacity(overlaps);
             nextPairs.EnsureCapacity(overlaps);
             pairKeys.EnsureCapacity(overlaps);
-            nextPairKeys.EnsureCapacity(overlaps);
+            found.EnsureCapacity(overlaps);
+            foundKeys.EnsureCapacity(overlaps);
+            began.EnsureCapacity(overlaps);
+            ended.EnsureCapacity(overlaps);
         }
+        if (orderKeys.Length < overlaps) orderKeys = new long[overlaps];
         if (contacts.Capacity < messages || events.Capacity < messages || dispatching.Capacity < messages)
         {
             contacts.EnsureCapacity(messages);
@@ -639,17 +647,8 @@ public sealed class PhysicsWorld
         var moved = sweep.Moved;
         if (moved.Count == 0) return;
 
-        nextPairs.Clear();
-        nextPairKeys.Clear();
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            var p = pairs[i];
-            if (p.Trigger.moved || p.Other.moved) continue;
-            nextPairs.Add(p);
-            nextPairKeys.Add(p.Key);
-        }
-        int kept = nextPairs.Count;
-
+        found.Clear();
+        foundKeys.Clear();
         for (int i = 0; i < moved.Count; i++)
         {
             var m = moved[i];
@@ -664,21 +663,58 @@ public sealed class PhysicsWorld
             }
         }
         candidates.Clear();
-        sweep.ClearMoved();
 
-        // the same overlaps as before (the usual case while bodies move): nothing to tell
-        bool same = nextPairs.Count == pairs.Count;
-        for (int i = kept; same && i < nextPairs.Count; i++) same = pairKeys.Contains(nextPairs[i].Key);
-        if (same) return;
-        if (nextPairs.Count > kept) nextPairs.Sort(pairOrder);
-
+        // an overlap of a collider that moved ends unless it was found again; one found that was
+        // not there begins; the overlaps of colliders that stood still stay as they were
+        ended.Clear();
         for (int i = 0; i < pairs.Count; i++)
-            if (!nextPairKeys.Contains(pairs[i].Key)) events.Add(new PhysicsEvent(EventKind.TriggerExit, pairs[i].Trigger, pairs[i].Other));
-        for (int i = 0; i < nextPairs.Count; i++)
-            if (!pairKeys.Contains(nextPairs[i].Key)) events.Add(new PhysicsEvent(EventKind.TriggerEnter, nextPairs[i].Trigger, nextPairs[i].Other));
+        {
+            var p = pairs[i];
+            if ((p.Trigger.moved || p.Other.moved) && !foundKeys.Contains(p.Key)) ended.Add(i);
+        }
+        sweep.ClearMoved();
+        began.Clear();
+        for (int i = 0; i < found.Count; i++)
+            if (!pairKeys.Contains(found[i].Key)) began.Add(found[i]);
+        // the same overlaps as before (the usual case while bodies move): nothing to tell
+        if (ended.Count == 0 && began.Count == 0) return;
+        if (began.Count > 1) SortPairs(began);
 
+        for (int i = 0; i < ended.Count; i++)
+        {
+            var p = pairs[ended[i]];
+            pairKeys.Remove(p.Key);
+            events.Add(new PhysicsEvent(EventKind.TriggerExit, p.Trigger, p.Other));
+        }
+        for (int i = 0; i < began.Count; i++)
+        {
+            pairKeys.Add(began[i].Key);
+            events.Add(new PhysicsEvent(EventKind.TriggerEnter, began[i].Trigger, began[i].Other));
+        }
+
+        // the overlaps that stayed, in their order, with those that began merged in
+        nextPairs.Clear();
+        int e = 0, b = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            if (e < ended.Count && ended[e] == i) { e++; continue; }
+            var p = pairs[i];
+            long key = OrderKey(p);
+            while (b < began.Count && OrderKey(began[b]) < key) nextPairs.Add(began[b++]);
+            nextPairs.Add(p);
+        }
+        while (b < began.Count) nextPairs.Add(began[b++]);
         (pairs, nextPairs) = (nextPairs, pairs);
-        (pairKeys, nextPairKeys) = (nextPairKeys, pairKeys);
+        nextPairs.Clear();
+    }
+
+    static long OrderKey(in TriggerPair p) => ((long)p.Trigger.index << 32) | (uint)p.Other.index;
+
+    /// <summary>The trigger overlaps the last pass left, trigger first, in the order their messages go out (for tests).</summary>
+    internal void CopyOverlaps(List<(Collider trigger, Collider other)> into)
+    {
+        into.Clear();
+        for (int i = 0; i < pairs.Count; i++) into.Add((pairs[i].Trigger, pairs[i].Other));
     }
 
     /// <summary>Collider pairs the last trigger pass looked at (for tests of the broad phase).</summary>
@@ -697,16 +733,24 @@ public sealed class PhysicsWorld
         if (!BoxesOverlap(a, b)) return;
         if (!ShapeOverlap.Test(a.stepShape, a.stepPos, a.stepRot, b.stepShape, b.stepPos, b.stepRot)) return;
         long key = PairKey(a.id, b.id);
-        if (!nextPairKeys.Add(key)) return;
-        nextPairs.Add(new TriggerPair(a, b, key));
+        if (!foundKeys.Add(key)) return;
+        found.Add(new TriggerPair(a, b, key));
     }
 
-    // sorts take cached delegates: a comparer object would cost a new delegate on every sort
-    static readonly Comparison<TriggerPair> pairOrder = (x, y) =>
+    // the pairs' order as one number each, the trigger's place then the other's: sorted as plain
+    // numbers, without a comparison call per step of the sort
+    long[] orderKeys = new long[64];
+
+    /// <summary>Puts overlaps in the colliders' registration order, the trigger's first, then the other's.</summary>
+    void SortPairs(List<TriggerPair> list)
     {
-        int c = x.Trigger.index.CompareTo(y.Trigger.index);
-        return c != 0 ? c : x.Other.index.CompareTo(y.Other.index);
-    };
+        int n = list.Count;
+        if (orderKeys.Length < n) orderKeys = new long[Math.Max(n, orderKeys.Length * 2)];
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        var keys = orderKeys.AsSpan(0, n);
+        for (int i = 0; i < n; i++) keys[i] = OrderKey(items[i]);
+        keys.Sort(items);
+    }
 
     static bool BoxesOverlap(Collider a, Collider b) =>
         a.stepMin.X <= b.stepMax.X && a.stepMax.X >= b.stepMin.X &&
@@ -902,7 +946,7 @@ public sealed class PhysicsWorld
         rigidbodies.Clear();
         hosts.Clear();
         shapeOwner.Clear();
-        pairs.Clear(); nextPairs.Clear(); pairKeys.Clear(); nextPairKeys.Clear();
+        pairs.Clear(); nextPairs.Clear(); pairKeys.Clear(); found.Clear(); foundKeys.Clear(); began.Clear(); ended.Clear();
         events.Clear(); dispatching.Clear(); contacts.Clear(); contactSeen.Clear();
         triggerCount = 0;
         dirty = false;

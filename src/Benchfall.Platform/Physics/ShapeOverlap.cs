@@ -10,7 +10,11 @@ namespace Benchfall.Platform;
 /// </summary>
 internal static class ShapeOverlap
 {
-    public static bool Test(in ShapeSupport a, Vector3 pa, Quaternion qa, in ShapeSupport b, Vector3 pb, Quaternion qb)
+    public static bool Test(in ShapeSupport a, Vector3 pa, Quaternion qa, in ShapeSupport b, Vector3 pb, Quaternion qb) =>
+        Deep(a, pa, qa, b, pb, qb) || Exact(a, pa, qa, b, pb, qb);
+
+    /// <summary>The exact test of each pair of kinds, without the shortcut for shapes deep in each other.</summary>
+    internal static bool Exact(in ShapeSupport a, Vector3 pa, Quaternion qa, in ShapeSupport b, Vector3 pb, Quaternion qb)
     {
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return Boxes(a, pa, qa, b, pb, qb);
         if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Sphere) return BoxSphere(a, pa, qa, b, pb, qb);
@@ -35,6 +39,31 @@ internal static class ShapeOverlap
         JVector ja2 = pa, jb2 = pb;
         return NarrowPhase.Overlap(in a, in b, in ja, in jb, in ja2, in jb2);
     }
+
+    /// <summary>
+    /// The balls inside the two shapes, each about its shape's centre, overlap with a clear margin
+    /// to spare: the shapes are well inside each other, which every exact test below says too. The
+    /// cheapest answer for neighbours pressed together, such as stacked targets and their triggers.
+    /// </summary>
+    internal static bool Deep(in ShapeSupport a, Vector3 pa, Quaternion qa, in ShapeSupport b, Vector3 pb, Quaternion qb)
+    {
+        float reach = (Inscribed(a) + Inscribed(b)) * DeepShare;
+        if (!(reach > 0f)) return false;
+        var ca = a.Offset == Vector3.Zero ? pa : pa + Vector3.Transform(a.Offset, qa);
+        var cb = b.Offset == Vector3.Zero ? pb : pb + Vector3.Transform(b.Offset, qb);
+        return Vector3.DistanceSquared(ca, cb) < reach * reach;
+    }
+
+    /// <summary>The part of the two inner balls' reach that counts as clearly overlapping.</summary>
+    internal const float DeepShare = 0.99f;
+
+    /// <summary>Radius of the largest ball about the shape's centre that the shape holds.</summary>
+    internal static float Inscribed(in ShapeSupport s) => s.Kind switch
+    {
+        ShapeKind.Box => MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z)),
+        ShapeKind.Cylinder => MathF.Min(s.Radius, s.HalfHeight),
+        _ => s.Radius,
+    };
 
     /// <summary>
     /// Quick answers for a box and a cylinder: 0 when the box misses the cylinder's own box, 1 when

@@ -69,4 +69,43 @@ public class ShapeOverlapTests
         // both answers came up often enough for the comparison to mean something
         Assert.True(overlapping > 300 && apart > 300, $"{overlapping} overlapping, {apart} apart");
     }
+
+    /// <summary>
+    /// The quick answer for shapes deep in each other never says "overlapping" where the exact test
+    /// says "apart", for any pair of kinds, placed up to touching and beyond.
+    /// </summary>
+    [Theory]
+    [InlineData("Box", "Box")]
+    [InlineData("Box", "Cylinder")]
+    [InlineData("Cylinder", "Box")]
+    [InlineData("Box", "Sphere")]
+    [InlineData("Sphere", "Sphere")]
+    [InlineData("Cylinder", "Cylinder")]
+    [InlineData("Capsule", "Box")]
+    public void TheQuickAnswerForDeepShapesOnlyEverAgreesWithTheExactTest(string first, string second)
+    {
+        var kindA = Enum.Parse<ShapeKind>(first);
+        var kindB = Enum.Parse<ShapeKind>(second);
+        var rng = new Random(4321 + (int)kindA * 10 + (int)kindB);
+        int deep = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var a = Shape(kindA, rng);
+            var b = Shape(kindB, rng);
+            var pa = new Vector3((float)rng.NextDouble() * 0.2f, 0, 0);
+            var qa = Turn(rng);
+            var qb = Turn(rng);
+            // b's centre somewhere around the sum of the two inner balls, where the quick answer stops
+            var ca = pa + Vector3.Transform(a.Offset, qa);
+            float reach = ShapeOverlap.Inscribed(a) + ShapeOverlap.Inscribed(b);
+            var dir = Vector3.Normalize(new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) + new Vector3(1e-3f));
+            var cb = ca + dir * reach * (0.9f + 0.15f * (float)rng.NextDouble());
+            var pb = cb - Vector3.Transform(b.Offset, qb);
+            if (!ShapeOverlap.Deep(a, pa, qa, b, pb, qb)) continue;
+            deep++;
+            Assert.True(ShapeOverlap.Exact(a, pa, qa, b, pb, qb), $"case {i}: deep but apart: {kindA} at {pa} {qa} vs {kindB} at {pb} {qb}");
+            Assert.True(General(a, pa, qa, b, pb, qb), $"case {i}: deep but apart by the general test: {kindA} vs {kindB}");
+        }
+        Assert.True(deep > 1000, $"only {deep} deep placements");
+    }
 }
