@@ -210,6 +210,7 @@ internal sealed class WindowHost
         // the sounds no scene asked for yet, made once the first frame is shown, are part of the start's work
         StartupWork.Expect(1);
         bool software = GraphicsProbe.IsSoftware(rendererName);
+        Rendering.DrawParts.Read(Environment.GetEnvironmentVariable(Rendering.DrawParts.Variable));
         var renderer = new SceneRenderer
         {
             // the window's multisampling only reaches what is drawn straight into it
@@ -333,9 +334,11 @@ internal sealed class WindowHost
             long t1 = Stopwatch.GetTimestamp();
 
             BeginDrawing();
-            ClearBackground(Letterbox);
             long t2;
             video = house?.Playing;
+            // a 3D view that puts its kept backdrop over the whole window writes every pixel and
+            // depth itself: clearing first would only cost the software renderer a pass of its own
+            if (video != null || !run.Renderer.CoversWindow(Screen.SceneRect, fbW, fbH)) ClearBackground(Letterbox);
             if (video != null)
             {
                 // the video covers the whole window: the game underneath is not drawn
@@ -350,7 +353,7 @@ internal sealed class WindowHost
                 // the balls' pictures are rendered once, a couple a frame, before the interface that shows them
                 if (run.Renderer.Prepared) run.Ui.Balls?.MakeSome(run.Renderer, 2);
                 t2 = Stopwatch.GetTimestamp();
-                run.Ui.Draw(engine);
+                if (Rendering.DrawParts.Interface) run.Ui.Draw(engine);
                 run.Renderer.DrawInterfaceEffects(Screen.ViewRect);
             }
             long t3 = Stopwatch.GetTimestamp();

@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     ParticleDrawer particles = null!;
     readonly TrailDrawer trails = new();
     readonly List<MeshRenderer> transparent = new(32);
+    // the see-through shapes that never move (the catch nets): kept with the sky, drawn over it
+    readonly List<MeshRenderer> stillClear = new(8);
     Shader lit, sky;
     RMaterial material, skyMaterial;
     Texture2D clouds, blob;
@@ -145,6 +147,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<MeshRenderer> opaque = new(64);
     float[] depthKeys = new float[64];
 
+    /// <summary>
+    /// Whether <see cref="Draw"/> will write every pixel of the window, colour and depth, as it
+    /// puts the kept backdrop into a view that fills it: the frame need not be cleared first.
+    /// </summary>
+    public bool CoversWindow((float X, float Y, float W, float H) view, int fbWidth, int fbHeight) =>
+        Camera.main != null && OffScreen && scale >= 0.999f && straightIntoWindow && DrawParts.Backdrop
+        && (int)MathF.Round(view.X) == 0 && (int)MathF.Round(view.Y) == 0
+        && (int)MathF.Round(view.W) == fbWidth && (int)MathF.Round(view.H) == fbHeight;
+
     /// <summary>Draws the active scene's 3D content into <paramref name="view"/> (render pixels, origin top left).</summary>
     public void Draw(Engine engine, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
     {
@@ -207,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var turn = skybox?.rotation ?? Quaternion.Identity;
         int skyKey = HashCode.Combine(key, skybox?.bottomColor, skybox?.cloudColor, skybox?.clouds);
         float pixelAngle = cam.ViewFieldOfView * MathUtil.Deg2Rad / th;
-        if (!skyValid || skyKey != lastSkyHash || TurnAngle(skyDrawnTurn, turn) > pixelAngle)
+        if (!skyValid || skyKey != lastSkyHash || (DrawParts.SkyRedraws && TurnAngle(skyDrawnTurn, turn) > pixelAngle))
         {
             Copy(backdrop, withSky, tw, th, depths: false);
             BeginCamera(proj, viewM);
@@ -215,6 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
             DrawSky(skybox, camPos, cam.farClipPlane);
             Rlgl.DrawRenderBatchActive();
+            DrawStillClear();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             EndCamera(tw, th);
@@ -225,13 +237,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SkyDraws++;
         }
 
-        if (tw == vw && th == vh && straightIntoWindow && IntoWindow(vx, fbHeight - vy - vh, tw, th))
+        if (tw == vw && th == vh && straightIntoWindow && (!DrawParts.Backdrop || IntoWindow(vx, fbHeight - vy - vh, tw, th)))
         {
             // at full scale the backdrop went straight into the window, colours and depths, and
             // what moves is drawn over it there: no copy of the whole view a frame
             Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
             BeginCamera(proj, viewM);
-            DrawList(opaque, includeStatic: false);
+            if (DrawParts.Moving) DrawList(opaque, includeStatic: false);
             DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
             EndCamera(fbWidth, fbHeight);
             return;
@@ -362,6 +374,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // one pass over the view that writes the backdrop's colours and depths: drawn by the
         // renderer's own threads like any other drawing, where a copy of both buffers between
         // framebuffers made the frame wait for it
+        // every depth is written whatever the window held: the frame is not cleared before it
+        // (see CoversWindow), and a clear followed by a draw from a kept target made the
+        // software renderer run the clear as a pass of its own every frame
+        if (!DepthFunc(GlAlways))
+        {
+            straightIntoWindow = false;
+            Log.Info("the window's depth test cannot be set: the view is drawn off screen and copied");
+            return false;
+        }
         EnsureCopyShader();
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
@@ -369,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValueTexture(copyShader, copyDepthLoc, withSky.Depth);
         DrawTexturePro(withSky.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, GetRenderHeight() - y - h, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
+        DepthFunc(GlLessOrEqual); // raylib's own
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         if (blitChecked) return true;
@@ -382,6 +404,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetError")]
     static extern int glGetError();
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    static extern void glDepthFunc(int func);
+
+    const int GlAlways = 0x0207, GlLessOrEqual = 0x0203;
+
+    /// <summary>Sets the depth test's comparison; false where the GL library cannot be asked.</summary>
+    static bool DepthFunc(int func)
+    {
+        try { glDepthFunc(func); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
 
     /// <summary>The GL error flag (cleared by reading it); −1 where the GL library cannot be asked.</summary>
     static int GlError()
@@ -476,6 +510,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mat = m.sharedMaterial;
             hc.Add(mat.color); hc.Add(mat.emissive); hc.Add(mat.texture); hc.Add(mat.textureScale); hc.Add(mat.smoothness);
         }
+        for (int i = 0; i < stillClear.Count; i++)
+        {
+            var m = stillClear[i];
+            hc.Add(m.ShapeToWorld()); hc.Add(m.mesh);
+            var mat = m.sharedMaterial;
+            hc.Add(mat.color); hc.Add(mat.emissive); hc.Add(mat.texture); hc.Add(mat.textureScale); hc.Add(mat.smoothness);
+        }
         return hc.ToHashCode();
     }
 
@@ -484,12 +525,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        stillClear.Clear();
         var list = query.meshes;
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            if (m.sharedMaterial.color.a < 0.999f) transparent.Add(m);
-            else opaque.Add(m);
+            if (m.sharedMaterial.color.a >= 0.999f) opaque.Add(m);
+            else if (m.gameObject.isStatic) stillClear.Add(m);
+            else transparent.Add(m);
         }
         if (depthKeys.Length < opaque.Count) depthKeys = new float[opaque.Count * 2];
         for (int i = 0; i < opaque.Count; i++) depthKeys[i] = Vector3.Dot(opaque[i].WorldCenter - camPos, fwd);
@@ -523,15 +566,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (withSky) DrawSky(skybox, camPos, far);
-        DrawShadows(engine, skybox);
-        for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
+        if (withSky)
+        {
+            DrawSky(skybox, camPos, far);
+            DrawStillClear();
+        }
+        if (DrawParts.Shadows) DrawShadows(engine, skybox);
+        if (DrawParts.Clear) for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
-        trails.Draw(query.trails, camPos);
-        particles.Draw(query.particles, camPos, right, up);
+        if (DrawParts.Effects)
+        {
+            trails.Draw(query.trails, camPos);
+            particles.Draw(query.particles, camPos, right, up);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The see-through shapes that never move, over the sky and the solid things and behind
+    /// everything that moves: nothing that moves goes behind them (they stand around the play).
+    /// Called with the depth test on and the depth mask off.
+    /// </summary>
+    void DrawStillClear()
+    {
+        if (stillClear.Count == 0) return;
+        for (int i = 0; i < stillClear.Count; i++) DrawShape(stillClear[i]);
+        Rlgl.DrawRenderBatchActive();
     }
 
     void DrawSky(Skybox? s, Vector3 camPos, float far)
