@@ -201,20 +201,24 @@ public static class GameTextures
     static void SnowField(uint[] px, int size) =>
         NoiseField(px, size, Color.Rgb(178, 198, 228), Color.Rgb(250, 252, 255), 6, 24, 0.7f, 51, 1.7f, -0.2f);
 
+    /// <summary>
+    /// A catch net's mesh: thin dark cords in diamonds over nothing, so the scenery shows
+    /// through; seen from afar the cords thin into a faint veil rather than a frame.
+    /// </summary>
     static void NetLook(uint[] px, int size)
     {
-        var cord = Color.Rgb(236, 232, 220);
-        var shade = Color.Rgb(150, 144, 130);
-        int cells = 4;
+        var cord = Color.Rgb(78, 84, 92);
+        const int cells = 6;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float u = (x + 0.5f) / size * cells, v = (y + 0.5f) / size * cells;
-                float du = MathF.Abs(u - MathF.Round(u)), dv = MathF.Abs(v - MathF.Round(v));
-                float d = MathF.Min(du, dv);
-                float a = Math.Clamp(1f - (d - 0.04f) / 0.03f, 0f, 1f);
-                var c = d < 0.025f ? cord : shade;
-                px[y * size + x] = TexturePixels.Pack(c.r, c.g, c.b, a);
+                // the two diagonals of the diamond mesh, as distances from the nearest cord
+                float a1 = u + v, a2 = u - v;
+                float d = MathF.Min(MathF.Abs(a1 - MathF.Round(a1)), MathF.Abs(a2 - MathF.Round(a2)));
+                float a = 0.5f * Math.Clamp(1f - (d - 0.016f) / 0.02f, 0f, 1f);
+                // the cord's colour under the clear texels too, so the smaller pictures keep it
+                px[y * size + x] = TexturePixels.Pack(cord.r, cord.g, cord.b, a);
             }
     }
 

@@ -432,8 +432,13 @@ public static class LevelWorld
     static void BuildCatchNets(float width, float depth, float benchZ)
     {
         var nets = new GameObject("CatchNets") { isStatic = true };
-        var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 6f, smoothness = 0f };
-        var post = new Material("NetPost") { color = Color.Rgb(120, 84, 56), texture = GameTextures.Wood };
+        // thin dark cords that let the scenery through, on slim dark poles with a cord along the
+        // top: a net that catches, not a cage around the bench
+        var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
+        // the net overhead is seen edge on from below: fainter still, so it never reads as a lid
+        var roofNet = new Material("NetRoof") { color = new Color(1f, 1f, 1f, 0.35f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
+        var post = new Material("NetPost") { color = Color.Rgb(64, 66, 70), smoothness = 0.3f };
+        var rope = new Material("NetRope") { color = Color.Rgb(58, 60, 64), smoothness = 0f };
         float groundY = BenchTop - GroundBelow, top = BenchTop + NetHeight, h = top - groundY, midY = (top + groundY) / 2f;
         float back = benchZ + depth / 2f + NetGap, side = width / 2f + NetGap, front = benchZ - depth / 2f - 0.6f;
         void Net(string name, Vector3 at, Vector3 size)
@@ -461,9 +466,13 @@ public static class LevelWorld
         roof.AddComponent<BoxCollider>().size = new Vector3(2f * side + 2f * thick, thick, back - front);
         var roofMesh = roof.AddComponent<MeshRenderer>();
         roofMesh.size = new Vector3(2f * side + 2f * thick, 0.02f, back - front);
-        roofMesh.sharedMaterial = net;
+        roofMesh.sharedMaterial = roofNet;
         foreach (var (x, z) in new[] { (-side, back), (side, back), (-side, front), (side, front) })
-            Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, z), new Vector3(0.12f, h, 0.12f), post);
+            Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, z), new Vector3(0.06f, h, 0.06f), post);
+        const float cord = 0.035f;
+        Decor(nets, "NetRope", MeshKind.Box, new Vector3(0f, top, back), new Vector3(2f * side, cord, cord), rope);
+        Decor(nets, "NetRope", MeshKind.Box, new Vector3(-side, top, (front + back) / 2f), new Vector3(cord, cord, back - front), rope);
+        Decor(nets, "NetRope", MeshKind.Box, new Vector3(side, top, (front + back) / 2f), new Vector3(cord, cord, back - front), rope);
     }
 
     static GameObject BuildBench(float width, float depth, float benchZ, SeasonPalette palette, float friction)
