@@ -29,6 +29,8 @@ internal sealed record WindowOptions
     public bool BenchThrow { get; init; }
     /// <summary>Frames left out before measuring (start-up, first compiles).</summary>
     public int BenchWarmup { get; init; } = 120;
+    /// <summary>Open this level from the season map by presses, time its frames, print them and exit (0: play normally).</summary>
+    public int BenchOpen { get; init; }
     /// <summary>The 3D view's resolution as a share of the game area (0.5…1); null: chosen from the renderer.</summary>
     public float? RenderScale { get; init; }
 }
@@ -62,7 +64,7 @@ internal static class CommandLine
         public string? Size, Scene, Screenshot, DataDir;
         public float After = 1f;
         public bool Fullscreen, Dev, Offline, Online, BenchThrow;
-        public int BenchFrames, BenchWarmup = 120;
+        public int BenchFrames, BenchWarmup = 120, BenchOpen;
         public float? RenderScale;
     }
 
@@ -101,6 +103,7 @@ internal static class CommandLine
                 case "--after": if (!float.TryParse(value, out a.After)) return null; break;
                 case "--bench-frames": if (!int.TryParse(value, out a.BenchFrames)) return null; break;
                 case "--bench-warmup": if (!int.TryParse(value, out a.BenchWarmup)) return null; break;
+                case "--bench-open": if (!int.TryParse(value, out a.BenchOpen)) return null; break;
                 case "--render-scale": if (!float.TryParse(value, out float scale)) return null; a.RenderScale = scale; break;
                 default: return null;
             }
@@ -114,13 +117,15 @@ internal static class CommandLine
         var error = Validate(a.Size, a.After, out int w, out int h) ?? ValidateBench(a.BenchFrames, a.BenchWarmup, a.RenderScale);
         if (error == null && a.Offline && a.Online) error = "--offline and --online cannot be used together";
         if (error == null && a.DataDir != null && a.DataDir.Trim().Length == 0) error = EmptyDataDir;
+        if (error == null && (a.BenchOpen < 0 || a.BenchOpen > 120)) error = $"--bench-open wants a level from 1 to 120 (got {a.BenchOpen})";
         if (error != null) { Console.Error.WriteLine(error); return 2; }
         return runWindow(new WindowOptions
         {
             Width = w, Height = h,
             SizeGiven = a.Size != null,
             Fullscreen = a.Fullscreen,
-            Scene = a.Scene,
+            // opening a level from the map starts on the map
+            Scene = a.Scene ?? (a.BenchOpen > 0 ? "LevelSelect" : null),
             ScreenshotFile = a.Screenshot,
             ScreenshotAfter = a.After,
             DataDir = a.DataDir,
@@ -130,6 +135,7 @@ internal static class CommandLine
             BenchFrames = a.BenchFrames,
             BenchThrow = a.BenchThrow,
             BenchWarmup = a.BenchWarmup,
+            BenchOpen = a.BenchOpen,
             RenderScale = a.RenderScale,
         });
     }
@@ -148,11 +154,12 @@ internal static class CommandLine
         var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
         var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
         var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120, and at least 2 s of play)", DefaultValueFactory = _ => 120 };
+        var benchOpen = new Option<int>("--bench-open") { Description = "Open level N from the season map by presses, print the frame times from the press on its button until it takes a throw, and exit" };
         var renderScale = new Option<float?>("--render-scale") { Description = "Resolution of the 3D view, 0.5 to 1 of the game area (default: chosen from the renderer)" };
 
         var root = new RootCommand("Benchfall — knock the targets off the bench.")
         {
-            size, fullscreen, scene, screenshot, after, dataDir, dev, offline, online, benchFrames, benchThrow, benchWarmup, renderScale,
+            size, fullscreen, scene, screenshot, after, dataDir, dev, offline, online, benchFrames, benchThrow, benchWarmup, benchOpen, renderScale,
         };
         root.SetAction(result => Launch(new WindowArgs
         {
@@ -168,6 +175,7 @@ internal static class CommandLine
             BenchFrames = result.GetValue(benchFrames),
             BenchThrow = result.GetValue(benchThrow),
             BenchWarmup = result.GetValue(benchWarmup),
+            BenchOpen = result.GetValue(benchOpen),
             RenderScale = result.GetValue(renderScale),
         }, runWindow));
 

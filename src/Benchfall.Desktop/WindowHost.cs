@@ -159,7 +159,7 @@ internal sealed class WindowHost
         SetConfigFlags((capped ? ConfigFlags.VSyncHint : 0) | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         // the window as the player left it, unless the command line says otherwise (measured
         // runs and screenshots open as they are told, and leave nothing behind)
-        keepsPlacement = !options.SizeGiven && !options.Fullscreen && options.BenchFrames == 0 && options.ScreenshotFile == null;
+        keepsPlacement = !options.SizeGiven && !options.Fullscreen && options.BenchFrames == 0 && options.BenchOpen == 0 && options.ScreenshotFile == null;
         var placement = keepsPlacement ? WindowPlacement.Load(dataDir) : null;
         InitWindow(placement?.Width ?? options.Width, placement?.Height ?? options.Height, "Benchfall");
         // what the loading screen's first frame does not draw waits for the window: work beside
@@ -254,6 +254,10 @@ internal sealed class WindowHost
         // a measured run: frame times into an array sized up front
         readonly Bench.FrameStats? bench;
         readonly Bench.BenchThrower? thrower;
+        // a measured opening of a level from the map, in place of the mouse
+        readonly Bench.BenchOpener? opener;
+        double lastBusyMs;
+        (double, double, double) lastParts;
         int benchWarmup;
         double played;
         bool firstFrameLogged, minimised;
@@ -271,6 +275,7 @@ internal sealed class WindowHost
             screenshotMode = options.ScreenshotFile != null;
             bench = options.BenchFrames > 0 ? new Bench.FrameStats(options.BenchFrames) : null;
             thrower = run.Input.Thrower;
+            opener = options.BenchOpen > 0 ? new Bench.BenchOpener(options.BenchOpen) : null;
             benchWarmup = options.BenchWarmup;
         }
 
@@ -300,6 +305,7 @@ internal sealed class WindowHost
                 released = run.Pacer.Wait(run.Input);
             }
             if (bench != null) Report();
+            if (opener != null) { Console.Out.WriteLine(opener.Report()); Console.Out.Flush(); }
             return exitCode;
         }
 
@@ -317,6 +323,14 @@ internal sealed class WindowHost
             var house = run.House;
             var video = house?.Playing;
             run.Input.BeginFrame(run.Clock.Elapsed.TotalSeconds);
+            if (opener != null)
+            {
+                // the frame just ended, then this frame's presses
+                double seconds = run.Clock.Elapsed.TotalSeconds;
+                opener.Record(Bench.FrameStats.Ms(interval), lastBusyMs, lastParts, seconds);
+                if (opener.Finished) return false;
+                opener.Step(seconds);
+            }
 
             long t0 = Stopwatch.GetTimestamp();
             engine.Tick(dt);
@@ -358,6 +372,7 @@ internal sealed class WindowHost
             }
             long t3 = Stopwatch.GetTimestamp();
             fps.Spent(t1 - t0, t2 - t1, t3 - t2);
+            lastParts = (Bench.FrameStats.Ms(t1 - t0), Bench.FrameStats.Ms(t2 - t1), Bench.FrameStats.Ms(t3 - t2));
             fps.Count(dt);
             if (options.Dev) fps.Draw();
 
@@ -384,6 +399,7 @@ internal sealed class WindowHost
             if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.SceneRect, fbH);
             run.Renderer.PrepareStep();
             framesDrawn++;
+            lastBusyMs = Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now);
             return bench == null || Measured(interval, now);
         }
 
