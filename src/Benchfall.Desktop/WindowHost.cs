@@ -257,6 +257,7 @@ internal sealed class WindowHost
         // a measured opening of a level from the map, in place of the mouse
         readonly Bench.BenchOpener? opener;
         double lastBusyMs;
+        Scene? aheadSeen, aheadDrawn;
         (double, double, double) lastParts;
         int benchWarmup;
         double played;
@@ -397,6 +398,15 @@ internal sealed class WindowHost
             LogFirstFrame();
             LogSecondScene();
             if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.SceneRect, fbH);
+            // a scene built ahead of its switch is drawn once, unseen, the frame after it was built
+            // (its build had that frame's time), into the buffer the next frame clears or covers whole
+            var ahead = engine.SceneBuiltAhead;
+            if (ahead != null && ahead == aheadSeen && ahead != aheadDrawn)
+            {
+                run.Renderer.Rehearse(ahead, Screen.SceneRect, fbW, fbH);
+                aheadDrawn = ahead;
+            }
+            aheadSeen = ahead;
             run.Renderer.PrepareStep();
             framesDrawn++;
             lastBusyMs = Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now);
@@ -447,6 +457,13 @@ internal sealed class WindowHost
             {
                 try { SoundCatalogue.MakeAll(); }
                 finally { StartupWork.Finish(); }
+            });
+            // code a level runs first when opened (the design's reader, the solver's tables) is
+            // run once on a worker now, so that the first level opened does not compile it in its frames
+            _ = Task.Run(() =>
+            {
+                Game.Levels.LevelData.WarmUp();
+                PhysicsWarmUp.Start().Wait();
             });
             Log.Info($"first frame drawn {firstFrameMs:0} ms after the process started (window {run.WindowMs} ms, renderer {run.DrawingMs - run.WindowMs} ms, scene {run.SceneMs - run.DrawingMs} ms, frame {run.Clock.ElapsedMilliseconds - run.SceneMs} ms)");
         }

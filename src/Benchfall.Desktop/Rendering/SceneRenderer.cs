@@ -162,7 +162,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // textures the materials have named are painted on workers; finished ones go up a few a frame
         textures.Pump(TextureUploadBudgetMs);
         query.Collect(engine);
-        var cam = Camera.main;
+        DrawCollected(Camera.main, engine.ActiveScene, view, fbWidth, fbHeight);
+    }
+
+    /// <summary>
+    /// Draws a scene that is built but not yet shown (a level about to open) as it will be drawn,
+    /// into the window's next buffer, which the next frame clears or covers whole: nothing of it
+    /// is seen. A software renderer builds its programs for each kind of drawing the first time
+    /// it meets it (20–25 ms for a level's first frame); met here, in a frame of the screen
+    /// before, the level's first frame costs what later ones do. The backdrop drawn here is kept
+    /// as the level's while nothing it depends on changes (see <see cref="BackdropKey"/>).
+    /// </summary>
+    public void Rehearse(Scene scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
+    {
+        var cam = RenderQuery.CameraOf(scene);
+        if (cam == null) return;
+        long started = ContentClock.Start();
+        Rlgl.DrawRenderBatchActive();
+        query.Collect(scene);
+        DrawCollected(cam, scene, view, fbWidth, fbHeight);
+        Rlgl.DrawRenderBatchActive();
+        // nothing of the unseen scene stays in the lists (the interface's effects read them)
+        query.Clear();
+        ContentClock.Stop(started);
+    }
+
+    void DrawCollected(Camera? cam, Scene? scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
+    {
         int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);
         int vw = Math.Max(1, (int)MathF.Round(view.W)), vh = Math.Max(1, (int)MathF.Round(view.H));
         var skybox = query.sky;
@@ -189,7 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
             BeginCamera(proj, viewM);
             DrawList(opaque, includeStatic: true);
-            DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up);
+            DrawLive(scene, skybox, camPos, cam.farClipPlane, right, up);
             EndCamera(fbWidth, fbHeight);
             return;
         }
@@ -244,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
             BeginCamera(proj, viewM);
             if (DrawParts.Moving) DrawList(opaque, includeStatic: false);
-            DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
+            DrawLive(scene, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
             EndCamera(fbWidth, fbHeight);
             return;
         }
@@ -254,7 +280,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Copy(withSky, view3d, tw, th);
         BeginCamera(proj, viewM);
         DrawList(opaque, includeStatic: false);
-        DrawLive(engine, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
+        DrawLive(scene, skybox, camPos, cam.farClipPlane, right, up, withSky: false);
         EndCamera(tw, th);
         EndTextureMode();
 
@@ -561,7 +587,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>What is drawn every frame after the solid shapes: the sky (unless kept with the backdrop), shadows, see-through shapes, trails and particles.</summary>
-    void DrawLive(Engine engine, Skybox? skybox, Vector3 camPos, float far, Vector3 right, Vector3 up, bool withSky = true)
+    void DrawLive(Scene? scene, Skybox? skybox, Vector3 camPos, float far, Vector3 right, Vector3 up, bool withSky = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -571,7 +597,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSky(skybox, camPos, far);
             DrawStillClear();
         }
-        if (DrawParts.Shadows) DrawShadows(engine, skybox);
+        if (DrawParts.Shadows) DrawShadows(scene, skybox);
         if (DrawParts.Clear) for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
         if (DrawParts.Effects)
@@ -690,9 +716,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMesh(sphere, material, Matrix4x4.Transpose(world));
     }
 
-    void DrawShadows(Engine engine, Skybox? sky)
+    void DrawShadows(Scene? scene, Skybox? sky)
     {
-        var scene = engine.ActiveScene;
         if (scene == null) return;
         // the blob falls a little away from the sun, as a real shadow would
         var sun = Vector3.Normalize(sky?.sunDirection ?? new Vector3(-0.45f, -1f, 0.55f));

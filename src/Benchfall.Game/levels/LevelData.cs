@@ -98,6 +98,23 @@ public sealed class LevelData
         }
     }
 
+    /// <summary>
+    /// Reads a shipped design once and throws it away, touching nothing kept: the reader's code
+    /// is compiled on first use (10–20 ms), which a worker can take on ahead of the first design
+    /// a player opens. Safe on any thread. False when no design could be read.
+    /// </summary>
+    public static bool WarmUp()
+    {
+        try
+        {
+            using var stream = typeof(LevelData).Assembly.GetManifestResourceStream("Benchfall.Game.levels.level001.json");
+            if (stream == null) return false;
+            using var text = new StreamReader(stream);
+            return Parse(text.ReadToEnd(), 1).targets.Count > 0;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException) { return false; }
+    }
+
     static readonly Dictionary<int, string?> replaced = new();
 
     /// <summary>Reads level <paramref name="n"/> from <paramref name="json"/> instead of its shipped file (null: as if none shipped); for tests.</summary>

@@ -44,6 +44,9 @@ public sealed class Engine
     readonly List<Coroutine> givenBack = new();
     SceneEntry? pendingSwitch;
     AsyncOperation? switchingOp;
+    // a background load's scene, built a frame or two before it is switched in (see AdvanceLoads)
+    Scene? builtAhead;
+    AsyncOperation? builtAheadFor;
     float physicsAccumulator;
     bool compactNeeded;
 
@@ -95,7 +98,8 @@ public sealed class Engine
         {
             var entry = pendingSwitch;
             pendingSwitch = null;
-            SwitchTo(entry);
+            var ahead = builtAheadFor != null && builtAheadFor == switchingOp ? builtAhead : null;
+            SwitchTo(entry, ahead);
             if (switchingOp != null) { switchingOp.progress = 1f; switchingOp.isDone = true; switchingOp = null; }
         }
 
@@ -140,6 +144,12 @@ public sealed class Engine
     internal void RequestSwitch(SceneEntry entry) { pendingSwitch = entry; switchingOp = null; }
     internal void RequestAsync(AsyncOperation op) => loading.Add(op);
 
+    /// <summary>The scene a background load has built ahead of its switch, not yet shown nor awoken (null: none).</summary>
+    public Scene? SceneBuiltAhead => builtAhead;
+
+    /// <summary>Whether a background load builds its scene ahead of the switch (otherwise at the switch, as a direct load does).</summary>
+    public bool BuildsAhead { get; set; } = true;
+
     void AdvanceLoads()
     {
         for (int i = loading.Count - 1; i >= 0; i--)
@@ -149,6 +159,10 @@ public sealed class Engine
             {
                 op.framesLoading++;
                 op.progress = MathF.Min(0.9f, op.framesLoading * 0.3f);
+                // two frames before the switch, once it is allowed, the scene is built: its
+                // objects wait, unseen and not awoken, while the frames between draw what it
+                // needs for the first time (the switch then only ends the old scene and wakes it)
+                if (BuildsAhead && builtAhead == null && op.allowSceneActivation && op.progress >= 0.6f - 1e-4f) BuildAhead(op);
             }
             else if (op.allowSceneActivation)
             {
@@ -159,8 +173,37 @@ public sealed class Engine
         }
     }
 
-    void SwitchTo(SceneEntry entry)
+    void BuildAhead(AsyncOperation op)
     {
+        var scene = new Scene(op.Entry.Name, op.Entry.BuildIndex);
+        var shown = activeScene;
+        // the build sees its own scene as the active one, as when built at the switch
+        activeScene = scene;
+        sceneUnderConstruction = scene;
+        try { op.Entry.Build(scene); }
+        catch (Exception e) { Log.Info($"scene '{op.Entry.Name}' failed to build: {e}"); }
+        finally { sceneUnderConstruction = null; activeScene = shown; }
+        builtAhead = scene;
+        builtAheadFor = op;
+    }
+
+    /// <summary>Ends a scene built ahead that will not be shown: its components never woke, so none hears it.</summary>
+    void DiscardBuiltAhead()
+    {
+        var scene = builtAhead;
+        if (scene == null) return;
+        builtAhead = null;
+        builtAheadFor = null;
+        for (int i = scene.roots.Count - 1; i >= 0; i--) DestroyNow(scene.roots[i]);
+        scene.roots.Clear();
+        scene.physics.Clear();
+        pendingAwake.RemoveAll(isDestroyed);
+        CompactLive();
+    }
+
+    void SwitchTo(SceneEntry entry, Scene? ahead = null)
+    {
+        if (ahead == null) DiscardBuiltAhead();
         if (activeScene != null)
         {
             for (int i = 0; i < hooks.Count; i++) hooks[i].SceneChanging(activeScene, entry);
@@ -173,12 +216,24 @@ public sealed class Engine
         }
         loading.Clear();
         physicsAccumulator = 0;
-        var scene = new Scene(entry.Name, entry.BuildIndex);
-        activeScene = scene;
-        sceneUnderConstruction = scene;
-        try { entry.Build(scene); }
-        catch (Exception e) { Log.Info($"scene '{entry.Name}' failed to build: {e}"); }
-        finally { sceneUnderConstruction = null; }
+        Scene scene;
+        if (ahead != null)
+        {
+            // built while the old scene was shown; its components wake now, in creation order
+            builtAhead = null;
+            builtAheadFor = null;
+            scene = ahead;
+            activeScene = scene;
+        }
+        else
+        {
+            scene = new Scene(entry.Name, entry.BuildIndex);
+            activeScene = scene;
+            sceneUnderConstruction = scene;
+            try { entry.Build(scene); }
+            catch (Exception e) { Log.Info($"scene '{entry.Name}' failed to build: {e}"); }
+            finally { sceneUnderConstruction = null; }
+        }
         scene.isLoaded = true;
         AwakePending();
     }
@@ -498,6 +553,7 @@ public sealed class Engine
             catch (Exception e) { Log.Info($"quit hook failed: {e}"); }
         }
         IsShutDown = true;
+        DiscardBuiltAhead();
         if (activeScene != null) { for (int i = activeScene.roots.Count - 1; i >= 0; i--) DestroyNow(activeScene.roots[i]); activeScene.physics.Clear(); }
         for (int i = KeptScene.roots.Count - 1; i >= 0; i--) DestroyNow(KeptScene.roots[i]);
         live.Clear();

@@ -13,14 +13,42 @@ public sealed class RenderQuery
     public readonly List<TrailRenderer> trails = new(8);
     public Skybox? sky;
 
-    public void Collect(Engine engine)
+    public void Clear()
     {
         meshes.Clear(); particles.Clear(); uiParticles.Clear(); trails.Clear(); sky = null;
+    }
+
+    public void Collect(Engine engine)
+    {
+        Clear();
         var scene = engine.ActiveScene;
         if (scene != null)
             for (int i = 0; i < scene.RootObjects.Count; i++) Walk(scene.RootObjects[i]);
         var kept = engine.KeptScene.RootObjects;
         for (int i = 0; i < kept.Count; i++) Walk(kept[i]);
+    }
+
+    /// <summary>What a scene not yet shown would draw: its own objects, not the kept ones.</summary>
+    public void Collect(Scene scene)
+    {
+        Clear();
+        for (int i = 0; i < scene.RootObjects.Count; i++) Walk(scene.RootObjects[i]);
+    }
+
+    /// <summary>A scene's camera (the one tagged "MainCamera" first) among its active objects; null when it has none.</summary>
+    public static Camera? CameraOf(Scene scene)
+    {
+        Camera? any = null;
+        for (int i = 0; i < scene.RootObjects.Count; i++)
+        {
+            var root = scene.RootObjects[i];
+            if (!root.activeSelf) continue;
+            var cam = root.GetComponentInChildren<Camera>();
+            if (cam == null) continue;
+            if (cam.gameObject.tag == "MainCamera") return cam;
+            any ??= cam;
+        }
+        return any;
     }
 
     void Walk(GameObject go)
