@@ -257,7 +257,8 @@ internal sealed class WindowHost
         // a measured opening of a level from the map, in place of the mouse
         readonly Bench.BenchOpener? opener;
         double lastBusyMs;
-        Scene? aheadSeen, aheadDrawn;
+        Scene? aheadSeen;
+        int aheadParts;
         (double, double, double) lastParts;
         int benchWarmup;
         double played;
@@ -398,15 +399,16 @@ internal sealed class WindowHost
             LogFirstFrame();
             LogSecondScene();
             if (framesDrawn == 0) run.Renderer.AfterFirstFrame(Screen.SceneRect, fbH);
-            // a scene built ahead of its switch is drawn once, unseen, the frame after it was built
-            // (its build had that frame's time), into the buffer the next frame clears or covers whole
+            // a scene built ahead of its switch is drawn once, unseen, over the two frames after
+            // the one that built it: its kept backdrop, then the rest into the buffer
+            // the next frame clears or covers whole
             var ahead = engine.SceneBuiltAhead;
-            if (ahead != null && ahead == aheadSeen && ahead != aheadDrawn)
+            if (ahead != aheadSeen) { aheadSeen = ahead; aheadParts = 0; }
+            else if (ahead != null && aheadParts < 2)
             {
-                run.Renderer.Rehearse(ahead, Screen.SceneRect, fbW, fbH);
-                aheadDrawn = ahead;
+                run.Renderer.Rehearse(ahead, Screen.SceneRect, fbW, fbH, backdropOnly: aheadParts == 0);
+                aheadParts++;
             }
-            aheadSeen = ahead;
             run.Renderer.PrepareStep();
             framesDrawn++;
             lastBusyMs = Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now);

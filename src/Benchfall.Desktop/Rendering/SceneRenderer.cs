@@ -171,23 +171,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// is seen. A software renderer builds its programs for each kind of drawing the first time
     /// it meets it (20–25 ms for a level's first frame); met here, in a frame of the screen
     /// before, the level's first frame costs what later ones do. The backdrop drawn here is kept
-    /// as the level's while nothing it depends on changes (see <see cref="BackdropKey"/>).
+    /// as the level's while nothing it depends on changes (see <see cref="BackdropKey"/>). In two
+    /// frames: <paramref name="backdropOnly"/> draws only the kept backdrop (into the renderer's
+    /// own target), a second call the rest: its sky, then what moves, into the window's buffer.
     /// </summary>
-    public void Rehearse(Scene scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
+    public void Rehearse(Scene scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight, bool backdropOnly)
     {
         var cam = RenderQuery.CameraOf(scene);
         if (cam == null) return;
         long started = ContentClock.Start();
         Rlgl.DrawRenderBatchActive();
         query.Collect(scene);
-        DrawCollected(cam, scene, view, fbWidth, fbHeight);
+        DrawCollected(cam, scene, view, fbWidth, fbHeight, backdropOnly);
         Rlgl.DrawRenderBatchActive();
         // nothing of the unseen scene stays in the lists (the interface's effects read them)
         query.Clear();
         ContentClock.Stop(started);
     }
 
-    void DrawCollected(Camera? cam, Scene? scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight)
+    void DrawCollected(Camera? cam, Scene? scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight, bool backdropOnly = false)
     {
         int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);
         int vw = Math.Max(1, (int)MathF.Round(view.W)), vh = Math.Max(1, (int)MathF.Round(view.H));
@@ -238,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             skyValid = false;
             BackdropDraws++;
         }
+        if (backdropOnly) return;
 
         // the sky over the backdrop, drawn again when it has turned by about a pixel of the view
         // (a level's sky turns by well under a pixel a frame) or when anything else of it changes

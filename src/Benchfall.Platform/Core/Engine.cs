@@ -159,10 +159,10 @@ public sealed class Engine
             {
                 op.framesLoading++;
                 op.progress = MathF.Min(0.9f, op.framesLoading * 0.3f);
-                // two frames before the switch, once it is allowed, the scene is built: its
-                // objects wait, unseen and not awoken, while the frames between draw what it
-                // needs for the first time (the switch then only ends the old scene and wakes it)
-                if (BuildsAhead && builtAhead == null && op.allowSceneActivation && op.progress >= 0.6f - 1e-4f) BuildAhead(op);
+                // in its first frame, once the switch is allowed, the scene is built: its objects
+                // wait, unseen and not awoken, while the frames left before the switch draw what
+                // it needs for the first time (the switch then only ends the old scene and wakes it)
+                if (BuildsAhead && builtAhead == null && op.allowSceneActivation) BuildAhead(op);
             }
             else if (op.allowSceneActivation)
             {
