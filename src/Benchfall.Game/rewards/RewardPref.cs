@@ -15,6 +15,8 @@ public sealed class RewardPref : Component
     public Text? coverValue;
     public Image? rewardIcon;
     public GameObject? Cover;
+    /// <summary>The lock on the cover: shown on the days still to come, not on the day that can be claimed now.</summary>
+    public GameObject? LockBadge;
     public string CoinImage = Icons.Coin, bombImage = Icons.Bomb, ExtraImage = Icons.Extra, ForceImage = Icons.Force,
         BoxImage = Icons.Gift, EnergyImage = Icons.Energy;
 

@@ -140,6 +140,8 @@ public sealed class Rewards : Component
             if (j < rewards.Count) tile.SetRewardData(j, currentStreak, rewards[j]);
             bool opened = PlayerPrefs.GetInt(Keys.OpenedDay(j)) == 1;
             tile.Cover?.SetActive(!opened);
+            // the day ready to be claimed is marked by its colour, not locked
+            tile.LockBadge?.SetActive(!(j == currentStreak && _canClaimReward));
             tile.rewardValue?.gameObject.SetActive(opened);
             if (currentStreak >= CycleLength)
             {

@@ -170,6 +170,7 @@ public static class RewardsLayout
         tile.coverValue = Ui.Text(cover, "CoverValue", Anchor.Bottom, new Vector2(0, 32), new Vector2(w - 12, 56), "", 38, Palette.InkSoft, bold: true);
         tile.coverValue.raycastTarget = false;
         tile.Cover = cover.gameObject;
+        tile.LockBadge = lockDisc.gameObject;
         return tile;
     }
 

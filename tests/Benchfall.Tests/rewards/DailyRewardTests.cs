@@ -26,6 +26,8 @@ public class DailyRewardTests : IDisposable
         Assert.Equal("Claim your reward!", f.Status);
         Assert.Equal(Palette.Gold, f.Daily.rewardTiles[0].background!.color);
         Assert.All(f.Daily.rewardTiles, t => Assert.True(t.Cover!.activeSelf));
+        // day 1 is ready: no lock on it, a lock on every day after it
+        Assert.Equal(new[] { false, true, true, true, true, true, true, true, true, true }, f.Daily.rewardTiles.Select(t => t.LockBadge!.activeSelf));
         Assert.Equal("Day 10", f.Daily.rewardTiles[9].dayText!.text);
         // the covers tell what each day brings
         Assert.Equal(new[] { "20", "1", "40", "1", "5", "60", "2", "2", "100", "250" }, f.Daily.rewardTiles.Select(t => t.coverValue!.text));
@@ -83,6 +85,9 @@ public class DailyRewardTests : IDisposable
         }
         // a lost streak keeps the tiles of the days claimed before it
         Assert.Equal(1, PlayerPrefs.GetInt("OpenedDay0"));
+        // the days to come are locked, except the one that can be claimed now
+        for (int j = 1; j < 10; j++)
+            Assert.Equal(!(claimable && j == streak), f.Daily.rewardTiles[j].LockBadge!.activeSelf);
     }
 
     [Theory]
