@@ -186,7 +186,7 @@ internal static class GalleryShots
             new("season-summer", "Seasons", "Summer: level 31", "scene Level1.31\n" + LevelReady),
             new("season-autumn", "Seasons", "Autumn: level 61", "scene Level1.61\n" + LevelReady),
             new("season-winter", "Seasons", "Winter: level 91", "scene Level1.91\n" + LevelReady),
-            new("finale", "Seasons", "The closing scene", "scene Finale\nreal 1.5"),
+            new("finale", "Seasons", "The closing scene, every level won", Cleared() + "scene Finale\nreal 1.5"),
             new("demo", "Showcases", "The renderer's demo scene", "scene Demo\nreal 1"),
         };
         foreach (int level in everyLevelPanel ? Enumerable.Range(1, 120) : new[] { 1, 31, 61, 91, 120 })
@@ -195,6 +195,21 @@ internal static class GalleryShots
     }
 
     /// <summary>The panel of a level, opened from the map with every level open.</summary>
+    /// <summary>Every level won: most with three stars and the medal, every fifth with two.</summary>
+    static string Cleared()
+    {
+        var s = new System.Text.StringBuilder();
+        for (int l = 1; l <= 120; l++)
+        {
+            bool three = l % 5 != 0;
+            s.Append("set Level1:").Append(l).Append(" int 1\n");
+            s.Append("set OpenedLevel").Append(l).Append(" int 1\n");
+            s.Append("set Level1:").Append(l).Append("stars int ").Append(three ? 3 : 2).Append('\n');
+            if (three) s.Append("set Medal").Append(l).Append(" int 1\n");
+        }
+        return s.ToString();
+    }
+
     static string LevelPanel(int level)
     {
         var s = new System.Text.StringBuilder();

@@ -15,7 +15,8 @@ public static class FinaleLayout
         var ui = new GameObject("UI").AddComponent<UI>();
         var root = Ui.Canvas("Canvas");
         MenuStyle.Backdrop(root, Palette.Winter);
-        MenuStyle.Title(root, new Vector2(0, -260), 130).text = "You did it!";
+        // sized to end clear of the sun and its halo at the column's top right
+        MenuStyle.Title(root, new Vector2(0, -260), 100).text = "You did it!";
         var card = MenuStyle.Card(root, "Celebration", Anchor.Center, new Vector2(0, 0), new Vector2(880, 860));
         Ui.Text(card, "Headline", Anchor.Top, new Vector2(0, -90), new Vector2(800, 120), "Every level of every season\nis cleared!", 50, Palette.Ink, bold: true);
         var (stars, medals) = Totals();
