@@ -248,6 +248,10 @@ internal static class CommandLine
 
         // the strength of the balls over a sample of levels, and the scene's options to try
         var massScale = new Option<float>("--mass-scale") { Description = "Multiply every target's mass (and a bomb's strength) by this, on top of the game's weights", DefaultValueFactory = _ => 1f };
+        var barrelMass = new Option<float>("--barrel-mass") { Description = "A further factor on the barrels' mass", DefaultValueFactory = _ => 1f };
+        var canMass = new Option<float>("--can-mass") { Description = "A further factor on the cans' mass", DefaultValueFactory = _ => 1f };
+        var cubeMass = new Option<float>("--cube-mass") { Description = "A further factor on the cubes' mass", DefaultValueFactory = _ => 1f };
+        var heavyMass = new Option<float>("--heavy-mass") { Description = "A further factor on the heavy targets' mass (the iron-bound crates)", DefaultValueFactory = _ => 1f };
         var friction = new Option<float>("--friction") { Description = "Sliding friction of the targets and the bench top", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetFriction };
         var drag = new Option<float>("--drag") { Description = "The targets' linear drag", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetDrag };
         var angularDrag = new Option<float>("--angular-drag") { Description = "The targets' angular drag", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetAngularDrag };
@@ -255,7 +259,8 @@ internal static class CommandLine
         var benchBack = new Option<float>("--bench-back") { Description = "Add this much bench behind the targets, metres, 0 to 5; its front stays", DefaultValueFactory = _ => 0f };
         Game.Play.SceneTuning Tuning(ParseResult r) => new()
         {
-            MassFactor = r.GetValue(massScale), Friction = r.GetValue(friction), Drag = r.GetValue(drag),
+            MassFactor = r.GetValue(massScale), BarrelMass = r.GetValue(barrelMass), CanMass = r.GetValue(canMass), CubeMass = r.GetValue(cubeMass), HeavyMass = r.GetValue(heavyMass),
+            Friction = r.GetValue(friction), Drag = r.GetValue(drag),
             AngularDrag = r.GetValue(angularDrag), Spacing = r.GetValue(spacing), BenchBack = r.GetValue(benchBack),
         };
         var strengthLevels = new Option<string>("--levels") { Description = "Levels to measure, as solve takes them (the default is every fourth level, 30 in all)", DefaultValueFactory = _ => Solving.StrengthCommand.DefaultSample };
@@ -267,7 +272,7 @@ internal static class CommandLine
             + "(the middle of the front target nearest the bench's middle, and low on each target of the front row), once the bench is at rest; "
             + "print the targets each felled per level and in all, the ratios to ball 1, and the farthest a target flew. "
             + "The scene options try other masses, friction, drag, spacing and bench depth without changing the game; left out, the scene is the game's")
-            { strengthLevels, strengthJobs, massScale, friction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown };
+            { strengthLevels, strengthJobs, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown };
         strength.SetAction(result => Solving.StrengthCommand.Run(new Solving.StrengthCommand.Options
         {
             Levels = result.GetValue(strengthLevels), Jobs = result.GetValue(strengthJobs), Tuning = Tuning(result),
@@ -279,7 +284,7 @@ internal static class CommandLine
         var strengthLevel = new Argument<int>("LEVEL") { Description = "The level to measure" };
         var strengthWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };
         var measureLevel = new Command("strength-level", "Measure one level and print the result as one line of JSON")
-            { strengthLevel, massScale, friction, drag, angularDrag, spacing, benchBack, winnable, strengthWin };
+            { strengthLevel, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthWin };
         measureLevel.Hidden = true;
         measureLevel.SetAction(result => Solving.StrengthCommand.RunLevel(result.GetValue(strengthLevel), Tuning(result), result.GetValue(winnable), result.GetValue(strengthWin), Console.Out));
         root.Add(measureLevel);

@@ -260,6 +260,10 @@ public static partial class StrengthCommand
     {
         string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
         yield return "--mass-scale"; yield return F(t.MassFactor);
+        yield return "--barrel-mass"; yield return F(t.BarrelMass);
+        yield return "--can-mass"; yield return F(t.CanMass);
+        yield return "--cube-mass"; yield return F(t.CubeMass);
+        yield return "--heavy-mass"; yield return F(t.HeavyMass);
         yield return "--friction"; yield return F(t.Friction);
         yield return "--drag"; yield return F(t.Drag);
         yield return "--angular-drag"; yield return F(t.AngularDrag);

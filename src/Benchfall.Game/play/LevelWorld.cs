@@ -513,7 +513,7 @@ public static class LevelWorld
         if (data == null) return group;
         var tuning = SceneTuning.Current;
         var spread = new Vector3(tuning.Spacing, 1f, tuning.Spacing);
-        float massScale = MassScaleOf(level) * tuning.MassFactor;
+        float levelMass = MassScaleOf(level);
         for (int i = 0; i < data.targets.Count; i++)
         {
             var t = data.targets[i];
@@ -548,6 +548,7 @@ public static class LevelWorld
             sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
+            float massScale = levelMass * tuning.MassOf(t.kind, t.BodyMass);
             body.mass = t.BodyMass * massScale;
             body.drag = tuning.Drag;
             body.angularDrag = tuning.AngularDrag;
@@ -562,7 +563,7 @@ public static class LevelWorld
             AddSpecialLooks(go, h, r);
             var can = go.AddComponent<Can>();
             can.blastRadius = BlastRadius;
-            can.blastForse = (int)MathF.Round(BlastStrength * massScale);
+            can.blastForse = (int)MathF.Round(BlastStrength * levelMass * tuning.MassFactor);
         }
         group.AddComponent<RandomExtra>();
         return group;

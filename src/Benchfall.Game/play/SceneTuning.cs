@@ -1,3 +1,4 @@
+using Benchfall.Game.Levels;
 using Benchfall.Platform;
 
 namespace Benchfall.Game.Play;
@@ -13,6 +14,18 @@ public sealed record SceneTuning
 {
     /// <summary>Each target's mass (and a bomb's strength, which is an impulse) is multiplied by this on top of the game's weights.</summary>
     public float MassFactor { get; init; } = 1f;
+    /// <summary>Further factors on the mass of each kind of target (after <see cref="MassFactor"/>).</summary>
+    public float BarrelMass { get; init; } = 1f;
+    public float CanMass { get; init; } = 1f;
+    public float CubeMass { get; init; } = 1f;
+    /// <summary>A further factor on the mass of the heavy targets (the iron-bound crates), whatever their kind.</summary>
+    public float HeavyMass { get; init; } = 1f;
+
+    /// <summary>What a target of <paramref name="kind"/> and design mass <paramref name="designMass"/> weighs against the game's weight for it.</summary>
+    public float MassOf(TargetKind kind, float designMass) =>
+        MassFactor * (kind switch { TargetKind.Barrel => BarrelMass, TargetKind.Can => CanMass, _ => CubeMass })
+        * (designMass >= SeasonPalette.HeavyMass ? HeavyMass : 1f);
+
     /// <summary>Sliding friction of the targets and the bench top.</summary>
     public float Friction { get; init; } = LevelWorld.TargetFriction;
     /// <summary>The targets' linear drag.</summary>
@@ -40,6 +53,8 @@ public sealed record SceneTuning
     {
         static bool In(float v, float lo, float hi) => float.IsFinite(v) && v >= lo && v <= hi;
         if (!In(MassFactor, 0.01f, 100f)) return $"the mass factor wants a number from 0.01 to 100 (got {MassFactor})";
+        foreach (var (name, v) in new[] { ("barrel", BarrelMass), ("can", CanMass), ("cube", CubeMass), ("heavy", HeavyMass) })
+            if (!In(v, 0.01f, 100f)) return $"the {name} mass factor wants a number from 0.01 to 100 (got {v})";
         if (!In(Friction, 0f, 4f)) return $"the friction wants a number from 0 to 4 (got {Friction})";
         if (!In(Drag, 0f, 50f)) return $"the drag wants a number from 0 to 50 (got {Drag})";
         if (!In(AngularDrag, 0f, 50f)) return $"the angular drag wants a number from 0 to 50 (got {AngularDrag})";
@@ -50,5 +65,5 @@ public sealed record SceneTuning
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"mass ×{MassFactor:0.###}, friction {Friction:0.###}, drag {Drag:0.###}, angular drag {AngularDrag:0.###}, spacing ×{Spacing:0.###}, bench behind +{BenchBack:0.###}");
+        $"mass ×{MassFactor:0.###}{(BarrelMass != 1f ? $", barrels ×{BarrelMass:0.###}" : "")}{(CanMass != 1f ? $", cans ×{CanMass:0.###}" : "")}{(CubeMass != 1f ? $", cubes ×{CubeMass:0.###}" : "")}{(HeavyMass != 1f ? $", heavy ×{HeavyMass:0.###}" : "")}, friction {Friction:0.###}, drag {Drag:0.###}, angular drag {AngularDrag:0.###}, spacing ×{Spacing:0.###}, bench behind +{BenchBack:0.###}");
 }

@@ -63,7 +63,7 @@ public class StrengthCommandTests
         var game = StrengthCommand.Measure(level, SceneTuning.Standard).Felled;
         Assert.Equal(game, WorkerFelled("strength-level", "40"));
 
-        var heavy = new SceneTuning { MassFactor = 2.5f, Friction = 0.3f, Drag = 0.4f };
+        var heavy = new SceneTuning { MassFactor = 2.5f, CanMass = 0.6f, Friction = 0.3f, Drag = 0.4f };
         var tuned = StrengthCommand.Measure(level, heavy).Felled;
         Assert.NotEqual(game, tuned);
         Assert.Equal(tuned, WorkerFelled(new[] { "strength-level", "40" }.Concat(StrengthCommand.TuningArguments(heavy)).ToArray()));
@@ -95,7 +95,7 @@ public class StrengthCommandTests
         int standing, tunedStanding;
         using (var f = new LevelFixture(level)) game = Bodies(out front, out back, out _);
         using (var f = new LevelFixture(level)) { f.WaitReady(8f); Bodies(out _, out _, out standing); }
-        var tuning = new SceneTuning { MassFactor = 2f, Friction = 0.3f, Drag = 0.7f, AngularDrag = 0.9f, Spacing = 1.5f, BenchBack = 1f };
+        var tuning = new SceneTuning { MassFactor = 2f, CanMass = 0.25f, Friction = 0.3f, Drag = 0.7f, AngularDrag = 0.9f, Spacing = 1.5f, BenchBack = 1f };
         SceneTuning.Current = tuning;
         try
         {
@@ -104,6 +104,9 @@ public class StrengthCommandTests
         }
         finally { SceneTuning.Current = SceneTuning.Standard; }
 
+        var design = Benchfall.Game.Levels.LevelData.Load(level)!;
+        Assert.Contains(design.targets, t => t.kind == Benchfall.Game.Levels.TargetKind.Can);
+        Assert.Contains(design.targets, t => t.kind != Benchfall.Game.Levels.TargetKind.Can);
         Assert.Equal(game.Length, standing);
         Assert.Equal(game.Length, tunedStanding);
         // the bench grows with the spread targets from its middle, and the bench added behind them lies behind
@@ -111,7 +114,9 @@ public class StrengthCommandTests
         Assert.Equal(1.5f * (back - LevelWorld.BenchZ) + 1f, tunedBack - LevelWorld.BenchZ, 4);
         for (int i = 0; i < game.Length; i++)
         {
-            Assert.Equal(2f * game[i].Mass, tuned[i].Mass, 3);
+            // the cans weigh half the game's (2 × 0.25), the cubes twice
+            float factor = design.targets[i].kind == Benchfall.Game.Levels.TargetKind.Can ? 0.5f : 2f;
+            Assert.Equal(factor * game[i].Mass, tuned[i].Mass, 3);
             Assert.Equal((0.7f, 0.9f, 0.3f), (tuned[i].Drag, tuned[i].AngularDrag, tuned[i].Friction));
             Assert.Equal(1.5f * game[i].At.X, tuned[i].At.X, 4);
             Assert.Equal(1.5f * game[i].At.Z, tuned[i].At.Z, 4);
