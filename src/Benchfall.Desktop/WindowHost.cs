@@ -262,6 +262,7 @@ internal sealed class WindowHost
         (double, double, double) lastParts;
         int benchWarmup;
         double played;
+        readonly SettledMemory settledMemory = new();
         bool firstFrameLogged, minimised;
         double firstFrameMs;
         int framesDrawn;
@@ -368,6 +369,13 @@ internal sealed class WindowHost
                 run.Input.Between();
                 // the balls' pictures are rendered once, a couple a frame, before the interface that shows them
                 if (run.Renderer.Prepared) run.Ui.Balls?.MakeSome(run.Renderer, 2);
+                bool contentMade = run.Renderer.Prepared && run.Renderer.Textures.Idle && (run.Ui.Balls == null || run.Ui.Balls.Made == Benchfall.Game.Shop.BallCatalogue.Count);
+                if (settledMemory.Due(SceneManager.GetActiveScene(), played, contentMade, TextureFactory.SpareArrays))
+                {
+                    long g0 = Stopwatch.GetTimestamp();
+                    int released = SettledMemory.GiveBack();
+                    Benchfall.Platform.Log.Info($"the scene's content is made: {released} spare pixel arrays let go and the managed heap collected in {(Stopwatch.GetTimestamp() - g0) * 1000.0 / Stopwatch.Frequency:0.0} ms");
+                }
                 t2 = Stopwatch.GetTimestamp();
                 if (Rendering.DrawParts.Interface) run.Ui.Draw(engine);
                 run.Renderer.DrawInterfaceEffects(Screen.ViewRect);

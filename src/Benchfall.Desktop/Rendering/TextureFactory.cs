@@ -55,6 +55,20 @@ internal sealed class TextureFactory : IDisposable
     /// <summary>Textures being painted on workers.</summary>
     public int Pending => pending.Count;
 
+    /// <summary>Every texture asked for so far is painted and uploaded, the ones painted ahead of need too.</summary>
+    public bool Idle => knownTaken && pending.Count == 0 && ahead.Count == 0 && aheadRunning.Count == 0;
+
+    /// <summary>Pixel arrays kept for the next painting.</summary>
+    public static int SpareArrays => spare.Count;
+
+    /// <summary>Lets the pixel arrays kept for painting go (the next painting makes its own).</summary>
+    public static int ReleaseSpare()
+    {
+        int n = 0;
+        while (spare.TryTake(out _)) n++;
+        return n;
+    }
+
     /// <summary>
     /// Starts painting the ids materials have named since the last call, then uploads finished
     /// textures for at most <paramref name="budgetMs"/> (0: only start).
@@ -134,8 +148,14 @@ internal sealed class TextureFactory : IDisposable
         }
         var t = Upload(chain.Value);
         cache[id] = t;
-        if (chain.Value.Pixels.Length == MipChain.Length(Size)) spare.Add(chain.Value.Pixels);
+        GiveBackForReuse(chain.Value.Pixels);
         return t;
+    }
+
+    /// <summary>An uploaded texture's pixel array, kept to be painted into again.</summary>
+    internal static void GiveBackForReuse(uint[] pixels)
+    {
+        if (pixels.Length == MipChain.Length(Size)) spare.Add(pixels);
     }
 
     /// <summary>Writes the ids drawn this run and before, when this run drew one the list lacked.</summary>
