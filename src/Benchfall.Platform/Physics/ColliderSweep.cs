@@ -29,7 +29,12 @@ internal sealed class ColliderSweep
 
     public void Add(Collider c)
     {
-        if (count == order.Length) Array.Resize(ref order, count * 2);
+        if (count == order.Length)
+        {
+            Array.Resize(ref order, count * 2);
+            minX = new float[order.Length]; maxX = new float[order.Length]; minY = new float[order.Length];
+            maxY = new float[order.Length]; minZ = new float[order.Length]; maxZ = new float[order.Length];
+        }
         order[count++] = c;
         c.boxStale = true;
         c.moved = false;
@@ -107,11 +112,6 @@ internal sealed class ColliderSweep
 
     void CopyBounds()
     {
-        if (minX.Length < order.Length)
-        {
-            int n = order.Length;
-            minX = new float[n]; maxX = new float[n]; minY = new float[n]; maxY = new float[n]; minZ = new float[n]; maxZ = new float[n];
-        }
         for (int i = 0; i < count; i++)
         {
             var c = order[i];
