@@ -220,6 +220,10 @@ internal sealed class WindowHost
         renderer.Textures.Remember(dataDir);
         var ui = new UiRenderer { Balls = new BallThumbnails() };
         long drawingMs = startClock.ElapsedMilliseconds;
+        // a first scene with a 3D view (one named on the command line) needs the 3D view's
+        // programs and the first balls' pictures in its first frame: they are made while the
+        // engine's start is still building that scene, not after it
+        if (options.Scene != null) PrepareWhileStarting(renderer, ui.Balls, starting);
         var (engine, store, audio, notifications, term) = starting.GetAwaiter().GetResult();
         renderer.PrepareTextures();
         // the house videos play over the game: drawn here, with the game's input held back
@@ -237,6 +241,23 @@ internal sealed class WindowHost
             WindowMs = windowMs, DrawingMs = drawingMs, SceneMs = startClock.ElapsedMilliseconds,
         };
     }
+
+    /// <summary>
+    /// Makes, one part at a time and only while <paramref name="starting"/> runs, what a first
+    /// frame with a 3D view would make: the renderer's programs, sprites and effects, then the
+    /// pictures of the balls a first frame renders (<see cref="FirstFrameBalls"/>).
+    /// </summary>
+    static void PrepareWhileStarting(SceneRenderer renderer, BallThumbnails? balls, Task starting)
+    {
+        while (!starting.IsCompleted && !renderer.Prepared) renderer.PrepareStep(wait: true);
+        if (balls == null) return;
+        balls.PrepareTextures(renderer, FirstFrameBalls);
+        while (!starting.IsCompleted && balls.Made < FirstFrameBalls)
+            if (!balls.MakeSome(renderer, 1)) starting.Wait(1);
+    }
+
+    /// <summary>Balls' pictures rendered in a frame (from the first on, until all are made).</summary>
+    const int FirstFrameBalls = 2;
 
     /// <summary>
     /// The frames, one per pass: focus and minimising, the input, the engine's tick, the
@@ -368,7 +389,8 @@ internal sealed class WindowHost
                 Rlgl.DrawRenderBatchActive();
                 run.Input.Between();
                 // the balls' pictures are rendered once, a couple a frame, before the interface that shows them
-                if (run.Renderer.Prepared) run.Ui.Balls?.MakeSome(run.Renderer, 2);
+                // (the first frame's were made while the start built the first scene, if it had time)
+                if (run.Renderer.Prepared && (framesDrawn > 0 || run.Ui.Balls?.Made == 0)) run.Ui.Balls?.MakeSome(run.Renderer, FirstFrameBalls);
                 bool contentMade = run.Renderer.Prepared && run.Renderer.Textures.Idle && (run.Ui.Balls == null || run.Ui.Balls.Made == Benchfall.Game.Shop.BallCatalogue.Count);
                 if (settledMemory.Due(SceneManager.GetActiveScene(), played, contentMade, TextureFactory.SpareArrays))
                 {
@@ -548,6 +570,15 @@ internal sealed class WindowHost
         Game.State.DeveloperKeys.Enabled = settings.DeveloperMode;
         var engine = new Engine();
         store = null;
+        // a first scene named on the command line (a level) asks for its sounds and reads its
+        // design as soon as the saved progress is open: the sounds are made side by side from
+        // now on (one after another as the scene asked for them, they took 30–60 ms of its
+        // build), and the design reader's first-use code runs while the progress opens
+        if (options.Scene != null)
+        {
+            _ = Task.Run(() => Parallel.ForEach(SoundCatalogue.Names, new ParallelOptions { MaxDegreeOfParallelism = 4 }, name => SoundCatalogue.Get(name)));
+            if (!storeOpened.IsCompleted) Game.Levels.LevelData.WarmUp();
+        }
         try { store = storeOpened.GetAwaiter().GetResult().AttachTo(engine); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

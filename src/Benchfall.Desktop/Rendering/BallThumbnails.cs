@@ -52,20 +52,29 @@ internal sealed class BallThumbnails : IDisposable
         return true;
     }
 
-    /// <summary>Renders up to <paramref name="count"/> pictures not made yet (between the 3D view and the interface of a frame).</summary>
-    public void MakeSome(SceneRenderer renderer, int count)
+    /// <summary>Renders up to <paramref name="count"/> pictures not made yet (between the 3D view and the interface of a frame); whether any was made.</summary>
+    public bool MakeSome(SceneRenderer renderer, int count)
     {
-        if (next > BallCatalogue.Count) return;
+        if (next > BallCatalogue.Count) return false;
+        bool any = false;
         while (next <= BallCatalogue.Count && count-- > 0)
         {
             // the ball's pattern is painted on a worker first: the frame never waits for it
             var texture = textures[next];
             renderer.Textures.Prepare(texture);
-            if (!renderer.Textures.Painted(texture)) return;
+            if (!renderer.Textures.Painted(texture)) return any;
             Make(renderer, next++);
+            any = true;
         }
         if (next > BallCatalogue.Count && hasTarget) { UnloadRenderTexture(target); hasTarget = false; }
         if (next > BallCatalogue.Count) Benchfall.Platform.Log.Info($"the balls' pictures are rendered by the 3D view ({BallCatalogue.Count}, {Size}×{Size} with mipmaps)");
+        return any;
+    }
+
+    /// <summary>Starts painting the patterns of the next <paramref name="count"/> balls to be made.</summary>
+    public void PrepareTextures(SceneRenderer renderer, int count)
+    {
+        for (int b = next; b < next + count && b <= BallCatalogue.Count; b++) renderer.Textures.Prepare(textures[b]);
     }
 
     void Make(SceneRenderer renderer, int look)
@@ -79,12 +88,15 @@ internal sealed class BallThumbnails : IDisposable
         renderer.DrawLitSphere(sphere, textures[look], 0.6f, Matrix4x4.CreateRotationY(Spin), eye);
         EndMode3D();
         EndTextureMode();
-        // the picture is kept as a texture of its own, upright, with its mipmaps
+        // the picture is kept as a texture of its own, upright, with its mipmaps; the smaller
+        // levels are made from the pixels read back, on the processor: a software renderer's own
+        // mipmap pass builds its programs when first used (50–60 ms, in the first frame that
+        // renders a ball), and takes 3–9 ms a ball after that
         var image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
+        ImageMipmaps(ref image);
         var picture = LoadTextureFromImage(image);
         UnloadImage(image);
-        GenTextureMipmaps(ref picture);
         SetTextureFilter(picture, TextureFilter.Trilinear);
         made[look] = picture;
         ready[look] = true;
