@@ -22,8 +22,9 @@ public sealed record NamedAim(string Name, Aim Aim);
 /// <param name="Felled">By aim, then by ball: targets that one throw knocked off.</param>
 /// <param name="Farthest">Metres, sideways and in depth, from the bench's middle.</param>
 /// <param name="WinStars">-1: not measured; 0: not won within three balls.</param>
+/// <param name="WinLeft">For a level not won: the targets the closest play left standing.</param>
 public sealed record LevelStrength(int Level, int Targets, IReadOnlyList<NamedAim> Aims, int[][] Felled, float Farthest,
-    string? Error = null, int WinStars = -1, int WinThrows = 0, bool WinRecorded = false)
+    string? Error = null, int WinStars = -1, int WinThrows = 0, bool WinRecorded = false, int WinLeft = 0)
 {
     public int FelledBy(int kit) => Felled.Sum(a => a[kit]);
 }
@@ -117,7 +118,7 @@ public static partial class StrengthCommand
             for (int k = 0; k < Kits.Length; k++)
                 row.Append(middle >= 0 ? $" {r.FelledBy(k)} ({r.Felled[middle][k]}) |" : $" {r.FelledBy(k)} |");
             row.Append(string.Create(CultureInfo.InvariantCulture, $" {r.Farthest:0.0} m |"));
-            if (options.Winnable) row.Append(r.WinStars < 0 ? " – |" : r.WinStars == 0 ? " not won |" : $" {r.WinStars}★ in {r.WinThrows}{(r.WinRecorded ? " (recorded)" : "")} |");
+            if (options.Winnable) row.Append(r.WinStars < 0 ? " – |" : r.WinStars == 0 ? $" not won ({r.WinLeft} left) |" : $" {r.WinStars}★ in {r.WinThrows}{(r.WinRecorded ? " (recorded)" : "")} |");
             output.WriteLine(row.ToString());
         }
         output.WriteLine();
@@ -194,7 +195,7 @@ public static partial class StrengthCommand
                     felled[a][k] = setup.TargetsLeft - o.TargetsLeft;
                 }
             }
-            int stars = -1, throws = 0;
+            int stars = -1, throws = 0, left = 0;
             bool recorded = false;
             if (winnable)
             {
@@ -202,8 +203,9 @@ public static partial class StrengthCommand
                 stars = win.Won ? win.Stars : 0;
                 throws = win.Throws;
                 recorded = win.Rechecked;
+                left = win.Won ? 0 : win.TargetsLeft;
             }
-            return new LevelStrength(level, setup.TargetsLeft, aims, felled, farthest, null, stars, throws, recorded);
+            return new LevelStrength(level, setup.TargetsLeft, aims, felled, farthest, null, stars, throws, recorded, left);
         }
         finally { SceneTuning.Current = before; }
     }
@@ -319,7 +321,7 @@ public static partial class StrengthCommand
     /// <summary>A level's result as the worker prints it; floats go through JSON unchanged.</summary>
     sealed class Wire
     {
-        public int Level, Targets, WinStars = -1, WinThrows;
+        public int Level, Targets, WinStars = -1, WinThrows, WinLeft;
         public bool WinRecorded;
         public string[] AimNames = Array.Empty<string>();
         public float[][] Aims = Array.Empty<float[]>();
@@ -329,12 +331,12 @@ public static partial class StrengthCommand
 
         public static Wire From(LevelStrength s) => new()
         {
-            Level = s.Level, Targets = s.Targets, WinStars = s.WinStars, WinThrows = s.WinThrows, WinRecorded = s.WinRecorded,
+            Level = s.Level, Targets = s.Targets, WinStars = s.WinStars, WinThrows = s.WinThrows, WinRecorded = s.WinRecorded, WinLeft = s.WinLeft,
             AimNames = s.Aims.Select(a => a.Name).ToArray(), Aims = s.Aims.Select(a => new[] { a.Aim.X, a.Aim.Y }).ToArray(),
             Felled = s.Felled, Farthest = s.Farthest, Error = s.Error,
         };
 
         public LevelStrength To() => new(Level, Targets, AimNames.Select((n, i) => new NamedAim(n, new Aim(Aims[i][0], Aims[i][1]))).ToArray(),
-            Felled, Farthest, Error, WinStars, WinThrows, WinRecorded);
+            Felled, Farthest, Error, WinStars, WinThrows, WinRecorded, WinLeft);
     }
 }

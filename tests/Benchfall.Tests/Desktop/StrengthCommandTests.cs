@@ -132,13 +132,14 @@ public class StrengthCommandTests
     public void TheReportAddsUpEveryAimAndJudgesTheOrderAtTheMiddleAim()
     {
         var output = new StringWriter();
-        int code = StrengthCommand.Run(new StrengthCommand.Options { Levels = "1,2" }, output, (n, _) => n == 1
-            ? Result(1, 5, new[] { 1, 2, 3, 4 }, new[] { 2, 4, 4, 5 })
-            : Result(2, 6, new[] { 1, 1, 2, 3 }, new[] { 0, 0, 0, 0 }, new[] { 1, 2, 2, 2 }), new[] { 1, 2, 3 });
+        int code = StrengthCommand.Run(new StrengthCommand.Options { Levels = "1,2", Winnable = true }, output, (n, _) => n == 1
+            ? Result(1, 5, new[] { 1, 2, 3, 4 }, new[] { 2, 4, 4, 5 }) with { WinStars = 2, WinThrows = 2, WinRecorded = true }
+            : Result(2, 6, new[] { 1, 1, 2, 3 }, new[] { 0, 0, 0, 0 }, new[] { 1, 2, 2, 2 }) with { WinStars = 0, WinLeft = 3 }, new[] { 1, 2, 3 });
         var text = output.ToString();
         Assert.Equal(0, code);
-        Assert.Contains("| 1 | 5 | 2 | 3 (1) | 6 (2) | 7 (3) | 9 (4) | 3.1 m |", text);
-        Assert.Contains("| 2 | 6 | 3 | 2 (1) | 3 (1) | 4 (2) | 5 (3) | 3.2 m |", text);
+        Assert.Contains("| 1 | 5 | 2 | 3 (1) | 6 (2) | 7 (3) | 9 (4) | 3.1 m | 2★ in 2 (recorded) |", text);
+        Assert.Contains("| 2 | 6 | 3 | 2 (1) | 3 (1) | 4 (2) | 5 (3) | 3.2 m | not won (3 left) |", text);
+        Assert.Contains("ball 1 wins within three balls: 1 of 2 levels (not won: 2)", text);
         Assert.Contains("felled at all 5 aims (of 28)", text);
         Assert.Contains("felled at the middle aim (of 11)", text);
         Assert.Contains("| ball 1 + force | 9 | 1.80× | 3 | 1.50× |", text);
