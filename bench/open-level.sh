@@ -8,8 +8,10 @@
 #
 # GAME is the game's Benchfall.dll (run with dotnet) or the published native Benchfall; a second
 # build after a comma is measured in the same rounds, alternating. RUNS defaults to 3; LEVELS
-# (comma-separated) to 1,10,86,117.
+# (comma-separated) to 1,10,86,117. FROM=start takes the player's whole road instead: the start
+# through the loading screen, the menu's panels closed, PLAY, then the map.
 set -u
+from=${FROM:-map}; where=(--scene LevelSelect); [[ $from == start ]] && where=()
 IFS=, read -r -a games <<<"$1"; runs=${2:-3}; levels=${3:-1,10,86,117}
 xv() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; }
 game() { local g=$1; shift; if [[ $g == *.dll ]]; then dotnet "$g" "$@"; else "$g" "$@"; fi; }
@@ -25,7 +27,7 @@ for ((i = 1; i <= runs; i++)); do
         echo "set Level1:${n}stars int 3"; echo "set OpenedLevel$n int 1"; echo "set Level1:$((n + 1)) int 1"
       done; } >"$seed"
       game "$g" script "$seed" --data-dir "$d" >/dev/null 2>&1
-      line=$(xv bash -c "$(declare -f game); game '$g' --bench-open $lv --data-dir '$d'" 2>/dev/null | grep '^open ')
+      line=$(xv bash -c "$(declare -f game); game '$g' --bench-open $lv ${where[*]} --data-dir '$d'" 2>/dev/null | grep '^open ')
       rm -rf "$d"
       echo "run $i build $((k + 1)) load $(cut -d' ' -f1 /proc/loadavg): $line"
       echo "$line" | field worst_ms >>"$out/w.$k.$lv"

@@ -124,8 +124,7 @@ internal static class CommandLine
             Width = w, Height = h,
             SizeGiven = a.Size != null,
             Fullscreen = a.Fullscreen,
-            // opening a level from the map starts on the map
-            Scene = a.Scene ?? (a.BenchOpen > 0 ? "LevelSelect" : null),
+            Scene = a.Scene,
             ScreenshotFile = a.Screenshot,
             ScreenshotAfter = a.After,
             DataDir = a.DataDir,
@@ -154,7 +153,7 @@ internal static class CommandLine
         var benchFrames = new Option<int>("--bench-frames") { Description = "Measure N frames after a warm-up, print the frame times and exit" };
         var benchThrow = new Option<bool>("--bench-throw") { Description = "While measuring, throw the ball whenever the level is ready" };
         var benchWarmup = new Option<int>("--bench-warmup") { Description = "Frames left out before measuring (default 120, and at least 2 s of play)", DefaultValueFactory = _ => 120 };
-        var benchOpen = new Option<int>("--bench-open") { Description = "Open level N from the season map by presses, print the frame times from the press on its button until it takes a throw, and exit" };
+        var benchOpen = new Option<int>("--bench-open") { Description = "Open level N from the season map by presses (with --scene LevelSelect; without a scene, from the start through the menu's PLAY), print the frame times from the press on its button until it takes a throw, and exit" };
         var renderScale = new Option<float?>("--render-scale") { Description = "Resolution of the 3D view, 0.5 to 1 of the game area (default: chosen from the renderer)" };
 
         var root = new RootCommand("Benchfall — knock the targets off the bench.")

@@ -299,7 +299,7 @@ internal sealed class WindowHost
             screenshotMode = options.ScreenshotFile != null;
             bench = options.BenchFrames > 0 ? new Bench.FrameStats(options.BenchFrames) : null;
             thrower = run.Input.Thrower;
-            opener = options.BenchOpen > 0 ? new Bench.BenchOpener(options.BenchOpen) : null;
+            opener = options.BenchOpen > 0 ? new Bench.BenchOpener(options.BenchOpen, fromStart: options.Scene == null) : null;
             benchWarmup = options.BenchWarmup;
         }
 

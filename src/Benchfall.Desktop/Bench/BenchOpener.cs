@@ -12,7 +12,9 @@ namespace Benchfall.Desktop.Bench;
 /// while on the map it presses the level's button, then the info panel's Play, with the same
 /// pointer calls as the mouse (in window pixels, each press held a frame), and records each
 /// frame's interval (one frame's start to the next, what the player sees) and busy time from
-/// the press on the level's button until a second after the level first takes a throw.
+/// the press on the level's button until a second after the level first takes a throw. Started
+/// without a scene, it takes the whole road from the start: the loading screen, the menu (its
+/// panels closed by their close buttons), PLAY, then the map.
 /// </summary>
 internal sealed class BenchOpener
 {
@@ -24,11 +26,12 @@ internal sealed class BenchOpener
     public const double AfterReadySeconds = 1.0;
     const int MaxFrames = 4000;
 
-    enum Phase { Map, LevelPressed, Panel, PlayPressed, Opening, Ready, Done, Failed }
+    enum Phase { Start, Menu, MenuPressed, ToMap, Map, LevelPressed, Panel, PlayPressed, Opening, Ready, Done, Failed }
 
     readonly int level;
     readonly string levelScene;
-    Phase phase = Phase.Map;
+    Phase phase;
+    int menuPresses;
     double phaseSince = -1, pressedAt, levelShownAt = -1, readyAt = -1;
     Vector2 at;
     readonly double[] intervals = new double[MaxFrames], busy = new double[MaxFrames];
@@ -38,11 +41,16 @@ internal sealed class BenchOpener
     int count, levelFirstFrame = -1, readyFrame = -1;
     string? failure;
 
-    public BenchOpener(int level)
+    /// <param name="fromStart">The run began with the loading screen: the opener takes the menu's road to the map first.</param>
+    public BenchOpener(int level, bool fromStart)
     {
         this.level = level;
         levelScene = "Level1." + level.ToString(CultureInfo.InvariantCulture);
+        phase = fromStart ? Phase.Start : Phase.Map;
     }
+
+    /// <summary>Seconds on the menu before each press there (panels open and settle).</summary>
+    public const double MenuSeconds = 1.5;
 
     public bool Finished => phase is Phase.Done or Phase.Failed;
     public bool Measuring => phase is Phase.LevelPressed or Phase.Panel or Phase.PlayPressed or Phase.Opening or Phase.Ready;
@@ -53,6 +61,25 @@ internal sealed class BenchOpener
         if (phaseSince < 0) phaseSince = now;
         switch (phase)
         {
+            case Phase.Start:
+                if (SceneName() == "Menu") Next(Phase.Menu, now);
+                else if (now - phaseSince > 30) Fail("the menu never came after the loading screen");
+                return;
+            case Phase.Menu:
+                if (now - phaseSince < MenuSeconds) return;
+                // a panel over the menu (the gift, the daily reward) is closed first
+                var close = GameObject.Find("Close");
+                if (close != null && ++menuPresses <= 6) { if (Press(close, "a menu panel's close button", "Menu")) Next(Phase.MenuPressed, now); return; }
+                if (Press(GameObject.Find("PlayButton"), "the menu's PLAY", "Menu")) { menuPresses = 99; Next(Phase.MenuPressed, now); }
+                return;
+            case Phase.MenuPressed:
+                Input.DriveRelease(at);
+                Next(menuPresses == 99 ? Phase.ToMap : Phase.Menu, now);
+                return;
+            case Phase.ToMap:
+                if (SceneName() == LevelSelectScript.SceneName) Next(Phase.Map, now);
+                else if (now - phaseSince > 10) Fail("PLAY did not lead to the map");
+                return;
             case Phase.Map:
                 // the wheel over the map until the button stands in the window's middle, then a look
                 if (ScrollTowards(LevelButton())) { phaseSince = now; return; }
@@ -145,9 +172,11 @@ internal sealed class BenchOpener
         return null;
     }
 
-    bool Press(GameObject? go, string what)
+    static string? SceneName() => Engine.Current?.ActiveScene?.name;
+
+    bool Press(GameObject? go, string what, string scene = LevelSelectScript.SceneName)
     {
-        if (Engine.Current?.ActiveScene?.name != LevelSelectScript.SceneName) { Fail($"not on the map when pressing {what}"); return false; }
+        if (SceneName() != scene) { Fail($"not on {scene} when pressing {what}"); return false; }
         var rect = go?.GetComponent<RectTransform>();
         if (rect == null) { Fail($"{what} was not found (is level {level} open in this data folder?)"); return false; }
         var r = rect.GetCanvasRect();

@@ -100,7 +100,9 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal((600, true, 30, 0.75f), (o!.BenchFrames, o.BenchThrow, o.BenchWarmup, o.RenderScale));
         var (_, plain) = Run();
-        Assert.Equal((0, false, 120, (float?)null), (plain!.BenchFrames, plain.BenchThrow, plain.BenchWarmup, plain.RenderScale));
+        Assert.Equal((0, false, 120, (float?)null, 0), (plain!.BenchFrames, plain.BenchThrow, plain.BenchWarmup, plain.RenderScale, plain.BenchOpen));
+        var (_, open) = Run("--bench-open", "86", "--scene", "LevelSelect");
+        Assert.Equal((86, "LevelSelect"), (open!.BenchOpen, open.Scene));
     }
 
     [Theory]
@@ -109,6 +111,8 @@ public class CommandLineTests
     [InlineData("--render-scale", "NaN")]
     [InlineData("--bench-frames", "-1")]
     [InlineData("--bench-warmup", "-5")]
+    [InlineData("--bench-open", "-1")]
+    [InlineData("--bench-open", "121")]
     public void OutOfRangeMeasuringOptionsAreRefusedWithoutOpeningTheWindow(string option, string value)
     {
         var (code, o) = Run(option, value);
@@ -140,6 +144,8 @@ public class CommandLineTests
         new[] { "--size", "100x100" },
         new[] { "--render-scale", "1.5" },
         new[] { "--bench-warmup", "-5" },
+        new[] { "--bench-open", "117", "--scene", "LevelSelect" },
+        new[] { "--bench-open", "500" },
         new[] { "--after", "-1" },
         new[] { "--offline", "--online" },
         // not the plain spelling: the full parser decides, the same way
