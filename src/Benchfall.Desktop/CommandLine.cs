@@ -266,16 +266,17 @@ internal static class CommandLine
         var strengthJobs = new Option<int>("--jobs") { Description = "Levels measured at once, each in a process of its own", DefaultValueFactory = _ => 3 };
         var winnable = new Option<bool>("--winnable") { Description = "Also search each level's win with the first ball within three balls under the same scene, as solve does (slow)" };
         var strengthKnown = new Option<string>("--known") { Description = "With --winnable: a table of levels whose recorded wins are played first", DefaultValueFactory = _ => Path.Combine("docs", "levels.md") };
+        var designs = new Option<string>("--designs") { Description = "A folder of level files (levelNNN.json, as design-levels --out writes them) to play instead of the shipped designs they name" };
         var strength = new Command("strength",
             "Throw ball 1, ball 1 with a force ball, ball 7 and ball 13 once at each of a fixed set of aims on each level of a sample "
             + "(the middle of the front target nearest the bench's middle, and low on each target of the front row), once the bench is at rest; "
             + "print the targets each felled per level and in all, the ratios to ball 1, and the farthest a target flew. "
             + "The scene options try other masses, friction, drag, spacing and bench depth without changing the game; left out, the scene is the game's")
-            { strengthLevels, strengthJobs, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown };
+            { strengthLevels, strengthJobs, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown, designs };
         strength.SetAction(result => Solving.StrengthCommand.Run(new Solving.StrengthCommand.Options
         {
             Levels = result.GetValue(strengthLevels), Jobs = result.GetValue(strengthJobs), Tuning = Tuning(result),
-            Winnable = result.GetValue(winnable), Known = result.GetValue(strengthKnown),
+            Winnable = result.GetValue(winnable), Known = result.GetValue(strengthKnown), Designs = result.GetValue(designs),
         }, Console.Out));
         root.Add(strength);
 
@@ -283,9 +284,9 @@ internal static class CommandLine
         var strengthLevel = new Argument<int>("LEVEL") { Description = "The level to measure" };
         var strengthWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };
         var measureLevel = new Command("strength-level", "Measure one level and print the result as one line of JSON")
-            { strengthLevel, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthWin };
+            { strengthLevel, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthWin, designs };
         measureLevel.Hidden = true;
-        measureLevel.SetAction(result => Solving.StrengthCommand.RunLevel(result.GetValue(strengthLevel), Tuning(result), result.GetValue(winnable), result.GetValue(strengthWin), Console.Out));
+        measureLevel.SetAction(result => Solving.StrengthCommand.RunLevel(result.GetValue(strengthLevel), Tuning(result), result.GetValue(winnable), result.GetValue(strengthWin), result.GetValue(designs), Console.Out));
         root.Add(measureLevel);
 
         // one level's search, run by solve in a process of its own

@@ -67,6 +67,16 @@ public static partial class StrengthCommand
         public bool Winnable { get; init; }
         /// <summary>A table of levels whose recorded wins are played first by that search.</summary>
         public string? Known { get; init; }
+        /// <summary>A folder of level files (levelNNN.json) played instead of the shipped designs they name.</summary>
+        public string? Designs { get; init; }
+    }
+
+    /// <summary>The file of level <paramref name="level"/> in the folder <paramref name="designs"/>, if it has one.</summary>
+    public static string? DesignFile(string? designs, int level)
+    {
+        if (designs == null) return null;
+        var path = Path.Combine(designs, string.Create(CultureInfo.InvariantCulture, $"level{level:000}.json"));
+        return File.Exists(path) ? path : null;
     }
 
     public static int Run(Options options, TextWriter output) =>
@@ -76,8 +86,11 @@ public static partial class StrengthCommand
     public static int Run(Options options, TextWriter output, Func<int, KnownWin?, LevelStrength> measure, IReadOnlyCollection<int> shipped)
     {
         if (options.Tuning.Check() is { } bad) { output.WriteLine(bad); return 2; }
+        if (options.Designs != null && !Directory.Exists(options.Designs)) { output.WriteLine($"--designs names no folder: {options.Designs}"); return 2; }
         List<int> wanted;
-        try { wanted = SolveCommand.ParseLevels(options.Levels, shipped); }
+        var levels = options.Designs == null ? shipped
+            : shipped.Concat(Enumerable.Range(1, Game.Scenes.GameScenes.LevelCount).Where(n => DesignFile(options.Designs, n) != null)).Distinct().ToList();
+        try { wanted = SolveCommand.ParseLevels(options.Levels, levels); }
         catch (FormatException e) { output.WriteLine(e.Message); return 2; }
         if (wanted.Count == 0) { output.WriteLine($"no level design in {options.Levels}"); return 2; }
         int jobs = options.Jobs < 1 ? 1 : options.Jobs;
@@ -101,6 +114,11 @@ public static partial class StrengthCommand
     {
         var ok = results.Where(r => r.Error == null).ToList();
         output.WriteLine($"strength over {results.Count} levels ({options.Levels ?? "all"}); scene: {(options.Tuning.IsStandard ? "the game's" : options.Tuning.ToString())}");
+        if (options.Designs != null)
+        {
+            var from = results.Where(r => DesignFile(options.Designs, r.Level) != null).Select(r => r.Level).ToList();
+            output.WriteLine($"designs read from {options.Designs} for {(from.Count == 0 ? "no level" : "levels " + string.Join(", ", from))}; the others as shipped");
+        }
         output.WriteLine();
         output.WriteLine("Targets one throw felled, summed over the level's aims (at the middle aim in brackets).");
         output.WriteLine();
@@ -274,13 +292,18 @@ public static partial class StrengthCommand
     }
 
     /// <summary>The worker: measures one level and prints the result as one line of JSON.</summary>
-    public static int RunLevel(int level, SceneTuning tuning, bool winnable, string? known, TextWriter output)
+    public static int RunLevel(int level, SceneTuning tuning, bool winnable, string? known, string? designs, TextWriter output)
     {
         LevelStrength result;
         if (tuning.Check() is { } bad) result = Failed(level, bad);
         else
         {
-            try { result = Measure(level, tuning, winnable, KnownWin.Parse(known)); }
+            try
+            {
+                if (DesignFile(designs, level) is { } file) LevelData.Replace(level, File.ReadAllText(file));
+                result = LevelData.Load(level, out var problem) == null ? Failed(level, problem ?? "no design")
+                    : Measure(level, tuning, winnable, KnownWin.Parse(known));
+            }
             catch (Exception e) { result = Failed(level, e.Message); }
         }
         output.WriteLine(ResultPrefix + JsonSerializer.Serialize(Wire.From(result), StrengthJson.Default.Wire));
@@ -296,6 +319,7 @@ public static partial class StrengthCommand
         psi.ArgumentList.Add(level.ToString(CultureInfo.InvariantCulture));
         foreach (var a in TuningArguments(options.Tuning)) psi.ArgumentList.Add(a);
         if (options.Winnable) psi.ArgumentList.Add("--winnable");
+        if (options.Designs != null) { psi.ArgumentList.Add("--designs"); psi.ArgumentList.Add(Path.GetFullPath(options.Designs)); }
         if (known != null) { psi.ArgumentList.Add("--known-win"); psi.ArgumentList.Add(known.ToString()); }
         try
         {

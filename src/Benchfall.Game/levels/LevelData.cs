@@ -117,8 +117,11 @@ public sealed class LevelData
 
     static readonly Dictionary<int, string?> replaced = new();
 
-    /// <summary>Reads level <paramref name="n"/> from <paramref name="json"/> instead of its shipped file (null: as if none shipped); for tests.</summary>
-    internal static void Replace(int n, string? json)
+    /// <summary>
+    /// Reads level <paramref name="n"/> from <paramref name="json"/> instead of its shipped file (null: as if none shipped):
+    /// for tests, and for measuring runs over designs not shipped yet.
+    /// </summary>
+    public static void Replace(int n, string? json)
     {
         cache.Remove(n);
         replaced[n] = json;

@@ -69,6 +69,27 @@ public class StrengthCommandTests
         Assert.Equal(tuned, WorkerFelled(new[] { "strength-level", "40" }.Concat(StrengthCommand.TuningArguments(heavy)).ToArray()));
     }
 
+    [Fact]
+    public void TheWorkerPlaysADesignFromAFolderInsteadOfTheShippedOne()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "benchfall-strength-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // two barrels side by side, where level 4 ships six cans
+            File.WriteAllText(Path.Combine(dir, "level004.json"),
+                """{ "level": 4, "bench": { "width": 6.0, "depth": 2.4 }, "briefing": false, "targets": [ { "kind": "barrel", "x": -0.5, "y": 0, "z": 0 }, { "kind": "barrel", "x": 0.5, "y": 0, "z": 0 } ] }""");
+            var (code, output) = GameProcess.Run(TimeSpan.FromMinutes(3), "strength-level", "4", "--designs", dir);
+            Assert.True(code == 0, output);
+            var line = output.Split('\n').Single(l => l.StartsWith(StrengthCommand.ResultPrefix, StringComparison.Ordinal));
+            var doc = System.Text.Json.JsonDocument.Parse(line[StrengthCommand.ResultPrefix.Length..]).RootElement;
+            Assert.Equal(2, doc.GetProperty("Targets").GetInt32());
+            // the middle aim and one low on each barrel
+            Assert.Equal(3, doc.GetProperty("AimNames").GetArrayLength());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     static (float Mass, float Drag, float AngularDrag, float Friction, Vector3 At)[] Bodies(out float benchFront, out float benchBack, out int standing)
     {
         var bench = GameObject.Find("Bench")!;
