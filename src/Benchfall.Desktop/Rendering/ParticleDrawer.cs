@@ -53,10 +53,35 @@ internal sealed class ParticleDrawer : IDisposable
     /// <summary>Simulates and draws the effects of the 3D scene (inside the 3D view's matrices).</summary>
     public void Draw(List<ParticleSystem> systems, Vector3 camPos, Vector3 camRight, Vector3 camUp)
     {
+        Step3D(systems);
+        Draw3D(systems, camRight, camUp);
+        _ = camPos;
+    }
+
+    /// <summary>Moves the effects of the 3D scene on by a frame (drawn by <see cref="Draw3D"/>).</summary>
+    public void Step3D(List<ParticleSystem> systems)
+    {
         frame++;
         Step(systems, false);
-        DrawAll(systems, camRight, camUp, false, 0, 0, 0);
-        _ = camPos;
+    }
+
+    /// <summary>Draws the effects of the 3D scene as they are (inside the 3D view's matrices).</summary>
+    public void Draw3D(List<ParticleSystem> systems, Vector3 camRight, Vector3 camUp) => DrawAll(systems, camRight, camUp, false, 0, 0, 0);
+
+    /// <summary>Adds where each live particle of the 3D scene is drawn.</summary>
+    public void AddBounds(List<ParticleSystem> systems, ScreenPatches patches)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (!emitters.TryGetValue(systems[i], out var e)) continue;
+            for (int j = 0; j < e.live; j++)
+            {
+                ref var p = ref e.pool[j];
+                float t = p.life > 0 ? p.age / p.life : 1f;
+                // the sprite's corners, turned any way, lie within this of its centre
+                patches.AddSphere(p.pos, MathF.Abs(p.size * (1f + p.grow * t)) * 0.75f);
+            }
+        }
     }
 
     /// <summary>

@@ -146,6 +146,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Quaternion skyDrawnTurn = Quaternion.Identity;
     readonly List<MeshRenderer> opaque = new(64);
     float[] depthKeys = new float[64];
+    // where this frame draws over the kept backdrop, and the shadows, trails and effects moved on for it
+    readonly ScreenPatches patches = new();
+    ShadowQuad[] shadowQuads = new ShadowQuad[64];
+    int shadowCount;
+    bool liveStepped;
 
     /// <summary>
     /// Whether <see cref="Draw"/> will write every pixel of the window, colour and depth, as it
@@ -191,6 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawCollected(Camera? cam, Scene? scene, (float X, float Y, float W, float H) view, int fbWidth, int fbHeight, bool backdropOnly = false)
     {
+        liveStepped = false;
         int vx = (int)MathF.Round(view.X), vy = (int)MathF.Round(view.Y);
         int vw = Math.Max(1, (int)MathF.Round(view.W)), vh = Math.Max(1, (int)MathF.Round(view.H));
         var skybox = query.sky;
@@ -266,10 +272,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SkyDraws++;
         }
 
-        if (tw == vw && th == vh && straightIntoWindow && (!DrawParts.Backdrop || IntoWindow(vx, fbHeight - vy - vh, tw, th)))
+        if (tw == vw && th == vh && straightIntoWindow)
         {
-            // at full scale the backdrop went straight into the window, colours and depths, and
-            // what moves is drawn over it there: no copy of the whole view a frame
+            StepLive(scene, skybox);
+            GatherPatches(proj, viewM, cam.nearClipPlane, vw, vh);
+        }
+        if (tw == vw && th == vh && straightIntoWindow && (!DrawParts.Backdrop || IntoWindow(vx, fbHeight - vy - vh, tw, th, patches)))
+        {
+            // at full scale the backdrop went straight into the window, its colours everywhere
+            // and its depths where something is drawn over it, and what moves is drawn there:
+            // no copy of the whole view a frame
             Rlgl.Viewport(vx, fbHeight - vy - vh, vw, vh);
             BeginCamera(proj, viewM);
             if (DrawParts.Moving) DrawList(opaque, includeStatic: false);
@@ -338,11 +350,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Shader copyShader;
     int copyDepthLoc;
 
+    Shader plainCopyShader;
+
     void EnsureCopyShader()
     {
         if (copyShader.Id != 0) return;
         copyShader = LoadShaderFromMemory(null, Shaders.CopyWithDepthFragment);
         copyDepthLoc = GetShaderLocation(copyShader, "depthTexture");
+        plainCopyShader = LoadShaderFromMemory(null, Shaders.CopyFragment);
     }
 
     /// <summary>
@@ -395,8 +410,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ContentClock.Stop(started);
     }
 
-    /// <summary>Copies the backdrop with the sky into the window at (x, y) from the bottom; false when the driver refused (once).</summary>
-    bool IntoWindow(int x, int y, int w, int h)
+    /// <summary>
+    /// Copies the backdrop with the sky into the window at (x, y) from the bottom: its colours
+    /// everywhere, its depths inside <paramref name="where"/> (everywhere without it); false
+    /// when the driver refused (once).
+    /// </summary>
+    bool IntoWindow(int x, int y, int w, int h, ScreenPatches? where = null)
     {
         windowCopyReady = true;
         if (!blitChecked) GlError(); // what earlier calls left is not this copy's
@@ -414,11 +433,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         EnsureCopyShader();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        BeginShaderMode(copyShader);
-        SetShaderValueTexture(copyShader, copyDepthLoc, withSky.Depth);
-        DrawTexturePro(withSky.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, GetRenderHeight() - y - h, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
+        int top = GetRenderHeight() - y - h;
+        if (where == null || where.Whole)
+        {
+            Rlgl.EnableDepthTest();
+            BeginShaderMode(copyShader);
+            SetShaderValueTexture(copyShader, copyDepthLoc, withSky.Depth);
+            DrawTexturePro(withSky.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            EndShaderMode();
+        }
+        else
+        {
+            // writing a depth per pixel costs a software renderer about as much as the rest of
+            // the frame's drawing: the colours go in as a plain copy, and the depths only where
+            // something is drawn over them this frame (what is drawn nowhere else never meets
+            // the depths left from before)
+            BeginShaderMode(plainCopyShader);
+            DrawTexturePro(withSky.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, top, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            EndShaderMode();
+            if (where.Count > 0)
+            {
+                Rlgl.EnableDepthTest();
+                BeginShaderMode(copyShader);
+                SetShaderValueTexture(copyShader, copyDepthLoc, withSky.Depth);
+                Rlgl.SetTexture(withSky.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(255, 255, 255, 255);
+                for (int i = 0; i < where.Count; i++)
+                {
+                    var (x0, y0, x1, y1) = where[i];
+                    // the kept target is upside down: its top row is at v = 1
+                    float u0 = x0 / (float)w, u1 = x1 / (float)w, v0 = 1f - y0 / (float)h, v1 = 1f - y1 / (float)h;
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x + x0, top + y0);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x + x0, top + y1);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + x1, top + y1);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + x1, top + y0);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                EndShaderMode();
+            }
+        }
         DepthFunc(GlLessOrEqual); // raylib's own
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
@@ -600,13 +655,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawSky(skybox, camPos, far);
             DrawStillClear();
         }
-        if (DrawParts.Shadows) DrawShadows(scene, skybox);
+        StepLive(scene, skybox);
+        if (DrawParts.Shadows) DrawShadows();
         if (DrawParts.Clear) for (int i = 0; i < transparent.Count; i++) DrawShape(transparent[i]);
         Rlgl.DrawRenderBatchActive();
         if (DrawParts.Effects)
         {
-            trails.Draw(query.trails, camPos);
-            particles.Draw(query.particles, camPos, right, up);
+            trails.DrawRibbons(query.trails, camPos);
+            particles.Draw3D(query.particles, right, up);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -719,19 +775,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMesh(sphere, material, Matrix4x4.Transpose(world));
     }
 
-    void DrawShadows(Scene? scene, Skybox? sky)
+    /// <summary>Moves the frame's trails and effects on and finds its shadows, once a frame, before they are drawn or bounded.</summary>
+    void StepLive(Scene? scene, Skybox? sky)
     {
+        if (liveStepped) return;
+        liveStepped = true;
+        CollectShadows(scene, sky);
+        trails.Step(query.trails);
+        particles.Step3D(query.particles);
+    }
+
+    /// <summary>The places of the window this frame draws into over the backdrop: the moving shapes, their shadows, trails and effects.</summary>
+    void GatherPatches(Matrix4x4 proj, Matrix4x4 viewM, float near, int w, int h)
+    {
+        patches.Begin(proj, viewM, near, w, h);
+        for (int i = 0; i < opaque.Count; i++)
+            if (!opaque[i].gameObject.isStatic) AddShape(opaque[i]);
+        for (int i = 0; i < transparent.Count; i++) AddShape(transparent[i]);
+        for (int i = 0; i < shadowCount; i++)
+        {
+            ref var q = ref shadowQuads[i];
+            float hx = (q.MaxX - q.MinX) * 0.5f, hz = (q.MaxZ - q.MinZ) * 0.5f;
+            patches.AddSphere(new Vector3(q.MinX + hx, q.Y, q.MinZ + hz), MathF.Sqrt(hx * hx + hz * hz));
+        }
+        trails.AddBounds(query.trails, patches);
+        particles.AddBounds(query.particles, patches);
+        patches.Finish();
+    }
+
+    /// <summary>Adds the sphere that holds a shape: its unit box, however scaled, turned or sheared, reaches no further from its centre than its farthest corner.</summary>
+    void AddShape(MeshRenderer m)
+    {
+        var w = m.ShapeToWorld();
+        Vector3 a = new(w.M11, w.M12, w.M13), b = new(w.M21, w.M22, w.M23), c = new(w.M31, w.M32, w.M33);
+        float r = 0.5f * MathF.Sqrt(MathF.Max(MathF.Max((a + b + c).LengthSquared(), (a + b - c).LengthSquared()), MathF.Max((a - b + c).LengthSquared(), (a - b - c).LengthSquared())));
+        patches.AddSphere(w.Translation, r);
+    }
+
+    void CollectShadows(Scene? scene, Skybox? sky)
+    {
+        shadowCount = 0;
         if (scene == null) return;
         // the blob falls a little away from the sun, as a real shadow would
         var sun = Vector3.Normalize(sky?.sunDirection ?? new Vector3(-0.45f, -1f, 0.55f));
         var slant = sun.Y < -0.2f ? new Vector2(sun.X, sun.Z) / -sun.Y : Vector2.Zero;
         var list = query.meshes;
-        Rlgl.SetTexture(blob.Id);
-        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
             if (!m.castShadow || !TryShadow(scene.physics, m, slant, out var q)) continue;
+            if (shadowCount == shadowQuads.Length) Array.Resize(ref shadowQuads, shadowCount * 2);
+            shadowQuads[shadowCount++] = q;
+        }
+    }
+
+    void DrawShadows()
+    {
+        if (shadowCount == 0) return;
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < shadowCount; i++)
+        {
+            ref var q = ref shadowQuads[i];
             Rlgl.Color4ub(20, 28, 40, (byte)(q.Alpha * 255));
             Rlgl.TexCoord2f(q.U0, q.V0); Rlgl.Vertex3f(q.MinX, q.Y, q.MinZ);
             Rlgl.TexCoord2f(q.U0, q.V1); Rlgl.Vertex3f(q.MinX, q.Y, q.MaxZ);
@@ -810,5 +915,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (lit.Id != 0) UnloadShader(lit);
         if (sky.Id != 0) UnloadShader(sky);
         if (copyShader.Id != 0) UnloadShader(copyShader);
+        if (plainCopyShader.Id != 0) UnloadShader(plainCopyShader);
     }
 }

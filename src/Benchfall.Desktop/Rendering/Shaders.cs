@@ -145,6 +145,18 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The backdrop's colours into the window as they are (raylib's own vertex program).</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     /// <summary>The backdrop into the window: its colour as it is, its depth as the pixel's depth (raylib's own vertex program).</summary>
     public const string CopyWithDepthFragment = """
         #version 330

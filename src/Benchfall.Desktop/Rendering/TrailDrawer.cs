@@ -23,9 +23,15 @@ internal sealed class TrailDrawer
 
     public void Draw(List<TrailRenderer> trails, Vector3 camPos)
     {
+        Step(trails);
+        DrawRibbons(trails, camPos);
+    }
+
+    /// <summary>Adds each trail's new point and drops its old ones (drawn by <see cref="DrawRibbons"/>).</summary>
+    public void Step(List<TrailRenderer> trails)
+    {
         frame++;
         double now = Time.time;
-        Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < trails.Count; i++)
         {
             var tr = trails[i];
@@ -45,15 +51,40 @@ internal sealed class TrailDrawer
                     if (s.count < MaxPoints) s.count++;
                 }
             }
-            if (s.count >= 2) Ribbon(tr, s, camPos, now);
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
         if (frame % 120 == 0)
         {
             gone.Clear();
             foreach (var kv in states) if (kv.Value.lastSeenFrame < frame - 60 || kv.Key.IsDestroyed) gone.Add(kv.Key);
             for (int i = 0; i < gone.Count; i++) states.Remove(gone[i]);
+        }
+    }
+
+    /// <summary>Draws the trails as they are (inside the 3D view's matrices).</summary>
+    public void DrawRibbons(List<TrailRenderer> trails, Vector3 camPos)
+    {
+        double now = Time.time;
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < trails.Count; i++)
+            if (states.TryGetValue(trails[i], out var s) && s.count >= 2) Ribbon(trails[i], s, camPos, now);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Adds where each trail's ribbon is drawn: around each piece, a sphere through its ends widened by the ribbon's half width.</summary>
+    public void AddBounds(List<TrailRenderer> trails, ScreenPatches patches)
+    {
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var tr = trails[i];
+            if (!states.TryGetValue(tr, out var s) || s.count < 2) continue;
+            float half = MathF.Max(MathF.Abs(tr.width), MathF.Abs(tr.endWidth)) * 0.5f;
+            for (int k = 0; k < s.count - 1; k++)
+            {
+                var pa = s.pos[(s.head - k + MaxPoints) % MaxPoints];
+                var pb = s.pos[(s.head - k - 1 + MaxPoints) % MaxPoints];
+                patches.AddSphere((pa + pb) * 0.5f, Vector3.Distance(pa, pb) * 0.5f + half);
+            }
         }
     }
 
