@@ -148,6 +148,9 @@ internal sealed class WindowHost
             var notifier = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.FileIn(dataDir)), TimeSpan.FromSeconds(15));
             Platform.Devices.Notifications = notifier;
             var e = StartEngine(dataDir, storeOpened, out var s);
+            // a first scene named on the command line steps its bodies in its first frame: the
+            // solver's first-use code runs on a worker while the window still opens
+            if (options.Scene != null) _ = PhysicsWarmUp.Start();
             return (e, s, sound, notifier, term);
         });
 
@@ -256,8 +259,11 @@ internal sealed class WindowHost
             if (!balls.MakeSome(renderer, 1)) starting.Wait(1);
     }
 
-    /// <summary>Balls' pictures rendered in a frame (from the first on, until all are made).</summary>
-    const int FirstFrameBalls = 2;
+    /// <summary>
+    /// Balls' pictures rendered in the first frame: the one a level's counter shows first (the
+    /// first ball, a new player's); then <see cref="BallsAFrame"/> a frame until all are made.
+    /// </summary>
+    const int FirstFrameBalls = 1, BallsAFrame = 2;
 
     /// <summary>
     /// The frames, one per pass: focus and minimising, the input, the engine's tick, the
@@ -390,7 +396,7 @@ internal sealed class WindowHost
                 run.Input.Between();
                 // the balls' pictures are rendered once, a couple a frame, before the interface that shows them
                 // (the first frame's were made while the start built the first scene, if it had time)
-                if (run.Renderer.Prepared && (framesDrawn > 0 || run.Ui.Balls?.Made == 0)) run.Ui.Balls?.MakeSome(run.Renderer, FirstFrameBalls);
+                if (run.Renderer.Prepared && (framesDrawn > 0 || run.Ui.Balls?.Made == 0)) run.Ui.Balls?.MakeSome(run.Renderer, framesDrawn == 0 ? FirstFrameBalls : BallsAFrame);
                 bool contentMade = run.Renderer.Prepared && run.Renderer.Textures.Idle && (run.Ui.Balls == null || run.Ui.Balls.Made == Benchfall.Game.Shop.BallCatalogue.Count);
                 if (settledMemory.Due(SceneManager.GetActiveScene(), played, contentMade, TextureFactory.SpareArrays))
                 {
