@@ -435,7 +435,9 @@ public static class LevelWorld
         // thin dark cords that let the scenery through, on slim dark poles with a cord along the
         // top: a net that catches, not a cage around the bench
         var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
-        // the net overhead is seen edge on from below: fainter still, so it never reads as a lid
+        // the nets beside and overhead are seen aslant, their cords crowding: fainter, so they
+        // never close the bench in like walls or a lid
+        var sideNet = new Material("NetSide") { color = new Color(1f, 1f, 1f, 0.55f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
         var roofNet = new Material("NetRoof") { color = new Color(1f, 1f, 1f, 0.35f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
         var post = new Material("NetPost") { color = Color.Rgb(64, 66, 70), smoothness = 0.3f };
         var rope = new Material("NetRope") { color = Color.Rgb(58, 60, 64), smoothness = 0f };
@@ -454,7 +456,7 @@ public static class LevelWorld
             face.transform.localPosition = across ? new Vector3(0f, 0f, -size.Z / 2f) : new Vector3(x: at.X < 0 ? size.X / 2f : -size.X / 2f, 0f, 0f);
             var mesh = face.AddComponent<MeshRenderer>();
             mesh.size = across ? new Vector3(size.X, size.Y, 0.02f) : new Vector3(0.02f, size.Y, size.Z);
-            mesh.sharedMaterial = net;
+            mesh.sharedMaterial = across ? net : sideNet;
         }
         const float thick = 0.6f;
         Net("NetBack", new Vector3(0f, midY, back + thick / 2f), new Vector3(2f * side + 2f * thick, h, thick));
