@@ -148,9 +148,14 @@ internal sealed class WindowHost
             var notifier = new Services.DesktopNotifications(Services.FreedesktopNotifier.ForSession(Services.GameIcon.FileIn(dataDir)), TimeSpan.FromSeconds(15));
             Platform.Devices.Notifications = notifier;
             var e = StartEngine(dataDir, storeOpened, out var s);
-            // a first scene named on the command line steps its bodies in its first frame: the
-            // solver's first-use code runs on a worker while the window still opens
-            if (options.Scene != null) _ = PhysicsWarmUp.Start();
+            // a first scene named on the command line draws its textures and steps its bodies in
+            // its first frame: its textures are painted, and the solver's first-use code runs,
+            // on workers while the window still opens
+            if (options.Scene != null)
+            {
+                TextureFactory.PaintEarly();
+                _ = PhysicsWarmUp.Start();
+            }
             return (e, s, sound, notifier, term);
         });
 

@@ -120,7 +120,23 @@ internal sealed class TextureFactory : IDisposable
     public void Prepare(string? id)
     {
         if (string.IsNullOrWhiteSpace(id) || cache.ContainsKey(id) || pending.ContainsKey(id)) return;
-        pending[id] = Task.Run(() => Paint(id));
+        pending[id] = early.TryRemove(id, out var started) ? started : Task.Run(() => Paint(id));
+    }
+
+    // paintings started before the window's renderer exists (see PaintEarly), taken up by Prepare
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<MipChain?>> early = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts painting, on workers, every id the materials have named so far: from any thread,
+    /// before a renderer is made (a first scene built while the window opens names its textures
+    /// long before its first frame asks for them). A renderer's factory takes these up.
+    /// </summary>
+    public static void PaintEarly()
+    {
+        var ids = new List<string>();
+        TextureCatalogue.TakeUsed(0, ids);
+        foreach (var id in ids)
+            if (!string.IsNullOrWhiteSpace(id)) early.GetOrAdd(id, static i => Task.Run(() => Paint(i)));
     }
 
     /// <summary>The texture for an id; null or blank ids give plain white.</summary>
