@@ -14,7 +14,7 @@ namespace Benchfall.Desktop.Bench;
 /// frame's interval (one frame's start to the next, what the player sees) and busy time from
 /// the press on the level's button until a second after the level first takes a throw. Started
 /// without a scene, it takes the whole road from the start: the loading screen, the menu (its
-/// panels closed by their close buttons), PLAY, then the map.
+/// panels closed by their close buttons, presents collected), PLAY, then the map.
 /// </summary>
 internal sealed class BenchOpener
 {
@@ -32,6 +32,7 @@ internal sealed class BenchOpener
     readonly string levelScene;
     Phase phase;
     int menuPresses;
+    bool playPressed;
     double phaseSince = -1, pressedAt, levelShownAt = -1, readyAt = -1;
     Vector2 at;
     readonly double[] intervals = new double[MaxFrames], busy = new double[MaxFrames];
@@ -67,17 +68,21 @@ internal sealed class BenchOpener
                 return;
             case Phase.Menu:
                 if (now - phaseSince < MenuSeconds) return;
-                // a panel over the menu (the gift, the daily reward) is closed first
-                var close = GameObject.Find("Close");
-                if (close != null && ++menuPresses <= 6) { if (Press(close, "a menu panel's close button", "Menu")) Next(Phase.MenuPressed, now); return; }
-                if (Press(GameObject.Find("PlayButton"), "the menu's PLAY", "Menu")) { menuPresses = 99; Next(Phase.MenuPressed, now); }
+                // a panel over the menu is closed first (the gift, the daily reward), and a present
+                // for stars collected
+                if (++menuPresses > 60) { Fail("the menu's panels kept PLAY covered"); return; }
+                var close = GameObject.Find("Close") ?? GameObject.Find("CollectButton");
+                playPressed = close == null;
+                if (Press(close ?? GameObject.Find("PlayButton"), close != null ? "a menu panel's close button" : "the menu's PLAY", "Menu")) Next(Phase.MenuPressed, now);
                 return;
             case Phase.MenuPressed:
                 Input.DriveRelease(at);
-                Next(menuPresses == 99 ? Phase.ToMap : Phase.Menu, now);
+                Next(playPressed ? Phase.ToMap : Phase.Menu, now);
                 return;
             case Phase.ToMap:
                 if (SceneName() == LevelSelectScript.SceneName) Next(Phase.Map, now);
+                // a panel that came up meanwhile (the presents for stars come one after another) took the press
+                else if (now - phaseSince > 2 && SceneName() == "Menu") Next(Phase.Menu, now);
                 else if (now - phaseSince > 10) Fail("PLAY did not lead to the map");
                 return;
             case Phase.Map:
