@@ -402,13 +402,6 @@ internal sealed class WindowHost
                 // the balls' pictures are rendered once, a couple a frame, before the interface that shows them
                 // (the first frame's were made while the start built the first scene, if it had time)
                 if (run.Renderer.Prepared && (framesDrawn > 0 || run.Ui.Balls?.Made == 0)) run.Ui.Balls?.MakeSome(run.Renderer, framesDrawn == 0 ? FirstFrameBalls : BallsAFrame);
-                bool contentMade = run.Renderer.Prepared && run.Renderer.Textures.Idle && (run.Ui.Balls == null || run.Ui.Balls.Made == Benchfall.Game.Shop.BallCatalogue.Count);
-                if (settledMemory.Due(SceneManager.GetActiveScene(), played, contentMade, TextureFactory.SpareArrays))
-                {
-                    long g0 = Stopwatch.GetTimestamp();
-                    int released = SettledMemory.GiveBack();
-                    Benchfall.Platform.Log.Info($"the scene's content is made: {released} spare pixel arrays let go and the managed heap collected in {(Stopwatch.GetTimestamp() - g0) * 1000.0 / Stopwatch.Frequency:0.0} ms");
-                }
                 t2 = Stopwatch.GetTimestamp();
                 if (Rendering.DrawParts.Interface) run.Ui.Draw(engine);
                 run.Renderer.DrawInterfaceEffects(Screen.ViewRect);
@@ -451,6 +444,14 @@ internal sealed class WindowHost
                 aheadParts++;
             }
             run.Renderer.PrepareStep();
+            // once a scene's textures are all made, its memory is given back after the present,
+            // in the time the frame would wait, and not while the next scene is being built
+            if (settledMemory.Due(SceneManager.GetActiveScene(), played, run.Renderer.Prepared && run.Renderer.Textures.Pending == 0 && ahead == null))
+            {
+                long g0 = Stopwatch.GetTimestamp();
+                int released = SettledMemory.GiveBack();
+                Benchfall.Platform.Log.Info($"the scene's textures are made: {released} spare pixel arrays let go and the managed heap collected in {(Stopwatch.GetTimestamp() - g0) * 1000.0 / Stopwatch.Frequency:0.0} ms");
+            }
             framesDrawn++;
             lastBusyMs = Bench.FrameStats.Ms(Stopwatch.GetTimestamp() - now);
             return bench == null || Measured(interval, now);

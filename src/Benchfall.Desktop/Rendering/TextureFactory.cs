@@ -55,9 +55,6 @@ internal sealed class TextureFactory : IDisposable
     /// <summary>Textures being painted on workers.</summary>
     public int Pending => pending.Count;
 
-    /// <summary>Every texture asked for so far is painted and uploaded, the ones painted ahead of need too.</summary>
-    public bool Idle => knownTaken && pending.Count == 0 && ahead.Count == 0 && aheadRunning.Count == 0;
-
     /// <summary>Pixel arrays kept for the next painting.</summary>
     public static int SpareArrays => spare.Count;
 

@@ -5,39 +5,33 @@ using Benchfall.Game.Play;
 namespace Benchfall.Tests.Desktop;
 
 /// <summary>
-/// Memory is given back once per scene, half a second after it opened and only when its content is
-/// all made: a collection on every frame, or in the frames that open a scene, would cost frames.
-/// The textures painted after the spare arrays were let go are the same pixels.
+/// Memory is given back once per scene, after its opening frames and as soon as its textures are
+/// made: a collection on every frame, or in the frames that open a scene, would cost frames. The
+/// textures painted after the spare arrays were let go are the same pixels.
 /// </summary>
 public class SettledMemoryTests
 {
     [Fact]
-    public void GivesBackOncePerSceneAfterItsContentIsMade()
+    public void GivesBackOncePerSceneAfterItsOpeningFramesOnceItsTexturesAreMade()
     {
         var memory = new SettledMemory();
         object menu = new(), level = new();
-        const int Many = SettledMemory.WorthArrays;
-        // frames of a run: (scene, seconds played, content made, spare arrays, due?)
-        var frames = new (object scene, double t, bool made, int spare, bool due)[]
+        const int F = SettledMemory.AfterFrames;
+        var due = new List<string>();
+        void Run(object scene, string name, double from, int frames, double frameTime, Func<int, bool> made)
         {
-            (menu, 0.0, false, 0, false),
-            (menu, 0.3, true, Many, false),    // made, but the scene has just opened
-            (menu, 0.6, false, Many, false),   // painting again
-            (menu, 0.7, true, Many, true),     // the one frame
-            (menu, 0.8, true, Many, false),    // not again in the same scene
-            (menu, 5.0, true, Many + 20, false),
-            (level, 5.1, true, Many, false),   // a new scene starts its own half second
-            (level, 5.5, true, Many - 1, false), // too little to be worth a collection
-            (level, 5.7, true, Many, true),
-            (level, 9.0, true, Many, false),
-            (menu, 9.1, true, Many, false),    // back to the menu: a new opening
-            (menu, 9.7, true, Many, true),
-        };
-        for (int i = 0; i < frames.Length; i++)
-        {
-            var f = frames[i];
-            Assert.True(f.due == memory.Due(f.scene, f.t, f.made, f.spare), $"frame {i} at {f.t} s");
+            for (int i = 0; i < frames; i++)
+                if (memory.Due(scene, from + i * frameTime, made(i))) due.Add($"{name}@{i}");
         }
+        // the menu's textures are made from its third frame: given back on the first frame past the opening ones
+        Run(menu, "menu", 0.0, 40, 0.02, i => i >= 2);
+        // a fast level: its opening frames pass within the first 0.1 s, so the time decides
+        Run(level, "level", 1.0, 40, 0.004, _ => true);
+        // a level still painting until frame 30, then made
+        Run(new object(), "busy", 2.0, 60, 0.02, i => i >= 30);
+        // back to the menu: a new opening, given back again
+        Run(menu, "again", 5.0, 20, 0.02, _ => true);
+        Assert.Equal(new[] { $"menu@{F}", $"level@{(int)Math.Ceiling(SettledMemory.AfterSeconds / 0.004)}", "busy@30", $"again@{F}" }, due);
     }
 
     [Fact]
