@@ -70,6 +70,25 @@ public class StrengthCommandTests
     }
 
     [Fact]
+    public void AWinnableRunSearchesTheFirstBallsWin_AndARecordedWinIsPlayedFirst()
+    {
+        static System.Text.Json.JsonElement Worker(params string[] args)
+        {
+            var (code, output) = GameProcess.Run(TimeSpan.FromMinutes(3), args);
+            Assert.True(code == 0, output);
+            var line = output.Split('\n').Single(l => l.StartsWith(StrengthCommand.ResultPrefix, StringComparison.Ordinal));
+            return System.Text.Json.JsonDocument.Parse(line[StrengthCommand.ResultPrefix.Length..]).RootElement;
+        }
+        // the first level falls to one throw of the first ball
+        var searched = Worker("strength-level", "1", "--winnable");
+        Assert.Equal((3, 1, false), (searched.GetProperty("WinStars").GetInt32(), searched.GetProperty("WinThrows").GetInt32(), searched.GetProperty("WinRecorded").GetBoolean()));
+        var known = LevelSolver.Solve(1);
+        var recorded = Worker("strength-level", "1", "--winnable", "--known-win", new KnownWin(known.Stars, known.Difficulty, known.Aims).ToString());
+        Assert.True(recorded.GetProperty("WinRecorded").GetBoolean(), recorded.ToString());
+        Assert.Equal(3, recorded.GetProperty("WinStars").GetInt32());
+    }
+
+    [Fact]
     public void TheWorkerPlaysADesignFromAFolderInsteadOfTheShippedOne()
     {
         var dir = Path.Combine(Path.GetTempPath(), "benchfall-strength-" + Guid.NewGuid().ToString("N")[..8]);
