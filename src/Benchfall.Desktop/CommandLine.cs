@@ -252,6 +252,7 @@ internal static class CommandLine
         var cubeMass = new Option<float>("--cube-mass") { Description = "A further factor on the cubes' mass", DefaultValueFactory = _ => 1f };
         var heavyMass = new Option<float>("--heavy-mass") { Description = "A further factor on the heavy targets' mass (the iron-bound crates)", DefaultValueFactory = _ => 1f };
         var friction = new Option<float>("--friction") { Description = "Sliding friction of the targets and the bench top", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetFriction };
+        var benchFriction = new Option<float?>("--bench-friction") { Description = "Sliding friction of the bench top alone (default: as --friction)" };
         var drag = new Option<float>("--drag") { Description = "The targets' linear drag", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetDrag };
         var angularDrag = new Option<float>("--angular-drag") { Description = "The targets' angular drag", DefaultValueFactory = _ => Game.Play.LevelWorld.TargetAngularDrag };
         var spacing = new Option<float>("--spacing") { Description = "Spread the targets' places out from the bench's middle by this factor, 1 to 3; the bench grows with them", DefaultValueFactory = _ => 1f };
@@ -259,7 +260,7 @@ internal static class CommandLine
         Game.Play.SceneTuning Tuning(ParseResult r) => new()
         {
             MassFactor = r.GetValue(massScale), BarrelMass = r.GetValue(barrelMass), CanMass = r.GetValue(canMass), CubeMass = r.GetValue(cubeMass), HeavyMass = r.GetValue(heavyMass),
-            Friction = r.GetValue(friction), Drag = r.GetValue(drag),
+            Friction = r.GetValue(friction), BenchFriction = r.GetValue(benchFriction), Drag = r.GetValue(drag),
             AngularDrag = r.GetValue(angularDrag), Spacing = r.GetValue(spacing), BenchBack = r.GetValue(benchBack),
         };
         var strengthLevels = new Option<string>("--levels") { Description = "Levels to measure, as solve takes them (the default is every fourth level, 30 in all)", DefaultValueFactory = _ => Solving.StrengthCommand.DefaultSample };
@@ -272,7 +273,7 @@ internal static class CommandLine
             + "(the middle of the front target nearest the bench's middle, and low on each target of the front row), once the bench is at rest; "
             + "print the targets each felled per level and in all, the ratios to ball 1, and the farthest a target flew. "
             + "The scene options try other masses, friction, drag, spacing and bench depth without changing the game; left out, the scene is the game's")
-            { strengthLevels, strengthJobs, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown, designs };
+            { strengthLevels, strengthJobs, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, benchFriction, drag, angularDrag, spacing, benchBack, winnable, strengthKnown, designs };
         strength.SetAction(result => Solving.StrengthCommand.Run(new Solving.StrengthCommand.Options
         {
             Levels = result.GetValue(strengthLevels), Jobs = result.GetValue(strengthJobs), Tuning = Tuning(result),
@@ -284,7 +285,7 @@ internal static class CommandLine
         var strengthLevel = new Argument<int>("LEVEL") { Description = "The level to measure" };
         var strengthWin = new Option<string>("--known-win") { Description = "A recorded win to play first: STARS;DIFFICULTY;AIMS" };
         var measureLevel = new Command("strength-level", "Measure one level and print the result as one line of JSON")
-            { strengthLevel, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, drag, angularDrag, spacing, benchBack, winnable, strengthWin, designs };
+            { strengthLevel, massScale, barrelMass, canMass, cubeMass, heavyMass, friction, benchFriction, drag, angularDrag, spacing, benchBack, winnable, strengthWin, designs };
         measureLevel.Hidden = true;
         measureLevel.SetAction(result => Solving.StrengthCommand.RunLevel(result.GetValue(strengthLevel), Tuning(result), result.GetValue(winnable), result.GetValue(strengthWin), result.GetValue(designs), Console.Out));
         root.Add(measureLevel);

@@ -285,6 +285,7 @@ public static partial class StrengthCommand
         yield return "--cube-mass"; yield return F(t.CubeMass);
         yield return "--heavy-mass"; yield return F(t.HeavyMass);
         yield return "--friction"; yield return F(t.Friction);
+        if (t.BenchFriction is float bench) { yield return "--bench-friction"; yield return F(bench); }
         yield return "--drag"; yield return F(t.Drag);
         yield return "--angular-drag"; yield return F(t.AngularDrag);
         yield return "--spacing"; yield return F(t.Spacing);

@@ -126,7 +126,7 @@ public static class LevelWorld
         // bench added behind the targets lengthens the bench backwards: its front stays where the throw meets it
         depth += tuning.BenchBack;
         float benchZ = BenchZ + tuning.BenchBack / 2f;
-        p.Bench = BuildBench(width, depth, benchZ, palette, tuning.Friction);
+        p.Bench = BuildBench(width, depth, benchZ, palette, tuning.BenchFriction ?? tuning.Friction);
         BuildSeasonDecor(level, season, width, depth);
         BuildCatchNets(width, depth, benchZ);
 

@@ -28,6 +28,8 @@ public sealed record SceneTuning
 
     /// <summary>Sliding friction of the targets and the bench top.</summary>
     public float Friction { get; init; } = LevelWorld.TargetFriction;
+    /// <summary>Sliding friction of the bench top alone; null: that of the targets.</summary>
+    public float? BenchFriction { get; init; }
     /// <summary>The targets' linear drag.</summary>
     public float Drag { get; init; } = LevelWorld.TargetDrag;
     /// <summary>The targets' angular drag.</summary>
@@ -56,6 +58,7 @@ public sealed record SceneTuning
         foreach (var (name, v) in new[] { ("barrel", BarrelMass), ("can", CanMass), ("cube", CubeMass), ("heavy", HeavyMass) })
             if (!In(v, 0.01f, 100f)) return $"the {name} mass factor wants a number from 0.01 to 100 (got {v})";
         if (!In(Friction, 0f, 4f)) return $"the friction wants a number from 0 to 4 (got {Friction})";
+        if (BenchFriction is float bench && !In(bench, 0f, 4f)) return $"the bench's friction wants a number from 0 to 4 (got {bench})";
         if (!In(Drag, 0f, 50f)) return $"the drag wants a number from 0 to 50 (got {Drag})";
         if (!In(AngularDrag, 0f, 50f)) return $"the angular drag wants a number from 0 to 50 (got {AngularDrag})";
         // closer than the designs would press targets into each other
@@ -65,5 +68,5 @@ public sealed record SceneTuning
     }
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"mass ×{MassFactor:0.###}{(BarrelMass != 1f ? $", barrels ×{BarrelMass:0.###}" : "")}{(CanMass != 1f ? $", cans ×{CanMass:0.###}" : "")}{(CubeMass != 1f ? $", cubes ×{CubeMass:0.###}" : "")}{(HeavyMass != 1f ? $", heavy ×{HeavyMass:0.###}" : "")}, friction {Friction:0.###}, drag {Drag:0.###}, angular drag {AngularDrag:0.###}, spacing ×{Spacing:0.###}, bench behind +{BenchBack:0.###}");
+        $"mass ×{MassFactor:0.###}{(BarrelMass != 1f ? $", barrels ×{BarrelMass:0.###}" : "")}{(CanMass != 1f ? $", cans ×{CanMass:0.###}" : "")}{(CubeMass != 1f ? $", cubes ×{CubeMass:0.###}" : "")}{(HeavyMass != 1f ? $", heavy ×{HeavyMass:0.###}" : "")}, friction {Friction:0.###}{(BenchFriction is float b ? $" (bench {b:0.###})" : "")}, drag {Drag:0.###}, angular drag {AngularDrag:0.###}, spacing ×{Spacing:0.###}, bench behind +{BenchBack:0.###}");
 }

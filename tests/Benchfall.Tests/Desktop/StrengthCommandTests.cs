@@ -63,7 +63,7 @@ public class StrengthCommandTests
         var game = StrengthCommand.Measure(level, SceneTuning.Standard).Felled;
         Assert.Equal(game, WorkerFelled("strength-level", "40"));
 
-        var heavy = new SceneTuning { MassFactor = 2.5f, CanMass = 0.6f, Friction = 0.3f, Drag = 0.4f };
+        var heavy = new SceneTuning { MassFactor = 2.5f, CanMass = 0.6f, Friction = 0.3f, BenchFriction = 1.1f, Drag = 0.4f };
         var tuned = StrengthCommand.Measure(level, heavy).Felled;
         Assert.NotEqual(game, tuned);
         Assert.Equal(tuned, WorkerFelled(new[] { "strength-level", "40" }.Concat(StrengthCommand.TuningArguments(heavy)).ToArray()));
@@ -131,15 +131,19 @@ public class StrengthCommandTests
     {
         const int level = 76;
         (float Mass, float Drag, float AngularDrag, float Friction, Vector3 At)[] game, tuned;
-        float front, back, tunedFront, tunedBack;
+        float front, back, tunedFront, tunedBack, benchFriction;
         int standing, tunedStanding;
         using (var f = new LevelFixture(level)) game = Bodies(out front, out back, out _);
         using (var f = new LevelFixture(level)) { f.WaitReady(8f); Bodies(out _, out _, out standing); }
-        var tuning = new SceneTuning { MassFactor = 2f, CanMass = 0.25f, Friction = 0.3f, Drag = 0.7f, AngularDrag = 0.9f, Spacing = 1.5f, BenchBack = 1f };
+        var tuning = new SceneTuning { MassFactor = 2f, CanMass = 0.25f, Friction = 0.3f, BenchFriction = 1.4f, Drag = 0.7f, AngularDrag = 0.9f, Spacing = 1.5f, BenchBack = 1f };
         SceneTuning.Current = tuning;
         try
         {
-            using (var f = new LevelFixture(level)) tuned = Bodies(out tunedFront, out tunedBack, out _);
+            using (var f = new LevelFixture(level))
+            {
+                tuned = Bodies(out tunedFront, out tunedBack, out _);
+                benchFriction = GameObject.Find("Bench")!.GetComponent<BoxCollider>()!.friction;
+            }
             using (var f = new LevelFixture(level)) { f.WaitReady(8f); Bodies(out _, out _, out tunedStanding); }
         }
         finally { SceneTuning.Current = SceneTuning.Standard; }
@@ -147,6 +151,7 @@ public class StrengthCommandTests
         var design = Benchfall.Game.Levels.LevelData.Load(level)!;
         Assert.Contains(design.targets, t => t.kind == Benchfall.Game.Levels.TargetKind.Can);
         Assert.Contains(design.targets, t => t.kind != Benchfall.Game.Levels.TargetKind.Can);
+        Assert.Equal(1.4f, benchFriction);
         Assert.Equal(game.Length, standing);
         Assert.Equal(game.Length, tunedStanding);
         // the bench grows with the spread targets from its middle, and the bench added behind them lies behind
