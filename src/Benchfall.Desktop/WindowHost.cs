@@ -516,7 +516,7 @@ internal sealed class WindowHost
         void Report()
         {
             var renderer = run.Renderer;
-            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(run.Msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={run.Cap} throws={thrower?.Throws ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} drawn={framesDrawn} peak_mib={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} gc_committed_mib={GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} gc_live_mib={GC.GetTotalMemory(false) / 1048576.0:0} renderer=\"{run.RendererName}\"");
+            string settings = FormattableString.Invariant($"size={GetRenderWidth()}x{GetRenderHeight()} msaa={(run.Msaa ? "4x" : "off")} scale={(renderer.OffScreen ? renderer.Scale : 1f):0.00} offscreen={renderer.OffScreen} cap={run.Cap} throws={thrower?.Throws ?? 0} knocked={thrower?.Knocked ?? 0} backdrops={renderer.BackdropDraws} skies={renderer.SkyDraws} drawn={framesDrawn} peak_mib={Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} gc_committed_mib={GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} gc_live_mib={GC.GetTotalMemory(false) / 1048576.0:0} renderer=\"{run.RendererName}\"");
             Console.Out.WriteLine(bench!.Report(options.Scene ?? "start", settings, firstFrameMs));
             Console.Out.Flush();
         }

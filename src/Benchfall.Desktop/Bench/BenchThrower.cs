@@ -12,8 +12,9 @@ namespace Benchfall.Desktop.Bench;
 /// </summary>
 internal sealed class BenchThrower
 {
-    // aim points on the plane z = 0 (world units): the middle, then left and right of it
-    static readonly Vector2[] aims = { new(0f, -0.45f), new(-1.1f, -0.55f), new(1.1f, -0.55f), new(0.4f, -0.35f) };
+    // aim points on the plane z = 0 (world units), where the crosshair meets the targets on the
+    // bench from the throwing place: the middle, then left and right of it
+    static readonly Vector2[] aims = { new(0f, 0.6f), new(-1.1f, 0.5f), new(1.1f, 0.5f), new(0.4f, 0.7f) };
     const int DragFrames = 6;
     int phase = -1, frame, thrown;
     double readySince = -1;
@@ -21,6 +22,10 @@ internal sealed class BenchThrower
     GameObject? ball;
 
     public int Throws => thrown;
+
+    /// <summary>Targets knocked off since the first throw (the level's count then, less its count now).</summary>
+    public int Knocked => startTargets < 0 ? 0 : startTargets - (int)GameManager.AllCubes;
+    int startTargets = -1;
 
     /// <summary>Call once a frame before the engine's tick, in place of the mouse.</summary>
     public void Step(double now)
@@ -33,6 +38,7 @@ internal sealed class BenchThrower
             // a short pause as a player takes before the next throw
             if (now - readySince < 0.4) return;
             if (!Plan()) return;
+            if (startTargets < 0) startTargets = (int)GameManager.AllCubes;
             Input.SetPointer(from);
             Input.PressPrimary();
             phase = 0; frame = 0;

@@ -110,6 +110,23 @@ public class WindowHostTests : IDisposable
     }
 
     [Fact]
+    public void AMeasuredThrowingRunKnocksTargetsOff()
+    {
+        // the measured frames while throwing are meant to hold tumbling targets, not a ball
+        // flying past the bench: the run's throws must hit (the heaviest level and an early one)
+        foreach (var level in new[] { "Level1.10", "Level1.117" })
+        {
+            var (code, output) = RunGame("--scene", level, "--size", "540x960", "--bench-frames", "300", "--bench-throw");
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bench scene=" + level, StringComparison.Ordinal));
+            Assert.True(line != null, "no bench line: " + output);
+            var fields = line!.Split(' ').Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]);
+            Assert.True(int.Parse(fields["throws"]) >= 1, line);
+            Assert.True(int.Parse(fields["knocked"]) >= 1, $"{level}: no target was knocked off: {line}");
+        }
+    }
+
+    [Fact]
     public void TheKeptBackdropLooksLikeDrawingEverythingEachFrame()
     {
         // the same level drawn straight into the window and through the backdrop: the depths
