@@ -36,7 +36,7 @@ public sealed class PhysicsWorld
     // overlaps of the colliders that moved (found, foundKeys), tells the ones that ended and began,
     // and merges the change into the list (nextPairs is the list being built)
     List<TriggerPair> pairs = new(), nextPairs = new();
-    readonly HashSet<long> pairKeys = new(), foundKeys = new();
+    readonly PairSet pairKeys = new(), foundKeys = new();
     readonly List<TriggerPair> found = new(), began = new();
     readonly List<int> ended = new();
 
