@@ -432,15 +432,15 @@ public static class LevelWorld
     static void BuildCatchNets(float width, float depth, float benchZ)
     {
         var nets = new GameObject("CatchNets") { isStatic = true };
-        // thin dark cords that let the scenery through, on slim dark poles with a cord along the
-        // top: a net that catches, not a cage around the bench
+        // thin dark cords that let the scenery through, on slim grey poles with a cord along the
+        // back's top: a net that catches, not a cage around the bench
         var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
         // the nets beside and overhead are seen aslant, their cords crowding: fainter, so they
         // never close the bench in like walls or a lid
-        var sideNet = new Material("NetSide") { color = new Color(1f, 1f, 1f, 0.55f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
+        var sideNet = new Material("NetSide") { color = new Color(1f, 1f, 1f, 0.42f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
         var roofNet = new Material("NetRoof") { color = new Color(1f, 1f, 1f, 0.35f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
-        var post = new Material("NetPost") { color = Color.Rgb(64, 66, 70), smoothness = 0.3f };
-        var rope = new Material("NetRope") { color = Color.Rgb(58, 60, 64), smoothness = 0f };
+        var post = new Material("NetPost") { color = Color.Rgb(104, 108, 114), smoothness = 0.3f };
+        var rope = new Material("NetRope") { color = Color.Rgb(92, 96, 102), smoothness = 0f };
         float groundY = BenchTop - GroundBelow, top = BenchTop + NetHeight, h = top - groundY, midY = (top + groundY) / 2f;
         float back = benchZ + depth / 2f + NetGap, side = width / 2f + NetGap, front = benchZ - depth / 2f - 0.6f;
         void Net(string name, Vector3 at, Vector3 size)
@@ -472,9 +472,9 @@ public static class LevelWorld
         foreach (var (x, z) in new[] { (-side, back), (side, back), (-side, front), (side, front) })
             Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, z), new Vector3(0.06f, h, 0.06f), post);
         const float cord = 0.035f;
+        // the back net hangs from a cord; the side nets' tops run towards the camera and are left
+        // without one, so no dark lines frame the view
         Decor(nets, "NetRope", MeshKind.Box, new Vector3(0f, top, back), new Vector3(2f * side, cord, cord), rope);
-        Decor(nets, "NetRope", MeshKind.Box, new Vector3(-side, top, (front + back) / 2f), new Vector3(cord, cord, back - front), rope);
-        Decor(nets, "NetRope", MeshKind.Box, new Vector3(side, top, (front + back) / 2f), new Vector3(cord, cord, back - front), rope);
     }
 
     static GameObject BuildBench(float width, float depth, float benchZ, SeasonPalette palette, float friction)
