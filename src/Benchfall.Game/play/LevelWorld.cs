@@ -437,8 +437,8 @@ public static class LevelWorld
         var net = new Material("Net") { color = new Color(1f, 1f, 1f, 0.9f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
         // the nets beside and overhead are seen aslant, their cords crowding: fainter, so they
         // never close the bench in like walls or a lid
-        var sideNet = new Material("NetSide") { color = new Color(1f, 1f, 1f, 0.42f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
-        var roofNet = new Material("NetRoof") { color = new Color(1f, 1f, 1f, 0.35f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
+        var sideNet = new Material("NetSide") { color = new Color(1f, 1f, 1f, 0.3f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
+        var roofNet = new Material("NetRoof") { color = new Color(1f, 1f, 1f, 0.25f), texture = GameTextures.Net, textureScale = 3f, smoothness = 0f };
         var post = new Material("NetPost") { color = Color.Rgb(104, 108, 114), smoothness = 0.3f };
         var rope = new Material("NetRope") { color = Color.Rgb(92, 96, 102), smoothness = 0f };
         float groundY = BenchTop - GroundBelow, top = BenchTop + NetHeight, h = top - groundY, midY = (top + groundY) / 2f;
@@ -469,8 +469,10 @@ public static class LevelWorld
         var roofMesh = roof.AddComponent<MeshRenderer>();
         roofMesh.size = new Vector3(2f * side + 2f * thick, 0.02f, back - front);
         roofMesh.sharedMaterial = roofNet;
-        foreach (var (x, z) in new[] { (-side, back), (side, back), (-side, front), (side, front) })
-            Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, z), new Vector3(0.06f, h, 0.06f), post);
+        // poles only at the back corners: front ones would stand beside the camera in a wide
+        // window, two dark bars from its top corners to its bottom ones
+        foreach (var x in new[] { -side, side })
+            Decor(nets, "NetPost", MeshKind.Cylinder, new Vector3(x, midY, back), new Vector3(0.06f, h, 0.06f), post);
         const float cord = 0.035f;
         // the back net hangs from a cord; the side nets' tops run towards the camera and are left
         // without one, so no dark lines frame the view
