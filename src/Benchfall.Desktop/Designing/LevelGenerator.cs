@@ -27,20 +27,20 @@ public static class LevelGenerator
     /// Throws each level is meant for, ten levels to a string, three strings a season: each
     /// season begins low and climbs, every tenth level is a small peak and the level after it a
     /// breather, and the share of one-throw (three-star) levels falls from season to season
-    /// (spring 15, summer 10, autumn 5, winter 3 of 30).
+    /// (spring 14, summer 10, autumn 7, winter 4 of 30); no spring level asks for three.
     /// </summary>
     static readonly string[] Plan =
     {
-        "1111121222", "1121211222", "1121212222",
-        "1212121222", "1221212223", "1221222123",
-        "1222222123", "1222212233", "1222222233",
-        "1223222233", "1222322233", "1232222333",
+        "1111112122", "1121221222", "1212121222",
+        "1212121223", "1221212223", "1212222123",
+        "1221212223", "1222122223", "1222212233",
+        "1222122233", "1222222233", "1223222333",
     };
 
     public static int PlannedThrows(int level) => Plan[(level - 1) / 10][(level - 1) % 10] - '0';
 
     /// <summary>Levels of the usual seed drawn again (how many draws passed over): their first draw could not be won within three balls.</summary>
-    static readonly Dictionary<int, int> Redrawn = new() { [38] = 1, [99] = 1 };
+    static readonly Dictionary<int, int> Redrawn = new() { [4] = 1, [5] = 1, [7] = 2, [9] = 1, [11] = 1, [17] = 1, [18] = 2, [20] = 1, [27] = 1, [29] = 1, [30] = 1, [33] = 2, [34] = 1, [37] = 1, [38] = 1, [41] = 4, [42] = 2, [48] = 3, [49] = 1, [51] = 6, [54] = 1, [55] = 2, [56] = 3, [57] = 1, [59] = 3, [61] = 1, [64] = 1, [66] = 1, [67] = 6, [68] = 4, [69] = 2, [73] = 6, [75] = 1, [76] = 3, [78] = 6, [79] = 6, [82] = 4, [83] = 6, [84] = 2, [85] = 6, [86] = 1, [87] = 6, [88] = 2, [89] = 3, [96] = 1, [98] = 1, [99] = 2, [102] = 2, [105] = 4, [106] = 3, [108] = 6, [110] = 1, [111] = 2, [117] = 1, [118] = 2 };
 
     /// <summary>Winter levels that go back to autumn's deep bench.</summary>
     static readonly int[] WinterOnTheDeepBench = { 104, 109, 114, 118 };
@@ -55,23 +55,26 @@ public static class LevelGenerator
         ["spring"] = new Choice[]
         {
             new(Structures.Tower, 3), new(Structures.Wall, 3), new(Structures.Pyramid, 2), new(Structures.Row, 2),
-            new(Structures.Capped, 2, 11), new(Structures.Bridge, 3, 6),
+            new(Structures.Capped, 2, 11), new(Structures.Bridge, 3, 6), new(Structures.Line, 1.5f, 7),
         },
         ["summer"] = new Choice[]
         {
             new(Structures.BigBarrels, 5), new(Structures.Screen, 3, 36), new(Structures.Tower, 1), new(Structures.Wall, 1),
             new(Structures.Pyramid, 1), new(Structures.Capped, 1), new(Structures.Bridge, 1), new(Structures.Row, 0.5f),
+            new(Structures.Line, 3),
         },
         ["autumn"] = new Choice[]
         {
             new(Structures.DeepRows, 4), new(Structures.Terrace, 3, 66), new(Structures.BigBarrels, 1.5f), new(Structures.Screen, 1),
             new(Structures.Tower, 1), new(Structures.Wall, 1), new(Structures.Pyramid, 1), new(Structures.Capped, 1), new(Structures.Bridge, 1),
+            new(Structures.Line, 3),
         },
         ["winter"] = new Choice[]
         {
             new(Structures.Pillars, 5), new(Structures.Gate, 3, 96), new(Structures.BigBarrels, 1), new(Structures.Screen, 1),
             new(Structures.DeepRows, 3, DeepOnly: true), new(Structures.Terrace, 2, DeepOnly: true),
             new(Structures.Tower, 1), new(Structures.Wall, 1), new(Structures.Pyramid, 1), new(Structures.Capped, 1), new(Structures.Bridge, 1),
+            new(Structures.Line, 3),
         },
     };
 
@@ -131,7 +134,7 @@ public static class LevelGenerator
             5 => fresh,
             // winter's returns to the deep bench bring autumn's rows with them
             _ when season == "winter" && DeepBench(level) => Structures.DeepRows,
-            _ when season != "spring" => rng.Next(3) == 0 && inSeason > 5 ? fresh : twist,
+            _ when season != "spring" => rng.Next(season == "winter" ? 2 : 3) == 0 && inSeason > 5 ? fresh : twist,
             _ => null,
         };
         if (Gentle(level))
@@ -146,15 +149,22 @@ public static class LevelGenerator
             pieces.Add(Structures.Pyramid.Build(rng, 0f, 1));
             left = 0;
         }
+        else if (level > 6 && inSeason != 0 && inSeason != 5 && rng.NextDouble() < (throws == 3 ? 0.95 : throws == 2 ? (season == "spring" ? 0.4 : season == "summer" ? 0.6 : 0.3) : 0.0))
+        {
+            // a heavy line: two throws of the first ball, or one with the force ball
+            pieces.Add(Structures.Line.Build(rng, size, 2));
+            left -= 2;
+        }
         while (left > 0)
         {
             var kind = first ?? Draw(season, level, rng);
             first = null;
             // a three-throw level is three small groups, with no ball to spare for a big one that
             // takes more than it should; a two-throw level is one big group or two small ones
-            // spring's two-throw levels are two small groups: no big one that may take a third ball
-            if ((throws == 3 || season == "spring") && !kind.Throws.Contains(1)) continue;
-            int t = throws == 3 || season == "spring" ? 1 : kind.Throws.Where(x => x <= left).DefaultIfEmpty(1).Max();
+            // spring's two-throw levels are two small groups or one heavy line: no big one that may take a third ball
+            bool small = throws == 3 || (season == "spring" && kind != Structures.Line);
+            if (small && !kind.Throws.Contains(1)) continue;
+            int t = small ? 1 : kind.Throws.Where(x => x <= left).DefaultIfEmpty(1).Max();
             if (t == 2 && kind.Throws.Contains(1) && rng.Next(2) == 0) t = 1;
             pieces.Add(kind.Build(rng, size, t));
             left -= t;
@@ -184,18 +194,21 @@ public static class LevelGenerator
         for (int i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
+            // on the deep bench a group stands in its back half (a line in depth starts at the front)
             float zMin = -zRoom - p.MinZ, zMax = zRoom - p.MaxZ;
-            float z = zMax <= zMin ? 0f : deep ? zMin + (zMax - zMin) * (float)rng.NextDouble() : Math.Clamp((float)(rng.NextDouble() - 0.5) * 0.5f, zMin, zMax);
+            float z = zMax <= zMin ? 0f : p.AtFront ? zMin : deep ? zMin + (zMax - zMin) * (0.5f + 0.5f * (float)rng.NextDouble()) : Math.Clamp((float)(rng.NextDouble() - 0.5) * 0.5f, zMin, zMax);
             p.Moved(x - p.MinX, z);
             x += p.Width + (i < gaps.Count ? gaps[i] : 0f);
+            // targets grow heavier through the game: spring's weigh less than half as much as winter's;
+            // a group that weighs what its throws need keeps its own weight
+            // (a line on the deep bench has further to go before it falls off the back: it weighs less)
+            float weight = p.OwnWeight ? (deep ? DeepLineWeight : 1f) : SeasonWeight(season);
+            foreach (var t in p.Targets) t.mass = Round(t.BodyMass * weight);
             targets.AddRange(p.Targets);
             names.Add(p.Name);
         }
-        // targets grow heavier through the game: spring's weigh half as much as winter's
-        float weight = SeasonWeight(season);
         foreach (var t in targets)
         {
-            if (weight != 1f) t.mass = Round(t.BodyMass * weight);
             t.x = Round(t.x);
             t.y = Round(t.y);
             t.z = Round(t.z);
@@ -216,8 +229,11 @@ public static class LevelGenerator
 
     static T Pick<T>(Random rng, params T[] options) => options[rng.Next(options.Length)];
 
+    /// <summary>What a line in depth on the deep bench weighs against one on the usual bench.</summary>
+    public const float DeepLineWeight = 0.7f;
+
     /// <summary>What a season's targets weigh against their kind's usual mass.</summary>
-    public static float SeasonWeight(string season) => season switch { "spring" => 0.4f, "summer" => 0.6f, _ => 1f };
+    public static float SeasonWeight(string season) => season switch { "spring" => 0.5f, "summer" => 0.6f, _ => 1f };
 
     static Structures.Kind Draw(string season, int level, Random rng)
     {

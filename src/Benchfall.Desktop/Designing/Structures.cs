@@ -13,6 +13,10 @@ public sealed class Piece
     public List<TargetData> Targets { get; } = new();
     /// <summary>Throws of the first ball the group is meant to take.</summary>
     public int Throws { get; init; } = 1;
+    /// <summary>The group stands at the front edge of the bench, where the ball meets it first.</summary>
+    public bool AtFront { get; init; }
+    /// <summary>The targets' masses are the group's own, not lightened for the season.</summary>
+    public bool OwnWeight { get; init; }
 
     public float MinX => Targets.Min(t => t.x - Half(t));
     public float MaxX => Targets.Max(t => t.x + Half(t));
@@ -56,7 +60,8 @@ public static class Structures
     /// <summary>Space between neighbours in a row or a wall.</summary>
     const float Gap = 0.02f;
     /// <summary>The heavy cubes of winter's pillars, the light cans of summer.</summary>
-    public const float HeavyCube = 16f, SmallCanMass = 2f, LightCanMass = 1f;
+    public const float HeavyCube = 8f, SmallCanMass = 2f, LightCanMass = 1f;
+    public const float GateCrateMass = 9f;
     public const float BigBarrel = 1.25f, SmallCan = 0.8f, BigCrate = 1.6f, GateCrate = 2f;
 
     public delegate Piece Builder(Random rng, float size, int throws);
@@ -76,8 +81,17 @@ public static class Structures
     public static readonly Kind Terrace = new("terrace", new[] { 1, 2 }, BuildTerrace);
     public static readonly Kind Pillars = new("heavy pillars", new[] { 1, 2 }, BuildPillars);
     public static readonly Kind Gate = new("gate", new[] { 2 }, BuildGate);
+    public static readonly Kind Line = new("line in depth", new[] { 1, 2 }, BuildLine);
 
-    public static IReadOnlyList<Kind> All { get; } = new[] { Tower, Wall, Pyramid, Row, Capped, Bridge, BigBarrels, Screen, DeepRows, Terrace, Pillars, Gate };
+    public static IReadOnlyList<Kind> All { get; } = new[] { Tower, Wall, Pyramid, Row, Capped, Bridge, BigBarrels, Screen, DeepRows, Terrace, Pillars, Gate, Line };
+
+    /// <summary>
+    /// What a line in depth weighs in all, for one throw of the first ball and for two: the ball's
+    /// push is shared by every target of the line, so a line twice as heavy takes two throws of the
+    /// first ball, or one with the force ball (twice the push). Barrels, wider and taller, take a
+    /// little more.
+    /// </summary>
+    public const float LineLight = 9f, LineHeavy = 17f, BarrelLineLight = 10f, BarrelLineHeavy = 18f;
 
     static float H(TargetKind k, float scale = 1f) => TargetData.Height(k) * scale;
     static float Step(TargetKind k, float scale = 1f) => 2f * TargetData.Radius(k) * scale + Gap;
@@ -269,11 +283,13 @@ public static class Structures
         return p;
     }
 
-    /// <summary>Columns of heavy cubes with light targets on top: one pillar for one throw, two or three for two.</summary>
+    /// <summary>Heavy cubes with light targets on top: one for one throw; for two, a pillar of two or two side by side.</summary>
     static Piece BuildPillars(Random rng, float size, int throws)
     {
-        int k = throws == 1 ? 1 : Between(rng, 2, 3);
-        int high = Grown(rng, size, 1, 3);
+        // a heavy cube a throw: one for one throw; for two, a pillar of two or two side by side
+        bool tall = throws == 2 && rng.Next(2) == 0;
+        int k = throws == 1 || tall ? 1 : 2;
+        int high = tall ? 2 : 1;
         var top = Pick(rng, TargetKind.Can, TargetKind.Can, TargetKind.Cube);
         var p = new Piece { Name = $"{k} heavy pillar{(k == 1 ? "" : "s")} of {high} with {Plural(top)}", Throws = throws };
         float step = Step(TargetKind.Cube) + (k > 1 ? 0.1f * rng.Next(3) : 0f);
@@ -292,17 +308,43 @@ public static class Structures
     static Piece BuildGate(Random rng, float size, int throws)
     {
         // the crate and the heavy pillars under it take two throws, however low
-        int high = Between(rng, 1, 2);
+        const int high = 1;
         int cans = Between(rng, 1, 3);
         var p = new Piece { Name = $"gate of heavy pillars {high} high with {Count(cans, TargetKind.Can)}", Throws = throws };
         const float at = 0.4f;
         for (int j = 0; j < high; j++)
             p.Add(TargetKind.Cube, -at, j * H(TargetKind.Cube), 0f, 1f, HeavyCube).Add(TargetKind.Cube, at, j * H(TargetKind.Cube), 0f, 1f, HeavyCube);
         float deck = high * H(TargetKind.Cube);
-        p.Add(TargetKind.Cube, 0f, deck, 0f, GateCrate, 10f);
+        p.Add(TargetKind.Cube, 0f, deck, 0f, GateCrate, GateCrateMass);
         float top = deck + H(TargetKind.Cube, GateCrate);
         float step = Step(TargetKind.Can);
         for (int c = 0; c < cans; c++) p.Add(TargetKind.Can, (c - (cans - 1) / 2f) * step, top);
         return p;
+    }
+
+    /// <summary>
+    /// Targets one behind another from the front edge of the bench, straight in the ball's path:
+    /// the ball must carry all of them off the back. A barrel (taller) stands only at the back, so
+    /// every target shows over the one in front of it. Light for one throw; for two, nearly twice
+    /// as heavy, the line a force ball clears at once.
+    /// </summary>
+    static Piece BuildLine(Random rng, float size, int throws)
+    {
+        var c = TargetKind.Cube; var n = TargetKind.Can; var b = TargetKind.Barrel;
+        var kinds = Pick(rng,
+            new[] { c, c }, new[] { c, c }, new[] { b, b }, new[] { n, b }, new[] { c, b }, new[] { n, c },
+            new[] { c, c, c }, new[] { c, c, c }, new[] { n, n, n }, new[] { c, c, b }, new[] { n, n, b }, new[] { n, c, c });
+        bool barrels = kinds.Contains(b);
+        float total = barrels ? (throws == 1 ? BarrelLineLight : BarrelLineHeavy) : throws == 1 ? LineLight : LineHeavy;
+        float mass = MathF.Round(total / kinds.Length * 10f) / 10f;
+        string what = kinds.Distinct().Count() == 1 ? $"{kinds.Length} {Plural(kinds[0])}" : string.Join(", ", kinds.Select(k => k.ToString().ToLowerInvariant()));
+        var p = new Piece { Name = $"{(throws == 1 ? "line" : "heavy line")} of {what} in depth", Throws = throws, AtFront = true, OwnWeight = true };
+        float z = 0f;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            if (i > 0) z += TargetData.Radius(kinds[i - 1]) + TargetData.Radius(kinds[i]) + Gap;
+            p.Add(kinds[i], 0f, 0f, z, 1f, mass);
+        }
+        return p.Moved(0f, -z / 2f);
     }
 }

@@ -35,29 +35,13 @@ public static class LevelWorld
     /// <summary>A target farther than this from the middle of the bench has left the play volume.</summary>
     public const float PlayRadius = 30f;
     /// <summary>Targets' linear and angular drag.</summary>
-    public const float TargetDrag = 1.5f, TargetAngularDrag = 1.5f;
-    /// <summary>
-    /// Levels whose targets weigh less than the rest (their share of <see cref="MassScale"/>): the
-    /// designs drawn up for the lighter targets of before that the first ball could not win within
-    /// three balls under the heavier ones, until they are drawn up again.
-    /// </summary>
-    public static readonly Dictionary<int, float> LighterTargets = new()
-    {
-        [10] = 0.5f, [50] = 0.25f, [63] = 0.5f, [64] = 0.5f, [70] = 0.0625f, [79] = 0.5f, [80] = 0.5f,
-        [93] = 0.5f, [94] = 0.25f, [96] = 0.5f, [99] = 0.0625f, [100] = 0.25f, [103] = 0.5f, [105] = 0.25f,
-        [106] = 0.5f, [107] = 0.25f, [108] = 0.5f, [109] = 0.125f, [110] = 0.25f, [113] = 0.25f,
-        [114] = 0.25f, [117] = 0.5f, [118] = 0.25f, [119] = 0.25f, [120] = 0.25f,
-    };
-
-    /// <summary>What a design's target mass is multiplied by in level <paramref name="level"/>.</summary>
-    public static float MassScaleOf(int level) => MassScale * LighterTargets.GetValueOrDefault(level, 1f);
-
+    public const float TargetDrag = 3f, TargetAngularDrag = 3f;
     /// <summary>Seconds a target must be still before it falls asleep.</summary>
     public const float TargetSleepDelay = 0.4f;
     /// <summary>A design's target mass is multiplied by this.</summary>
     public const float MassScale = 50f;
     /// <summary>Sliding friction of the targets and the bench top.</summary>
-    public const float TargetFriction = 0.8f;
+    public const float TargetFriction = 1.2f;
     /// <summary>Depth of the ground (the catch zone's top) below the bench top.</summary>
     public const float GroundBelow = 1.5f;
     /// <summary>Height of the catch zone's centre (a slab 0.5 thick whose top is the ground).</summary>
@@ -517,7 +501,6 @@ public static class LevelWorld
         if (data == null) return group;
         var tuning = SceneTuning.Current;
         var spread = new Vector3(tuning.Spacing, 1f, tuning.Spacing);
-        float levelMass = MassScaleOf(level);
         for (int i = 0; i < data.targets.Count; i++)
         {
             var t = data.targets[i];
@@ -552,7 +535,7 @@ public static class LevelWorld
             sense.size = new Vector3(2 * r + 0.08f, h + 0.08f, 2 * r + 0.08f);
             sense.isTrigger = true;
             var body = go.AddComponent<Rigidbody>();
-            float massScale = levelMass * tuning.MassOf(t.kind, t.BodyMass);
+            float massScale = MassScale * tuning.MassOf(t.kind, t.BodyMass);
             body.mass = t.BodyMass * massScale;
             body.drag = tuning.Drag;
             body.angularDrag = tuning.AngularDrag;
@@ -567,7 +550,7 @@ public static class LevelWorld
             AddSpecialLooks(go, h, r);
             var can = go.AddComponent<Can>();
             can.blastRadius = BlastRadius;
-            can.blastForse = (int)MathF.Round(BlastStrength * levelMass * tuning.MassFactor);
+            can.blastForse = (int)MathF.Round(BlastStrength * MassScale * tuning.MassFactor);
         }
         group.AddComponent<RandomExtra>();
         return group;

@@ -76,7 +76,7 @@ public sealed class SeasonPalette
 
     /// <summary>Heavy cubes (winter's pillars) are dark iron-bound crates, told at a glance from the light painted ones.</summary>
     public static readonly Color Iron = Color.Rgb(104, 114, 132);
-    public const float HeavyMass = 12f;
+    public const float HeavyMass = 7f;
 
     public Material HeavyCubeMaterial() =>
         Shared("heavy", () => new Material("HeavyCube") { color = Color.white, texture = CubeTexture(Iron), smoothness = 0.55f });

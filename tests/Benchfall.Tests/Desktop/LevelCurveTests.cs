@@ -34,6 +34,17 @@ public class LevelCurveTests
     }
 
     [Fact]
+    public void NoSeasonIsMostlyLevelsOfThreeThrows_AndTheFirstTenHaveNone()
+    {
+        Assert.All(Enumerable.Range(1, 10), n => Assert.True(Throws(n) <= 2, $"level {n} takes {Throws(n)} throws"));
+        for (int s = 0; s < 4; s++)
+        {
+            var three = Enumerable.Range(30 * s + 1, 30).Where(n => Throws(n) == 3).ToList();
+            Assert.True(three.Count < 15, $"season {s + 1}: {three.Count} levels of three throws ({string.Join(", ", three)})");
+        }
+    }
+
+    [Fact]
     public void EveryTenthLevelIsAPeak_AndTheNextABreather()
     {
         var flat = Enumerable.Range(1, 11).Select(k => 10 * k).Where(n => Throws(n + 1) >= Throws(n)).ToList();

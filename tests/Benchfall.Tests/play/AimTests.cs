@@ -48,7 +48,8 @@ public class AimTests
         return Screen.ToCanvas(p);
     }
 
-    // level 2: a row of low cans; level 10: from the bench top to the top of a pyramid, and out to the sides
+    // level 2: a row of low cans; level 10: from the bench top to the top of a pyramid, and out to
+    // the sides (both on fixed benches); level 4 as it is shipped
     public static IEnumerable<object[]> Throws() =>
         from level in new[] { 2, 4, 10 }
         from ball in new (int Index, bool Force)[] { (0, false), (6, false), (12, false), (0, true) }
@@ -58,6 +59,7 @@ public class AimTests
     [MemberData(nameof(Throws))]
     public void TheBallFirstMeetsTheTargetTheCrosshairCovers(int level, int index, bool force)
     {
+        using var pinned = level switch { 2 => PinnedLevel.FiveCans(), 10 => PinnedLevel.PyramidBetweenBarrels(), _ => null };
         int count;
         using (var probe = new LevelFixture(level)) count = probe.Targets.Count();
         var failures = new List<string>();
@@ -109,7 +111,8 @@ public class AimTests
     [Fact]
     public void AFaintLineRunsFromThePointerToTheCrosshair()
     {
-        using var f = new LevelFixture(20);
+        using var pinned = PinnedLevel.PyramidBetweenBarrels();
+        using var f = new LevelFixture(10);
         f.WaitReady();
         var cam = Camera.main!;
         var bs = cam.WorldToScreenPoint(f.Ball().transform.position);

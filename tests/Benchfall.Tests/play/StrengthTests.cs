@@ -8,23 +8,14 @@ namespace Benchfall.Tests.Play;
 
 /// <summary>
 /// The ball table's strength shows on the bench: over a fixed sample of levels, one throw each at
-/// the same aim, the force ball fells more targets than the first ball alone, and each stronger
-/// ball fells more than the one before it. (Half as many again with the force ball is the aim;
-/// the figures are in docs/levels.md.)
+/// the same aim, the force ball fells at least half as many targets again as the first ball
+/// alone, and each stronger ball fells more than the one before it (the figures are in
+/// docs/levels.md).
 /// </summary>
 public class StrengthTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// 30 levels spread evenly over those whose targets have the standard weight (not the levels
-    /// whose targets weigh less until they are drawn up again).
-    /// </summary>
-    public static readonly int[] Sample = StandardSample();
-
-    static int[] StandardSample()
-    {
-        var standard = Enumerable.Range(1, 120).Where(n => !LevelWorld.LighterTargets.ContainsKey(n)).ToList();
-        return Enumerable.Range(0, 30).Select(i => standard[i * standard.Count / 30]).ToArray();
-    }
+    /// <summary>Every level: nothing is left out that a stronger ball might not fell more of.</summary>
+    public static readonly int[] Sample = Enumerable.Range(1, 120).ToArray();
 
     /// <summary>The balls compared, in the order of their strength: ball 1, ball 1 with a force ball, ball 7, ball 13.</summary>
     public static readonly (string Name, int Index, bool Force)[] Balls =
@@ -69,7 +60,7 @@ public class StrengthTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheForceBallFellsMore_AndEachStrongerBallFellsMore()
+    public void TheForceBallFellsHalfAsManyAgain_AndEachStrongerBallFellsMore()
     {
         int total = Sample.Sum(n => LevelData.Load(n)!.targets.Count);
         var felled = new int[Balls.Length];
@@ -87,8 +78,9 @@ public class StrengthTests(ITestOutputHelper output)
         output.WriteLine($"levels: {string.Join(", ", Sample)}");
         output.WriteLine($"farthest a target went from the bench's middle: {farthest:0.0} m");
 
-        Assert.True(felled[1] > felled[0], $"the force ball felled {felled[1]}, ball 1 {felled[0]}");
-        Assert.True(felled[0] < felled[2] && felled[2] < felled[3], $"balls 1, 7 and 13 felled {felled[0]}, {felled[2]} and {felled[3]}");
+        Assert.True(felled[0] > 0, "ball 1 felled nothing over the sample");
+        Assert.True(2 * felled[1] >= 3 * felled[0], $"the force ball felled {felled[1]}, ball 1 {felled[0]}: less than half as many again");
+        Assert.True(felled[1] < felled[2] && felled[2] < felled[3], $"ball 1 with a force ball, ball 7 and ball 13 felled {felled[1]}, {felled[2]} and {felled[3]}");
         Assert.True(farthest < 12f, $"a target went {farthest:0.0} m from the bench");
     }
 }
