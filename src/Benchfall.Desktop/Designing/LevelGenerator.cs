@@ -40,7 +40,7 @@ public static class LevelGenerator
     public static int PlannedThrows(int level) => Plan[(level - 1) / 10][(level - 1) % 10] - '0';
 
     /// <summary>Levels of the usual seed drawn again (how many draws passed over): their first draw could not be won within three balls.</summary>
-    static readonly Dictionary<int, int> Redrawn = new() { [4] = 1, [5] = 1, [7] = 2, [9] = 1, [11] = 1, [17] = 1, [18] = 2, [20] = 1, [27] = 1, [29] = 1, [30] = 1, [33] = 2, [34] = 1, [37] = 1, [38] = 1, [41] = 4, [42] = 2, [48] = 3, [49] = 1, [51] = 6, [54] = 1, [55] = 2, [56] = 3, [57] = 1, [59] = 3, [61] = 1, [64] = 1, [66] = 1, [67] = 6, [68] = 4, [69] = 2, [73] = 6, [75] = 1, [76] = 3, [78] = 6, [79] = 6, [82] = 4, [83] = 6, [84] = 2, [85] = 6, [86] = 1, [87] = 6, [88] = 2, [89] = 3, [96] = 1, [98] = 1, [99] = 2, [102] = 2, [105] = 4, [106] = 3, [108] = 6, [110] = 1, [111] = 2, [117] = 1, [118] = 2 };
+    static readonly Dictionary<int, int> Redrawn = new() { [4] = 1, [5] = 1, [7] = 2, [9] = 1, [11] = 1, [17] = 1, [18] = 2, [20] = 1, [27] = 1, [29] = 1, [30] = 1, [33] = 2, [34] = 1, [37] = 1, [38] = 1, [41] = 4, [42] = 2, [48] = 3, [49] = 1, [51] = 6, [54] = 1, [55] = 2, [56] = 3, [57] = 1, [59] = 3, [61] = 1, [64] = 1, [66] = 1, [67] = 8, [68] = 4, [69] = 4, [72] = 5, [73] = 7, [75] = 1, [76] = 7, [77] = 1, [78] = 8, [79] = 8, [82] = 8, [83] = 9, [84] = 4, [85] = 7, [86] = 1, [87] = 6, [88] = 4, [89] = 3, [90] = 4, [96] = 1, [98] = 1, [99] = 2, [102] = 2, [105] = 4, [106] = 3, [108] = 6, [110] = 1, [111] = 2, [117] = 1, [118] = 2 };
 
     /// <summary>Winter levels that go back to autumn's deep bench.</summary>
     static readonly int[] WinterOnTheDeepBench = { 104, 109, 114, 118 };
@@ -134,7 +134,7 @@ public static class LevelGenerator
             5 => fresh,
             // winter's returns to the deep bench bring autumn's rows with them
             _ when season == "winter" && DeepBench(level) => Structures.DeepRows,
-            _ when season != "spring" => rng.Next(season == "winter" ? 2 : 3) == 0 && inSeason > 5 ? fresh : twist,
+            _ when season != "spring" => (rng.Next(season == "winter" ? 2 : 3) == 0 && inSeason > 5) || TerraceAgain(level) ? fresh : twist,
             _ => null,
         };
         if (Gentle(level))
@@ -149,7 +149,7 @@ public static class LevelGenerator
             pieces.Add(Structures.Pyramid.Build(rng, 0f, 1));
             left = 0;
         }
-        else if (level > 6 && inSeason != 0 && inSeason != 5 && rng.NextDouble() < (throws == 3 ? 0.95 : throws == 2 ? (season == "spring" ? 0.4 : season == "summer" ? 0.6 : 0.3) : 0.0))
+        else if (level > 6 && inSeason != 0 && inSeason != 5 && !TerraceAgain(level) && rng.NextDouble() < (throws == 3 ? 0.95 : throws == 2 ? (season == "spring" ? 0.4 : season == "summer" ? 0.6 : 0.3) : 0.0))
         {
             // a heavy line: two throws of the first ball, or one with the force ball
             pieces.Add(Structures.Line.Build(rng, size, 2));
@@ -157,7 +157,8 @@ public static class LevelGenerator
         }
         while (left > 0)
         {
-            var kind = first ?? Draw(season, level, rng);
+            // autumn's second group comes from the earlier seasons
+            var kind = first ?? (season == "autumn" && pieces.Count > 0 ? Pick(rng, Structures.Tower, Structures.Wall, Structures.Pyramid, Structures.Bridge, Structures.BigBarrels) : Draw(season, level, rng));
             first = null;
             // a three-throw level is three small groups, with no ball to spare for a big one that
             // takes more than it should; a two-throw level is one big group or two small ones
@@ -223,6 +224,9 @@ public static class LevelGenerator
             targets = targets,
         };
     }
+
+    /// <summary>Autumn levels that bring its terrace back, whatever else is drawn.</summary>
+    static bool TerraceAgain(int level) => LevelData.SeasonOf(level) == "autumn" && (level - 1) % 30 is 11 or 17 or 23 or 27;
 
     /// <summary>The first levels after level 1 and the breather after each peak (a season's first excepted) are stacks of cans.</summary>
     public static bool Gentle(int level) => level is >= 2 and <= 5 || (level % 10 == 1 && level % 30 != 1);

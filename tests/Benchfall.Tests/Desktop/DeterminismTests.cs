@@ -5,7 +5,7 @@ namespace Benchfall.Tests.Desktop;
 /// <summary>One scenario gives the same physics, bit for bit, in every process and every run.</summary>
 public class DeterminismTests
 {
-    static readonly string Script = Path.Combine(AppContext.BaseDirectory, "scripts", "level8-three-throws.txt");
+    static readonly string Script = Path.Combine(AppContext.BaseDirectory, "scripts", "level10-three-throws.txt");
 
     static List<string> Bodies(string output) =>
         output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("body ", StringComparison.Ordinal)).ToList();
@@ -20,7 +20,7 @@ public class DeterminismTests
 
         var a = Bodies(first.Output);
         var b = Bodies(second.Output);
-        Assert.Equal(Benchfall.Game.Levels.LevelData.Load(8)!.targets.Count + 1, a.Count); // the targets and the ball
+        Assert.Equal(Benchfall.Game.Levels.LevelData.Load(10)!.targets.Count + 1, a.Count); // the targets and the ball
         Assert.Equal(a, b);
     }
 

@@ -32,7 +32,7 @@ public class StrengthCommandTests
 
     [Theory]
     [InlineData(40)]   // a wall of light cans in front of a group
-    [InlineData(76)]   // rows in depth
+    [InlineData(70)]   // rows in depth beside a heavy line
     public void TheCountsAreWhatAPlayerThrowingTheSameAimsWithTheSameBallsFells(int level)
     {
         var measured = StrengthCommand.Measure(level, SceneTuning.Standard);
@@ -129,7 +129,9 @@ public class StrengthCommandTests
     [Fact]
     public void TheSceneOptionsBuildTheSceneTheyName_AndTheTargetsStillStandOnTheBench()
     {
-        const int level = 76;
+        // a fixed bench of cans, cubes and barrels (the shipped designs change as the levels are tuned)
+        const int level = 10;
+        using var pinned = PinnedLevel.PyramidBetweenBarrels();
         (float Mass, float Drag, float AngularDrag, float Friction, Vector3 At)[] game, tuned;
         float front, back, tunedFront, tunedBack, benchFriction;
         int standing, tunedStanding;
