@@ -18,8 +18,8 @@ public class ThrowFrameTests : IDisposable
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
     [Theory]
-    [InlineData(117)] // 24 targets, the heaviest bench
-    [InlineData(86)] // 24 targets in another stacking
+    [InlineData(59)] // 13 targets, the fullest bench
+    [InlineData(117)] // a heavy pillar beside a capped barrel
     public void The_frames_of_a_throw_allocate_nothing_outside_the_solver(int level)
     {
         using var f = new LevelFixture(level);
