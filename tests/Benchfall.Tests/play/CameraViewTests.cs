@@ -36,18 +36,10 @@ public class CameraViewTests
         return Physics.Raycast(camera, Vector3.Normalize(d), out var hit, d.Length() + 0.05f) ? hit.collider.gameObject : null;
     }
 
-    /// <summary>
-    /// Targets of the shipped designs known to be out of sight, each with why, until their level
-    /// is built again: a barrel in the back row under a can, behind a cube and can as tall as it.
-    /// The test fails as soon as one of them can be seen, so the list never outlives its reason.
-    /// </summary>
-    static readonly HashSet<string> KnownHidden = new() { "T66_10" };
-
     [Fact]
     public void EveryTargetOfEveryLevelIsInSightFromTheThrowPosition()
     {
         var hidden = new List<string>();
-        var knownSeen = new List<string>();
         foreach (int level in LevelData.Shipped())
         {
             using var f = new LevelFixture(level);
@@ -59,17 +51,11 @@ public class CameraViewTests
                 var s = cam.WorldToScreenPoint(t.transform.position);
                 bool onScreen = s.Z > 0 && s.X >= Screen.ViewRect.X && s.X <= Screen.ViewRect.X + Screen.ViewRect.W
                     && s.Y >= Screen.ViewRect.Y && s.Y <= Screen.ViewRect.Y + Screen.ViewRect.H;
-                if (KnownHidden.Contains(t.name))
-                {
-                    if (seen && onScreen) knownSeen.Add(t.name);
-                    continue;
-                }
                 if (!seen || !onScreen)
                     hidden.Add($"level {level}: {t.name} at {t.transform.position} {(onScreen ? "is hidden behind " + FirstHit(eye, LookPoints(t, eye).First())?.name : "is off the screen")}");
             }
         }
         Assert.True(hidden.Count == 0, $"{hidden.Count} targets out of sight:\n" + string.Join("\n", hidden));
-        Assert.True(knownSeen.Count == 0, "now in sight, to be struck off the list of hidden targets: " + string.Join(", ", knownSeen));
     }
 
     /// <summary>
