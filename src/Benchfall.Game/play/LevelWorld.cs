@@ -275,7 +275,8 @@ public static class LevelWorld
             case "summer":
             {
                 var sun = new Material("Sun") { color = Color.Rgb(255, 236, 150), emissive = new Color(1f, 0.9f, 0.55f), smoothness = 0f };
-                Decor(decor, "Sun", MeshKind.Sphere, new Vector3(5.5f, 12f, 60f), new Vector3(4.2f), sun);
+                var sunAt = new Vector3(5.5f, 12f, 60f);
+                Decor(decor, "Sun", MeshKind.Sphere, sunAt, RoundOnScreen(sunAt, 4.2f), sun);
                 var petals = new[] { Color.Rgb(250, 96, 110), Color.Rgb(255, 214, 70), Color.Rgb(255, 255, 255), Color.Rgb(190, 120, 240) };
                 var mats = new Material[petals.Length];
                 for (int i = 0; i < petals.Length; i++) mats[i] = new Material("Flower") { color = petals[i], emissive = new Color(petals[i].r * 0.12f, petals[i].g * 0.12f, petals[i].b * 0.12f), smoothness = 0.1f };
@@ -391,6 +392,19 @@ public static class LevelWorld
         ps.playOnAwake = true;
         ps.count = perSecond;
         ps.tint = tint;
+    }
+
+    /// <summary>
+    /// The size of a ball of <paramref name="diameter"/> far off the view's middle that the camera
+    /// shows round: the wide lens draws such a ball longer towards the edge it stands near, by one
+    /// over the cosine of its angle from the view's axis, so it is flattened upright by that cosine.
+    /// </summary>
+    public static Vector3 RoundOnScreen(Vector3 at, float diameter)
+    {
+        float pitch = CameraPitch * MathF.PI / 180f;
+        var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
+        float cos = Vector3.Dot(Vector3.Normalize(at - CameraPosition), forward);
+        return new Vector3(diameter, diameter * Math.Clamp(cos, 0.5f, 1f), diameter);
     }
 
     static void Decor(GameObject parent, string name, MeshKind kind, Vector3 at, Vector3 size, Material material)
