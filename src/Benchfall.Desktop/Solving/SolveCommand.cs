@@ -117,19 +117,31 @@ public static partial class SolveCommand
         }
         try
         {
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            string? line, found = null;
-            while ((line = p.StandardOutput.ReadLine()) != null)
-                if (line.StartsWith(ResultPrefix, StringComparison.Ordinal)) found = line[ResultPrefix.Length..];
-            p.WaitForExit();
-            if (found == null) return Failed(level, $"the worker ended ({p.ExitCode}) without a solution: {stderr.Result.Trim()}");
+            var found = WorkerResult(psi, ResultPrefix, "solution", out var why);
+            if (found == null) return Failed(level, why);
             return JsonSerializer.Deserialize(found, SolutionJson.Default.Wire)!.To();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or JsonException or IOException)
         {
             return Failed(level, e.Message);
         }
+    }
+
+    /// <summary>
+    /// Runs a worker to its end and returns what follows <paramref name="prefix"/> on the last line
+    /// that starts with it; null when no such line came, with <paramref name="why"/> saying how the
+    /// worker ended (its exit code and what it wrote to its error stream).
+    /// </summary>
+    internal static string? WorkerResult(ProcessStartInfo psi, string prefix, string what, out string why)
+    {
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string? line, found = null;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) found = line[prefix.Length..];
+        p.WaitForExit();
+        why = found == null ? $"the worker ended ({p.ExitCode}) without a {what}: {stderr.Result.Trim()}" : "";
+        return found;
     }
 
     /// <summary>This executable again: the app host itself, or the runtime with the game's assembly.</summary>

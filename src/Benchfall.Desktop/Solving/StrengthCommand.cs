@@ -324,13 +324,8 @@ public static partial class StrengthCommand
         if (known != null) { psi.ArgumentList.Add("--known-win"); psi.ArgumentList.Add(known.ToString()); }
         try
         {
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            string? line, found = null;
-            while ((line = p.StandardOutput.ReadLine()) != null)
-                if (line.StartsWith(ResultPrefix, StringComparison.Ordinal)) found = line[ResultPrefix.Length..];
-            p.WaitForExit();
-            if (found == null) return Failed(level, $"the worker ended ({p.ExitCode}) without a result: {stderr.Result.Trim()}");
+            var found = SolveCommand.WorkerResult(psi, ResultPrefix, "result", out var why);
+            if (found == null) return Failed(level, why);
             return JsonSerializer.Deserialize(found, StrengthJson.Default.Wire)!.To();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or JsonException or IOException)
