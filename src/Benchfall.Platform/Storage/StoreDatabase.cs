@@ -76,6 +76,10 @@ internal sealed class StoreDatabase : IDisposable
             bool loadedReadOnly = false;
             if (kind == FileKind.Regular)
             {
+                // a rollback journal left by a stop in the middle of a change (the file's first
+                // writing, before it keeps a write-ahead log) is played back first, as SQLite does
+                // on a writable open: a read-only read would refuse it or see the half-made change
+                if (File.Exists(FilePath + "-journal")) RollBackJournal();
                 bool walFound = File.Exists(FilePath + "-wal"), shmFound = File.Exists(FilePath + "-shm");
                 var (lostFrames, lostCommits) = WalCheck.Dropped(FilePath + "-wal");
                 if (lostCommits > 0)
@@ -244,6 +248,21 @@ internal sealed class StoreDatabase : IDisposable
         Exec(connection, "PRAGMA journal_mode = WAL");
         Exec(connection, "PRAGMA synchronous = NORMAL");
         ApplyPageCap();
+    }
+
+    /// <summary>Lets SQLite play back a hot rollback journal; a file that cannot be written is left to the read that follows.</summary>
+    void RollBackJournal()
+    {
+        try
+        {
+            using var c = Connect(SqliteOpenMode.ReadWrite);
+            Scalar(c, "PRAGMA schema_version");
+            Log.Info($"store: {Path.GetFileName(FilePath)}-journal, left by a stop in the middle of a change, was played back: the file is as it was before that change");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"store: {Path.GetFileName(FilePath)}-journal, left by a stop in the middle of a change, cannot be played back ({Reason(e)})");
+        }
     }
 
     static bool HasDatabaseHeader(string path)

@@ -31,6 +31,7 @@ public class BadFilesTests : IDisposable
     public static TheoryData<string> Cases => new()
     {
         "empty", "truncated", "random", "wrong schema", "damaged page", "directory", "fifo", "read-only",
+        "hot journal", "hot journal, first writing",
     };
 
     static Case Expect(string name) => name switch
@@ -43,6 +44,9 @@ public class BadFilesTests : IDisposable
         "directory" => new(name, 0, 0, ["a folder, not a regular file"], true, true),
         "fifo" => new(name, 0, 0, ["a FIFO, not a regular file"], true, true),
         "read-only" => new(name, Rows, Rows, ["cannot be saved"], false, false),
+        // a stop in the middle of a change left a rollback journal: the change is undone, nothing lost
+        "hot journal" => new(name, Rows, Rows, ["was played back"], false, true),
+        "hot journal, first writing" => new(name, 0, 0, ["was played back"], false, true),
         "full disk" => new(name, Rows, Rows, ["saved again"], false, true),
         "full disk, fresh folder" => new(name, 0, 0, ["saved again"], false, true),
         _ => throw new ArgumentException(name),
@@ -137,6 +141,14 @@ public class BadFilesTests : IDisposable
                 MakeStore(data);
                 DamagePageHolding(file, RowValue(20));
                 break;
+            case "hot journal":
+                MakeStore(data);
+                StopInTheMiddleOfAChange(file, "UPDATE kv SET text_value = 'half-made change' WHERE key LIKE 'row%'");
+                break;
+            case "hot journal, first writing":
+                StopInTheMiddleOfAChange(file, "CREATE TABLE kv (key TEXT PRIMARY KEY, type INTEGER, int_value INTEGER, real_value REAL, text_value TEXT); "
+                    + "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 60) INSERT INTO kv (key, type, text_value) SELECT 'half' || i, 3, hex(randomblob(500)) FROM n");
+                break;
             case "directory":
                 Directory.CreateDirectory(file);
                 File.WriteAllText(Path.Combine(file, "inside.txt"), "left alone");
@@ -166,6 +178,33 @@ public class BadFilesTests : IDisposable
             }
         }
         return data;
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="file"/> as a process stopped in the middle of <paramref name="change"/>
+    /// leaves it: the change written into the file page by page (a one-page cache spills it), the
+    /// rollback journal holding the pages as they were beside it, and no commit.
+    /// </summary>
+    static void StopInTheMiddleOfAChange(string file, string change)
+    {
+        string folder = Path.GetDirectoryName(file)!, held = Path.Combine(folder, "held");
+        Directory.CreateDirectory(held);
+        byte[] before = File.Exists(file) ? File.ReadAllBytes(file) : [];
+        using (var c = new SqliteConnection($"Data Source={file};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode = DELETE; PRAGMA cache_size = 1; BEGIN; " + change;
+            cmd.ExecuteNonQuery();
+            Assert.True(File.Exists(file + "-journal"), "no rollback journal beside the file");
+            File.Copy(file, Path.Combine(held, "store.db"));
+            File.Copy(file + "-journal", Path.Combine(held, "store.db-journal"));
+        } // closed without a commit: rolled back here; the copies keep the stopped state
+        Assert.NotEqual(before, File.ReadAllBytes(Path.Combine(held, "store.db"))); // the half-made change reached the file
+        foreach (var suffix in new[] { "", "-journal", "-wal", "-shm" }) File.Delete(file + suffix);
+        File.Move(Path.Combine(held, "store.db"), file);
+        File.Move(Path.Combine(held, "store.db-journal"), file + "-journal");
+        Directory.Delete(held);
     }
 
     /// <summary>Overwrites the database page that holds <paramref name="text"/> with garbage.</summary>
