@@ -1,3 +1,5 @@
+using Benchfall.Game.State;
+
 namespace Benchfall.Desktop.Gallery;
 
 /// <summary>
@@ -194,22 +196,22 @@ internal static class GalleryShots
         return shots;
     }
 
-    /// <summary>The panel of a level, opened from the map with every level open.</summary>
     /// <summary>Every level won: most with three stars and the medal, every fifth with two.</summary>
     static string Cleared()
     {
         var s = new System.Text.StringBuilder();
-        for (int l = 1; l <= 120; l++)
+        for (int l = 1; l <= Benchfall.Game.Scenes.GameScenes.LevelCount; l++)
         {
             bool three = l % 5 != 0;
-            s.Append("set Level1:").Append(l).Append(" int 1\n");
-            s.Append("set OpenedLevel").Append(l).Append(" int 1\n");
-            s.Append("set Level1:").Append(l).Append("stars int ").Append(three ? 3 : 2).Append('\n');
-            if (three) s.Append("set Medal").Append(l).Append(" int 1\n");
+            s.Append("set ").Append(Keys.LevelOpen(l)).Append(" int 1\n");
+            s.Append("set ").Append(Keys.LevelWon(l)).Append(" int 1\n");
+            s.Append("set ").Append(Keys.LevelStars(l)).Append(" int ").Append(three ? 3 : 2).Append('\n');
+            if (three) s.Append("set ").Append(Keys.Medal(l)).Append(" int 1\n");
         }
         return s.ToString();
     }
 
+    /// <summary>The panel of a level, opened from the map with every level open.</summary>
     static string LevelPanel(int level)
     {
         var s = new System.Text.StringBuilder();
