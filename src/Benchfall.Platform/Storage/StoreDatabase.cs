@@ -79,7 +79,7 @@ internal sealed class StoreDatabase : IDisposable
                 // a rollback journal left by a stop in the middle of a change (the file's first
                 // writing, before it keeps a write-ahead log) is played back first, as SQLite does
                 // on a writable open: a read-only read would refuse it or see the half-made change
-                if (File.Exists(FilePath + "-journal")) RollBackJournal();
+                if (new FileInfo(FilePath + "-journal") is { Exists: true, Length: > 0 }) RollBackJournal();
                 bool walFound = File.Exists(FilePath + "-wal"), shmFound = File.Exists(FilePath + "-shm");
                 var (lostFrames, lostCommits) = WalCheck.Dropped(FilePath + "-wal");
                 if (lostCommits > 0)
